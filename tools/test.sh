@@ -1,0 +1,21 @@
+#!/usr/bin/env bash
+# Runs every test project of the solution and prints one summary line.
+set -uo pipefail
+cd "$(dirname "$0")/.."
+results="$(mktemp -d)"
+dotnet build WholeCake.sln -c Release -nologo -v q || exit 1
+status=0
+dotnet test WholeCake.sln -c Release --no-build -nologo \
+  --logger "trx" --results-directory "$results" "$@" || status=$?
+passed=0; failed=0; skipped=0
+for f in "$results"/*.trx; do
+  [ -f "$f" ] || continue
+  line="$(grep -o '<Counters [^>]*>' "$f" | head -1)"
+  p="$(sed -n 's/.* passed="\([0-9]*\)".*/\1/p' <<<"$line")"
+  x="$(sed -n 's/.* failed="\([0-9]*\)".*/\1/p' <<<"$line")"
+  n="$(sed -n 's/.* notExecuted="\([0-9]*\)".*/\1/p' <<<"$line")"
+  passed=$((passed + ${p:-0})); failed=$((failed + ${x:-0})); skipped=$((skipped + ${n:-0}))
+done
+rm -rf "$results"
+echo "${passed} passed, ${failed} failed, ${skipped} skipped"
+exit "$status"
