@@ -1,0 +1,98 @@
+using System.Globalization;
+
+namespace WholeCake.Harness;
+
+/// <summary>The executable's command-line options.</summary>
+public sealed class RunOptions
+{
+    public bool Headless { get; private set; }
+    public string? DataDir { get; private set; }
+    public string? ScriptPath { get; private set; }
+    public int? Seed { get; private set; }
+    public DateTime? StartTime { get; private set; }
+    public int? Steps { get; private set; }
+    public string Backend { get; private set; } = "embedded";
+    public string? ShotsDir { get; private set; }
+    public bool Dev { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Parses the arguments; a bad option throws <see cref="UsageException"/> with a one-line message.</summary>
+    public static RunOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new RunOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--headless": options.Headless = true; break;
+                case "--dev": options.Dev = true; break;
+                case "--help" or "-h": options.Help = true; break;
+                case "--data-dir": options.DataDir = Value(args, ref i); break;
+                case "--script": options.ScriptPath = Value(args, ref i); break;
+                case "--shots": options.ShotsDir = Value(args, ref i); break;
+                case "--seed": options.Seed = Integer(arg, Value(args, ref i), int.MinValue); break;
+                case "--steps": options.Steps = Integer(arg, Value(args, ref i), 0); break;
+                case "--backend": options.Backend = ParseBackend(Value(args, ref i)); break;
+                case "--time": options.StartTime = Time(Value(args, ref i)); break;
+                default: throw new UsageException($"unknown option '{arg}' (see --help)");
+            }
+        }
+        return options;
+    }
+
+    public const string c_usage = """
+        usage: WholeCake [options]
+          --headless            run without a window (virtual clock)
+          --data-dir DIR        folder for the save, prefs and log
+          --script FILE         drive the run with a script (virtual clock in the window too)
+          --seed N              seed of the random generator
+          --time 2026-12-23T10:00:00   start of the virtual clock
+          --steps N             stop after N fixed steps
+          --backend URL|embedded|none  leaderboard service to use
+          --shots DIR           folder for screenshots of `shot` commands
+          --dev                 show the developer controls
+        """;
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count)
+        {
+            throw new UsageException($"option '{args[i]}' needs a value");
+        }
+        i++;
+        return args[i];
+    }
+
+    private static int Integer(string option, string text, int min)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) || value < min)
+        {
+            throw new UsageException($"option '{option}' needs a whole number{(min == 0 ? " ≥ 0" : "")}, got '{text}'");
+        }
+        return value;
+    }
+
+    private static DateTime Time(string text)
+    {
+        if (!DateTime.TryParseExact(text, ["yyyy-MM-ddTHH:mm:ss", "yyyy-MM-ddTHH:mm", "yyyy-MM-dd"],
+                CultureInfo.InvariantCulture, DateTimeStyles.None, out var time))
+        {
+            throw new UsageException($"option '--time' needs a local time like 2026-12-23T10:00:00, got '{text}'");
+        }
+        return time;
+    }
+
+    private static string ParseBackend(string text)
+    {
+        if (text is "embedded" or "none")
+        {
+            return text;
+        }
+        if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+        {
+            return text.TrimEnd('/');
+        }
+        throw new UsageException($"option '--backend' needs 'embedded', 'none' or an http(s) address, got '{text}'");
+    }
+}

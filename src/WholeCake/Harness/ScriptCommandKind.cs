@@ -1,0 +1,14 @@
+namespace WholeCake.Harness;
+
+public enum ScriptCommandKind
+{
+    Wait,
+    Down,
+    Move,
+    Up,
+    Tap,
+    Drag,
+    Shot,
+    Dump,
+    Quit,
+}

@@ -1,0 +1,107 @@
+using System.Globalization;
+
+namespace WholeCake.Harness;
+
+/// <summary>
+/// Parses the run script: one command a line, blank lines and lines starting with '#' ignored.
+/// Every fault names its line so a broken script is fixed in one look.
+/// </summary>
+public static class ScriptParser
+{
+    public static IReadOnlyList<ScriptCommand> Parse(string text)
+    {
+        var commands = new List<ScriptCommand>();
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#'))
+            {
+                continue;
+            }
+            commands.Add(ParseLine(i + 1, line));
+        }
+        return commands;
+    }
+
+    private static ScriptCommand ParseLine(int number, string line)
+    {
+        var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        var name = parts[0];
+        var args = parts.Skip(1).ToArray();
+        return name switch
+        {
+            "wait" => new ScriptCommand(number, ScriptCommandKind.Wait, Count: Whole(number, name, Single(number, name, args), 0)),
+            "down" => Point(number, ScriptCommandKind.Down, name, args),
+            "move" => Point(number, ScriptCommandKind.Move, name, args),
+            "up" => None(number, ScriptCommandKind.Up, name, args),
+            "quit" => None(number, ScriptCommandKind.Quit, name, args),
+            "tap" => new ScriptCommand(number, ScriptCommandKind.Tap, Text: Single(number, name, args)),
+            "shot" => new ScriptCommand(number, ScriptCommandKind.Shot, Text: Single(number, name, args)),
+            "dump" => new ScriptCommand(number, ScriptCommandKind.Dump, Text: Single(number, name, args)),
+            "drag" => Drag(number, args),
+            _ => throw new UsageException($"script line {number}: unknown command '{name}'"),
+        };
+    }
+
+    private static ScriptCommand Drag(int number, string[] args)
+    {
+        if (args.Length != 3)
+        {
+            throw new UsageException($"script line {number}: 'drag' needs SLOT X Y");
+        }
+        var slot = Whole(number, "drag", args[0], 0);
+        var x = Whole(number, "drag", args[1], 0);
+        var y = Whole(number, "drag", args[2], 0);
+        if (slot > 2 || x > 5 || y > 3)
+        {
+            throw new UsageException($"script line {number}: 'drag' needs a slot 0-2 and a cell x 0-5, y 0-3");
+        }
+        return new ScriptCommand(number, ScriptCommandKind.Drag, X: x, Y: y, Count: slot);
+    }
+
+    private static ScriptCommand Point(int number, ScriptCommandKind kind, string name, string[] args)
+    {
+        if (args.Length != 2)
+        {
+            throw new UsageException($"script line {number}: '{name}' needs X Y in stage units");
+        }
+        return new ScriptCommand(number, kind, X: Number(number, name, args[0]), Y: Number(number, name, args[1]));
+    }
+
+    private static ScriptCommand None(int number, ScriptCommandKind kind, string name, string[] args)
+    {
+        if (args.Length != 0)
+        {
+            throw new UsageException($"script line {number}: '{name}' takes no argument");
+        }
+        return new ScriptCommand(number, kind);
+    }
+
+    private static string Single(int number, string name, string[] args)
+    {
+        if (args.Length != 1)
+        {
+            throw new UsageException($"script line {number}: '{name}' needs one argument");
+        }
+        return args[0];
+    }
+
+    private static int Whole(int number, string name, string text, int min)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) || value < min)
+        {
+            throw new UsageException($"script line {number}: '{name}' needs a whole number ≥ {min}, got '{text}'");
+        }
+        return value;
+    }
+
+    private static float Number(int number, string name, string text)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value))
+        {
+            throw new UsageException($"script line {number}: '{name}' needs numbers, got '{text}'");
+        }
+        return value;
+    }
+}

@@ -1,0 +1,57 @@
+using WholeCake.Harness;
+
+namespace WholeCake.Tests.Harness;
+
+public class ScriptParserTests
+{
+    [Fact]
+    public void ParsesEveryCommandAndSkipsCommentsAndBlankLines()
+    {
+        var commands = ScriptParser.Parse("""
+            # warm up
+            wait 30
+
+            down 375 900.5
+            move 380 700
+            up
+            tap MainView/beginBtn
+            drag 2 5 3
+            shot a.png
+            dump ui.json
+            quit
+            """);
+
+        Assert.Equal(
+            [ScriptCommandKind.Wait, ScriptCommandKind.Down, ScriptCommandKind.Move, ScriptCommandKind.Up, ScriptCommandKind.Tap,
+             ScriptCommandKind.Drag, ScriptCommandKind.Shot, ScriptCommandKind.Dump, ScriptCommandKind.Quit],
+            commands.Select(c => c.Kind));
+        Assert.Equal(30, commands[0].Count);
+        Assert.Equal((375f, 900.5f), (commands[1].X, commands[1].Y));
+        Assert.Equal("MainView/beginBtn", commands[4].Text);
+        Assert.Equal((2, 5f, 3f), (commands[5].Count, commands[5].X, commands[5].Y));
+        Assert.Equal(4, commands[1].Line);
+    }
+
+    [Theory]
+    [InlineData("jump 3", "line 1: unknown command 'jump'")]
+    [InlineData("wait", "line 1: 'wait' needs one argument")]
+    [InlineData("wait -1", "line 1: 'wait' needs a whole number")]
+    [InlineData("down 1", "line 1: 'down' needs X Y")]
+    [InlineData("move a b", "line 1: 'move' needs numbers")]
+    [InlineData("up now", "line 1: 'up' takes no argument")]
+    [InlineData("drag 3 0 0", "line 1: 'drag' needs a slot 0-2")]
+    [InlineData("drag 0 6 0", "line 1: 'drag' needs a slot 0-2")]
+    [InlineData("drag 0 0", "line 1: 'drag' needs SLOT X Y")]
+    public void RejectsBadLinesNamingTheLine(string script, string expected)
+    {
+        var error = Assert.Throws<UsageException>(() => ScriptParser.Parse(script));
+        Assert.Contains(expected, error.Message);
+    }
+
+    [Fact]
+    public void ErrorNamesTheRealLineNumber()
+    {
+        var error = Assert.Throws<UsageException>(() => ScriptParser.Parse("wait 1\n# note\n\nfly 2"));
+        Assert.StartsWith("script line 4:", error.Message);
+    }
+}
