@@ -31,6 +31,9 @@ public static class Timer
 
     public static void Update(bool isCannotScale) => _timers.Update(isCannotScale);
 
+    /// <summary>Entries currently scheduled (diagnostics and tests).</summary>
+    internal static int EntryCount => _timers.Count;
+
     public static void ClearById(int id) => _timers.ClearById(id);
 
     /// <summary>Cancels the entries (timers and tweens) bound to this live object; unowned entries stay.</summary>
