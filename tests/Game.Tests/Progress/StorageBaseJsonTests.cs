@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 public class StorageBaseJsonTests
 {
     // Every member of the record, in declaration order, as the writer produces it.
@@ -34,36 +32,61 @@ public class StorageBaseJsonTests
         "\"propNum\":{\"hammer\":0,\"reset\":0,\"move\":0},\"bigHammerCount\":0}";
 
     [Fact]
-    public void DefaultsAreWrittenInDeclarationOrder()
+    public void ANewRecordKeepsItsDefaultsAndTheFirstSaveWritesThemInDeclarationOrder()
     {
-        Assert.Equal(c_defaultRecord, RecordJson.Write(new StorageBase()));
+        using var save = new SaveFixture();
+        Assert.False(save.SaveExists);
+        StorageMgr.Save();
+        Assert.Equal(c_defaultRecord, save.StoredText);
     }
 
     [Fact]
     public void AFullRecordRoundTripsByteForByte()
     {
-        var record = RecordJson.Read(c_fullRecord);
-        Assert.Equal(c_fullRecord, RecordJson.Write(record));
-
+        using var save = new SaveFixture(storedText: c_fullRecord);
+        var record = save.Record;
         Assert.Equal(new[] { new Cell(5, 1), new Cell(0, 3) }, record.removeCakePosList);
         Assert.Equal(6, record._specialCakeDic[101]);
         Assert.Equal(13, record.waitCakeList[2].Count);
         Assert.Equal(new[] { 5, 5, -1, -1, -1, 5 }, record.tableCakeList[0][1]);
         Assert.Equal(37.5f, record._dailyExp["2026/12/23"]);
         Assert.Equal(12.5f, record.exp);
+        Assert.False(record.musicEnable);
+
+        StorageMgr.Save();
+        Assert.Equal(c_fullRecord, save.StoredText);
     }
 
     [Fact]
-    public void MissingAndUnknownMembersKeepDefaults()
+    public void MissingNullAndUnknownMembersKeepTheLiveValues()
     {
-        var record = RecordJson.Read(
-            "{\"gold\":7,\"removeCakePosList\":[{\"x\":1,\"y\":2,\"magnitude\":2.2}],\"retired\":1}");
+        using var save = new SaveFixture(storedText:
+            "{\"gold\":7,\"noviceList\":null,\"removeCakePosList\":[{\"x\":1,\"y\":2,\"magnitude\":2.2}],\"retired\":1}");
+        var record = save.Record;
         Assert.Equal(7, record.gold);
         Assert.Equal(new Cell(1, 2), Assert.Single(record.removeCakePosList));
+        Assert.NotNull(record.noviceList);
         Assert.Equal(1, record.level);
         Assert.Equal(50, record.aimScore);
         Assert.True(record.newRoundGame);
+        Assert.True(record.musicEnable);
         Assert.Equal(new[] { "hammer", "reset", "move" }, record.propNum.Keys);
         Assert.False(record.hasShowPrivacy);
+    }
+
+    [Fact]
+    public void ChineseTextSurvivesASaveAndALoad()
+    {
+        using (var save = new SaveFixture())
+        {
+            save.Record.infoList = new List<string> { "77", "用户77" };
+            save.Record.noviceList.Add("进入关卡界面");
+            StorageMgr.Save();
+            var text = save.StoredText;
+
+            using var again = new SaveFixture(storedText: text);
+            Assert.Equal(new[] { "77", "用户77" }, again.Record.infoList);
+            Assert.Equal("进入关卡界面", Assert.Single(again.Record.noviceList));
+        }
     }
 }
