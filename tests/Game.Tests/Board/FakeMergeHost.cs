@@ -8,7 +8,7 @@ internal sealed class FakeMergeHost : IMergeHost
     private readonly List<(int due, int order, Action action)> _waits = [];
     private int _order;
 
-    public FakeMergeHost(List<List<List<int>>> table, params GridPos[] queue)
+    public FakeMergeHost(List<List<List<int>>> table, params Cell[] queue)
     {
         Table = table;
         Queue = [.. queue];
@@ -19,13 +19,13 @@ internal sealed class FakeMergeHost : IMergeHost
 
     public List<List<List<int>>> Table { get; }
 
-    public List<GridPos> Queue { get; }
+    public List<Cell> Queue { get; }
 
     public int Step { get; private set; }
 
     public bool GuideMode { get; set; }
 
-    public List<(int step, GridPos from, GridPos to, int id, int count)> Moves { get; } = [];
+    public List<(int step, Cell from, Cell to, int id, int count)> Moves { get; } = [];
 
     public List<int> ClearedKinds { get; } = [];
 
@@ -39,7 +39,7 @@ internal sealed class FakeMergeHost : IMergeHost
 
     public int QueueCount => Queue.Count;
 
-    public GridPos QueueHead => Queue[0];
+    public Cell QueueHead => Queue[0];
 
     public void RemoveQueueHead()
     {
@@ -49,7 +49,7 @@ internal sealed class FakeMergeHost : IMergeHost
 
     public void Wait(int steps, Action then) => _waits.Add((Step + steps, _order++, then));
 
-    public void MoveCake(GridPos fromPos, GridPos toPos, int id, int addCount)
+    public void MoveCake(Cell fromPos, Cell toPos, int id, int addCount)
     {
         Moves.Add((Step, fromPos, toPos, id, addCount));
         List<int> from = Table[fromPos.x][fromPos.y];
@@ -81,7 +81,7 @@ internal sealed class FakeMergeHost : IMergeHost
         }
     }
 
-    private void Clear(GridPos pos)
+    private void Clear(Cell pos)
     {
         List<int> ids = Table[pos.x][pos.y];
         if (CakeRing.Total(ids) == 0)

@@ -2,7 +2,7 @@ using static Trays;
 
 public class MergeChainTests
 {
-    private static readonly GridPos _p = new(2, 1);
+    private static readonly Cell _p = new(2, 1);
 
     [Fact]
     public void OneNeighbourGivesItsSlicesAndTheChainGoesOnAfter54Steps()
@@ -13,7 +13,7 @@ public class MergeChainTests
         Assert.Equal("AAAAA-", Cell(host.Table, 2, 1));
         Assert.Equal("B-----", Cell(host.Table, 1, 1));
         host.RunToEnd();
-        Assert.Equal([(0, new GridPos(1, 1), _p, 0, 3)], host.Moves);
+        Assert.Equal([(0, new Cell(1, 1), _p, 0, 3)], host.Moves);
         Assert.Equal([54], host.DequeueSteps);
         Assert.Equal(1, host.ComboResets);
         Assert.Equal(1, host.Saves);
@@ -57,7 +57,7 @@ public class MergeChainTests
         var host = new FakeMergeHost(Parse("2,1=AAAABB 1,1=ABDDDD 2,0=ADD---"), _p);
         host.Chain.StartCakeMoveAndRemove();
         host.RunToEnd();
-        Assert.Equal([(0, _p, new GridPos(2, 0), 0, 3)], host.Moves);
+        Assert.Equal([(0, _p, new Cell(2, 0), 0, 3)], host.Moves);
         Assert.Equal("A---BB", Cell(host.Table, 2, 1));
         Assert.Equal("AAAADD", Cell(host.Table, 2, 0));
         Assert.Equal([54], host.DequeueSteps);
@@ -67,7 +67,7 @@ public class MergeChainTests
     public void HeadsAreWorkedInOrderAndComboChainsEndPerHead()
     {
         // First head completes a cake; the second completes nothing.
-        var host = new FakeMergeHost(Parse("2,1=AAA--- 1,1=AAA--- 5,3=B----- 5,2=C-----"), _p, new GridPos(5, 3));
+        var host = new FakeMergeHost(Parse("2,1=AAA--- 1,1=AAA--- 5,3=B----- 5,2=C-----"), _p, new Cell(5, 3));
         host.Chain.StartCakeMoveAndRemove();
         host.RunToEnd();
         Assert.Equal([0], host.ClearedKinds);
@@ -125,7 +125,7 @@ public class MergeChainTests
         for (int round = 0; round < 200; round++)
         {
             var table = EmptyTable();
-            var queue = new List<GridPos>();
+            var queue = new List<Cell>();
             int kinds = 2 + random.Next(4);
             for (int x = 0; x < 6; x++)
             {
@@ -136,7 +136,7 @@ public class MergeChainTests
                         table[x][y] = RandomArc(random, kinds);
                         if (random.Next(100) < 30)
                         {
-                            queue.Add(new GridPos(x, y));
+                            queue.Add(new Cell(x, y));
                         }
                     }
                 }

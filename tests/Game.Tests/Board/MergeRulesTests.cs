@@ -2,8 +2,8 @@ using static Trays;
 
 public class MergeRulesTests
 {
-    private static readonly GridPos _a = new(2, 1);
-    private static readonly GridPos _b = new(1, 1);
+    private static readonly Cell _a = new(2, 1);
+    private static readonly Cell _b = new(1, 1);
 
     [Theory]
     // One shared kind: the tray with fewer other slices receives.
@@ -44,11 +44,11 @@ public class MergeRulesTests
     public void NeighboursComeInFixedOrderAndOnlyWithTrays()
     {
         var table = Parse("1,1=A----- 2,0=B----- 3,1=C----- 2,2=D----- 2,1=E-----");
-        Assert.Equal([new(1, 1), new(2, 0), new(3, 1), new(2, 2)], MergeRules.Neighbours(table, new GridPos(2, 1)));
+        Assert.Equal([new(1, 1), new(2, 0), new(3, 1), new(2, 2)], MergeRules.Neighbours(table, new Cell(2, 1)));
         table[2][0] = [];
-        Assert.Equal([new(1, 1), new(3, 1), new(2, 2)], MergeRules.Neighbours(table, new GridPos(2, 1)));
-        Assert.Equal([new(1, 0)], MergeRules.Neighbours(Parse("1,0=A-----"), new GridPos(0, 0)));
-        Assert.Empty(MergeRules.Neighbours(Parse("5,3=A-----"), new GridPos(5, 3)));
+        Assert.Equal([new(1, 1), new(3, 1), new(2, 2)], MergeRules.Neighbours(table, new Cell(2, 1)));
+        Assert.Equal([new(1, 0)], MergeRules.Neighbours(Parse("1,0=A-----"), new Cell(0, 0)));
+        Assert.Empty(MergeRules.Neighbours(Parse("5,3=A-----"), new Cell(5, 3)));
     }
 
     [Theory]
@@ -66,7 +66,7 @@ public class MergeRulesTests
         var list = rows.Split(' ').Select((r, i) =>
         {
             string[] oc = r.Split(':');
-            return new HolderRow(new GridPos(i + 1, 0), int.Parse(oc[0]), int.Parse(oc[1]));
+            return new HolderRow(new Cell(i + 1, 0), int.Parse(oc[0]), int.Parse(oc[1]));
         }).ToList();
         MergeRules.OrderRows(list);
         Assert.Equal(expectedOrder, string.Join(' ', list.Select(r => r.pos.x)));
@@ -114,7 +114,7 @@ public class MergeRulesTests
         {
             table[2][1] = [];
         }
-        CellCheckPlan plan = MergeRules.DecideCell(table, new GridPos(2, 1));
+        CellCheckPlan plan = MergeRules.DecideCell(table, new Cell(2, 1));
         Assert.Equal(expected, plan.kind.ToString());
         if (plan.kind == CellCheckKind.moveThenRecheck)
         {

@@ -13,13 +13,13 @@ internal static class EndGameRules
         {
             for (int y = 0; y < MergeRules.c_gridHeight; y++)
             {
-                if (!IsFree(table, new GridPos(x, y)))
+                if (!IsFree(table, new Cell(x, y)))
                 {
                     continue;
                 }
                 if (shape == c_singleShape
-                    || (shape == 1 && IsFree(table, new GridPos(x, y + 1)))
-                    || (shape == 2 && IsFree(table, new GridPos(x + 1, y))))
+                    || (shape == 1 && IsFree(table, new Cell(x, y + 1)))
+                    || (shape == 2 && IsFree(table, new Cell(x + 1, y))))
                 {
                     return true;
                 }
@@ -50,6 +50,6 @@ internal static class EndGameRules
         return !anyTray;
     }
 
-    public static bool IsFree(List<List<List<int>>> table, GridPos pos) =>
+    public static bool IsFree(List<List<List<int>>> table, Cell pos) =>
         MergeRules.InGrid(table, pos) && table[pos.x][pos.y].Count == 0;
 }

@@ -3,7 +3,7 @@
 /// <c>from</c> to <c>to</c>. <c>chosenAmongSeveral</c> marks a kind picked among several shared kinds, after
 /// which the pair is looked at again.
 /// </summary>
-internal readonly record struct ExchangePlan(bool moves, GridPos from, GridPos to, int kind, int count, bool chosenAmongSeveral)
+internal readonly record struct ExchangePlan(bool moves, Cell from, Cell to, int kind, int count, bool chosenAmongSeveral)
 {
     public static ExchangePlan Nothing => default;
 }

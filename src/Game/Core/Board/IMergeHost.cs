@@ -6,7 +6,7 @@ internal interface IMergeHost
 
     int QueueCount { get; }
 
-    GridPos QueueHead { get; }
+    Cell QueueHead { get; }
 
     void RemoveQueueHead();
 
@@ -16,7 +16,7 @@ internal interface IMergeHost
     void Wait(int steps, Action then);
 
     /// <summary>Transfers slices (ids, objects, animations) and runs the clearing check on both cells.</summary>
-    void MoveCake(GridPos fromPos, GridPos toPos, int id, int addCount);
+    void MoveCake(Cell fromPos, Cell toPos, int id, int addCount);
 
     /// <summary>The processing of a queued cell ended without any cake completed: the combo chain ends.</summary>
     void ResetCombos();

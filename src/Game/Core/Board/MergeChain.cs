@@ -8,7 +8,7 @@ internal sealed class MergeChain
     public const int c_waitFrame = 54;
 
     private readonly IMergeHost _host;
-    private List<GridPos> _sideCakePosList = [];
+    private List<Cell> _sideCakePosList = [];
     private bool _isInCheckCake;
     private bool _hasRemove;
 
@@ -26,7 +26,7 @@ internal sealed class MergeChain
         set => _hasRemove = value;
     }
 
-    public IReadOnlyList<GridPos> sideCakePosList => _sideCakePosList;
+    public IReadOnlyList<Cell> sideCakePosList => _sideCakePosList;
 
     public void StartCakeMoveAndRemove()
     {
@@ -42,13 +42,13 @@ internal sealed class MergeChain
         BeginHead();
     }
 
-    public void InitSideCakePos(GridPos posV2)
+    public void InitSideCakePos(Cell posV2)
     {
         _sideCakePosList = MergeRules.Neighbours(_host.Table, posV2);
     }
 
     /// <summary>The check of one cell.</summary>
-    public void MoveAndEliminateCake(GridPos posV2)
+    public void MoveAndEliminateCake(Cell posV2)
     {
         CellCheckPlan plan = MergeRules.DecideCell(_host.Table, posV2);
         switch (plan.kind)
@@ -79,7 +79,7 @@ internal sealed class MergeChain
     /// one-kind transfer, <paramref name="onNextFun"/> after a transfer chosen among several shared kinds.
     /// When nothing moves, <paramref name="onIdleFun"/> runs instead of <paramref name="onCompleteFun"/> if given.
     /// </summary>
-    public void ChangeCakeCheck(GridPos placePos, GridPos tragetPos, Action onCompleteFun, Action onNextFun,
+    public void ChangeCakeCheck(Cell placePos, Cell tragetPos, Action onCompleteFun, Action onNextFun,
         Action? onIdleFun = null)
     {
         ExchangePlan plan = MergeRules.DecideExchange(_host.Table, placePos, tragetPos);
@@ -92,7 +92,7 @@ internal sealed class MergeChain
         _host.Wait(c_waitFrame, plan.chosenAmongSeveral ? onNextFun : onCompleteFun);
     }
 
-    private void ExchangeInTurn(GridPos p, IReadOnlyList<GridPos> neighbours, int i)
+    private void ExchangeInTurn(Cell p, IReadOnlyList<Cell> neighbours, int i)
     {
         if (i >= neighbours.Count)
         {
@@ -106,7 +106,7 @@ internal sealed class MergeChain
     {
         if (_sideCakePosList.Count > 0)
         {
-            GridPos side = _sideCakePosList[0];
+            Cell side = _sideCakePosList[0];
             _sideCakePosList.RemoveAt(0);
             MoveAndEliminateCake(side);
             return;
@@ -136,7 +136,7 @@ internal sealed class MergeChain
     {
         _hasRemove = false;
         _isInCheckCake = true;
-        GridPos head = _host.QueueHead;
+        Cell head = _host.QueueHead;
         InitSideCakePos(head);
         MoveAndEliminateCake(head);
     }

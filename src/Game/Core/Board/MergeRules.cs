@@ -8,22 +8,22 @@ internal static class MergeRules
     public const int c_gridHeight = 4;
     private const int c_full = CakeRing.c_slotCount;
 
-    public static bool HasTray(List<List<List<int>>> table, GridPos pos) =>
+    public static bool HasTray(List<List<List<int>>> table, Cell pos) =>
         InGrid(table, pos) && table[pos.x][pos.y].Count > 0;
 
-    public static bool InGrid(List<List<List<int>>> table, GridPos pos) =>
+    public static bool InGrid(List<List<List<int>>> table, Cell pos) =>
         pos.x >= 0 && pos.x < c_gridWidth && pos.y >= 0 && pos.y < c_gridHeight
         && pos.x < table.Count && pos.y < table[pos.x].Count;
 
     /// <summary>(x - 1, y), (x, y - 1), (x + 1, y), (x, y + 1): those inside the grid that hold a tray.</summary>
-    public static List<GridPos> Neighbours(List<List<List<int>>> table, GridPos pos)
+    public static List<Cell> Neighbours(List<List<List<int>>> table, Cell pos)
     {
-        var list = new List<GridPos>(4);
-        ReadOnlySpan<GridPos> around =
+        var list = new List<Cell>(4);
+        ReadOnlySpan<Cell> around =
         [
             new(pos.x - 1, pos.y), new(pos.x, pos.y - 1), new(pos.x + 1, pos.y), new(pos.x, pos.y + 1),
         ];
-        foreach (GridPos p in around)
+        foreach (Cell p in around)
         {
             if (HasTray(table, p))
             {
@@ -34,7 +34,7 @@ internal static class MergeRules
     }
 
     /// <summary>The pairwise exchange between the trays of <paramref name="a"/> and <paramref name="b"/>.</summary>
-    public static ExchangePlan DecideExchange(List<List<List<int>>> table, GridPos a, GridPos b)
+    public static ExchangePlan DecideExchange(List<List<List<int>>> table, Cell a, Cell b)
     {
         if (!HasTray(table, a) || !HasTray(table, b))
         {
@@ -118,9 +118,9 @@ internal static class MergeRules
     }
 
     /// <summary>The check of the tray of <paramref name="p"/> against its neighbours.</summary>
-    public static CellCheckPlan DecideCell(List<List<List<int>>> table, GridPos p)
+    public static CellCheckPlan DecideCell(List<List<List<int>>> table, Cell p)
     {
-        List<GridPos> checkPosList = Neighbours(table, p);
+        List<Cell> checkPosList = Neighbours(table, p);
         if (!HasTray(table, p) || checkPosList.Count == 0)
         {
             return CellCheckPlan.Next(checkPosList);
@@ -235,8 +235,8 @@ internal static class MergeRules
         }
     }
 
-    private static CellCheckPlan FullTrayRule(List<GridPos> checkPosList, List<(int kind, List<int> holders)> sameDic,
-        List<HolderRow> tData, GridPos p, int key, int pCount, int pallCount)
+    private static CellCheckPlan FullTrayRule(List<Cell> checkPosList, List<(int kind, List<int> holders)> sameDic,
+        List<HolderRow> tData, Cell p, int key, int pCount, int pallCount)
     {
         var rows = new List<HolderRow>(tData);
         while (true)
@@ -260,8 +260,8 @@ internal static class MergeRules
         }
     }
 
-    private static CellCheckPlan PartialTrayRule(List<GridPos> checkPosList, List<(int kind, List<int> holders)> sameDic,
-        List<HolderRow> tData, GridPos p, int key, int pallCount)
+    private static CellCheckPlan PartialTrayRule(List<Cell> checkPosList, List<(int kind, List<int> holders)> sameDic,
+        List<HolderRow> tData, Cell p, int key, int pallCount)
     {
         var rows = new List<HolderRow>(tData);
         while (rows.Count > 1)
@@ -278,7 +278,7 @@ internal static class MergeRules
         return OtherKindExchange(checkPosList, sameDic, key);
     }
 
-    private static CellCheckPlan OtherKindExchange(List<GridPos> checkPosList, List<(int kind, List<int> holders)> sameDic,
+    private static CellCheckPlan OtherKindExchange(List<Cell> checkPosList, List<(int kind, List<int> holders)> sameDic,
         int key)
     {
         if (sameDic.Count > 1)
@@ -294,5 +294,5 @@ internal static class MergeRules
         return CellCheckPlan.Next(checkPosList);
     }
 
-    private static List<int> IdsOf(List<List<List<int>>> table, GridPos pos) => table[pos.x][pos.y];
+    private static List<int> IdsOf(List<List<List<int>>> table, Cell pos) => table[pos.x][pos.y];
 }
