@@ -32,7 +32,7 @@ internal static class EndGameRules
     /// True when some waiting tray fits. With no waiting tray at all (a retired kind emptied the slots and the
     /// next set is on its way) the round is not lost.
     /// </summary>
-    public static bool CanGoOn(List<List<List<int>>> table, IReadOnlyDictionary<int, List<int>> waitCakeList)
+    public static bool CanGoOn(List<List<List<int>>> table, Dictionary<int, List<int>> waitCakeList)
     {
         bool anyTray = false;
         for (int key = 0; key < 3; key++)

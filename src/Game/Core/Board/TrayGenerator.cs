@@ -11,14 +11,14 @@ internal static class TrayGenerator
     }
 
     /// <summary>1 to 5 slices of at most 3 kinds, each kind's slices side by side from a random slot.</summary>
-    public static List<int> GetRandomCakeList(IReadOnlyList<int> curCakeList, int curScore, Random random)
+    public static List<int> GetRandomCakeList(IReadOnlyList<int> curCakeList, int curScore, TrayDice dice)
     {
-        int n = random.Next(1, 6);
+        int n = dice.range(1, 6);
         List<int> pool = Pool(curCakeList, curScore);
         var drawn = new List<int>();
         while (drawn.Count < 3 && pool.Count > 0)
         {
-            int at = random.Next(pool.Count);
+            int at = dice.range(0, pool.Count);
             drawn.Add(pool[at]);
             pool.RemoveAt(at);
         }
@@ -27,10 +27,10 @@ internal static class TrayGenerator
         {
             for (int i = 0; i < n; i++)
             {
-                counts[random.Next(drawn.Count)]++;
+                counts[dice.range(0, drawn.Count)]++;
             }
         }
-        int slot = random.Next(0, CakeRing.c_slotCount);
+        int slot = dice.range(0, CakeRing.c_slotCount);
         var list = Enumerable.Repeat(CakeRing.c_empty, CakeRing.c_slotCount).ToList();
         for (int k = 0; k < drawn.Count; k++)
         {
@@ -48,7 +48,7 @@ internal static class TrayGenerator
     /// 5 percent chance of being one, none in the tutorial. Returns whether it dealt.
     /// </summary>
     public static bool InitWaitCakeStore(Dictionary<int, List<int>> waitCakeList, bool guideMode,
-        Func<List<int>> newSingle, Random random)
+        Func<List<int>> newSingle, TrayDice dice)
     {
         if (waitCakeList.Count > 0)
         {
@@ -57,12 +57,12 @@ internal static class TrayGenerator
         bool hasDouble = false;
         for (int key = 0; key < c_waitSlotCount; key++)
         {
-            if (hasDouble || guideMode || random.Next(0, 100) < 95)
+            if (hasDouble || guideMode || dice.range(0, 100) < 95)
             {
                 waitCakeList[key] = newSingle();
                 continue;
             }
-            double r = random.NextDouble();
+            double r = dice.real();
             var list = newSingle();
             list.Add(r >= 0.5 ? 1 : 2);
             list.AddRange(newSingle());
