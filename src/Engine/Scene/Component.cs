@@ -39,23 +39,33 @@ public abstract class Component
     /// <summary>True when the component takes part in the loop right now.</summary>
     internal bool IsRunnable => _enabled && !IsRemoved && SceneObject.IsAlive && SceneObject.ActiveInHierarchy && SceneObject.InScene;
 
-    protected internal virtual void OnCreated()
+    internal void RunCreated() => OnCreated();
+
+    internal void RunStart() => OnStart();
+
+    internal void RunFixedStep() => OnFixedStep();
+
+    internal void RunFrame() => OnFrame();
+
+    internal void RunDestroyed() => OnDestroyed();
+
+    protected virtual void OnCreated()
     {
     }
 
-    protected internal virtual void OnStart()
+    protected virtual void OnStart()
     {
     }
 
-    protected internal virtual void OnFixedStep()
+    protected virtual void OnFixedStep()
     {
     }
 
-    protected internal virtual void OnFrame()
+    protected virtual void OnFrame()
     {
     }
 
-    protected internal virtual void OnDestroyed()
+    protected virtual void OnDestroyed()
     {
     }
 

@@ -95,9 +95,9 @@ public static class Scene
         MarkChanged();
     }
 
-    internal static void FixedStep() => Run(static c => c.OnFixedStep());
+    internal static void FixedStep() => Run(static c => c.RunFixedStep());
 
-    internal static void Frame() => Run(static c => c.OnFrame());
+    internal static void Frame() => Run(static c => c.RunFrame());
 
     internal static void Invoke(Component component, Action<Component> hook)
     {
@@ -125,7 +125,7 @@ public static class Scene
             if (!component.IsStarted && component.IsRunnable)
             {
                 component.IsStarted = true;
-                Invoke(component, static c => c.OnStart());
+                Invoke(component, static c => c.RunStart());
             }
         }
 

@@ -94,7 +94,7 @@ public sealed class SceneObject
 
         var component = CreateComponent(type);
         Attach(component);
-        Scene.Invoke(component, static c => c.OnCreated());
+        Scene.Invoke(component, static c => c.RunCreated());
         return component;
     }
 
@@ -208,7 +208,7 @@ public sealed class SceneObject
         _components.Remove(component);
         component.IsRemoved = true;
         Scene.MarkChanged();
-        Scene.Invoke(component, static c => c.OnDestroyed());
+        Scene.Invoke(component, static c => c.RunDestroyed());
     }
 
     /// <summary>
@@ -230,7 +230,7 @@ public sealed class SceneObject
         {
             foreach (var component in obj._components)
             {
-                Scene.Invoke(component, static c => c.OnDestroyed());
+                Scene.Invoke(component, static c => c.RunDestroyed());
             }
         }
     }
@@ -295,7 +295,7 @@ public sealed class SceneObject
 
         foreach (var (_, copy) in pairs)
         {
-            Scene.Invoke(copy, static c => c.OnCreated());
+            Scene.Invoke(copy, static c => c.RunCreated());
         }
 
         Scene.MarkChanged();
