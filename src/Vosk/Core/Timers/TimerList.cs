@@ -1,0 +1,125 @@
+using Engine;
+
+namespace Vosk;
+
+/// <summary>
+/// The ordered entry list behind <see cref="Timer"/> and <see cref="GlobalTimer"/>. An update first decides
+/// which entries are due (removing one-shots at once), then runs their actions, so actions may freely add or
+/// cancel entries without disturbing the scan.
+/// </summary>
+internal sealed class TimerList
+{
+    private readonly List<TimerCfg> _timerArr = new();
+    private int _curId;
+
+    /// <summary>Milliseconds since 1970-01-01 UTC on the engine's clock.</summary>
+    public static long CurrentTime => EngineTime.UnixMilliseconds;
+
+    public int Count => _timerArr.Count;
+
+    public int AddFrame(int frames, bool repeat, SceneObject? bindObj, Action<object?> actionFun, object? data, bool isCannotScale)
+    {
+        return Add(new TimerCfg
+        {
+            timerType = TimerType.frame,
+            repeat = repeat,
+            fullFrame = frames,
+            bindObj = bindObj,
+            actionFun = actionFun,
+            data = data,
+            isCannotScale = isCannotScale,
+        });
+    }
+
+    public int AddTime(int delay, bool repeat, SceneObject? bindObj, Action<object?> actionFun, object? data, bool isCannotScale)
+    {
+        return Add(new TimerCfg
+        {
+            timerType = TimerType.time,
+            repeat = repeat,
+            delay = delay,
+            beginTime = CurrentTime,
+            bindObj = bindObj,
+            actionFun = actionFun,
+            data = data,
+            isCannotScale = isCannotScale,
+        });
+    }
+
+    public void Update(bool isCannotScale)
+    {
+        List<(Action<object?>? action, object? data)>? fire = null;
+        long? now = null;
+        for (var i = 0; i < _timerArr.Count; i++)
+        {
+            var cfg = _timerArr[i];
+            if (cfg.isCannotScale != isCannotScale)
+            {
+                continue;
+            }
+
+            bool due;
+            if (cfg.timerType == TimerType.time)
+            {
+                now ??= CurrentTime;
+                // 32-bit difference on purpose: entries compare truncated millisecond counts.
+                due = unchecked((int)now.Value - (int)cfg.beginTime) >= cfg.delay;
+                if (due)
+                {
+                    cfg.beginTime = now.Value;
+                }
+            }
+            else
+            {
+                cfg.curFrame++;
+                due = cfg.curFrame >= cfg.fullFrame;
+                if (due)
+                {
+                    cfg.curFrame = 0;
+                }
+            }
+
+            if (!due)
+            {
+                continue;
+            }
+
+            if (!cfg.repeat)
+            {
+                _timerArr.RemoveAt(i);
+                i--;
+            }
+
+            fire ??= new List<(Action<object?>? action, object? data)>();
+            fire.Add((cfg.actionFun, cfg.data));
+        }
+
+        if (fire is null)
+        {
+            return;
+        }
+
+        foreach (var (action, data) in fire)
+        {
+            action?.Invoke(data);
+        }
+    }
+
+    public void ClearById(int id) => _timerArr.RemoveAll(cfg => cfg.id == id);
+
+    public void ClearByObj(SceneObject bindObj) =>
+        _timerArr.RemoveAll(cfg => cfg.bindObj is not null && cfg.bindObj.IsAlive && ReferenceEquals(cfg.bindObj, bindObj));
+
+    public void ClearAll()
+    {
+        _timerArr.Clear();
+        _curId = 0;
+    }
+
+    private int Add(TimerCfg cfg)
+    {
+        cfg.id = ++_curId;
+        _timerArr.Add(cfg);
+        return cfg.id;
+    }
+}
