@@ -20,6 +20,18 @@ public sealed class EngineLoop
         FixedTime = clock.Elapsed;
     }
 
+    /// <summary>Runs at the start of every fixed step, before any component (input systems, schedulers).</summary>
+    public static event Action? FixedStepStarting;
+
+    /// <summary>Runs after the components' fixed steps.</summary>
+    public static event Action? FixedStepEnded;
+
+    /// <summary>Runs at the start of every frame, after the main-thread queue was drained, before components.</summary>
+    public static event Action? FrameStarting;
+
+    /// <summary>Runs after the components' frame hooks (the window draws after this).</summary>
+    public static event Action? FrameEnded;
+
     /// <summary>Length of a fixed step in milliseconds.</summary>
     public static int FixedStepMs => 20;
 
@@ -48,7 +60,9 @@ public sealed class EngineLoop
 
         FixedTime = target;
         FixedStepCount++;
+        Raise(FixedStepStarting);
         Scene.FixedStep();
+        Raise(FixedStepEnded);
     }
 
     /// <summary>Runs one rendered frame: drains the main-thread queue, then the components' frame hooks.</summary>
@@ -59,7 +73,9 @@ public sealed class EngineLoop
         _lastFrameElapsed = now;
         FrameCount++;
         MainThreadQueue.Drain();
+        Raise(FrameStarting);
         Scene.Frame();
+        Raise(FrameEnded);
     }
 
     /// <summary>Headless: count times one fixed step followed by one frame (50 frames per second).</summary>
@@ -125,5 +141,31 @@ public sealed class EngineLoop
 
         RunFrame();
         return steps;
+    }
+
+    private static void Raise(Action? handlers)
+    {
+        if (handlers is null)
+        {
+            return;
+        }
+
+        foreach (var handler in handlers.GetInvocationList().Cast<Action>())
+        {
+            if (Scene.RethrowErrors)
+            {
+                handler();
+                continue;
+            }
+
+            try
+            {
+                handler();
+            }
+            catch (Exception e)
+            {
+                EngineLog.Error("Loop handler failed: " + e);
+            }
+        }
     }
 }

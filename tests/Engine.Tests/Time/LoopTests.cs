@@ -79,4 +79,35 @@ public class LoopTests : EngineFixture
         Loop.RunFrame();
         Assert.Equal(["first", "from a worker", "posted while draining"], ran);
     }
+
+    [Fact]
+    public void LoopEventsFrameTheComponentHooks()
+    {
+        Recorder.Journal.Clear();
+        Root().AddComponent<Recorder>();
+        MainThreadQueue.Post(() => Recorder.Journal.Add("queued"));
+        Action fixedStart = () => Recorder.Journal.Add("fixed<");
+        Action fixedEnd = () => Recorder.Journal.Add("fixed>");
+        Action frameStart = () => Recorder.Journal.Add("frame<");
+        Action frameEnd = () => Recorder.Journal.Add("frame>");
+        EngineLoop.FixedStepStarting += fixedStart;
+        EngineLoop.FixedStepEnded += fixedEnd;
+        EngineLoop.FrameStarting += frameStart;
+        EngineLoop.FrameEnded += frameEnd;
+        try
+        {
+            Loop.Step();
+        }
+        finally
+        {
+            EngineLoop.FixedStepStarting -= fixedStart;
+            EngineLoop.FixedStepEnded -= fixedEnd;
+            EngineLoop.FrameStarting -= frameStart;
+            EngineLoop.FrameEnded -= frameEnd;
+        }
+
+        Assert.Equal(
+            ["r.created", "fixed<", "r.start", "r.step", "fixed>", "queued", "frame<", "r.frame", "frame>"],
+            Recorder.Journal);
+    }
 }
