@@ -1,0 +1,181 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// The game's calendar (day and week boundaries of all day- and week-scoped progress), count-down texts,
+/// number formatting, analytics buckets and small geometry helpers. Every clock reading comes from the
+/// engine clock; local dates use the device's time zone.
+/// </summary>
+public static class GameUtil
+{
+    private const long c_dayMs = 86_400_000;
+
+    public static float minScale = 0.9f;
+    public static float maxScale = 1.1f;
+    public static float duration = 0.15f;
+
+    public static (float minScale, float maxScale, float duration) btnCfg
+    {
+        get => (minScale, maxScale, duration);
+        set => (minScale, maxScale, duration) = value;
+    }
+
+    /// <summary>Now, in milliseconds since 1970-01-01 00:00 UTC.</summary>
+    public static long currentTime => new DateTimeOffset(EngineTime.UtcNow).ToUnixTimeMilliseconds();
+
+    /// <summary>Local day of the week: Monday 1 ... Sunday 7.</summary>
+    public static int weekDay => IsoWeekDay(LocalAt(currentTime).DayOfWeek);
+
+    /// <summary>The next local midnight, in milliseconds since the epoch.</summary>
+    public static long nextDayTimeStamp
+    {
+        get
+        {
+            var tomorrow = LocalAt(currentTime).Date.AddDays(1);
+            return LocalMidnightToUnixMs(tomorrow);
+        }
+    }
+
+    /// <summary>The next local midnight, in whole seconds since the epoch.</summary>
+    public static long nextDayTimeStamp2 => nextDayTimeStamp / 1000;
+
+    /// <summary>The local calendar date of the instant (ms) as "yyyy/M/d".</summary>
+    public static string GetDateDir(long timeStamp) =>
+        LocalAt(timeStamp).ToString("yyyy'/'M'/'d", CultureInfo.InvariantCulture);
+
+    /// <summary>The UTC calendar date of the instant (seconds) as "yyyy-MM-dd".</summary>
+    public static string GetDateDir2(long timestamp) =>
+        DateTimeOffset.FromUnixTimeSeconds(timestamp).UtcDateTime.ToString("yyyy'-'MM'-'dd", CultureInfo.InvariantCulture);
+
+    /// <summary>The local date of this week's Monday as "yyyy/M/d": the week key of the save record.</summary>
+    public static string GetMondayDir() => GetDateDir(currentTime - (weekDay - 1) * c_dayMs);
+
+    /// <summary>The day key of the save record: today's local date as "yyyy/M/d".</summary>
+    public static string GetDayDir() => GetDateDir(currentTime);
+
+    /// <summary>Time left until the instant <paramref name="amiTime"/> (ms) as "hh:mm:ss"; hours above 99 in full.</summary>
+    public static string CountDownGetStr(long amiTime)
+    {
+        var left = amiTime - currentTime;
+        if (left <= 0)
+        {
+            return "00:00:00";
+        }
+        var s = left / 1000;
+        var h = s / 3600;
+        var m = (s - 3600 * h) / 60;
+        var sec = s - 3600 * h - 60 * m;
+        return Pad(h) + ":" + Pad(m) + ":" + Pad(sec);
+    }
+
+    /// <summary>What is left of a count-down of <paramref name="countDownTime"/> seconds begun at <paramref name="lastTime"/> (ms), as "mm:ss".</summary>
+    public static string CountDownMinSecGetStr(long countDownTime, long lastTime)
+    {
+        var elapsed = (currentTime - lastTime) / 1000;
+        if (elapsed >= countDownTime)
+        {
+            return "00:00";
+        }
+        var r = countDownTime - elapsed;
+        var m = r / 60;
+        return Pad(m) + ":" + Pad(r - 60 * m);
+    }
+
+#pragma warning disable IDE1006 // name fixed by the game's vocabulary
+    /// <summary>Short number text: below 10 000 as is, then k, m, b and t with <paramref name="tofixedNum"/> decimals.</summary>
+    public static string getNumStr(double Num, int tofixedNum)
+    {
+        var format = "F" + tofixedNum.ToString(CultureInfo.InvariantCulture);
+        if (Num < 1e4)
+        {
+            return Num.ToString("F0", CultureInfo.InvariantCulture);
+        }
+        if (Num < 1e6)
+        {
+            return (Num / 1e3).ToString(format, CultureInfo.InvariantCulture) + "k";
+        }
+        if (Num < 1e9)
+        {
+            return (Num / 1e6).ToString(format, CultureInfo.InvariantCulture) + "m";
+        }
+        if (Num < 1e12)
+        {
+            return (Num / 1e9).ToString(format, CultureInfo.InvariantCulture) + "b";
+        }
+        return (Num / 1e12).ToString(format, CultureInfo.InvariantCulture) + "t";
+    }
+
+    /// <summary>Reporting bucket of a count: tens up to 100, hundreds up to 1000, then fives of hundreds; halves to even.</summary>
+    public static int getReportCount(int count)
+    {
+        if (count <= 100)
+        {
+            return (int)Math.Round(count / 10.0) * 10;
+        }
+        if (count <= 1000)
+        {
+            return (int)Math.Round(count / 100.0) * 100;
+        }
+        return (int)Math.Round(count / 500.0) * 500;
+    }
+
+    /// <summary>Reporting bucket keeping two significant digits (tens below 100); halves to even.</summary>
+    public static int getReportRoundCount(int count)
+    {
+        if (count < 100)
+        {
+            return (int)Math.Round(count / 10.0) * 10;
+        }
+        var digits = count.ToString(CultureInfo.InvariantCulture).Length;
+        var unit = (int)Math.Pow(10, digits - 2);
+        return (int)Math.Round((double)count / unit) * unit;
+    }
+#pragma warning restore IDE1006
+
+    /// <summary><paramref name="vec"/> turned counter-clockwise by <paramref name="angle"/> degrees.</summary>
+    public static Vector2 Rotate(Vector2 vec, float angle)
+    {
+        if (angle == 0)
+        {
+            return vec;
+        }
+        var a = angle * MathF.PI / 180f;
+        var (sin, cos) = MathF.SinCos(a);
+        return new Vector2(vec.X * cos - vec.Y * sin, vec.X * sin + vec.Y * cos);
+    }
+
+    /// <summary>
+    /// Where the ray from <paramref name="origin"/> along <paramref name="direction"/> meets the plane through
+    /// <paramref name="point"/> with normal <paramref name="normal"/>; the zero vector when the ray runs parallel to it.
+    /// </summary>
+    public static Vector3 RayCastPlane(Vector3 origin, Vector3 direction, Vector3 normal, Vector3 point)
+    {
+        var nd = Vector3.Dot(normal, direction);
+        if (nd == 0)
+        {
+            return Vector3.Zero;
+        }
+        return origin + direction * ((Vector3.Dot(normal, point) - Vector3.Dot(normal, origin)) / nd);
+    }
+
+    private static string Pad(long value) =>
+        value <= 9 ? "0" + value.ToString(CultureInfo.InvariantCulture) : value.ToString(CultureInfo.InvariantCulture);
+
+    private static DateTime LocalAt(long unixMs) =>
+        TimeZoneInfo.ConvertTimeFromUtc(DateTimeOffset.FromUnixTimeMilliseconds(unixMs).UtcDateTime, TimeZoneInfo.Local);
+
+    private static long LocalMidnightToUnixMs(DateTime localMidnight)
+    {
+        var zone = TimeZoneInfo.Local;
+        var local = DateTime.SpecifyKind(localMidnight, DateTimeKind.Unspecified);
+        // Where a clock change skips midnight, the day begins at the first valid local time.
+        while (zone.IsInvalidTime(local))
+        {
+            local = local.AddMinutes(15);
+        }
+        return new DateTimeOffset(TimeZoneInfo.ConvertTimeToUtc(local, zone)).ToUnixTimeMilliseconds();
+    }
+
+    private static int IsoWeekDay(DayOfWeek day) => day == DayOfWeek.Sunday ? 7 : (int)day;
+}

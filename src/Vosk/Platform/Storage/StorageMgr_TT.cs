@@ -1,0 +1,69 @@
+using System.Reflection;
+using Engine;
+
+namespace Vosk;
+
+/// <summary>
+/// The Douyin backend: the StarkSDK key-value store, reached by name at run time so that the framework does not
+/// link against the SDK.
+/// </summary>
+public class StorageMgr_TT : StorageBase
+{
+    private const string c_moduleName = "starksdk";
+    private const string c_sdkTypeName = "StarkSDKSpace.StarkSDK";
+
+    private object? _prefClass;
+    private MethodInfo? _getStringInfo;
+    private MethodInfo? _setStringInfo;
+
+    public StorageMgr_TT()
+    {
+        Init();
+    }
+
+#pragma warning disable IDE1006 // name fixed by the game's vocabulary
+    public string storageName { get; } = "save";
+#pragma warning restore IDE1006
+
+    /// <summary>Looks up StarkSDK.API.PlayerPrefs and its GetString / SetString.</summary>
+    public void Init()
+    {
+        var module = AppDomain.CurrentDomain.GetAssemblies()
+            .FirstOrDefault(assembly => assembly.GetName().Name == c_moduleName);
+        var sdkType = module?.GetType(c_sdkTypeName);
+        var api = sdkType?.GetProperty("API", BindingFlags.Public | BindingFlags.Static)?.GetValue(null);
+        _prefClass = api?.GetType().GetProperty("PlayerPrefs", BindingFlags.Public | BindingFlags.Instance)?.GetValue(api);
+        var prefType = _prefClass?.GetType();
+        _getStringInfo = FindMethod(prefType, "GetString");
+        _setStringInfo = FindMethod(prefType, "SetString");
+        if (_prefClass == null || _getStringInfo == null || _setStringInfo == null)
+        {
+            EngineLog.Error("StarkSDK 存储不可用, 存档不会保存");
+        }
+    }
+
+    public override string LoadData()
+    {
+        if (_prefClass == null || _getStringInfo == null)
+        {
+            return string.Empty;
+        }
+
+        return _getStringInfo.Invoke(_prefClass, [storageName, string.Empty]) as string ?? string.Empty;
+    }
+
+    public override void Save() => SetString(SerializeGameData());
+
+    public override void Clear() => SetString(string.Empty);
+
+    private void SetString(string text)
+    {
+        if (_prefClass != null && _setStringInfo != null)
+        {
+            _setStringInfo.Invoke(_prefClass, [storageName, text]);
+        }
+    }
+
+    private static MethodInfo? FindMethod(Type? type, string name) =>
+        type?.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, [typeof(string), typeof(string)]);
+}

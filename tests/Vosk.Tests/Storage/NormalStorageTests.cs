@@ -1,0 +1,186 @@
+using System.Text;
+using Engine;
+
+namespace Vosk.Tests.Storage;
+
+public sealed class NormalStorageTests : IDisposable
+{
+    private static readonly byte[] _bom = [0xEF, 0xBB, 0xBF];
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private string SavePath => _folder.File("save");
+
+    private void WriteSave(string text, bool withBom = true) =>
+        File.WriteAllBytes(SavePath, (withBom ? _bom : []).Concat(Encoding.UTF8.GetBytes(text)).ToArray());
+
+    [Fact]
+    public void FirstStartKeepsDefaultsAndFirstSaveWritesBomAndCompactJson()
+    {
+        var storage = new StorageMgr_Normal(_folder.Path);
+        var record = new SampleRecord();
+
+        storage.SetStorageData(record);
+
+        Assert.Same(record, storage.gameData);
+        Assert.Equal(1, record.level);
+        Assert.False(File.Exists(SavePath));
+
+        record.level = 7;
+        storage.Save();
+
+        var bytes = File.ReadAllBytes(SavePath);
+        Assert.Equal(_bom, bytes.Take(3));
+        var text = Encoding.UTF8.GetString(bytes, 3, bytes.Length - 3);
+        Assert.Equal(
+            "{\"musicEnable\":true,\"level\":7,\"exp\":0,\"name\":\"player\",\"_curCakeList\":[0,1],"
+            + "\"_myCakeDic\":{\"0\":true},\"_dailyTask\":{}}",
+            text);
+    }
+
+    /// <summary>
+    /// The stored text is read into a fresh record (with its defaults), whose non-null fields then replace the
+    /// live record's: missing members come back as defaults, members stored as null keep the live value.
+    /// </summary>
+    public static TheoryData<string, bool, int, string?, int[]?> MergeCases => new()
+    {
+        // stored text, with BOM, expected level, expected name, expected cake list
+        { "{\"level\":5}", true, 5, "player", [0, 1] },
+        { "{\"level\":5}", false, 5, "player", [0, 1] },
+        { "{\"level\":0,\"name\":null,\"_curCakeList\":null}", true, 0, "live", [9] },
+        { "{\"name\":\"stored\",\"_curCakeList\":[3,4],\"unknown\":1}", true, 1, "stored", [3, 4] },
+    };
+
+    [Theory]
+    [MemberData(nameof(MergeCases))]
+    public void StoredValuesOverlayTheLiveRecordExceptNulls(string stored, bool withBom, int level, string? name, int[]? cakes)
+    {
+        WriteSave(stored, withBom);
+        var storage = new StorageMgr_Normal(_folder.Path);
+        var record = new SampleRecord { level = 8, name = "live", _curCakeList = [9] };
+
+        storage.SetStorageData(record);
+
+        Assert.Equal(level, record.level);
+        Assert.Equal(name, record.name);
+        Assert.Equal(cakes, record._curCakeList);
+    }
+
+    [Fact]
+    public void ClearThenSaveStoresTheLiveRecordAgain()
+    {
+        var storage = new StorageMgr_Normal(_folder.Path);
+        var record = new SampleRecord { level = 3 };
+        storage.SetStorageData(record);
+        storage.Save();
+
+        storage.Clear();
+        Assert.False(File.Exists(SavePath));
+        Assert.Equal(string.Empty, storage.LoadData());
+
+        storage.Save();
+        var reloaded = new SampleRecord();
+        new StorageMgr_Normal(_folder.Path).SetStorageData(reloaded);
+        Assert.Equal(3, reloaded.level);
+    }
+
+    [Fact]
+    public void SecondSaveKeepsThePreviousOneAsBackup()
+    {
+        var storage = new StorageMgr_Normal(_folder.Path);
+        var record = new SampleRecord { level = 2 };
+        storage.SetStorageData(record);
+        storage.Save();
+        record.level = 3;
+        storage.Save();
+
+        Assert.Contains("\"level\":2", File.ReadAllText(storage.BackupPath), StringComparison.Ordinal);
+        Assert.Contains("\"level\":3", File.ReadAllText(SavePath), StringComparison.Ordinal);
+        Assert.Equal(["save", "save.bak"], Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void WriteFailingMidwayLeavesThePreviousSaveIntact()
+    {
+        var good = new StorageMgr_Normal(_folder.Path);
+        var record = new SampleRecord { level = 4 };
+        good.SetStorageData(record);
+        good.Save();
+        var before = File.ReadAllBytes(SavePath);
+
+        var failing = new FailingDiskStorage(_folder.Path);
+        failing.SetStorageData(record);
+        record.level = 99;
+        using (var log = EngineLog.Capture())
+        {
+            failing.Save();
+            Assert.Contains(log.Lines, line => line.Contains("存档写入失败", StringComparison.Ordinal));
+        }
+
+        Assert.Equal(before, File.ReadAllBytes(SavePath));
+        Assert.Equal(["save"], Directory.GetFiles(_folder.Path).Select(Path.GetFileName));
+        var reloaded = new SampleRecord();
+        new StorageMgr_Normal(_folder.Path).SetStorageData(reloaded);
+        Assert.Equal(4, reloaded.level);
+    }
+
+    [Theory]
+    [InlineData("{\"level\":5,\"name\":\"x")]
+    [InlineData("garbage \u0001\u0002")]
+    [InlineData("null")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"level\":\"five\"}")]
+    public void UnreadableSaveIsKeptAsideAndTheBackupIsUsed(string corrupt)
+    {
+        var storage = new StorageMgr_Normal(_folder.Path);
+        File.WriteAllText(storage.BackupPath, "{\"level\":6}", new UTF8Encoding(true));
+        WriteSave(corrupt);
+        var record = new SampleRecord();
+
+        using (var log = EngineLog.Capture())
+        {
+            storage.SetStorageData(record);
+            Assert.Contains(log.Lines, line => line.Contains("save.corrupt-", StringComparison.Ordinal));
+        }
+
+        Assert.Equal(6, record.level);
+        Assert.Same(record, storage.gameData);
+        Assert.False(File.Exists(SavePath));
+        var aside = Assert.Single(Directory.GetFiles(_folder.Path, "save.corrupt-*"));
+        Assert.Equal(_bom.Concat(Encoding.UTF8.GetBytes(corrupt)), File.ReadAllBytes(aside));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{trunc")]
+    public void UnreadableSaveWithoutAUsableBackupStartsFromDefaults(string? backup)
+    {
+        var storage = new StorageMgr_Normal(_folder.Path);
+        if (backup != null)
+        {
+            File.WriteAllText(storage.BackupPath, backup);
+        }
+
+        WriteSave("{\"level\":");
+        var record = new SampleRecord();
+
+        storage.SetStorageData(record);
+
+        Assert.Equal(1, record.level);
+        Assert.Equal("player", record.name);
+        record.level = 2;
+        storage.Save();
+        Assert.Contains("\"level\":2", File.ReadAllText(SavePath), StringComparison.Ordinal);
+    }
+
+    /// <summary>A disk that fills up halfway through writing the save.</summary>
+    private sealed class FailingDiskStorage(string folder) : StorageMgr_Normal(folder)
+    {
+        protected override void WriteSaveBytes(Stream stream, byte[] bytes)
+        {
+            stream.Write(bytes, 0, bytes.Length / 2);
+            throw new IOException("No space left on device");
+        }
+    }
+}
