@@ -1,0 +1,8 @@
+namespace Engine;
+
+/// <summary>Plays clips: the window implements it with the sound card, headless runs use <see cref="SilentAudioDevice"/>.</summary>
+public interface IAudioDevice
+{
+    /// <summary>Starts a clip; a looping voice plays until stopped.</summary>
+    IAudioVoice Play(AudioClip clip, float volume, bool loop);
+}

@@ -1,0 +1,171 @@
+namespace Engine;
+
+/// <summary>
+/// The scene roots and the component lifecycle driver used by <see cref="EngineLoop"/>.
+/// Each fixed step and each frame first starts every runnable component that has not started yet,
+/// then calls the hook on the components that were started, in hierarchy order. Components added during a
+/// step are started (and stepped) on the next step or frame.
+/// </summary>
+public static class Scene
+{
+    private static readonly List<SceneObject> _roots = [];
+    private static Component[] _snapshot = [];
+    private static bool _dirty = true;
+
+    public static IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>When true, an exception thrown by a component hook propagates (test harnesses); else it is logged.</summary>
+    public static bool RethrowErrors { get; set; }
+
+    /// <summary>Makes obj a root of the scene (last root); a parent it had is left, keeping the world pose.</summary>
+    public static void AddRoot(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        if (!obj.IsAlive)
+        {
+            throw new InvalidOperationException($"Cannot add the destroyed object '{obj.Name}' to the scene.");
+        }
+
+        if (obj.Transform.Parent is not null)
+        {
+            var position = obj.Transform.Position;
+            var rotation = obj.Transform.Rotation;
+            obj.Transform.DetachFromHierarchy();
+            obj.Transform.Position = position;
+            obj.Transform.Rotation = rotation;
+        }
+
+        if (!obj.IsSceneRoot)
+        {
+            obj.IsSceneRoot = true;
+            _roots.Add(obj);
+        }
+
+        MarkChanged();
+    }
+
+    /// <summary>Takes a root out of the scene; it becomes loose (like a template) and stops running.</summary>
+    public static void RemoveRoot(SceneObject obj)
+    {
+        if (obj.IsSceneRoot)
+        {
+            obj.IsSceneRoot = false;
+            _roots.Remove(obj);
+            MarkChanged();
+        }
+    }
+
+    public static SceneObject? FindRoot(string name) => _roots.Find(r => r.Name == name);
+
+    /// <summary>Finds an object by "root/child/..." path.</summary>
+    public static SceneObject? Find(string path)
+    {
+        int slash = path.IndexOf('/');
+        var root = FindRoot(slash < 0 ? path : path[..slash]);
+        if (root is null || slash < 0)
+        {
+            return root;
+        }
+
+        return root.Transform.Find(path[(slash + 1)..])?.SceneObject;
+    }
+
+    /// <summary>Destroys every root (test fixtures, shutdown).</summary>
+    public static void Clear()
+    {
+        foreach (var root in _roots.ToArray())
+        {
+            root.Destroy();
+        }
+
+        _roots.Clear();
+        MarkChanged();
+    }
+
+    /// <summary>All components currently in the scene, in hierarchy order (for renderers and raycasters).</summary>
+    public static IReadOnlyList<Component> AllComponents => Snapshot();
+
+    internal static void MarkChanged() => _dirty = true;
+
+    internal static int RootIndex(SceneObject obj) => _roots.IndexOf(obj);
+
+    internal static void MoveRoot(SceneObject obj, int index)
+    {
+        Transform.Move(_roots, obj, index);
+        MarkChanged();
+    }
+
+    internal static void FixedStep() => Run(static c => c.RunFixedStep());
+
+    internal static void Frame() => Run(static c => c.RunFrame());
+
+    internal static void Invoke(Component component, Action<Component> hook)
+    {
+        if (RethrowErrors)
+        {
+            hook(component);
+            return;
+        }
+
+        try
+        {
+            hook(component);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error($"{component.GetType().Name} on '{component.SceneObject?.Name}': {e}");
+        }
+    }
+
+    private static void Run(Action<Component> hook)
+    {
+        var list = Snapshot();
+        foreach (var component in list)
+        {
+            if (!component.IsStarted && component.IsRunnable)
+            {
+                component.IsStarted = true;
+                Invoke(component, static c => c.RunStart());
+            }
+        }
+
+        foreach (var component in list)
+        {
+            if (component.IsStarted && component.IsRunnable)
+            {
+                Invoke(component, hook);
+            }
+        }
+    }
+
+    private static Component[] Snapshot()
+    {
+        if (_dirty)
+        {
+            var list = new List<Component>(_snapshot.Length);
+            foreach (var root in _roots)
+            {
+                Collect(root, list);
+            }
+
+            _snapshot = [.. list];
+            _dirty = false;
+        }
+
+        return _snapshot;
+    }
+
+    private static void Collect(SceneObject obj, List<Component> list)
+    {
+        if (!obj.ActiveSelf || !obj.IsAlive)
+        {
+            return;
+        }
+
+        list.AddRange(obj.Components);
+        foreach (var child in obj.Transform.Children)
+        {
+            Collect(child.SceneObject, list);
+        }
+    }
+}
