@@ -15,6 +15,9 @@ public static class DataFolder
         set => _path = string.IsNullOrWhiteSpace(value) ? null : System.IO.Path.GetFullPath(value);
     }
 
+    /// <summary>Back to the default location.</summary>
+    public static void Reset() => _path = null;
+
     public static string DefaultPath()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");

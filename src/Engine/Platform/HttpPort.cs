@@ -1,0 +1,160 @@
+using System.Text;
+
+namespace Engine;
+
+/// <summary>
+/// HTTP for the game: URL-encoded form posts and GETs. Requests run in the background; the completion
+/// callback is posted to <see cref="MainThreadQueue"/>, so it runs on the main thread on a later frame,
+/// never inside the call. No retries: a failure is reported once, with the server's body when there is one.
+/// </summary>
+public static class HttpPort
+{
+    private static readonly object _gate = new();
+    private static HttpClient _client = CreateClient(null);
+    private static int _pending;
+    private static TaskCompletionSource _idle = NewIdleSource(completed: true);
+
+    /// <summary>Timeout of each request (15 s unless changed; applies to requests started afterwards).</summary>
+    public static TimeSpan Timeout
+    {
+        get => _client.Timeout;
+        set => _client.Timeout = value;
+    }
+
+    /// <summary>Requests started whose completion has not been posted yet.</summary>
+    public static int PendingCount => Volatile.Read(ref _pending);
+
+    /// <summary>Sends requests through another handler from now on (a local test server, a proxy); null restores the default.</summary>
+    public static void UseHandler(HttpMessageHandler? handler)
+    {
+        var timeout = _client.Timeout;
+        _client = CreateClient(handler);
+        _client.Timeout = timeout;
+    }
+
+    /// <summary>POSTs the fields as application/x-www-form-urlencoded.</summary>
+    public static void PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields, Action<HttpReply> onDone)
+    {
+        ArgumentNullException.ThrowIfNull(fields);
+        var body = new FormUrlEncodedContent(fields.ToList());
+        Send(() => new HttpRequestMessage(HttpMethod.Post, url) { Content = body }, onDone);
+    }
+
+    /// <summary>GETs a text (also available as bytes).</summary>
+    public static void Get(string url, Action<HttpReply> onDone) =>
+        Send(() => new HttpRequestMessage(HttpMethod.Get, url), onDone);
+
+    /// <summary>GETs binary data (pictures, audio); the reply's <see cref="HttpReply.Bytes"/> hold it.</summary>
+    public static void GetBytes(string url, Action<HttpReply> onDone) => Get(url, onDone);
+
+    /// <summary>Completes once every started request has posted its completion (the callbacks still need a frame).</summary>
+    public static Task WhenIdle()
+    {
+        lock (_gate)
+        {
+            return _idle.Task;
+        }
+    }
+
+    private static void Send(Func<HttpRequestMessage> makeRequest, Action<HttpReply> onDone)
+    {
+        ArgumentNullException.ThrowIfNull(onDone);
+        HttpRequestMessage request;
+        try
+        {
+            request = makeRequest();
+        }
+        catch (Exception e) when (e is UriFormatException or ArgumentException or InvalidOperationException)
+        {
+            // A malformed address fails like any other request: later, on the main thread.
+            MainThreadQueue.Post(() => onDone(Failure(0, $"Bad URL: {e.Message}")));
+            return;
+        }
+
+        lock (_gate)
+        {
+            if (_pending++ == 0)
+            {
+                _idle = NewIdleSource(completed: false);
+            }
+        }
+
+        var client = _client;
+        _ = Task.Run(async () =>
+        {
+            HttpReply reply;
+            try
+            {
+                reply = await Exchange(client, request).ConfigureAwait(false);
+            }
+            catch (Exception e)
+            {
+                reply = Failure(0, e is TaskCanceledException ? "Timed out" : e.Message);
+            }
+            finally
+            {
+                request.Dispose();
+            }
+
+            MainThreadQueue.Post(() => onDone(reply));
+            lock (_gate)
+            {
+                if (--_pending == 0)
+                {
+                    _idle.TrySetResult();
+                }
+            }
+        });
+    }
+
+    private static async Task<HttpReply> Exchange(HttpClient client, HttpRequestMessage request)
+    {
+        using var response = await client.SendAsync(request, HttpCompletionOption.ResponseContentRead).ConfigureAwait(false);
+        var bytes = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
+        var encoding = Encoding.UTF8;
+        var charset = response.Content.Headers.ContentType?.CharSet?.Trim('"');
+        if (!string.IsNullOrEmpty(charset))
+        {
+            try
+            {
+                encoding = Encoding.GetEncoding(charset);
+            }
+            catch (ArgumentException)
+            {
+                // An unknown charset is read as UTF-8.
+            }
+        }
+
+        var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var (name, values) in response.Headers.Concat(response.Content.Headers))
+        {
+            headers[name] = string.Join(", ", values);
+        }
+
+        int status = (int)response.StatusCode;
+        bool ok = response.IsSuccessStatusCode;
+        string? error = ok ? null : $"HTTP {status} {response.ReasonPhrase}".TrimEnd();
+        return new HttpReply(ok, status, bytes, encoding.GetString(bytes), error, headers);
+    }
+
+    private static HttpReply Failure(int status, string error) =>
+        new(false, status, [], string.Empty, error, new Dictionary<string, string>());
+
+    private static HttpClient CreateClient(HttpMessageHandler? handler)
+    {
+        var client = handler is null ? new HttpClient() : new HttpClient(handler, disposeHandler: false);
+        client.Timeout = TimeSpan.FromSeconds(15);
+        return client;
+    }
+
+    private static TaskCompletionSource NewIdleSource(bool completed)
+    {
+        var source = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (completed)
+        {
+            source.SetResult();
+        }
+
+        return source;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Text;
+
+namespace Engine.Tests;
+
+public class PrefsTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void ValuesSurviveAReload()
+    {
+        Prefs.SetString("save", "{\"gold\":5}");
+        Prefs.SetInt("level", 12);
+        Prefs.SetFloat("volume", 0.25f);
+        Prefs.SetString("gone", "x");
+        Prefs.DeleteKey("gone");
+
+        Prefs.Reload();
+
+        Assert.Equal("{\"gold\":5}", Prefs.GetString("save"));
+        Assert.Equal(12, Prefs.GetInt("level"));
+        Assert.Equal(0.25f, Prefs.GetFloat("volume"));
+        Assert.False(Prefs.HasKey("gone"));
+        Assert.Equal("fallback", Prefs.GetString("missing", "fallback"));
+        Assert.True(File.Exists(_folder.File("prefs.json")));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
+    }
+
+    [Fact]
+    public void AnUnreadableFileIsKeptAsideAndPrefsStartEmpty()
+    {
+        File.WriteAllText(_folder.File("prefs.json"), "{ not json");
+        using var log = EngineLog.Capture();
+
+        Assert.Equal("", Prefs.GetString("save"));
+        Assert.Single(Directory.GetFiles(_folder.Path, "prefs.corrupt-*"));
+        Assert.Single(log.Warnings);
+
+        Prefs.SetString("save", "ok");
+        Prefs.Reload();
+        Assert.Equal("ok", Prefs.GetString("save"));
+    }
+
+    [Fact]
+    public void AWriteThatThrowsMidwayLeavesTheOldFile()
+    {
+        var path = _folder.File("save");
+        AtomicFile.WriteAllText(path, "old content", new UTF8Encoding(true));
+
+        Assert.Throws<IOException>(() => AtomicFile.Write(path, stream =>
+        {
+            stream.Write("new con"u8);
+            throw new IOException("disk full");
+        }));
+
+        Assert.Equal("old content", File.ReadAllText(path));
+        Assert.Equal([path], Directory.GetFiles(_folder.Path));
+    }
+
+    [Fact]
+    public void ReplacingKeepsTheOldFileAsBackupWhenAsked()
+    {
+        var path = _folder.File("save");
+        var backup = _folder.File("save.bak");
+        AtomicFile.WriteAllText(path, "one", new UTF8Encoding(false), backup);
+        Assert.False(File.Exists(backup));
+        AtomicFile.WriteAllText(path, "two", new UTF8Encoding(true), backup);
+
+        Assert.Equal("two", File.ReadAllText(path));
+        Assert.Equal([0xEF, 0xBB, 0xBF], File.ReadAllBytes(path)[..3]);
+        Assert.Equal("one", File.ReadAllText(backup));
+    }
+}
