@@ -24,16 +24,22 @@ public static class TextLayouter
     public static TextLayout Layout(string? text, TextStyle style)
     {
         text ??= string.Empty;
+        var runs = text.Length == 0 ? [] : style.RichText ? RichTextParser.Parse(text) : [new RichTextRun(text, null)];
+        return Layout(runs, style);
+    }
+
+    /// <summary>Lays out runs that are already split by colour (tags, if any, are not parsed again).</summary>
+    public static TextLayout Layout(IReadOnlyList<RichTextRun> runs, TextStyle style)
+    {
         float size = Math.Max(0f, style.Size);
         float lineHeight = NaturalLineHeight(style.Bold) * size * style.LineSpacing;
         float baseline = ((lineHeight - size) / 2f) + (c_emBoxAscent * size);
 
-        if (text.Length == 0)
+        if (runs.All(run => run.Text.Length == 0))
         {
             return new TextLayout(style, [], lineHeight, baseline);
         }
 
-        var runs = style.RichText ? RichTextParser.Parse(text) : [new RichTextRun(text, null)];
         var lines = new List<TextLine>();
         var paragraph = new List<Glyph>();
         foreach (var run in runs)

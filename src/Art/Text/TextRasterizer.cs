@@ -58,6 +58,26 @@ public static class TextRasterizer
         return new TextBitmap(width, height, rgba, left, upper, pixelsPerUnit);
     }
 
+    /// <summary>
+    /// Rasterises the text aligned inside a box into a bitmap of exactly the box's pixel size
+    /// (what overflows the box is cut off). Straight-alpha RGBA8, top row first.
+    /// </summary>
+    public static byte[] RasterizeBox(TextLayout layout, float boxWidth, float boxHeight, int pixelWidth, int pixelHeight, float pixelsPerUnit)
+    {
+        var info = new SKImageInfo(pixelWidth, pixelHeight, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var rgba = new byte[pixelWidth * pixelHeight * 4];
+        using var bitmap = new SKBitmap(info);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            canvas.Scale(pixelsPerUnit);
+            Draw(canvas, layout, 0f, 0f, boxWidth, boxHeight);
+        }
+
+        System.Runtime.InteropServices.Marshal.Copy(bitmap.GetPixels(), rgba, 0, rgba.Length);
+        return rgba;
+    }
+
     /// <summary>Draws the text aligned inside the box whose top-left is (boxX, boxY) on a y-down canvas.</summary>
     public static void Draw(SKCanvas canvas, TextLayout layout, float boxX, float boxY, float boxWidth, float boxHeight)
     {
