@@ -1,0 +1,12 @@
+namespace Art.Drawing;
+
+public enum ButtonColor
+{
+    Strawberry,
+    Mint,
+    Caramel,
+    Sky,
+    Lemon,
+    Cherry,
+    Ash,
+}

@@ -1,0 +1,8 @@
+namespace Art.Text;
+
+public enum HorizontalAlign
+{
+    Left,
+    Center,
+    Right,
+}

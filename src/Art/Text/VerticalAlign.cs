@@ -1,0 +1,8 @@
+namespace Art.Text;
+
+public enum VerticalAlign
+{
+    Top,
+    Middle,
+    Bottom,
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Engine.Window.Rendering;
+
+/// <summary>
+/// Uploads engine meshes to the GPU once per mesh version and lets go of meshes not drawn for a while.
+/// </summary>
+internal sealed class GpuMeshCache : IDisposable
+{
+    private const int c_idleFramesBeforeUnload = 600;
+
+    private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private long _frame;
+
+    public Raylib_cs.Mesh? Get(Mesh mesh)
+    {
+        if (mesh.VertexCount == 0 || mesh.TriangleCount == 0)
+        {
+            return null;
+        }
+
+        if (_entries.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
+        {
+            entry.LastUsed = _frame;
+            return entry.Gpu;
+        }
+
+        if (entry is not null)
+        {
+            Raylib_cs.Raylib.UnloadMesh(entry.Gpu);
+            _entries.Remove(mesh);
+        }
+
+        var gpu = Upload(mesh);
+        _entries[mesh] = new Entry(gpu, mesh.Version) { LastUsed = _frame };
+        return gpu;
+    }
+
+    /// <summary>Called once per rendered frame: unloads meshes that have not been drawn recently.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0)
+        {
+            return;
+        }
+
+        foreach (var (mesh, entry) in _entries.Where(e => _frame - e.Value.LastUsed > c_idleFramesBeforeUnload).ToList())
+        {
+            Raylib_cs.Raylib.UnloadMesh(entry.Gpu);
+            _entries.Remove(mesh);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values)
+        {
+            Raylib_cs.Raylib.UnloadMesh(entry.Gpu);
+        }
+
+        _entries.Clear();
+    }
+
+    private static unsafe Raylib_cs.Mesh Upload(Mesh mesh)
+    {
+        var positions = mesh.Positions;
+        var normals = mesh.Normals.Length == positions.Length ? mesh.Normals : null;
+        var colors = mesh.Colors.Length == positions.Length ? mesh.Colors : null;
+        var uvs = mesh.Uvs.Length == positions.Length ? mesh.Uvs : null;
+        var indices = RaylibSpace.Rewind(mesh.Indices);
+
+        // raylib indexes with 16 bits; larger meshes are drawn unindexed.
+        bool indexed = positions.Length <= ushort.MaxValue;
+        int vertexCount = indexed ? positions.Length : indices.Length;
+        int Source(int v) => indexed ? v : indices[v];
+
+        var gpu = new Raylib_cs.Mesh(vertexCount, indices.Length / 3);
+        gpu.AllocVertices();
+        gpu.AllocNormals();
+        gpu.AllocColors();
+        gpu.AllocTexCoords();
+        var vertexSpan = gpu.VerticesAs<Vector3>();
+        var normalSpan = gpu.NormalsAs<Vector3>();
+        var colorSpan = gpu.ColorsAs<Raylib_cs.Color>();
+        var uvSpan = gpu.TexCoordsAs<Vector2>();
+        for (int v = 0; v < vertexCount; v++)
+        {
+            int s = Source(v);
+            vertexSpan[v] = positions[s];
+            normalSpan[v] = normals is null ? Vector3.UnitY : normals[s];
+            uvSpan[v] = uvs is null ? Vector2.Zero : uvs[s];
+            var c = colors is null ? Vector4.One : Vector4.Clamp(colors[s], Vector4.Zero, Vector4.One);
+            colorSpan[v] = new Raylib_cs.Color((byte)(c.X * 255f + 0.5f), (byte)(c.Y * 255f + 0.5f), (byte)(c.Z * 255f + 0.5f), (byte)(c.W * 255f + 0.5f));
+        }
+
+        if (indexed)
+        {
+            gpu.AllocIndices();
+            var indexSpan = gpu.IndicesAs<ushort>();
+            for (int i = 0; i < indices.Length; i++)
+            {
+                indexSpan[i] = (ushort)indices[i];
+            }
+        }
+
+        Raylib_cs.Raylib.UploadMesh(ref gpu, false);
+        return gpu;
+    }
+
+    private sealed class Entry(Raylib_cs.Mesh gpu, int version)
+    {
+        public Raylib_cs.Mesh Gpu { get; } = gpu;
+
+        public int Version { get; } = version;
+
+        public long LastUsed { get; set; }
+    }
+}

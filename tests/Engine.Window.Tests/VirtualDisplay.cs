@@ -1,0 +1,120 @@
+using System.Diagnostics;
+
+namespace Engine.Window.Tests;
+
+/// <summary>
+/// An X display for window tests: $DISPLAY when set, else a private Xvfb server (killed on dispose).
+/// When neither is available the tests skip with the reason, except under
+/// WHOLECAKE_REQUIRE_WINDOW_TESTS=1 (CI), where a missing display is a failure.
+/// </summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    private readonly Process? _xvfb;
+
+    private VirtualDisplay(string? display, Process? xvfb, string? unavailableReason)
+    {
+        Display = display;
+        _xvfb = xvfb;
+        UnavailableReason = unavailableReason;
+    }
+
+    /// <summary>The DISPLAY value to hand to window processes, or null when there is none.</summary>
+    public string? Display { get; }
+
+    public string? UnavailableReason { get; }
+
+    public static bool Required => Environment.GetEnvironmentVariable("WHOLECAKE_REQUIRE_WINDOW_TESTS") == "1";
+
+    public static VirtualDisplay Start()
+    {
+        string? existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing))
+        {
+            return new VirtualDisplay(existing, null, null);
+        }
+
+        string? xvfbPath = FindOnPath("Xvfb");
+        if (xvfbPath is null)
+        {
+            return new VirtualDisplay(null, null, "no $DISPLAY and Xvfb is not installed (apt-get install xvfb)");
+        }
+
+        for (int number = 90; number < 140; number++)
+        {
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                continue;
+            }
+
+            var start = new ProcessStartInfo(xvfbPath, [$":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            };
+            var process = Process.Start(start);
+            if (process is null)
+            {
+                continue;
+            }
+
+            process.BeginErrorReadLine();
+            process.BeginOutputReadLine();
+            // The server is usable once its socket exists; it takes a few hundred milliseconds.
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (DateTime.UtcNow < deadline && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                Thread.Sleep(20);
+            }
+
+            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                return new VirtualDisplay($":{number}", process, null);
+            }
+
+            Kill(process);
+        }
+
+        return new VirtualDisplay(null, null, "Xvfb is installed but no server could be started");
+    }
+
+    public void Dispose()
+    {
+        if (_xvfb is not null)
+        {
+            Kill(_xvfb);
+        }
+    }
+
+    private static void Kill(Process process)
+    {
+        try
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit(5000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            // Already gone.
+        }
+
+        process.Dispose();
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin:/bin").Split(':'))
+        {
+            string candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+}
