@@ -1,3 +1,24 @@
-var builder = WebApplication.CreateBuilder(args);
-var app = builder.Build();
-app.Run();
+using Leaderboard;
+using Leaderboard.Bench;
+
+if (args.Contains("--bench"))
+{
+    return await LeaderboardBench.RunAsync([.. args.Where(a => a != "--bench")]);
+}
+
+LeaderboardOptions options;
+try
+{
+    options = CommandLine.Parse(args);
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine($"leaderboard: {e.Message}");
+    return 2;
+}
+
+await using var server = new LeaderboardServer();
+string url = await server.StartAsync(options);
+Console.WriteLine($"leaderboard: listening on {url} ({(string.IsNullOrWhiteSpace(options.PostgresConnectionString) ? "SQLite " + Path.GetFullPath(options.DatabasePath) : "PostgreSQL")})");
+await server.WaitForShutdownAsync();
+return 0;

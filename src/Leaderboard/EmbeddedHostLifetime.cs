@@ -1,0 +1,11 @@
+using Microsoft.Extensions.Hosting;
+
+namespace Leaderboard;
+
+/// <summary>A host lifetime that leaves console signals to the process that embeds the service.</summary>
+internal sealed class EmbeddedHostLifetime : IHostLifetime
+{
+    public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+    public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+}

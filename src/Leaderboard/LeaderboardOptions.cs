@@ -1,0 +1,41 @@
+using Microsoft.Extensions.Logging;
+
+namespace Leaderboard;
+
+/// <summary>Settings of one leaderboard service instance. The defaults suit a service embedded in the game.</summary>
+public sealed class LeaderboardOptions
+{
+    /// <summary>Kestrel address(es); port 0 picks a free port. Loopback only unless told otherwise.</summary>
+    public string Urls { get; set; } = "http://127.0.0.1:0";
+
+    /// <summary>The SQLite file, used when <see cref="PostgresConnectionString"/> is empty. Its folder is created.</summary>
+    public string DatabasePath { get; set; } = "leaderboard.db";
+
+    /// <summary>When set, rows live in this PostgreSQL database instead of the SQLite file.</summary>
+    public string? PostgresConnectionString { get; set; }
+
+    /// <summary>Largest request body accepted; larger ones get 413.</summary>
+    public int MaxBodyBytes { get; set; } = 4096;
+
+    /// <summary>Longest single form field (characters, after decoding).</summary>
+    public int MaxFieldLength { get; set; } = 512;
+
+    /// <summary>Requests one client address may make per <see cref="RateLimitWindow"/>; more get 429. 0 or less switches the limit off (benchmarks only).</summary>
+    public int RateLimitPermits { get; set; } = 120;
+
+    public TimeSpan RateLimitWindow { get; set; } = TimeSpan.FromMinutes(1);
+
+    /// <summary>Most rows in a list reply ("getData", "getTableData", "sortDown", "sortUp").</summary>
+    public int MaxListRows { get; set; } = 100;
+
+    /// <summary>Most rows above or below the player in "getRowAndNeighbors".</summary>
+    public int MaxNeighbours { get; set; } = 50;
+
+    public LogLevel MinimumLogLevel { get; set; } = LogLevel.Warning;
+
+    /// <summary>True for the standalone service: Ctrl+C and SIGTERM stop it. The embedded service leaves signals to its host.</summary>
+    public bool HandleConsoleSignals { get; set; }
+
+    /// <summary>The clock behind "getServerTime" and the id table's creation times.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+}

@@ -1,0 +1,151 @@
+using System.Globalization;
+using System.Threading.RateLimiting;
+using Leaderboard.Protocol;
+using Leaderboard.Storage;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace Leaderboard;
+
+/// <summary>
+/// The leaderboard service on Kestrel. Embedded use:
+/// <code>
+/// var server = new LeaderboardServer();
+/// string baseUrl = await server.StartAsync(new LeaderboardOptions { DatabasePath = Path.Combine(dataDir, "leaderboard.db") });
+/// // table service at baseUrl + "/plo/ploSql/", server time at baseUrl + "/test/ploSdk/getServerTime"
+/// await server.StopAsync();
+/// </code>
+/// </summary>
+public sealed class LeaderboardServer : IAsyncDisposable
+{
+    public const string c_tablePath = "/plo/ploSql/";
+    public const string c_serverTimePath = "/test/ploSdk/getServerTime";
+
+    /// <summary>Response header carrying the secret that "getNewId" issues with a new id.</summary>
+    public const string c_secretHeader = PloSqlHandler.c_secretHeader;
+
+    /// <summary>Form field in which "insert", "update", "updateEx" and "delete" carry that secret.</summary>
+    public const string c_secretField = PloSqlHandler.c_secretField;
+
+    private WebApplication? _app;
+    private ILeaderboardStore? _store;
+
+    /// <summary>The bound base address (e.g. "http://127.0.0.1:41873"), null while stopped.</summary>
+    public string? BaseUrl { get; private set; }
+
+    /// <summary>Creates the schema if needed, starts listening and returns the bound base address.</summary>
+    public async Task<string> StartAsync(LeaderboardOptions options, CancellationToken ct = default)
+    {
+        if (_app is not null)
+        {
+            throw new InvalidOperationException("the server is already running");
+        }
+        ILeaderboardStore store = string.IsNullOrWhiteSpace(options.PostgresConnectionString)
+            ? new SqliteStore(options.DatabasePath)
+            : new PostgresStore(options.PostgresConnectionString);
+        try
+        {
+            await store.InitializeAsync(ct);
+            var app = Build(options, store);
+            await app.StartAsync(ct);
+            _app = app;
+            _store = store;
+            BaseUrl = app.Urls.First().TrimEnd('/');
+            return BaseUrl;
+        }
+        catch
+        {
+            await store.DisposeAsync();
+            throw;
+        }
+    }
+
+    /// <summary>Completes when the host is asked to stop (Ctrl+C or SIGTERM for the standalone service).</summary>
+    public Task WaitForShutdownAsync(CancellationToken ct = default) =>
+        _app?.WaitForShutdownAsync(ct) ?? Task.CompletedTask;
+
+    public async Task StopAsync(CancellationToken ct = default)
+    {
+        var app = _app;
+        var store = _store;
+        _app = null;
+        _store = null;
+        BaseUrl = null;
+        if (app is not null)
+        {
+            await app.StopAsync(ct);
+            await app.DisposeAsync();
+        }
+        if (store is not null)
+        {
+            await store.DisposeAsync();
+        }
+    }
+
+    public async ValueTask DisposeAsync() => await StopAsync();
+
+    private static WebApplication Build(LeaderboardOptions options, ILeaderboardStore store)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            ApplicationName = typeof(LeaderboardServer).Assembly.GetName().Name,
+            ContentRootPath = AppContext.BaseDirectory,
+        });
+        builder.WebHost.UseUrls(options.Urls);
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = options.MaxBodyBytes;
+        });
+        builder.Logging.ClearProviders();
+        builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
+        builder.Logging.SetMinimumLevel(options.MinimumLogLevel);
+        if (!options.HandleConsoleSignals)
+        {
+            builder.Services.AddSingleton<IHostLifetime, EmbeddedHostLifetime>();
+        }
+        builder.Services.AddSingleton(options);
+        builder.Services.AddSingleton(store);
+        builder.Services.AddSingleton<PloSqlHandler>();
+        builder.Services.AddRateLimiter(limiter =>
+        {
+            limiter.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
+                options.RateLimitPermits <= 0
+                ? RateLimitPartition.GetNoLimiter("all")
+                : RateLimitPartition.GetFixedWindowLimiter(
+                    context.Connection.RemoteIpAddress?.ToString() ?? "unknown",
+                    _ => new FixedWindowRateLimiterOptions
+                    {
+                        PermitLimit = options.RateLimitPermits,
+                        Window = options.RateLimitWindow,
+                        QueueLimit = 0,
+                        AutoReplenishment = true,
+                    }));
+            limiter.OnRejected = async (rejected, ct) =>
+            {
+                if (rejected.Lease.TryGetMetadata(MetadataName.RetryAfter, out var retryAfter))
+                {
+                    rejected.HttpContext.Response.Headers.RetryAfter = ((int)Math.Ceiling(retryAfter.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
+                }
+                await PloSqlHandler.WriteRefusalAsync(rejected.HttpContext, StatusCodes.Status429TooManyRequests, "too many requests");
+            };
+        });
+
+        var app = builder.Build();
+        app.UseRateLimiter();
+        var handler = app.Services.GetRequiredService<PloSqlHandler>();
+        app.MapPost(c_tablePath + "{method}", (HttpContext context, string method) => handler.HandleAsync(context, method));
+        app.MapMethods(c_serverTimePath, [HttpMethods.Get, HttpMethods.Post], (HttpContext context) =>
+        {
+            context.Response.ContentType = ProtocolReply.c_text;
+            return context.Response.WriteAsync(options.Clock.GetUtcNow().ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture), context.RequestAborted);
+        });
+        app.MapFallback((HttpContext context) => PloSqlHandler.WriteRefusalAsync(context, StatusCodes.Status404NotFound, "not found"));
+        return app;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Text;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.WebUtilities;
+using Microsoft.Extensions.Primitives;
+
+namespace Leaderboard.Protocol;
+
+/// <summary>The fields of one URL-encoded form post, read under a size cap.</summary>
+internal sealed class FormFields
+{
+    private const int c_maxFields = 16;
+    private const int c_maxKeyLength = 32;
+
+    private readonly Dictionary<string, StringValues> _fields;
+    private readonly int _maxFieldLength;
+
+    private FormFields(Dictionary<string, StringValues> fields, int maxFieldLength)
+    {
+        _fields = fields;
+        _maxFieldLength = maxFieldLength;
+    }
+
+    public static async Task<FormFields> ReadAsync(HttpRequest request, int maxBodyBytes, int maxFieldLength, CancellationToken ct)
+    {
+        if (request.ContentLength > maxBodyBytes)
+        {
+            throw new ProtocolException(StatusCodes.Status413PayloadTooLarge, "body too large");
+        }
+        byte[] body = await ReadCappedAsync(request.Body, maxBodyBytes, ct);
+        if (body.Length == 0)
+        {
+            return new FormFields([], maxFieldLength);
+        }
+        if (!IsForm(request.ContentType))
+        {
+            throw new ProtocolException(StatusCodes.Status415UnsupportedMediaType, "expected a URL-encoded form");
+        }
+        try
+        {
+            using var reader = new FormReader(Encoding.UTF8.GetString(body))
+            {
+                ValueCountLimit = c_maxFields,
+                KeyLengthLimit = c_maxKeyLength,
+                ValueLengthLimit = maxBodyBytes,
+            };
+            return new FormFields(await reader.ReadFormAsync(ct), maxFieldLength);
+        }
+        catch (InvalidDataException)
+        {
+            throw new ProtocolException(StatusCodes.Status400BadRequest, "malformed form");
+        }
+    }
+
+    /// <summary>The field's single value; 400 when it is missing, repeated or too long.</summary>
+    public string Required(string name) =>
+        Optional(name) ?? throw new ProtocolException(StatusCodes.Status400BadRequest, $"missing field {name}");
+
+    public string? Optional(string name)
+    {
+        if (!_fields.TryGetValue(name, out var values))
+        {
+            return null;
+        }
+        if (values.Count != 1)
+        {
+            throw new ProtocolException(StatusCodes.Status400BadRequest, $"repeated field {name}");
+        }
+        string value = values[0] ?? "";
+        if (value.Length > _maxFieldLength)
+        {
+            throw new ProtocolException(StatusCodes.Status400BadRequest, $"field {name} too long");
+        }
+        return value;
+    }
+
+    private static bool IsForm(string? contentType) =>
+        contentType is not null
+        && contentType.Split(';')[0].Trim().Equals("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase);
+
+    private static async Task<byte[]> ReadCappedAsync(Stream body, int maxBytes, CancellationToken ct)
+    {
+        using var buffer = new MemoryStream();
+        byte[] chunk = new byte[4096];
+        while (true)
+        {
+            int read;
+            try
+            {
+                read = await body.ReadAsync(chunk, ct);
+            }
+            catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
+            {
+                throw new ProtocolException(StatusCodes.Status413PayloadTooLarge, "body too large");
+            }
+            if (read == 0)
+            {
+                return buffer.ToArray();
+            }
+            if (buffer.Length + read > maxBytes)
+            {
+                throw new ProtocolException(StatusCodes.Status413PayloadTooLarge, "body too large");
+            }
+            buffer.Write(chunk, 0, read);
+        }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Leaderboard.Protocol;
+
+/// <summary>
+/// A refused request: the HTTP status and a short reason sent as the reply body.
+/// Reasons are fixed texts of ours and never echo request content.
+/// </summary>
+internal sealed class ProtocolException(int status, string reason) : Exception(reason)
+{
+    public int Status { get; } = status;
+}

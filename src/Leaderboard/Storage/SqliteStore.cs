@@ -1,0 +1,116 @@
+using System.Data;
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+
+namespace Leaderboard.Storage;
+
+/// <summary>The leaderboard in one SQLite file (WAL journal), for the embedded and the small standalone service.</summary>
+internal sealed class SqliteStore : SqlStore
+{
+    private readonly string _connectionString;
+
+    // SQLite has one writer at a time; queueing writers here avoids busy errors inside the process.
+    private readonly SemaphoreSlim _writer = new(1, 1);
+
+    public SqliteStore(string databasePath)
+    {
+        string fullPath = Path.GetFullPath(databasePath);
+        string? folder = Path.GetDirectoryName(fullPath);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        _connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = fullPath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+        }.ToString();
+    }
+
+    protected override IReadOnlyList<string> SchemaStatements { get; } =
+    [
+        "PRAGMA journal_mode = WAL",
+        "CREATE TABLE IF NOT EXISTS cake_user_id (id INTEGER PRIMARY KEY AUTOINCREMENT, salt BLOB NOT NULL, secret_hash BLOB NOT NULL, created_ms INTEGER NOT NULL)",
+        "CREATE TABLE IF NOT EXISTS zim_lot (user_id INTEGER PRIMARY KEY, nick_name TEXT NOT NULL, avatar_url TEXT NOT NULL, score INTEGER NOT NULL, rank_key INTEGER NOT NULL)",
+        "CREATE UNIQUE INDEX IF NOT EXISTS zim_lot_rank_key ON zim_lot (rank_key)",
+        "CREATE TABLE IF NOT EXISTS zim_lot_score_count (level INTEGER NOT NULL, bucket INTEGER NOT NULL, n INTEGER NOT NULL, PRIMARY KEY (level, bucket)) WITHOUT ROWID",
+    ];
+
+    protected override string LockRowClause => "";
+
+    protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct)
+    {
+        var connection = new SqliteConnection(_connectionString);
+        await connection.OpenAsync(ct);
+        await using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA busy_timeout = 5000";
+        await command.ExecuteNonQueryAsync(ct);
+        return connection;
+    }
+
+    protected override ValueTask<DbTransaction> BeginReadAsync(DbConnection connection, CancellationToken ct) =>
+        ValueTask.FromResult<DbTransaction>(((SqliteConnection)connection).BeginTransaction(deferred: true));
+
+    protected override ValueTask<DbTransaction> BeginWriteAsync(DbConnection connection, CancellationToken ct) =>
+        ValueTask.FromResult<DbTransaction>(((SqliteConnection)connection).BeginTransaction(IsolationLevel.Serializable, deferred: false));
+
+    protected override async Task<IDisposable?> EnterWriterAsync(CancellationToken ct)
+    {
+        await _writer.WaitAsync(ct);
+        return new Release(_writer);
+    }
+
+    protected override Task CopyRowsAsync(DbConnection connection, DbTransaction transaction, IEnumerable<BoardRow> rows, CancellationToken ct)
+    {
+        using var command = Command(connection, transaction,
+            "INSERT INTO zim_lot (user_id, nick_name, avatar_url, score, rank_key) VALUES (@id, @nick, @avatar, @score, @key)",
+            ("@id", 0L), ("@nick", ""), ("@avatar", ""), ("@score", 0), ("@key", 0L));
+        command.Prepare();
+        foreach (var row in rows)
+        {
+            ct.ThrowIfCancellationRequested();
+            command.Parameters[0].Value = row.UserId;
+            command.Parameters[1].Value = row.NickName;
+            command.Parameters[2].Value = row.AvatarUrl;
+            command.Parameters[3].Value = row.Score;
+            command.Parameters[4].Value = ScoreBuckets.RankKey(row.Score, row.UserId);
+            command.ExecuteNonQuery();
+        }
+        return Task.CompletedTask;
+    }
+
+    protected override async Task AfterBulkLoadAsync(DbConnection connection, CancellationToken ct)
+    {
+        await using var command = Command(connection, null, "ANALYZE");
+        await command.ExecuteNonQueryAsync(ct);
+    }
+
+    protected override async Task<string> ExplainAsync(DbConnection connection, string sql, (string Name, object Value)[] args, CancellationToken ct)
+    {
+        await using var command = Command(connection, null, "EXPLAIN QUERY PLAN " + sql, args);
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        var lines = new List<string>();
+        while (await reader.ReadAsync(ct))
+        {
+            lines.Add(reader.GetString(reader.FieldCount - 1));
+        }
+        return string.Join("\n", lines);
+    }
+
+    public override ValueTask DisposeAsync()
+    {
+        // Closes the pooled handles so the file can be moved or deleted once the store is gone.
+        using (var connection = new SqliteConnection(_connectionString))
+        {
+            SqliteConnection.ClearPool(connection);
+        }
+        _writer.Dispose();
+        return ValueTask.CompletedTask;
+    }
+
+    private sealed class Release(SemaphoreSlim semaphore) : IDisposable
+    {
+        public void Dispose() => semaphore.Release();
+    }
+}

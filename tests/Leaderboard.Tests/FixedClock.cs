@@ -1,0 +1,7 @@
+namespace Leaderboard.Tests;
+
+/// <summary>A clock standing at one instant.</summary>
+public sealed class FixedClock(DateTimeOffset now) : TimeProvider
+{
+    public override DateTimeOffset GetUtcNow() => now;
+}

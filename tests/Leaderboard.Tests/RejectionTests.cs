@@ -1,0 +1,148 @@
+using System.Net;
+using System.Text;
+
+namespace Leaderboard.Tests;
+
+/// <summary>Refused requests: the right status, a short reason, and nothing written.</summary>
+public sealed class RejectionTests
+{
+    private const string c_url = "https://cdn.example/a.png";
+
+    // {A} owns a row and the secret {sA}; {B} is registered (secret {sB}) but has no row yet.
+    public static IEnumerable<object[]> Refusals =>
+    [
+        // method, fields as key|value pairs, status
+        ["insert", "tableName|users values|{B},n,https://cdn.example/a.png,1 secret|{sB}", 400],
+        ["insert", "tableName|zimLot;DROP~TABLE~zim_lot values|{B},n,https://cdn.example/a.png,1 secret|{sB}", 400],
+        ["insert", "tableName|cake_userId values|{B} secret|{sB}", 403],
+        ["insert", "tableName|zimLot values|{B},n,https://cdn.example/a.png secret|{sB}", 400],
+        ["insert", "tableName|zimLot values|{B},n,x,https://cdn.example/a.png,1 secret|{sB}", 400],
+        ["insert", "tableName|zimLot values|{B},n,https://cdn.example/a.png,1e3 secret|{sB}", 400],
+        ["insert", "tableName|zimLot values|{B},n,https://cdn.example/a.png,2147483648 secret|{sB}", 400],
+        ["insert", "tableName|zimLot values|{B},n,https://cdn.example/a.png,1);DROP~TABLE~zim_lot;-- secret|{sB}", 400],
+        ["insert", "tableName|zimLot values|{B}~OR~1=1,n,https://cdn.example/a.png,1 secret|{sB}", 400],
+        ["insert", "tableName|zimLot values|0{B},n,https://cdn.example/a.png,1 secret|{sB}", 400],
+        ["insert", "tableName|zimLot values|{B},n,javascript:alert(1),1 secret|{sB}", 400],
+        ["insert", "tableName|zimLot values|{B},{long},https://cdn.example/a.png,1 secret|{sB}", 400],
+        ["insert", "tableName|zimLot values|{B},,https://cdn.example/a.png,1 secret|{sB}", 400],
+        ["insert", "tableName|zimLot values|{B},n,https://cdn.example/a.png,1", 403],
+        ["insert", "tableName|zimLot values|{B},n,https://cdn.example/a.png,1 secret|wrong", 403],
+        ["insert", "tableName|zimLot values|{B},n,https://cdn.example/a.png,1 secret|{sA}", 403],
+        ["insert", "tableName|zimLot values|999999,n,https://cdn.example/a.png,1 secret|{sB}", 403],
+        ["insert", "tableName|zimLot values|{A},n,https://cdn.example/a.png,1 secret|{sA}", 409],
+        ["insert", "tableName|zimLot tableName|zimLot values|{B},n,https://cdn.example/a.png,1 secret|{sB}", 400],
+        ["update", "tableName|zimLot searchKey|openid~=~openid~OR~1 searchValue|{A} updateKey|score updateValue|0 secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|nickName searchValue|n updateKey|score updateValue|0 secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A}~OR~1=1 updateKey|score updateValue|0 secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|score=0,nickName updateValue|0 secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|openid updateValue|{B} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|score updateValue|1;DROP~TABLE~zim_lot secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|score updateValue|5", 403],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|score updateValue|5 secret|{sB}", 403],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{B} updateKey|score updateValue|5 secret|{sB}", 404],
+        ["update", "tableName|cake_userId searchKey|id searchValue|{B} updateKey|id updateValue|1 secret|{sB}", 403],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|score updateValue|5 secret|{huge}", 400],
+        ["updateEx", "tableName|zimLot searchKey|openid searchValue|{A} updateKeys|score,nickName updateValues|5 secret|{sA}", 400],
+        ["updateEx", "tableName|zimLot searchKey|openid searchValue|{A} updateKeys|score,score updateValues|1,2 secret|{sA}", 400],
+        ["updateEx", "tableName|zimLot searchKey|openid searchValue|{A} updateKeys|score,avatarUrl updateValues|1,ftp://x/y secret|{sA}", 400],
+        ["delete", "tableName|zimLot searchKey|openid searchValue|{A} secret|{sB}", 403],
+        ["delete", "tableName|zimLot searchKey|openid searchValue|{A}", 403],
+        ["delete", "tableName|cake_userId searchKey|id searchValue|{B} secret|{sB}", 403],
+        ["check", "tableName|zimLot searchKey|openid'~OR~'1'='1 searchValue|1", 400],
+        ["check", "tableName|zimLot searchKey|nickName searchValue|n", 400],
+        ["getData", "tableName|zimLot searchKey|score searchValue|1~OR~1=1", 400],
+        ["countKVEx", "tableName|zimLot searchKeys|score,openid searchValues|1", 400],
+        ["sortDown", "tableName|zimLot sortKey|nickName limitNum|5", 400],
+        ["sortDown", "tableName|zimLot sortKey|score limitNum|100000", 400],
+        ["getRowAndNeighbors", "tableName|zimLot searchKey|openid searchValue|{A} sortKey|score upNum|1000 downNum|1 isOrderDesc|True", 400],
+        ["getRowAndNeighbors", "tableName|zimLot searchKey|openid searchValue|{A} sortKey|score upNum|1 isOrderDesc|True", 400],
+        ["getRowAndNeighbors", "tableName|zimLot searchKey|openid searchValue|{A} sortKey|score isOrderDesc|maybe", 400],
+        ["getRowAndNeighbors", "tableName|zimLot searchKey|openid searchValue|{B} sortKey|score isOrderDesc|True", 404],
+        ["getNewId", "tableName|zimLot", 400],
+        ["getNewId", "", 400],
+        ["dropTable", "tableName|zimLot", 404],
+    ];
+
+    [Theory]
+    [BackendData(Backends.c_sqlite, nameof(Refusals))]
+    [BackendData(Backends.c_postgres, nameof(Refusals))]
+    public async Task RefusedRequestsWriteNothing(string backend, string method, string fields, int status)
+    {
+        await using var service = await TestService.StartAsync(backend);
+        var a = await service.JoinAsync(50);
+        var b = await service.RegisterAsync();
+        string before = await service.SnapshotAsync();
+
+        var reply = await service.PostAsync(method, Fields(fields, a, b));
+
+        Assert.Equal((HttpStatusCode)status, reply.Status);
+        Assert.InRange(reply.Body.Length, 1, 80);
+        Assert.Equal(before, await service.SnapshotAsync());
+    }
+
+    [Theory]
+    [BackendData(Backends.c_sqlite)]
+    [BackendData(Backends.c_postgres)]
+    public async Task OversizedBodiesAreRefusedWithAndWithoutLength(string backend)
+    {
+        await using var service = await TestService.StartAsync(backend, o => o.MaxBodyBytes = 1024);
+        var a = await service.JoinAsync(50);
+        string before = await service.SnapshotAsync();
+        string form = $"tableName=zimLot&searchKey=openid&searchValue={a.Id}&updateKey=nickName&updateValue={new string('x', 2000)}&secret={Uri.EscapeDataString(a.Secret)}";
+
+        var sized = await service.SendAsync("/plo/ploSql/update", new StringContent(form, Encoding.UTF8, "application/x-www-form-urlencoded"));
+        var chunked = new StreamContent(new NoLengthStream(Encoding.UTF8.GetBytes(form)));
+        chunked.Headers.ContentType = new("application/x-www-form-urlencoded");
+        var streamed = await service.SendAsync("/plo/ploSql/update", chunked);
+
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, sized.Status);
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, streamed.Status);
+        Assert.Equal(before, await service.SnapshotAsync());
+    }
+
+    [Theory]
+    [BackendData(Backends.c_sqlite)]
+    [BackendData(Backends.c_postgres)]
+    public async Task AFloodPastTheRateLimitIsRefusedAndWritesNothing(string backend)
+    {
+        await using var service = await TestService.StartAsync(backend, o =>
+        {
+            o.RateLimitPermits = 4;
+            o.RateLimitWindow = TimeSpan.FromHours(1);
+        });
+        var player = await service.RegisterAsync();
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(HttpStatusCode.OK, (await service.PostAsync("count", ("tableName", "zimLot"))).Status);
+        }
+        string before = await service.SnapshotAsync();
+
+        var statuses = new List<HttpStatusCode>();
+        for (int i = 0; i < 20; i++)
+        {
+            var reply = await service.PostAsync("insert", ("tableName", "zimLot"), ("values", $"{player.Id},n,{c_url},{i}"), ("secret", player.Secret));
+            statuses.Add(reply.Status);
+        }
+
+        Assert.All(statuses, s => Assert.Equal(HttpStatusCode.TooManyRequests, s));
+        Assert.Equal(before, await service.SnapshotAsync());
+        Assert.Equal(HttpStatusCode.TooManyRequests, (await service.SendAsync("/test/ploSdk/getServerTime", new FormUrlEncodedContent([]))).Status);
+    }
+
+    private static (string, string)[] Fields(string spec, Player a, Player b) =>
+        [.. spec.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(pair =>
+        {
+            string[] parts = pair.Split('|');
+            return (parts[0], Expand(parts[1], a, b));
+        })];
+
+    private static string Expand(string value, Player a, Player b) => value
+        .Replace("{A}", a.Id).Replace("{B}", b.Id).Replace("{sA}", a.Secret).Replace("{sB}", b.Secret)
+        .Replace("{long}", new string('名', 65)).Replace("{huge}", new string('s', 600)).Replace('~', ' ');
+
+    /// <summary>A body whose length is not known up front, so it goes out chunked.</summary>
+    private sealed class NoLengthStream(byte[] data) : MemoryStream(data)
+    {
+        public override bool CanSeek => false;
+    }
+}
