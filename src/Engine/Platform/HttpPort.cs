@@ -152,6 +152,8 @@ public static class HttpPort
     {
         var client = handler is null ? new HttpClient() : new HttpClient(handler, disposeHandler: false);
         client.Timeout = TimeSpan.FromSeconds(15);
+        // Replies are texts, pictures and short sounds; a runaway body must not eat the memory.
+        client.MaxResponseContentBufferSize = 32 * 1024 * 1024;
         return client;
     }
 
