@@ -68,6 +68,7 @@ public sealed class EngineLoop
         FixedStepCount++;
         Raise(FixedStepStarting);
         Scene.FixedStep();
+        RoutineScheduler.Resume(fixedPhase: true, FrameCount, FixedStepCount);
         Raise(FixedStepEnded);
     }
 
@@ -81,6 +82,7 @@ public sealed class EngineLoop
         MainThreadQueue.Drain();
         Raise(FrameStarting);
         Scene.Frame();
+        RoutineScheduler.Resume(fixedPhase: false, FrameCount, FixedStepCount);
         Raise(FrameEnded);
     }
 
