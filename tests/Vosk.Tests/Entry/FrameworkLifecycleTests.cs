@@ -85,6 +85,20 @@ public sealed class FrameworkLifecycleTests : FrameworkScope
     }
 
     [Fact]
+    public void TheDriverStepsTheProcedureAndAScreenChangeExitsIt()
+    {
+        CountingProcedure.Log.Clear();
+        ProcedureMgr.ChangeToProcedure<CountingProcedure>(null, false);
+        Step(3);
+        Assert.Equal(["init", "enter", "update", "update", "update"], CountingProcedure.Log);
+
+        Main.ClearGame(() => CountingProcedure.Log.Add("continuation"));
+        Step(2);
+
+        Assert.Equal(["init", "enter", "update", "update", "update", "exit", "continuation"], CountingProcedure.Log);
+    }
+
+    [Fact]
     public void DestroyObjectCancelsTheObjectsOwnTimersOnly()
     {
         var parent = Game.CreateNewObject("parent");
@@ -151,6 +165,19 @@ public sealed class FrameworkLifecycleTests : FrameworkScope
         Assert.Same(image.gameObject, onImage.imageSp.gameObject);
         Assert.Same(text.gameObject, onText.textSp.gameObject);
         Assert.Same(onSprite.spriteSp, onSprite.spriteSp);
+    }
+
+    private sealed class CountingProcedure : ProcedureBase
+    {
+        public static List<string> Log { get; } = [];
+
+        public override void OnInit() => Log.Add("init");
+
+        public override void OnEnter(object? data) => Log.Add("enter");
+
+        public override void OnUpdate() => Log.Add("update");
+
+        public override void OnExit() => Log.Add("exit");
     }
 
     private sealed class Probe : ScBase2D
