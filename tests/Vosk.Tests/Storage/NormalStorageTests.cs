@@ -86,6 +86,23 @@ public sealed class NormalStorageTests : IDisposable
     }
 
     [Fact]
+    public void SaveWithoutAWritableRecordKeepsTheStoredOne()
+    {
+        WriteSave("{\"level\":9}");
+        var before = File.ReadAllBytes(SavePath);
+
+        new StorageMgr_Normal(_folder.Path).Save();
+        Assert.Equal(before, File.ReadAllBytes(SavePath));
+
+        var storage = new StorageMgr_Normal(_folder.Path);
+        var record = new SampleRecord();
+        storage.SetStorageData(record);
+        record.exp = float.NaN;
+        storage.Save();
+        Assert.Equal(before, File.ReadAllBytes(SavePath));
+    }
+
+    [Fact]
     public void SecondSaveKeepsThePreviousOneAsBackup()
     {
         var storage = new StorageMgr_Normal(_folder.Path);
