@@ -96,7 +96,8 @@ public sealed class TweenTests : SchedulerScope
             ("exact", 1),
             ("Value", 2.5),
             ("size", new Vector2(2, 4)),
-            ("tint", new Vector4(1, 2, 3, 4)));
+            ("tint", new Vector4(1, 2, 3, 4)),
+            ("colour", new Rgba(0.3f, 0.6f, 0.9f, 0)));
 
         Tween.FrameTo(null, target, aim, 3, EaseFun.linearIn);
         Step();
@@ -108,6 +109,10 @@ public sealed class TweenTests : SchedulerScope
         Assert.Equal(2.5f / 3, target.Value, 1e-6f);
         Assert.Equal(new Vector2(2, 4) / 3, target.size);
         Assert.Equal(new Vector4(1, 2, 3, 4) / 3, target.tint);
+        Assert.Equal(0.1f, target.colour.R, 1e-6f);
+        Assert.Equal(0.2f, target.colour.G, 1e-6f);
+        Assert.Equal(0.3f, target.colour.B, 1e-6f);
+        Assert.Equal(2 / 3f, target.colour.A, 1e-6f);
 
         Step();
         Assert.Equal(7, target.count);
@@ -284,6 +289,8 @@ public sealed class TweenTests : SchedulerScope
 
         public Vector4 tint { get; set; }
 
+        public Rgba colour { get; set; } = new(0, 0, 0, 1);
+
         public float Value
         {
             get => _value;
@@ -295,4 +302,14 @@ public sealed class TweenTests : SchedulerScope
         }
     }
 #pragma warning restore IDE1006
+
+    /// <summary>A colour as the UI layer has one: four floats with componentwise operators.</summary>
+    public readonly record struct Rgba(float R, float G, float B, float A)
+    {
+        public static Rgba operator +(Rgba a, Rgba b) => new(a.R + b.R, a.G + b.G, a.B + b.B, a.A + b.A);
+
+        public static Rgba operator -(Rgba a, Rgba b) => new(a.R - b.R, a.G - b.G, a.B - b.B, a.A - b.A);
+
+        public static Rgba operator *(Rgba a, float k) => new(a.R * k, a.G * k, a.B * k, a.A * k);
+    }
 }

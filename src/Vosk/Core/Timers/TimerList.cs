@@ -49,6 +49,8 @@ internal sealed class TimerList
     public void Update(bool isCannotScale)
     {
         List<(Action<object?>? action, object? data)>? fire = null;
+
+        // Read once per call: every entry of one call sees the same moment, and the clock is only read when needed.
         long? now = null;
         for (var i = 0; i < _timerArr.Count; i++)
         {

@@ -1,4 +1,6 @@
+using System.Linq.Expressions;
 using System.Numerics;
+using System.Reflection;
 
 namespace Vosk;
 
@@ -9,6 +11,7 @@ namespace Vosk;
 internal abstract class TweenChannel
 {
     private static readonly TweenChannel _skip = new SkipChannel();
+    private static readonly Dictionary<Type, Func<TweenMember, object, TweenChannel>?> _operatorChannels = new();
 
     /// <summary>Writes begin + (end − begin)·ratio to the target.</summary>
     public abstract void Apply(object target, object? end, double ratio);
@@ -25,9 +28,48 @@ internal abstract class TweenChannel
             Vector2 value => Make(member, value, static (b, e, r) => b + (e - b) * (float)r, static o => o is Vector2 v ? v : null),
             Vector3 value => Make(member, value, static (b, e, r) => b + (e - b) * (float)r, static o => o is Vector3 v ? v : null),
             Vector4 value => Make(member, value, static (b, e, r) => b + (e - b) * (float)r, static o => o is Vector4 v ? v : null),
+            ValueType value => OperatorChannel(member, value),
             _ => _skip,
         };
     }
+
+    // Colours (and any other struct with +, − and × float) interpolate componentwise through their own operators.
+    private static TweenChannel OperatorChannel(TweenMember member, ValueType begin)
+    {
+        var type = begin.GetType();
+        if (!_operatorChannels.TryGetValue(type, out var factory))
+        {
+            factory = BuildOperatorFactory(type);
+            _operatorChannels[type] = factory;
+        }
+
+        return factory is null ? _skip : factory(member, begin);
+    }
+
+    private static Func<TweenMember, object, TweenChannel>? BuildOperatorFactory(Type type)
+    {
+        var b = Expression.Parameter(type, "b");
+        var e = Expression.Parameter(type, "e");
+        var r = Expression.Parameter(typeof(double), "r");
+        Expression body;
+        try
+        {
+            body = Expression.Add(b, Expression.Multiply(Expression.Subtract(e, b), Expression.Convert(r, typeof(float))));
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+
+        var lerp = Expression.Lambda(typeof(Func<,,,>).MakeGenericType(type, type, typeof(double), type), body, b, e, r).Compile();
+        var make = typeof(TweenChannel).GetMethod(nameof(MakeOperatorChannel), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(type);
+        return (Func<TweenMember, object, TweenChannel>)make.Invoke(null, [lerp])!;
+    }
+
+    private static Func<TweenMember, object, TweenChannel> MakeOperatorChannel<T>(Func<T, T, double, T> lerp)
+        where T : struct =>
+        (member, begin) => Make(member, (T)begin, lerp, static o => o is T v ? v : null);
 
     private static TweenChannel Make<T>(TweenMember member, T begin, Func<T, T, double, T> lerp, Func<object?, T?> convertEnd)
         where T : struct
