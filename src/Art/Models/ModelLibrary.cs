@@ -1,0 +1,135 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+namespace Art.Models;
+
+/// <summary>
+/// Registers the board's templates with <see cref="Assets"/>: "ScenePrefab/MainScene", "Prefabs/tray",
+/// "Prefabs/contray", the slice models "Prefabs/cake/p_&lt;id&gt;", the drop marker, the dust effect, the hammers
+/// and the fireworks. Templates are loose object trees; the game copies them into the scene.
+/// </summary>
+public static class ModelLibrary
+{
+    public const string c_cakePrefix = "Prefabs/cake/p_";
+
+    private static readonly Lazy<Mesh> _plate = new(BoardModels.Plate);
+
+    public static void RegisterProviders()
+    {
+        Assets.RegisterProvider(c_cakePrefix, path => CakeSlice(path[c_cakePrefix.Length..]));
+        Assets.RegisterProvider("Prefabs/tray", path => path == "Prefabs/tray" ? Tray("tray") : null);
+        Assets.RegisterProvider("Prefabs/contray", path => path == "Prefabs/contray" ? DoubleTray() : null);
+        Assets.RegisterProvider("Prefabs/dotLineCircle", path => path == "Prefabs/dotLineCircle" ? Single("dotLineCircle", BoardModels.DotCircle(), unlit: true) : null);
+        Assets.RegisterProvider("Prefabs/Hammer01", path => path == "Prefabs/Hammer01" ? Single("Hammer01", BoardModels.Hammer(big: false)) : null);
+        Assets.RegisterProvider("Prefabs/Hammer02", path => path == "Prefabs/Hammer02" ? Single("Hammer02", BoardModels.Hammer(big: true)) : null);
+        Assets.RegisterProvider("Prefabs/Fx/Fx_groundSmoke", path => path == "Prefabs/Fx/Fx_groundSmoke" ? GroundSmoke() : null);
+        Assets.RegisterProvider("Prefabs/Fx/Fireworks", path => path == "Prefabs/Fx/Fireworks" ? Fireworks() : null);
+        Assets.RegisterProvider("ScenePrefab/MainScene", path => path == "ScenePrefab/MainScene" ? MainScene() : null);
+    }
+
+    /// <summary>The slice template of a kind, or null for an id that has no look.</summary>
+    public static SceneObject? CakeSlice(string idText)
+    {
+        if (!int.TryParse(idText, NumberStyles.None, CultureInfo.InvariantCulture, out var id) || CakeLooks.Get(id) is not { } look)
+        {
+            return null;
+        }
+
+        var b = new MeshBuilder();
+        CakeSliceBuilder.Build(b, look);
+        return Single("p_" + id.ToString(CultureInfo.InvariantCulture), b.Build("cake-" + id));
+    }
+
+    public static SceneObject Tray(string name) => Single(name, _plate.Value);
+
+    /// <summary>Two plates one cell apart along the template's x axis, tray0 on the positive side.</summary>
+    public static SceneObject DoubleTray()
+    {
+        var root = new SceneObject("contray");
+        Tray("tray0").Transform.SetParent(root.Transform, false);
+        Tray("tray1").Transform.SetParent(root.Transform, false);
+        root.Transform.Find("tray0")!.LocalPosition = new Vector3(0.05f, 0, 0);
+        root.Transform.Find("tray1")!.LocalPosition = new Vector3(-0.05f, 0, 0);
+        var bridge = Single("bridge", BoardModels.PlateBridge());
+        bridge.Transform.SetParent(root.Transform, false);
+        return root;
+    }
+
+    public static SceneObject MainScene()
+    {
+        var root = new SceneObject("MainScene");
+        Child(root, Single("floor", BoardModels.Floor()));
+        Child(root, Single("table", BoardModels.Table()));
+        Child(root, Single("waitingMat", BoardModels.WaitingMat()));
+        Child(root, new SceneObject("trayRoot"));
+
+        var line = Child(root, Single("line", BoardModels.MoveArrow(), unlit: true));
+        line.SetActive(false);
+        var quad = Child(root, Single("quad", BoardModels.Shade(), unlit: true));
+        quad.SetActive(false);
+
+        var sun = Child(root, new SceneObject("sun"));
+        sun.Transform.LocalEulerAngles = new Vector3(55, 200, 0);
+        var key = sun.AddComponent<Light>();
+        key.Color = new Vector4(1f, 0.97f, 0.92f, 1);
+        key.Intensity = 0.85f;
+
+        var fill = Child(root, new SceneObject("ambient"));
+        var ambient = fill.AddComponent<Light>();
+        ambient.Kind = LightKind.Ambient;
+        ambient.Color = new Vector4(1f, 0.93f, 0.88f, 1);
+        ambient.Intensity = 0.45f;
+        return root;
+    }
+
+    /// <summary>The landing puff: "ring" holding "smoke", "spot" and "spot (1)".</summary>
+    public static SceneObject GroundSmoke()
+    {
+        var root = new SceneObject("Fx_groundSmoke");
+        var ring = Child(root, new SceneObject("ring"));
+        ParticlePresets.Dust(Child(ring, new SceneObject("smoke")).AddComponent<ParticleEffect>());
+
+        var spot = ParticlePresets.Dust(Child(ring, new SceneObject("spot")).AddComponent<ParticleEffect>());
+        spot.Bursts = [new ParticleBurst(0, 16)];
+        spot.Colors = [new Vector4(1f, 1f, 1f, 0.9f), new Vector4(1f, 0.95f, 0.75f, 0.9f)];
+        spot.StartSize = 0.012f;
+        spot.EndSize = 0.03f;
+        spot.Seed = 3;
+
+        var spot1 = ParticlePresets.Sparkle(Child(ring, new SceneObject("spot (1)")).AddComponent<ParticleEffect>());
+        spot1.Loop = false;
+        spot1.DurationMs = 200;
+        spot1.RatePerSecond = 0;
+        spot1.Bursts = [new ParticleBurst(0, 10)];
+        spot1.SpeedMin = 0.12f;
+        spot1.SpeedMax = 0.25f;
+        spot1.StartSize = 0.008f;
+        spot1.EndSize = 0.002f;
+        spot1.ShapeRadius = 0.04f;
+        spot1.Seed = 5;
+        return root;
+    }
+
+    public static SceneObject Fireworks()
+    {
+        var root = new SceneObject("Fireworks");
+        ParticlePresets.Fireworks(root.AddComponent<ParticleEffect>());
+        return root;
+    }
+
+    private static SceneObject Single(string name, Mesh mesh, bool unlit = false)
+    {
+        var obj = new SceneObject(name);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Unlit = unlit;
+        return obj;
+    }
+
+    private static SceneObject Child(SceneObject parent, SceneObject child)
+    {
+        child.Transform.SetParent(parent.Transform, false);
+        return child;
+    }
+}
