@@ -16,10 +16,9 @@ public interface ITextRenderer
     Vector2 Measure(string text, string font, int fontSize, bool bold, float maxWidth);
 
     /// <summary>
-    /// Draws the request's runs into a transparent picture of request.PixelWidth × request.PixelHeight:
-    /// laid out as <see cref="Measure"/> does within the box (which starts request.Padding units in from
-    /// the picture's top-left), placed in it by the alignment, the outline beneath the text; colours are
-    /// drawn opaque (alpha is applied when the picture is drawn). Null when there is nothing to draw.
+    /// Draws the request's runs into a transparent picture of request.PixelWidth × request.PixelHeight,
+    /// laid out as <see cref="Measure"/> does within the box and placed by the alignment; colours are drawn
+    /// opaque (alpha is applied when the picture is drawn). Null when there is nothing to draw.
     /// </summary>
     Picture? Rasterize(TextRasterRequest request);
 }

@@ -26,12 +26,6 @@ public sealed class TextRasterRequest
     /// <summary>Picture pixels per canvas unit.</summary>
     public required float PixelsPerUnit { get; init; }
 
-    /// <summary>
-    /// Margin in canvas units around the box on every side, for outlines and glyph overhangs: the picture
-    /// covers the box grown by it, and the box's top-left corner lies at (Padding, Padding) in it.
-    /// </summary>
-    public float Padding { get; init; }
-
     /// <summary>Colour of runs without their own colour (its alpha is ignored).</summary>
     public Vector4 Color { get; init; } = new(0, 0, 0, 1);
 
@@ -40,9 +34,9 @@ public sealed class TextRasterRequest
 
     public Vector4 OutlineColor { get; init; }
 
-    public int PixelWidth => Math.Max(1, (int)MathF.Ceiling((BoxSize.X + (2 * Padding)) * PixelsPerUnit));
+    public int PixelWidth => Math.Max(1, (int)MathF.Ceiling(BoxSize.X * PixelsPerUnit));
 
-    public int PixelHeight => Math.Max(1, (int)MathF.Ceiling((BoxSize.Y + (2 * Padding)) * PixelsPerUnit));
+    public int PixelHeight => Math.Max(1, (int)MathF.Ceiling(BoxSize.Y * PixelsPerUnit));
 
     /// <summary>The plain text of all runs.</summary>
     public string PlainText => string.Concat(Runs.Select(r => r.Text));
@@ -54,7 +48,7 @@ public sealed class TextRasterRequest
         {
             var key = new StringBuilder("text:");
             var inv = CultureInfo.InvariantCulture;
-            key.Append(inv, $"{Font}|{FontSize}|{Bold}|{Alignment}|{Wrap}|{BoxSize.X:R}x{BoxSize.Y:R}|{Padding:R}|{PixelsPerUnit:R}|{Format(Color)}");
+            key.Append(inv, $"{Font}|{FontSize}|{Bold}|{Alignment}|{Wrap}|{BoxSize.X:R}x{BoxSize.Y:R}|{PixelsPerUnit:R}|{Format(Color)}");
             if (OutlineOffset is { } offset)
             {
                 key.Append(inv, $"|o{offset.X:R},{offset.Y:R},{Format(OutlineColor)}");

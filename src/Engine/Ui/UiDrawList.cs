@@ -95,10 +95,9 @@ public static class UiDrawList
             return null;
         }
 
-        var min = rect.LocalMin;
-        var max = rect.LocalMax;
-        var box = ToScreen(text, [min, new Vector2(max.X, min.Y)], projection);
-        float pixelsPerUnit = Vector2.Distance(box[0], box[1]) / size.X;
+        var mesh = Grid([rect.LocalMin.X, rect.LocalMax.X], [0, 1], [rect.LocalMin.Y, rect.LocalMax.Y], [1, 0]);
+        var screen = ToScreen(text, mesh.Points, projection);
+        float pixelsPerUnit = Vector2.Distance(screen[0], screen[1]) / size.X;
         pixelsPerUnit = MathF.Max(c_sharpnessStep, MathF.Ceiling(pixelsPerUnit / c_sharpnessStep) * c_sharpnessStep);
         var picture = text.GetPicture(pixelsPerUnit);
         if (picture is null)
@@ -106,12 +105,7 @@ public static class UiDrawList
             return null;
         }
 
-        // The picture covers the box grown by the padding, in whole pixels.
-        float padding = text.RasterPadding;
-        var origin = new Vector2(min.X - padding, max.Y + padding);
-        var extent = new Vector2(picture.Width, picture.Height) / pixelsPerUnit;
-        var mesh = Grid([origin.X, origin.X + extent.X], [0, 1], [origin.Y - extent.Y, origin.Y], [1, 0]);
-        return new UiDrawItem(text, UiDrawKind.Text, picture, new Vector4(1, 1, 1, alpha), ToScreen(text, mesh.Points, projection), mesh.Uvs, mesh.Indices, visit.Clip);
+        return new UiDrawItem(text, UiDrawKind.Text, picture, new Vector4(1, 1, 1, alpha), screen, mesh.Uvs, mesh.Indices, visit.Clip);
     }
 
     private static UiDrawItem Finish(UiGraphic graphic, UiDrawKind kind, Picture? picture, Vector4 color, Mesh mesh, ScreenRect? clip, in ViewProjection projection) =>

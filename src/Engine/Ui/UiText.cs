@@ -9,9 +9,6 @@ namespace Engine;
 /// </summary>
 public sealed class UiText : UiGraphic
 {
-    // Room around the box for glyphs that reach past their advance (and antialiasing), in canvas units.
-    private const float c_overhang = 2f;
-
     private string _text = string.Empty;
     private string _font = string.Empty;
     private int _fontSize = 14;
@@ -113,7 +110,6 @@ public sealed class UiText : UiGraphic
         return _picture;
     }
 
-    /// <summary>What <see cref="GetPicture"/> asks the renderer to draw.</summary>
     public TextRasterRequest BuildRequest(float pixelsPerUnit)
     {
         var outline = SceneObject.GetComponent<UiOutline>();
@@ -128,18 +124,11 @@ public sealed class UiText : UiGraphic
             Wrap = _wrap,
             BoxSize = Rect.Size,
             PixelsPerUnit = pixelsPerUnit,
-            Padding = RasterPadding,
             Color = Color with { W = 1 },
             OutlineOffset = hasOutline ? outline!.Offset : null,
             OutlineColor = hasOutline ? outline!.Color with { W = 1 } : default,
         };
     }
-
-    /// <summary>The margin the picture has around the box: room for overhangs and the outline.</summary>
-    internal float RasterPadding =>
-        c_overhang + (SceneObject.GetComponent<UiOutline>() is { Enabled: true } outline
-            ? MathF.Max(MathF.Abs(outline.Offset.X), MathF.Abs(outline.Offset.Y))
-            : 0);
 
     public override void CopySettingsFrom(Component source)
     {

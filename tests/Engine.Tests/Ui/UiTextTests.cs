@@ -94,9 +94,6 @@ public class UiTextTests : UiFixture
         var request = Assert.Single(renderer.Requests);
         Assert.Equal([new UiTextRun("12", _orange)], request.Runs);
         Assert.Equal(new Vector2(2, -2), request.OutlineOffset);
-        Assert.Equal(4, request.Padding); // the outline and overhangs fit in the picture
-        Assert.InRange(first.Bounds.Width, (14 + 8) * 0.6f, ((14 + 8) * 0.6f) + 1); // whole picture pixels
-        Assert.Equal(first.Bounds.X + (4 * 0.6f), text.Rect.GetScreenCorners()[0].X, 1);
         Assert.InRange(request.PixelsPerUnit, UiCanvas.PixelsPerUnit, UiCanvas.PixelsPerUnit + 0.25f); // at least screen sharpness
 
         // Alpha is a draw-time tint: fading does not draw the text again; a colour change does.
