@@ -23,6 +23,9 @@ public sealed class VirtualDisplay : IDisposable
 
     public string? UnavailableReason { get; }
 
+    /// <summary>True when this helper started its own Xvfb server.</summary>
+    public bool Started => _xvfb is not null;
+
     public static bool Required => Environment.GetEnvironmentVariable("WHOLECAKE_REQUIRE_WINDOW_TESTS") == "1";
 
     public static VirtualDisplay Start()
