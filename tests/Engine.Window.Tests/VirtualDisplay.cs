@@ -23,6 +23,9 @@ public sealed class VirtualDisplay : IDisposable
 
     public string? UnavailableReason { get; }
 
+    /// <summary>True when this helper started its own Xvfb server.</summary>
+    public bool Started => _xvfb is not null;
+
     public static bool Required => Environment.GetEnvironmentVariable("WHOLECAKE_REQUIRE_WINDOW_TESTS") == "1";
 
     public static VirtualDisplay Start()
@@ -92,8 +95,17 @@ public sealed class VirtualDisplay : IDisposable
         {
             if (!process.HasExited)
             {
-                process.Kill(entireProcessTree: true);
-                process.WaitForExit(5000);
+                // SIGTERM lets Xvfb remove its lock file and socket; SIGKILL only if it does not go.
+                using (var term = Process.Start(new ProcessStartInfo("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]) { UseShellExecute = false }))
+                {
+                    term?.WaitForExit(2000);
+                }
+
+                if (!process.WaitForExit(5000))
+                {
+                    process.Kill(entireProcessTree: true);
+                    process.WaitForExit(5000);
+                }
             }
         }
         catch (InvalidOperationException)

@@ -1,0 +1,262 @@
+using System.Numerics;
+using Engine.Window.Audio;
+using Engine.Window.Input;
+using Engine.Window.Rendering;
+using Raylib_cs;
+
+namespace Engine.Window;
+
+/// <summary>
+/// The game's desktop window. Each frame it feeds the mouse to the engine's pointer, advances the loop,
+/// then draws the 3D scene with the main camera, the canvas, and the UI-layer objects with the UI camera.
+/// One window per process; everything on the thread that opened it.
+/// </summary>
+public sealed class DesktopWindow : IDisposable
+{
+    private static DesktopWindow? _open;
+
+    private readonly TextureCache _textures = new();
+    private readonly SceneContents _contents = new();
+    private readonly MouseFeed _mouse = new();
+    private readonly SceneRenderer _scene;
+    private readonly CanvasRenderer _canvas;
+    private readonly RaylibAudioDevice? _audio;
+    private bool _closed;
+
+    private DesktopWindow(WindowOptions options, bool msaa)
+    {
+        Options = options;
+        MsaaEnabled = msaa;
+        _scene = new SceneRenderer(_textures);
+        _canvas = new CanvasRenderer(_textures);
+        if (options.Audio)
+        {
+            _audio = RaylibAudioDevice.TryOpen();
+            if (_audio is not null)
+            {
+                Engine.Audio.Device = _audio;
+            }
+            else
+            {
+                EngineLog.Info("No sound device: audio is silent.");
+            }
+        }
+
+        UpdateScreenSize();
+    }
+
+    /// <summary>Raised when the player presses Esc (the window does not close on it).</summary>
+    public event Action? EscapePressed;
+
+    public WindowOptions Options { get; }
+
+    public bool MsaaEnabled { get; }
+
+    /// <summary>True when a sound card is playing the engine's audio.</summary>
+    public bool HasAudio => _audio is not null;
+
+    /// <summary>True once the player asked to close the window (or after <see cref="Close"/>).</summary>
+    public bool CloseRequested => _closed || Raylib.WindowShouldClose();
+
+    /// <summary>GPU textures currently cached (pictures and texts).</summary>
+    public int CachedTextureCount => _textures.Count;
+
+    /// <summary>Opens the window (and the sound card); throws when no window can be made (no display).</summary>
+    public static DesktopWindow Open(WindowOptions? options = null)
+    {
+        options ??= new WindowOptions();
+        if (_open is not null)
+        {
+            throw new InvalidOperationException("A window is already open in this process.");
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        bool msaa = options.Msaa && TryInit(options, msaa: true);
+        if (!msaa && !TryInit(options, msaa: false))
+        {
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(Math.Min(225, options.Width), Math.Min(400, options.Height));
+        Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
+        _open = new DesktopWindow(options, msaa);
+        return _open;
+    }
+
+    /// <summary>
+    /// One frame: pointer from the mouse, the loop advanced (one fixed step and one frame with
+    /// <see cref="WindowOptions.FixedStepPerFrame"/>, else by its clock), then drawn and shown.
+    /// </summary>
+    public void RunFrame(EngineLoop loop)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        ThrowIfClosed();
+        UpdateScreenSize();
+        if (Options.ReadMouse)
+        {
+            _mouse.Feed(Screen.Height);
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            EscapePressed?.Invoke();
+        }
+
+        if (Options.FixedStepPerFrame)
+        {
+            loop.Step();
+        }
+        else
+        {
+            loop.Tick();
+        }
+
+        _audio?.Update();
+        Present(null);
+    }
+
+    /// <summary>Runs frames until the window is closed or keepRunning says stop.</summary>
+    public void Run(EngineLoop loop, Func<bool>? keepRunning = null)
+    {
+        while (!CloseRequested && (keepRunning?.Invoke() ?? true))
+        {
+            RunFrame(loop);
+        }
+    }
+
+    /// <summary>Draws the current state and shows it, without advancing the loop.</summary>
+    public void Render()
+    {
+        ThrowIfClosed();
+        UpdateScreenSize();
+        Present(null);
+    }
+
+    /// <summary>Draws the current state (without advancing the loop) and saves it as a PNG file.</summary>
+    public void TakeScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ThrowIfClosed();
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        UpdateScreenSize();
+        Present(Path.GetFullPath(path));
+    }
+
+    /// <summary>Releases textures, meshes, audio and the window; the engine's audio goes back to silent.</summary>
+    public void Close()
+    {
+        if (_closed)
+        {
+            return;
+        }
+
+        _closed = true;
+        _scene.Dispose();
+        _textures.Dispose();
+        if (_audio is not null)
+        {
+            Engine.Audio.Device = new SilentAudioDevice();
+            _audio.Dispose();
+        }
+
+        Raylib.CloseWindow();
+        _open = null;
+    }
+
+    public void Dispose() => Close();
+
+    private static bool TryInit(WindowOptions options, bool msaa)
+    {
+        var flags = (ConfigFlags)0;
+        if (options.Resizable)
+        {
+            flags |= ConfigFlags.ResizableWindow;
+        }
+
+        if (msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (Raylib.IsWindowReady())
+        {
+            return true;
+        }
+
+        Raylib.CloseWindow();
+        return false;
+    }
+
+    private static Color ToColor(Vector4 c)
+    {
+        static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+        return new Color(B(c.X), B(c.Y), B(c.Z), (byte)255);
+    }
+
+    private void UpdateScreenSize()
+    {
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        if (width > 0 && height > 0)
+        {
+            Screen.SetSize(width, height);
+        }
+    }
+
+    private void Present(string? screenshotPath)
+    {
+        Raylib.BeginDrawing();
+        DrawFrame();
+        if (screenshotPath is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            bool saved = Raylib.ExportImage(image, screenshotPath);
+            Raylib.UnloadImage(image);
+            if (!saved)
+            {
+                EngineLog.Warn("Screenshot could not be written: " + screenshotPath);
+            }
+        }
+
+        Raylib.EndDrawing();
+        _textures.EndFrame();
+        _scene.EndFrame();
+    }
+
+    private void DrawFrame()
+    {
+        var main = Camera.Main;
+        var background = main is { } camera && camera.BackgroundColor.W > 0f ? camera.BackgroundColor : Options.ClearColor;
+        Raylib.ClearBackground(ToColor(background));
+
+        _contents.Collect();
+        if (main is not null)
+        {
+            _scene.Draw(CameraView.Of(main), _contents, layer => layer != Layers.Ui);
+        }
+
+        _canvas.Draw(UiDrawList.BuildAll(), Screen.Width, Screen.Height);
+
+        var uiCamera = UiCanvas.All.Select(c => c.Camera).FirstOrDefault(c => c is not null);
+        var uiView = uiCamera is not null ? CameraView.Of(uiCamera) : CameraView.DefaultCanvas();
+        if (_contents.Renderers.Any(r => r.SceneObject.Layer == Layers.Ui) || _contents.Particles.Any(p => p.SceneObject.Layer == Layers.Ui))
+        {
+            DepthBuffer.Clear();
+            _scene.Draw(uiView, _contents, layer => layer == Layers.Ui);
+        }
+    }
+
+    private void ThrowIfClosed()
+    {
+        ObjectDisposedException.ThrowIf(_closed, this);
+    }
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Window.Rendering;
+
+/// <summary>Draws mesh renderers and particles through one camera view with the lit shader.</summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private static readonly Vector3 _defaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
+
+    private readonly LitShader _shader = new();
+    private readonly GpuMeshCache _meshes = new();
+    private readonly TextureCache _textures;
+    private readonly Texture2D _white;
+    private readonly Texture2D _particleDot;
+    private Material _material;
+
+    public SceneRenderer(TextureCache textures)
+    {
+        _textures = textures;
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _particleDot = MakeParticleDot();
+    }
+
+    /// <summary>Draws the renderers and particle effects whose layer passes the filter and the camera's mask.</summary>
+    public void Draw(CameraView view, SceneContents contents, Func<int, bool> layerFilter)
+    {
+        bool Wanted(Component c) => layerFilter(c.SceneObject.Layer) && view.Draws(c.SceneObject.Layer);
+
+        var renderers = contents.Renderers.Where(Wanted).ToList();
+        var particles = contents.Particles.Where(Wanted).ToList();
+        if (renderers.Count == 0 && particles.Count == 0)
+        {
+            return;
+        }
+
+        var camera = view.ToRaylib();
+        Raylib.BeginMode3D(camera);
+        SetLights(contents.Lights, camera.Position);
+
+        // Opaque first, then see-through ones from far to near.
+        var eye = view.Position;
+        var ordered = renderers.Where(r => !IsTransparent(r))
+            .Concat(renderers.Where(IsTransparent).OrderByDescending(r => Vector3.DistanceSquared(r.Transform.Position, eye)));
+        foreach (var renderer in ordered)
+        {
+            DrawRenderer(renderer);
+        }
+
+        if (particles.Count > 0)
+        {
+            DrawParticles(camera, particles);
+        }
+
+        Raylib.EndMode3D();
+    }
+
+    public void EndFrame() => _meshes.EndFrame();
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        Raylib.UnloadTexture(_particleDot);
+        _shader.Dispose();
+    }
+
+    private static bool IsTransparent(MeshRenderer renderer) => renderer.Color.W < 0.999f;
+
+    private static Color ToColor(Vector4 c)
+    {
+        static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+        return new Color(B(c.X), B(c.Y), B(c.Z), B(c.W));
+    }
+
+    private unsafe void DrawRenderer(MeshRenderer renderer)
+    {
+        var gpu = _meshes.Get(renderer.Mesh!);
+        if (gpu is null)
+        {
+            return;
+        }
+
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = renderer.Texture is { } picture ? _textures.Get(picture, premultiplied: false) : _white;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(renderer.Color);
+        _shader.SetUnlit(renderer.Unlit);
+        Raylib.DrawMesh(gpu.Value, _material, RaylibSpace.Model(renderer.Transform.LocalToWorld));
+    }
+
+    private void SetLights(List<Light> lights, Vector3 viewPosition)
+    {
+        var directional = new List<(Vector3, Vector3)>();
+        var ambient = Vector3.Zero;
+        bool anyAmbient = false;
+        foreach (var light in lights)
+        {
+            var color = new Vector3(light.Color.X, light.Color.Y, light.Color.Z) * light.Intensity;
+            if (light.Kind == LightKind.Ambient)
+            {
+                ambient += color;
+                anyAmbient = true;
+            }
+            else
+            {
+                directional.Add((RaylibSpace.Point(Vector3.Normalize(light.Direction)), color));
+            }
+        }
+
+        // A scene without lights still reads as a lit scene: a warm key light from above and a soft fill.
+        if (directional.Count == 0 && !anyAmbient)
+        {
+            directional.Add((RaylibSpace.Point(_defaultLightDirection), new Vector3(0.78f, 0.76f, 0.72f)));
+            ambient = new Vector3(0.5f, 0.5f, 0.52f);
+        }
+
+        _shader.SetLights(directional, ambient, viewPosition);
+    }
+
+    private void DrawParticles(Camera3D camera, List<ParticleEffect> effects)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var effect in effects)
+        {
+            foreach (var particle in effect.Particles)
+            {
+                if (particle.Size <= 0f || particle.Color.W <= 0f)
+                {
+                    continue;
+                }
+
+                var position = RaylibSpace.Point(effect.WorldPosition(particle));
+                Raylib.DrawBillboard(camera, _particleDot, position, particle.Size, ToColor(particle.Color));
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>A white dot with a soft edge (straight alpha), drawn tinted for every particle.</summary>
+    private static unsafe Texture2D MakeParticleDot()
+    {
+        const int size = 64;
+        var pixels = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f - (size / 2f)) / (size / 2f);
+                float dy = (y + 0.5f - (size / 2f)) / (size / 2f);
+                float d = MathF.Sqrt((dx * dx) + (dy * dy));
+                float a = Math.Clamp(1f - d, 0f, 1f);
+                a = a * a * (3f - (2f * a));
+                int i = ((y * size) + x) * 4;
+                pixels[i] = 255;
+                pixels[i + 1] = 255;
+                pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)(a * 255f);
+            }
+        }
+
+        fixed (byte* data = pixels)
+        {
+            var image = new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return texture;
+        }
+    }
+}

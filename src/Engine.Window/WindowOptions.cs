@@ -1,0 +1,34 @@
+namespace Engine.Window;
+
+/// <summary>How the desktop window opens and paces itself.</summary>
+public sealed record WindowOptions
+{
+    public int Width { get; init; } = 450;
+
+    public int Height { get; init; } = 800;
+
+    public string Title { get; init; } = "蛋糕拼拼乐";
+
+    public bool Resizable { get; init; } = true;
+
+    /// <summary>4× multisampling (the window falls back to none when the display cannot do it).</summary>
+    public bool Msaa { get; init; } = true;
+
+    /// <summary>Frames per second to pace to; 0 runs as fast as possible (scripted runs).</summary>
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>
+    /// True: every rendered frame runs exactly one fixed step and one frame of the loop, whatever the wall
+    /// clock says (scripted runs on a virtual clock are the same every time). False: the loop ticks by its clock.
+    /// </summary>
+    public bool FixedStepPerFrame { get; init; }
+
+    /// <summary>Feed the mouse into the engine's pointer (off when a script drives the pointer).</summary>
+    public bool ReadMouse { get; init; } = true;
+
+    /// <summary>Open the sound card; without one (or with this off) audio stays silent.</summary>
+    public bool Audio { get; init; } = true;
+
+    /// <summary>Colour behind everything when no camera clears (RGBA 0..1): the game's cream.</summary>
+    public System.Numerics.Vector4 ClearColor { get; init; } = new(1f, 0.953f, 0.863f, 1f);
+}

@@ -1,0 +1,79 @@
+using Art.Pictures;
+using Engine;
+using SkiaSharp;
+
+namespace Art.Tests;
+
+public sealed class PictureLibraryTests : IDisposable
+{
+    public PictureLibraryTests()
+    {
+        Assets.Clear();
+        ArtSetup.Register();
+    }
+
+    public void Dispose() => Assets.Clear();
+
+    [Theory]
+    [InlineData("Assets/Resources/main/lock.png", "main/lock")]
+    [InlineData("ingame/videobuy.png", "ingame/videobuy")]
+    [InlineData("/top/levelbar2.jpg", "top/levelbar2")]
+    public void ResourceNamesLoseTheirFolderPrefixAndExtension(string given, string normalized)
+    {
+        Assert.Equal(normalized, PictureLibrary.Normalize(given));
+    }
+
+    [Fact]
+    public void DefinedPicturesLoadThroughTheEngineAndAreDrawnOnFirstUse()
+    {
+        int painted = 0;
+        PictureLibrary.Define("testfolder/dot", 8, 4, (canvas, w, h) =>
+        {
+            painted++;
+            canvas.Clear(new SKColor(10, 20, 30, 255));
+        });
+
+        var picture = Assets.Load<Picture>("testfolder/dot")!;
+
+        Assert.Equal((8, 4), (picture.Width, picture.Height));
+        Assert.Equal(0, painted);
+        Assert.Equal(new byte[] { 10, 20, 30, 255 }, picture.GetPixels()[..4]);
+        picture.GetPixels();
+        Assert.Equal(1, painted);
+        Assert.Same(picture, Assets.Load<Picture>("testfolder/dot"));
+    }
+
+    [Fact]
+    public void ComboDigitsAreMadeForAnyNumberButNotForOtherNames()
+    {
+        var twelve = Assets.Load<Picture>("ingame/12");
+        var seven = Assets.Load<Picture>("ingame/7");
+
+        Assert.NotNull(twelve);
+        Assert.NotNull(seven);
+        Assert.True(twelve!.Width > seven!.Width);
+        Assert.Null(Assets.Load<Picture>("ingame/notAPicture"));
+        Assert.Null(Assets.Load<Picture>("nofolder/12"));
+    }
+
+    [Fact]
+    public void ExactDefinitionsWinOverAFoldersResolver()
+    {
+        PictureLibrary.Define("ingame/3", 5, 5, (canvas, w, h) => canvas.Clear(SKColors.Red));
+
+        Assert.Equal(5, Assets.Load<Picture>("ingame/3")!.Width);
+        PictureLibrary.Define("ingame/3", StandardPictures.ComboDigits("3")!);
+    }
+
+    [Fact]
+    public void StretchableSkinsCarryNineSliceBorders()
+    {
+        var panel = Assets.Load<Picture>("ui/panel")!;
+        var button = Assets.Load<Picture>("ui/btn/mint")!;
+
+        Assert.True(panel.Border.X > 0 && panel.Border.X * 2 < panel.Width);
+        Assert.True(button.Border.W > 0 && button.Border.Y + button.Border.W < button.Height);
+        Assert.Equal("gameFont", Assets.Load("gameFont"));
+        Assert.IsType<Art.Text.SkiaTextRenderer>(UiText.Renderer);
+    }
+}

@@ -1,0 +1,18 @@
+namespace Engine.Window.Tests;
+
+/// <summary>
+/// A test that needs an X display: skipped, with the reason, when neither $DISPLAY nor Xvfb is there,
+/// unless WHOLECAKE_REQUIRE_WINDOW_TESTS=1 makes it run (and fail) anyway.
+/// </summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || File.Exists("/usr/bin/Xvfb") || File.Exists("/usr/local/bin/Xvfb");
+        if (!hasDisplay && !VirtualDisplay.Required)
+        {
+            Skip = "no $DISPLAY and Xvfb is not installed (apt-get install xvfb); set WHOLECAKE_REQUIRE_WINDOW_TESTS=1 to fail instead";
+        }
+    }
+}

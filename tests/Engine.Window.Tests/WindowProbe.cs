@@ -1,0 +1,136 @@
+using System.Numerics;
+using System.Text.Json;
+using Art;
+using Art.Pictures;
+
+namespace Engine.Window.Tests;
+
+/// <summary>
+/// Runs in its own process (raylib keeps global state): builds a small scene, opens the window, renders a
+/// few frames and saves a screenshot plus the screen positions the engine expects things at.
+/// </summary>
+public static class WindowProbe
+{
+    public const string c_title = "蛋糕拼拼乐";
+
+    public static readonly Vector4 PlateRed = new(0.92f, 0.18f, 0.2f, 1);
+    public static readonly Vector4 PlateGreen = new(0.2f, 0.8f, 0.3f, 1);
+    public static readonly Vector4 PlateBlue = new(0.2f, 0.35f, 0.95f, 1);
+    public static readonly Vector4 UiObjectYellow = new(1f, 0.85f, 0.1f, 1);
+    public static readonly Vector4 TextColor = new(0.42f, 0.16f, 0.08f, 1);
+
+    public static int Main(string[] args)
+    {
+        if (args.Length != 2 || args[0] != "--window-probe")
+        {
+            Console.Error.WriteLine("usage: Engine.Window.Tests --window-probe OUTPUT_DIR");
+            return 2;
+        }
+
+        Run(args[1]);
+        return 0;
+    }
+
+    public static void Run(string outputDir)
+    {
+        Directory.CreateDirectory(outputDir);
+        var loop = new EngineLoop(new VirtualClock());
+        ArtSetup.Register();
+
+        var game = new SceneObject("Game");
+        Scene.AddRoot(game);
+        var cameraObject = new SceneObject("MainCamera", game.Transform);
+        cameraObject.Transform.Position = new Vector3(0, 2.22f, 1.3f);
+        cameraObject.Transform.EulerAngles = new Vector3(60, 180, 0);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        camera.BackgroundColor = new Vector4(0.96f, 0.9f, 0.8f, 1);
+        Camera.Main = camera;
+
+        var sun = new SceneObject("Sun", game.Transform);
+        sun.Transform.EulerAngles = new Vector3(60, 30, 0);
+        sun.AddComponent<Light>().Intensity = 0.7f;
+        var fill = new SceneObject("Fill", game.Transform).AddComponent<Light>();
+        fill.Kind = LightKind.Ambient;
+        fill.Intensity = 0.55f;
+
+        var plate = TestMeshes.Cylinder(0.16f, 0.05f);
+        var plates = new (string Name, Vector3 Position, Vector4 Color)[]
+        {
+            ("red", new Vector3(0.45f, 0, 0.1f), PlateRed),
+            ("green", new Vector3(-0.45f, 0, 0.1f), PlateGreen),
+            ("blue", new Vector3(0, 0, -0.5f), PlateBlue),
+        };
+        foreach (var (name, position, color) in plates)
+        {
+            var obj = new SceneObject(name, game.Transform);
+            obj.Transform.Position = position;
+            var renderer = obj.AddComponent<MeshRenderer>();
+            renderer.Mesh = plate;
+            renderer.Color = color;
+        }
+
+        var ui = new SceneObject("Ui");
+        Scene.AddRoot(ui);
+        var uiCamera = new SceneObject("UiCamera", ui.Transform).AddComponent<Camera>();
+        uiCamera.CullingLayers = Layers.Mask(Layers.Ui);
+        var canvas = new SceneObject("Canvas", ui.Transform).AddComponent<UiCanvas>();
+        canvas.Camera = uiCamera;
+
+        var panel = Node("panel", canvas.Transform, new Vector2(0, 420), new Vector2(600, 200));
+        panel.SceneObject.AddComponent<UiImage>().Picture = Assets.Load<Picture>("ui/panel");
+        var title = Node("title", panel.Transform, Vector2.Zero, new Vector2(560, 160));
+        var text = title.SceneObject.AddComponent<UiText>();
+        text.Text = c_title;
+        text.Font = (string)Assets.Load("gameFont")!;
+        text.FontSize = 80;
+        text.Bold = true;
+        text.Alignment = UiTextAlignment.MiddleCenter;
+        text.Color = TextColor;
+
+        var uiObjects = new SceneObject("UiObj", ui.Transform);
+        var token = new SceneObject("token", uiObjects.Transform);
+        token.Transform.Position = new Vector3(-2f, -4.5f, 0);
+        token.Transform.EulerAngles = new Vector3(-90, 0, 0);
+        token.Transform.LocalScale = new Vector3(3f);
+        var tokenRenderer = token.AddComponent<MeshRenderer>();
+        tokenRenderer.Mesh = TestMeshes.Cylinder(0.2f, 0.1f);
+        tokenRenderer.Color = UiObjectYellow;
+        tokenRenderer.Unlit = true;
+        token.SetLayerRecursively(Layers.Ui);
+
+        using var window = DesktopWindow.Open(new WindowOptions { FixedStepPerFrame = true, TargetFps = 0, Audio = false });
+        for (int i = 0; i < 3; i++)
+        {
+            window.RunFrame(loop);
+        }
+
+        string shot = Path.Combine(outputDir, "probe.png");
+        window.TakeScreenshot(shot);
+
+        var expected = new Dictionary<string, float[]>();
+        foreach (var (name, position, _) in plates)
+        {
+            // The top face's centre.
+            var s = camera.WorldToScreen(position + new Vector3(0, 0.05f, 0));
+            expected[name] = [s.X, s.Y];
+        }
+
+        var tokenScreen = uiCamera.WorldToScreen(token.Transform.Position);
+        expected["token"] = [tokenScreen.X, tokenScreen.Y];
+        var corners = title.GetScreenCorners();
+        expected["titleBox"] = [corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X), corners.Max(c => c.Y)];
+        expected["screen"] = [Screen.Width, Screen.Height];
+        File.WriteAllText(Path.Combine(outputDir, "expected.json"), JsonSerializer.Serialize(expected));
+        window.Close();
+    }
+
+    private static UiRect Node(string name, Transform parent, Vector2 position, Vector2 size)
+    {
+        var rect = new SceneObject(name, parent).AddComponent<UiRect>();
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.Size = size;
+        rect.Transform.LocalPosition = new Vector3(position, 0);
+        return rect;
+    }
+}

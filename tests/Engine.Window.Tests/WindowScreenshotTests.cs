@@ -1,0 +1,102 @@
+using System.Text.Json;
+using SkiaSharp;
+
+namespace Engine.Window.Tests;
+
+/// <summary>
+/// Opens the real window (under Xvfb when there is no display) in a child process, takes a screenshot and
+/// checks that the 3D plates, the canvas text and the UI-layer object sit where the engine's cameras say.
+/// </summary>
+public sealed class WindowScreenshotTests : IDisposable
+{
+    private readonly string _outputDir = Path.Combine(Path.GetTempPath(), "wholecake-window-" + Guid.NewGuid().ToString("N"));
+
+    [WindowFact]
+    public void ScreenshotShowsSceneCanvasAndUiObjectsWhereTheEngineProjectsThem()
+    {
+        using var display = VirtualDisplay.Start();
+        Assert.True(display.Display is not null, "window tests need a display: " + display.UnavailableReason);
+
+        var (exitCode, output) = ProbeProcess.Run(display.Display!, _outputDir, softwareGl: display.Started);
+        Assert.True(exitCode == 0, $"window probe failed ({exitCode}):\n{output}");
+
+        using var shot = SKBitmap.Decode(Path.Combine(_outputDir, "probe.png"));
+        var expected = JsonSerializer.Deserialize<Dictionary<string, float[]>>(File.ReadAllText(Path.Combine(_outputDir, "expected.json")))!;
+        Assert.Equal(expected["screen"][0], shot.Width);
+        Assert.Equal(expected["screen"][1], shot.Height);
+
+        // The world's +x plate is on the screen's left for a camera turned round (yaw 180): no mirroring.
+        Assert.True(expected["red"][0] < expected["green"][0]);
+        AssertDominant(shot, expected["red"], channel: 0, "red plate");
+        AssertDominant(shot, expected["green"], channel: 1, "green plate");
+        AssertDominant(shot, expected["blue"], channel: 2, "blue plate");
+
+        var token = Sample(shot, expected["token"]);
+        Assert.True(token.Red > 200 && token.Green > 160 && token.Blue < 90, $"UI-layer object should be yellow, found {token}");
+
+        // Between the plates there is only the camera's background.
+        var gap = Sample(shot, [(expected["red"][0] + expected["green"][0]) / 2, expected["red"][1]]);
+        Assert.True(Math.Abs(gap.Red - 245) < 20 && Math.Abs(gap.Green - 230) < 20 && Math.Abs(gap.Blue - 204) < 20, $"background expected, found {gap}");
+
+        // The title's dark ink fills the middle of its box, and nothing dark spills below the panel.
+        var box = expected["titleBox"];
+        var (inkCount, inkCentreX, inkCentreY) = Ink(shot, box[0], box[1], box[2], box[3]);
+        Assert.True(inkCount > 1500, $"title ink pixels: {inkCount}");
+        Assert.InRange(inkCentreX, ((box[0] + box[2]) / 2) - 12, ((box[0] + box[2]) / 2) + 12);
+        Assert.InRange(inkCentreY, ((box[1] + box[3]) / 2) - 12, ((box[1] + box[3]) / 2) + 12);
+        var (belowInk, _, _) = Ink(shot, box[0], box[1] - 60, box[2], box[1] - 25);
+        Assert.Equal(0, belowInk);
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_outputDir))
+        {
+            Directory.Delete(_outputDir, recursive: true);
+        }
+    }
+
+    private static void AssertDominant(SKBitmap shot, float[] screen, int channel, string what)
+    {
+        var c = Sample(shot, screen);
+        int[] rgb = [c.Red, c.Green, c.Blue];
+        int others = Math.Max(rgb[(channel + 1) % 3], rgb[(channel + 2) % 3]);
+        Assert.True(rgb[channel] > others + 60, $"{what} at {screen[0]:0},{screen[1]:0} should be mostly channel {channel}, found {c}");
+    }
+
+    /// <summary>The pixel at a screen point (origin bottom-left).</summary>
+    private static SKColor Sample(SKBitmap shot, float[] screen)
+    {
+        int x = Math.Clamp((int)MathF.Round(screen[0]), 0, shot.Width - 1);
+        int y = Math.Clamp(shot.Height - 1 - (int)MathF.Round(screen[1]), 0, shot.Height - 1);
+        return shot.GetPixel(x, y);
+    }
+
+    /// <summary>Dark-brown text pixels inside a screen rectangle (origin bottom-left), with their centre.</summary>
+    private static (int Count, float CentreX, float CentreY) Ink(SKBitmap shot, float left, float bottom, float right, float top)
+    {
+        int count = 0;
+        double sumX = 0, sumY = 0;
+        for (int sy = (int)bottom; sy < (int)top; sy++)
+        {
+            for (int x = (int)left; x < (int)right; x++)
+            {
+                int y = shot.Height - 1 - sy;
+                if (x < 0 || y < 0 || x >= shot.Width || y >= shot.Height)
+                {
+                    continue;
+                }
+
+                var c = shot.GetPixel(x, y);
+                if (c.Red < 150 && c.Green < 90 && c.Blue < 70)
+                {
+                    count++;
+                    sumX += x;
+                    sumY += sy;
+                }
+            }
+        }
+
+        return count == 0 ? (0, 0, 0) : (count, (float)(sumX / count), (float)(sumY / count));
+    }
+}
