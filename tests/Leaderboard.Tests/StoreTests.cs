@@ -76,7 +76,7 @@ public sealed class StoreTests
         {
             var plans = await store.ExplainNeighboursAsync(CancellationToken.None);
 
-            Assert.Equal(4, plans.Count);
+            Assert.Equal(2, plans.Count);
             Assert.All(plans, plan =>
             {
                 Assert.Contains("SEARCH", plan);

@@ -36,22 +36,6 @@ internal static class ScoreBuckets
 
     public static long Bucket(int score, int level) => Offset(score) >> (c_bitsPerLevel * level);
 
-    /// <summary>Exclusive bucket bounds, at one level, of the scores above <paramref name="score"/> in the same parent.</summary>
-    public static (long After, long Before) Higher(int score, int level)
-    {
-        long u = Offset(score);
-        long parent = u >> (c_bitsPerLevel * (level + 1));
-        return (u >> (c_bitsPerLevel * level), (parent + 1) << c_bitsPerLevel);
-    }
-
-    /// <summary>Exclusive bucket bounds, at one level, of the scores below <paramref name="score"/> in the same parent.</summary>
-    public static (long After, long Before) Lower(int score, int level)
-    {
-        long u = Offset(score);
-        long parent = u >> (c_bitsPerLevel * (level + 1));
-        return ((parent << c_bitsPerLevel) - 1, u >> (c_bitsPerLevel * level));
-    }
-
     /// <summary>The counter changes that moving one row from <paramref name="from"/> to <paramref name="to"/> needs (null = no row).</summary>
     public static IReadOnlyList<(int Level, long Bucket, long Delta)> Moves(int? from, int? to)
     {

@@ -10,12 +10,15 @@ namespace Leaderboard.Storage;
 /// </summary>
 internal abstract class SqlStore : ILeaderboardStore
 {
-    private const string c_boardSelect = "SELECT user_id, nick_name, avatar_url, score FROM zim_lot";
+    private const string c_boardColumns = "user_id, nick_name, avatar_url, score";
     private const string c_bumpCounter =
         "INSERT INTO zim_lot_score_count (level, bucket, n) VALUES (@level, @bucket, @delta) " +
         "ON CONFLICT (level, bucket) DO UPDATE SET n = zim_lot_score_count.n + excluded.n";
 
-    private static readonly string _counterSql = CounterSql();
+    private static readonly string _higherRankSql = RankSql("r.score", descending: true);
+    private static readonly string _lowerRankSql = RankSql("r.score", descending: false);
+    private static readonly string _descendingNeighboursSql = NeighboursSql(descending: true);
+    private static readonly string _ascendingNeighboursSql = NeighboursSql(descending: false);
 
     /// <summary>DDL run at start; every statement must be idempotent.</summary>
     protected abstract IReadOnlyList<string> SchemaStatements { get; }
@@ -24,9 +27,6 @@ internal abstract class SqlStore : ILeaderboardStore
     protected abstract string LockRowClause { get; }
 
     protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken ct);
-
-    /// <summary>A transaction that sees one consistent snapshot for several reads.</summary>
-    protected abstract ValueTask<DbTransaction> BeginReadAsync(DbConnection connection, CancellationToken ct);
 
     protected abstract ValueTask<DbTransaction> BeginWriteAsync(DbConnection connection, CancellationToken ct);
 
@@ -95,11 +95,9 @@ internal abstract class SqlStore : ILeaderboardStore
     public async Task<IReadOnlyList<RankedBoardRow>> FindBoardRowsAsync(IReadOnlyList<Filter> filters, int limit, CancellationToken ct)
     {
         var args = new List<(string, object)> { ("@limit", limit) };
-        string sql = $"{c_boardSelect}{Where(filters, args)} ORDER BY user_id LIMIT @limit";
+        string sql = $"{BoardSelect(descending: true)}{Where(filters, args)} ORDER BY r.user_id LIMIT @limit";
         await using var connection = await OpenAsync(ct);
-        await using var transaction = await BeginReadAsync(connection, ct);
-        var rows = await ReadBoardRowsAsync(connection, transaction, sql, [.. args], ct);
-        return await RankAllAsync(connection, transaction, rows, descending: true, ct);
+        return await ReadRankedRowsAsync(connection, sql, [.. args], ct);
     }
 
     public async Task<IReadOnlyList<long>> FindUserIdsAsync(IReadOnlyList<Filter> filters, int limit, CancellationToken ct)
@@ -110,11 +108,9 @@ internal abstract class SqlStore : ILeaderboardStore
 
     public async Task<IReadOnlyList<RankedBoardRow>> SortedBoardRowsAsync(bool descending, int limit, CancellationToken ct)
     {
-        string sql = $"{c_boardSelect} ORDER BY rank_key {(descending ? "DESC" : "ASC")} LIMIT @limit";
+        string sql = $"{BoardSelect(descending)} ORDER BY r.rank_key {(descending ? "DESC" : "ASC")} LIMIT @limit";
         await using var connection = await OpenAsync(ct);
-        await using var transaction = await BeginReadAsync(connection, ct);
-        var rows = await ReadBoardRowsAsync(connection, transaction, sql, [("@limit", limit)], ct);
-        return await RankAllAsync(connection, transaction, rows, descending, ct);
+        return await ReadRankedRowsAsync(connection, sql, [("@limit", limit)], ct);
     }
 
     public Task<IReadOnlyList<long>> SortedUserIdsAsync(bool descending, int limit, CancellationToken ct) =>
@@ -122,27 +118,21 @@ internal abstract class SqlStore : ILeaderboardStore
 
     public async Task<IReadOnlyList<RankedBoardRow>?> NeighboursAsync(long userId, int above, int below, bool descending, CancellationToken ct)
     {
+        // One statement: one snapshot and one round trip, rows and ranks together.
         await using var connection = await OpenAsync(ct);
-        await using var transaction = await BeginReadAsync(connection, ct);
-        var own = await ReadBoardRowsAsync(connection, transaction, $"{c_boardSelect} WHERE user_id = @id", [("@id", userId)], ct);
-        if (own.Count == 0)
+        var rows = await ReadRankedRowsAsync(connection, descending ? _descendingNeighboursSql : _ascendingNeighboursSql,
+            [("@id", userId), ("@above", above), ("@below", below)], ct);
+        if (rows.Count == 0)
         {
             return null;
         }
-        var me = own[0];
-        long key = ScoreBuckets.RankKey(me.Score, me.UserId);
-        // In descending order the rows before this one have larger keys.
-        var (beforeSql, afterSql) = NeighbourSql(descending);
-        var before = await ReadBoardRowsAsync(connection, transaction, beforeSql, [("@key", key), ("@limit", above)], ct);
-        var after = await ReadBoardRowsAsync(connection, transaction, afterSql, [("@key", key), ("@limit", below)], ct);
-        var ordered = new List<BoardRow>(before.Count + 1 + after.Count);
-        for (int i = before.Count - 1; i >= 0; i--)
+        // A union has no order of its own; the ordering key puts the window in place.
+        var ordered = rows.OrderBy(r => ScoreBuckets.RankKey(r.Row.Score, r.Row.UserId)).ToList();
+        if (descending)
         {
-            ordered.Add(before[i]);
+            ordered.Reverse();
         }
-        ordered.Add(me);
-        ordered.AddRange(after);
-        return await RankAllAsync(connection, transaction, ordered, descending, ct);
+        return ordered;
     }
 
     public async Task<bool> InsertBoardRowAsync(BoardRow row, CancellationToken ct)
@@ -257,14 +247,11 @@ internal abstract class SqlStore : ILeaderboardStore
     public async Task<IReadOnlyList<string>> ExplainNeighboursAsync(CancellationToken ct)
     {
         await using var connection = await OpenAsync(ct);
-        const long c_key = 42L << 32;
-        var (beforeSql, afterSql) = NeighbourSql(descending: true);
+        (string, object)[] args = [("@id", 1L), ("@above", 5), ("@below", 5)];
         return
         [
-            await ExplainAsync(connection, $"{c_boardSelect} WHERE user_id = @id", [("@id", 1L)], ct),
-            await ExplainAsync(connection, beforeSql, [("@key", c_key), ("@limit", 5)], ct),
-            await ExplainAsync(connection, afterSql, [("@key", c_key), ("@limit", 5)], ct),
-            await ExplainAsync(connection, _counterSql, CounterArgs(42, higher: true), ct),
+            await ExplainAsync(connection, _descendingNeighboursSql, args, ct),
+            await ExplainAsync(connection, _ascendingNeighboursSql, args, ct),
         ];
     }
 
@@ -283,11 +270,25 @@ internal abstract class SqlStore : ILeaderboardStore
         return command;
     }
 
-    private static (string Before, string After) NeighbourSql(bool descending)
+    private static string BoardSelect(bool descending) =>
+        $"SELECT r.user_id, r.nick_name, r.avatar_url, r.score, {(descending ? _higherRankSql : _lowerRankSql)} FROM zim_lot AS r";
+
+    /// <summary>
+    /// The player's row, the rows just before it and just after it in the ordering key, each with
+    /// its rank. Every part is an index range read of at most "@above"/"@below" rows.
+    /// </summary>
+    private static string NeighboursSql(bool descending)
     {
-        const string c_larger = c_boardSelect + " WHERE rank_key > @key ORDER BY rank_key ASC LIMIT @limit";
-        const string c_smaller = c_boardSelect + " WHERE rank_key < @key ORDER BY rank_key DESC LIMIT @limit";
-        return descending ? (c_larger, c_smaller) : (c_smaller, c_larger);
+        const string c_key = "(SELECT rank_key FROM zim_lot WHERE user_id = @id)";
+        // In descending order the rows before the player have larger keys.
+        string before = descending ? $"rank_key > {c_key} ORDER BY rank_key ASC" : $"rank_key < {c_key} ORDER BY rank_key DESC";
+        string after = descending ? $"rank_key < {c_key} ORDER BY rank_key DESC" : $"rank_key > {c_key} ORDER BY rank_key ASC";
+        // Materialised so the rank sums run once per window row instead of being copied into each part.
+        return "WITH r AS MATERIALIZED (" +
+            $"SELECT {c_boardColumns} FROM zim_lot WHERE user_id = @id" +
+            $" UNION ALL SELECT * FROM (SELECT {c_boardColumns} FROM zim_lot WHERE {before} LIMIT @above) AS before_rows" +
+            $" UNION ALL SELECT * FROM (SELECT {c_boardColumns} FROM zim_lot WHERE {after} LIMIT @below) AS after_rows" +
+            $") SELECT r.user_id, r.nick_name, r.avatar_url, r.score, {RankSql("r.score", descending)} FROM r";
     }
 
     private static string SqlTable(TableSchema table) => table.IsBoard ? "zim_lot" : "cake_user_id";
@@ -323,57 +324,36 @@ internal abstract class SqlStore : ILeaderboardStore
         return sql.ToString();
     }
 
-    private static string CounterSql()
+    /// <summary>
+    /// 1 + the number of rows with a higher (descending) or lower (ascending) score than
+    /// <paramref name="score"/>, summed from at most 4 × 255 counters (see <see cref="ScoreBuckets"/>).
+    /// </summary>
+    private static string RankSql(string score, bool descending)
     {
-        var sql = new StringBuilder("SELECT ");
+        const int c_bits = ScoreBuckets.c_bitsPerLevel;
+        string offset = $"({score} + 2147483648)";
+        var sql = new StringBuilder("(1");
         for (int level = 0; level < ScoreBuckets.c_levels; level++)
         {
-            if (level > 0)
-            {
-                sql.Append(" + ");
-            }
-            sql.Append($"(SELECT COALESCE(SUM(n), 0) FROM zim_lot_score_count WHERE level = {level} AND bucket > @after{level} AND bucket < @before{level})");
+            string own = $"({offset} >> {level * c_bits})";
+            string parent = $"({offset} >> {(level + 1) * c_bits})";
+            string range = descending
+                ? $"bucket > {own} AND bucket < (({parent} + 1) << {c_bits})"
+                : $"bucket >= ({parent} << {c_bits}) AND bucket < {own}";
+            sql.Append($" + (SELECT COALESCE(SUM(n), 0) FROM zim_lot_score_count WHERE level = {level} AND {range})");
         }
-        return sql.ToString();
+        return sql.Append(')').ToString();
     }
 
-    private static (string, object)[] CounterArgs(int score, bool higher)
+    private static async Task<IReadOnlyList<RankedBoardRow>> ReadRankedRowsAsync(DbConnection connection, string sql, (string, object)[] args, CancellationToken ct)
     {
-        var args = new (string, object)[ScoreBuckets.c_levels * 2];
-        for (int level = 0; level < ScoreBuckets.c_levels; level++)
-        {
-            var (after, before) = higher ? ScoreBuckets.Higher(score, level) : ScoreBuckets.Lower(score, level);
-            args[2 * level] = ($"@after{level}", after);
-            args[(2 * level) + 1] = ($"@before{level}", before);
-        }
-        return args;
-    }
-
-    private static async Task<IReadOnlyList<RankedBoardRow>> RankAllAsync(DbConnection connection, DbTransaction transaction, IReadOnlyList<BoardRow> rows, bool descending, CancellationToken ct)
-    {
-        var ranks = new Dictionary<int, long>();
-        var ranked = new List<RankedBoardRow>(rows.Count);
-        foreach (var row in rows)
-        {
-            if (!ranks.TryGetValue(row.Score, out long rank))
-            {
-                await using var command = Command(connection, transaction, _counterSql, CounterArgs(row.Score, descending));
-                rank = 1 + Convert.ToInt64(await command.ExecuteScalarAsync(ct));
-                ranks[row.Score] = rank;
-            }
-            ranked.Add(new RankedBoardRow(row, rank));
-        }
-        return ranked;
-    }
-
-    private static async Task<IReadOnlyList<BoardRow>> ReadBoardRowsAsync(DbConnection connection, DbTransaction? transaction, string sql, (string, object)[] args, CancellationToken ct)
-    {
-        await using var command = Command(connection, transaction, sql, args);
+        await using var command = Command(connection, null, sql, args);
         await using var reader = await command.ExecuteReaderAsync(ct);
-        var rows = new List<BoardRow>();
+        var rows = new List<RankedBoardRow>();
         while (await reader.ReadAsync(ct))
         {
-            rows.Add(new BoardRow(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.GetInt32(3)));
+            var row = new BoardRow(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.GetInt32(3));
+            rows.Add(new RankedBoardRow(row, Convert.ToInt64(reader.GetValue(4))));
         }
         return rows;
     }

@@ -12,6 +12,17 @@ internal sealed class SqliteStore : SqlStore
     // SQLite has one writer at a time; queueing writers here avoids busy errors inside the process.
     private readonly SemaphoreSlim _writer = new(1, 1);
 
+    private const int c_configMemoryStatistics = 9; // SQLITE_CONFIG_MEMSTATUS
+
+    static SqliteStore()
+    {
+        // SQLite's memory statistics take one process-wide mutex on every allocation, which serialises
+        // concurrent readers on their statement preparation. They can only be switched off before the
+        // library initialises; if something else in the process got there first, we simply keep them.
+        SQLitePCL.Batteries_V2.Init();
+        _ = SQLitePCL.raw.sqlite3_config(c_configMemoryStatistics, 0);
+    }
+
     public SqliteStore(string databasePath)
     {
         string fullPath = Path.GetFullPath(databasePath);
@@ -48,9 +59,6 @@ internal sealed class SqliteStore : SqlStore
         await command.ExecuteNonQueryAsync(ct);
         return connection;
     }
-
-    protected override ValueTask<DbTransaction> BeginReadAsync(DbConnection connection, CancellationToken ct) =>
-        ValueTask.FromResult<DbTransaction>(((SqliteConnection)connection).BeginTransaction(deferred: true));
 
     protected override ValueTask<DbTransaction> BeginWriteAsync(DbConnection connection, CancellationToken ct) =>
         ValueTask.FromResult<DbTransaction>(((SqliteConnection)connection).BeginTransaction(IsolationLevel.Serializable, deferred: false));
