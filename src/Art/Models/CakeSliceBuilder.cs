@@ -9,13 +9,16 @@ namespace Art.Models;
 /// </summary>
 public static class CakeSliceBuilder
 {
-    public const float c_radius = 0.038f;
+    public const float c_radius = 0.0405f;
     public const float c_bodyHeight = 0.019f;
     public const float c_coatHeight = 0.0025f;
     public const float c_topHeight = c_bodyHeight + c_coatHeight;
 
     /// <summary>Where the topping stands: on the top, two thirds of the way out.</summary>
-    public const float c_toppingRadius = 0.025f;
+    public const float c_toppingRadius = 0.0265f;
+
+    /// <summary>Toppings are modelled small and enlarged here so they read from the table's distance.</summary>
+    public const float c_toppingScale = 1.3f;
 
     private const float c_halfAngle = 28.5f * MathF.PI / 180f;
     private const float c_gap = 0.0016f;
@@ -35,7 +38,7 @@ public static class CakeSliceBuilder
             if (s.Topping is not null)
             {
                 var y = c_topHeight + s.Dome(c_toppingRadius / c_radius);
-                b.With(Matrix4x4.CreateTranslation(0, y, c_toppingRadius), () => s.Topping(b));
+                b.With(Matrix4x4.CreateScale(c_toppingScale) * Matrix4x4.CreateTranslation(0, y, c_toppingRadius), () => s.Topping(b));
             }
         });
     }

@@ -136,7 +136,7 @@ public static class Toppings
 
     public static void CookieOnEdge(MeshBuilder b)
     {
-        b.With(Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0.0013f, 0.0058f, 0), () =>
+        b.With(Matrix4x4.CreateRotationX(-0.85f) * Matrix4x4.CreateTranslation(0, 0.0048f, 0), () =>
         {
             Cylinder(b, new Vector3(0, -0.0013f, 0), 0.0058f, 0.0009f, Rgb.Hex("231815"), 16);
             Cylinder(b, new Vector3(0, -0.0004f, 0), 0.0050f, 0.0008f, _white, 16);
@@ -160,7 +160,7 @@ public static class Toppings
 
     public static void OrangeSlice(MeshBuilder b)
     {
-        b.With(Matrix4x4.CreateRotationX(-1.2f) * Matrix4x4.CreateTranslation(0, 0.0048f, 0), () =>
+        b.With(Matrix4x4.CreateRotationX(-0.6f) * Matrix4x4.CreateTranslation(0, 0.0040f, 0), () =>
         {
             Cylinder(b, new Vector3(0, -0.0009f, 0), 0.0065f, 0.0018f, Rgb.Hex("F28C28"), 18, Rgb.Hex("FFD9A0"));
             for (var i = 0; i < 8; i++)
@@ -184,7 +184,7 @@ public static class Toppings
 
     public static void StandingHeart(MeshBuilder b, Vector4 colour, float size)
     {
-        b.With(Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, size * 0.55f, 0.0008f),
+        b.With(Matrix4x4.CreateRotationX(0.8f) * Matrix4x4.CreateTranslation(0, size * 0.42f, 0.0008f),
             () => Extrude(b, HeartOutline(size), 0.0018f, Rgb.Shade(colour, 0.85f), colour));
     }
 
@@ -382,7 +382,7 @@ public static class Toppings
 
     public static void KiwiSlice(MeshBuilder b)
     {
-        b.With(Matrix4x4.CreateRotationX(-1.15f) * Matrix4x4.CreateTranslation(0, 0.0052f, 0), () =>
+        b.With(Matrix4x4.CreateRotationX(-0.55f) * Matrix4x4.CreateTranslation(0, 0.0040f, 0), () =>
         {
             Cylinder(b, new Vector3(0, -0.0008f, 0), 0.0068f, 0.0016f, Rgb.Hex("6E8B2E"), 18, Rgb.Hex("8CC63F"));
             Cylinder(b, new Vector3(0, 0.0008f, 0), 0.0022f, 0.0002f, Rgb.Hex("F3F6D8"), 12);
