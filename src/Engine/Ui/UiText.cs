@@ -85,6 +85,10 @@ public sealed class UiText : UiGraphic
     /// <summary>Height of the text wrapped at the rectangle's current width (unwrapped when <see cref="Wrap"/> is off).</summary>
     public float PreferredHeight => PreferredHeightFor(Rect.Size.X);
 
+    /// <summary>Width and height of the text wrapped at maxWidth: the widest line and the lines' height.</summary>
+    public Vector2 PreferredSizeFor(float maxWidth) =>
+        ActiveRenderer.Measure(PlainText, _font, _fontSize, _bold, _wrap ? maxWidth : float.PositiveInfinity);
+
     /// <summary>Height of the text wrapped at maxWidth (unwrapped when <see cref="Wrap"/> is off).</summary>
     public float PreferredHeightFor(float maxWidth) =>
         ActiveRenderer.Measure(PlainText, _font, _fontSize, _bold, _wrap ? maxWidth : float.PositiveInfinity).Y;

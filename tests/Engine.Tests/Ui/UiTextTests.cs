@@ -90,6 +90,8 @@ public class UiTextTests : UiFixture
         Assert.Equal(new Vector2(20, 24), rect.Size);
         text.Text = "abcdefghijkl";
         Assert.Equal(new Vector2(20, 36), rect.Size);
+        Assert.Equal(new Vector2(25, 36), text.PreferredSizeFor(27)); // widest wrapped line, all lines
+        Assert.Equal(60, text.PreferredWidth);
     }
 
     [Fact]
