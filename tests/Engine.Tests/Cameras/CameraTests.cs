@@ -134,6 +134,7 @@ public class CameraTests : UiFixture
     [Fact]
     public void MainIsTheSetCameraElseTheFirstThatDoesNotRenderACanvas()
     {
+        new SceneObject("template").AddComponent<Camera>(); // loose: not in the scene
         var board = BoardCamera();
         Assert.Same(board, Camera.Main);
         Assert.Equal(0, board.CullingLayers & Layers.Mask(Layers.Ui)); // UI-layer objects are the UI camera's
