@@ -46,7 +46,7 @@ public static class UiDrawList
     public static List<UiDrawItem> BuildAll()
     {
         var items = new List<UiDrawItem>();
-        foreach (var canvas in UiCanvas.All.ToArray())
+        foreach (var canvas in UiCanvas.Shown)
         {
             items.AddRange(Build(canvas));
         }

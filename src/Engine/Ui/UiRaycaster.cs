@@ -14,7 +14,7 @@ public static class UiRaycaster
     {
         var hits = new List<UiRaycastHit>();
         int order = 0;
-        foreach (var canvas in UiCanvas.All.ToArray())
+        foreach (var canvas in UiCanvas.Shown)
         {
             var projection = canvas.Projection;
             foreach (var visit in UiTreeWalker.Walk(canvas))
