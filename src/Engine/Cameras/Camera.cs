@@ -38,8 +38,8 @@ public sealed class Camera : Component
     public Vector4 BackgroundColor { get; set; } = new(0, 0, 0, 1);
 
     /// <summary>
-    /// The scene's main (3D) camera: the one set here while it lives, else the first living camera that
-    /// does not render a canvas.
+    /// The scene's main (3D) camera: the one set here while it lives, else the first enabled camera in the
+    /// scene, active in the hierarchy, that does not render a canvas (cameras of loose templates never are).
     /// </summary>
     public static Camera? Main
     {
@@ -52,7 +52,7 @@ public sealed class Camera : Component
 
             foreach (var camera in _live)
             {
-                if (camera.IsAlive && !camera.RendersCanvas)
+                if (camera.IsAlive && camera.Enabled && !camera.RendersCanvas && camera.SceneObject.InScene && camera.SceneObject.ActiveInHierarchy)
                 {
                     return camera;
                 }

@@ -50,6 +50,10 @@ public sealed class UiCanvas : Component
         }
     }
 
+    /// <summary>Living canvases that are shown: in the scene, active in the hierarchy, enabled; drawing order.</summary>
+    public static IReadOnlyList<UiCanvas> Shown =>
+        All.Where(c => c.Enabled && c.SceneObject.InScene && c.SceneObject.ActiveInHierarchy).ToList();
+
     /// <summary>Height a canvas has for the current screen.</summary>
     public static float CurrentHeight => c_referenceWidth * Screen.Height / Screen.Width;
 
