@@ -124,7 +124,7 @@ public static class WindowProbe
         tokenRenderer.Unlit = true;
         token.SetLayerRecursively(Layers.Ui);
 
-        using var window = DesktopWindow.Open(new WindowOptions { FixedStepPerFrame = true, TargetFps = 0 });
+        using var window = DesktopWindow.Open(new WindowOptions { FixedStepPerFrame = true, TargetFps = 0, Icon = Assets.Load<Picture>("ui/appIcon") });
         for (int i = 0; i < 3; i++)
         {
             window.RunFrame(loop);
