@@ -78,6 +78,11 @@ public sealed class DesktopWindow : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Icon is { } icon)
+        {
+            SetIcon(icon);
+        }
+
         Raylib.SetWindowMinSize(Math.Min(225, options.Width), Math.Min(400, options.Height));
         Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
         _open = new DesktopWindow(options, msaa);
@@ -193,6 +198,14 @@ public sealed class DesktopWindow : IDisposable
 
         Raylib.CloseWindow();
         return false;
+    }
+
+    private static unsafe void SetIcon(Picture icon)
+    {
+        fixed (byte* data = icon.GetPixels())
+        {
+            Raylib.SetWindowIcon(new Image { Data = data, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 
     private static Color ToColor(Vector4 c)

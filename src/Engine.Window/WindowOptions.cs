@@ -29,6 +29,9 @@ public sealed record WindowOptions
     /// <summary>Open the sound card; without one (or with this off) audio stays silent.</summary>
     public bool Audio { get; init; } = true;
 
+    /// <summary>Picture for the window's icon (title bar, task bar); none keeps the system's.</summary>
+    public Picture? Icon { get; init; }
+
     /// <summary>Colour behind everything when no camera clears (RGBA 0..1): the game's cream.</summary>
     public System.Numerics.Vector4 ClearColor { get; init; } = new(1f, 0.953f, 0.863f, 1f);
 }

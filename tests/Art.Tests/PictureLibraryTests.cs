@@ -76,4 +76,22 @@ public sealed class PictureLibraryTests : IDisposable
         Assert.Equal("gameFont", Assets.Load("gameFont"));
         Assert.IsType<Art.Text.SkiaTextRenderer>(UiText.Renderer);
     }
+
+    [Fact]
+    public void StandardPicturesAllDrawAndLandOnOneSheet()
+    {
+        var paths = PictureLibrary.DefinedPaths.Where(p => p.StartsWith("ui/", StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToList();
+        paths.AddRange(["ingame/1", "ingame/25", "ingame/888"]);
+        string file = Path.Combine(AppContext.BaseDirectory, "standard-pictures.png");
+
+        PictureSheet.Save(paths, file);
+
+        using var sheet = SKBitmap.Decode(file);
+        Assert.True(sheet.Height > 400, $"sheet height {sheet.Height}");
+        foreach (string path in paths)
+        {
+            var pixels = Assets.Load<Picture>(path)!.GetPixels();
+            Assert.True(pixels.Where((_, i) => i % 4 == 3).Any(a => a > 200), path + " draws nothing solid");
+        }
+    }
 }

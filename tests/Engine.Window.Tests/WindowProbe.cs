@@ -18,6 +18,9 @@ public static class WindowProbe
     public static readonly Vector4 PlateBlue = new(0.2f, 0.35f, 0.95f, 1);
     public static readonly Vector4 UiObjectYellow = new(1f, 0.85f, 0.1f, 1);
     public static readonly Vector4 TextColor = new(0.42f, 0.16f, 0.08f, 1);
+    public static readonly Vector4 BarGreen = new(0.1f, 0.75f, 0.3f, 1);
+    public static readonly Vector4 StripPurple = new(0.55f, 0.1f, 0.75f, 1);
+    public static readonly Vector3 SparklePosition = new(0, 0.4f, -0.1f);
 
     public static int Main(string[] args)
     {
@@ -88,6 +91,28 @@ public static class WindowProbe
         text.Alignment = UiTextAlignment.MiddleCenter;
         text.Color = TextColor;
 
+        // A bar filled to one half, and a wide strip clipped by a mask to the mask's square.
+        var bar = Node("bar", canvas.Transform, new Vector2(0, -250), new Vector2(300, 40));
+        var barImage = bar.SceneObject.AddComponent<UiImage>();
+        barImage.Color = BarGreen;
+        barImage.FillMethod = UiFillMethod.Horizontal;
+        barImage.FillAmount = 0.5f;
+        var mask = Node("mask", canvas.Transform, new Vector2(200, -400), new Vector2(100, 100));
+        mask.SceneObject.AddComponent<UiImage>().Color = new Vector4(1, 1, 1, 1);
+        mask.SceneObject.AddComponent<UiMask>().ShowGraphic = false;
+        Node("strip", mask.Transform, Vector2.Zero, new Vector2(360, 40)).SceneObject.AddComponent<UiImage>().Color = StripPurple;
+
+        // A particle burst hanging in front of the board.
+        var sparkle = new SceneObject("sparkle", game.Transform);
+        sparkle.Transform.Position = SparklePosition;
+        var effect = sparkle.AddComponent<ParticleEffect>();
+        effect.Bursts = [new ParticleBurst(0, 12)];
+        effect.SpeedMin = effect.SpeedMax = 0f;
+        effect.LifetimeMinSeconds = effect.LifetimeMaxSeconds = 5f;
+        effect.StartSize = effect.EndSize = 0.25f;
+        effect.Colors = [new Vector4(1f, 0.1f, 0.9f, 1f)];
+        effect.EndColorFactor = Vector4.One;
+
         var uiObjects = new SceneObject("UiObj", ui.Transform);
         var token = new SceneObject("token", uiObjects.Transform);
         token.Transform.Position = new Vector3(-2f, -4.5f, 0);
@@ -99,7 +124,7 @@ public static class WindowProbe
         tokenRenderer.Unlit = true;
         token.SetLayerRecursively(Layers.Ui);
 
-        using var window = DesktopWindow.Open(new WindowOptions { FixedStepPerFrame = true, TargetFps = 0, Audio = false });
+        using var window = DesktopWindow.Open(new WindowOptions { FixedStepPerFrame = true, TargetFps = 0, Icon = Assets.Load<Picture>("ui/appIcon") });
         for (int i = 0; i < 3; i++)
         {
             window.RunFrame(loop);
@@ -118,11 +143,21 @@ public static class WindowProbe
 
         var tokenScreen = uiCamera.WorldToScreen(token.Transform.Position);
         expected["token"] = [tokenScreen.X, tokenScreen.Y];
-        var corners = title.GetScreenCorners();
-        expected["titleBox"] = [corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X), corners.Max(c => c.Y)];
+        expected["titleBox"] = Corners(title);
         expected["screen"] = [Screen.Width, Screen.Height];
+        expected["bar"] = Corners(bar);
+        expected["mask"] = Corners(mask);
+        var sparkleScreen = camera.WorldToScreen(SparklePosition);
+        expected["sparkle"] = [sparkleScreen.X, sparkleScreen.Y];
         File.WriteAllText(Path.Combine(outputDir, "expected.json"), JsonSerializer.Serialize(expected));
         window.Close();
+    }
+
+    /// <summary>Screen bounds (left, bottom, right, top) of a rectangle.</summary>
+    private static float[] Corners(UiRect rect)
+    {
+        var corners = rect.GetScreenCorners();
+        return [corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X), corners.Max(c => c.Y)];
     }
 
     private static UiRect Node(string name, Transform parent, Vector2 position, Vector2 size)

@@ -35,8 +35,22 @@ public sealed class WindowScreenshotTests : IDisposable
         Assert.True(token.Red > 200 && token.Green > 160 && token.Blue < 90, $"UI-layer object should be yellow, found {token}");
 
         // Between the plates there is only the camera's background.
-        var gap = Sample(shot, [(expected["red"][0] + expected["green"][0]) / 2, expected["red"][1]]);
-        Assert.True(Math.Abs(gap.Red - 245) < 20 && Math.Abs(gap.Green - 230) < 20 && Math.Abs(gap.Blue - 204) < 20, $"background expected, found {gap}");
+        AssertBackground(shot, [(expected["red"][0] + expected["green"][0]) / 2, expected["red"][1]], "gap between the plates");
+
+        // Half a filled bar is drawn; a strip wider than its mask is cut at the mask's edges.
+        var bar = expected["bar"];
+        float barY = (bar[1] + bar[3]) / 2;
+        AssertDominant(shot, [bar[0] + ((bar[2] - bar[0]) * 0.25f), barY], channel: 1, "filled half of the bar");
+        AssertBackground(shot, [bar[0] + ((bar[2] - bar[0]) * 0.75f), barY], "empty half of the bar");
+        var mask = expected["mask"];
+        float maskY = (mask[1] + mask[3]) / 2;
+        var inside = Sample(shot, [(mask[0] + mask[2]) / 2, maskY]);
+        Assert.True(inside.Blue > 150 && inside.Green < 60, $"strip inside its mask, found {inside}");
+        AssertBackground(shot, [mask[0] - 20, maskY], "strip left of its mask");
+        AssertBackground(shot, [mask[2] + 20, maskY], "strip right of its mask");
+
+        var sparkle = Sample(shot, expected["sparkle"]);
+        Assert.True(sparkle.Red > 200 && sparkle.Blue > 170 && sparkle.Green < 110, $"particles should be magenta, found {sparkle}");
 
         // The title's dark ink fills the middle of its box, and nothing dark spills below the panel.
         var box = expected["titleBox"];
@@ -62,6 +76,12 @@ public sealed class WindowScreenshotTests : IDisposable
         int[] rgb = [c.Red, c.Green, c.Blue];
         int others = Math.Max(rgb[(channel + 1) % 3], rgb[(channel + 2) % 3]);
         Assert.True(rgb[channel] > others + 60, $"{what} at {screen[0]:0},{screen[1]:0} should be mostly channel {channel}, found {c}");
+    }
+
+    private static void AssertBackground(SKBitmap shot, float[] screen, string what)
+    {
+        var c = Sample(shot, screen);
+        Assert.True(Math.Abs(c.Red - 245) < 20 && Math.Abs(c.Green - 230) < 20 && Math.Abs(c.Blue - 204) < 20, $"{what}: background expected, found {c}");
     }
 
     /// <summary>The pixel at a screen point (origin bottom-left).</summary>

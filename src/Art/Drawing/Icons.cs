@@ -169,4 +169,71 @@ public static class Icons
         using var shine = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha(190) };
         canvas.DrawOval(c.X - (r * 0.42f), c.Y - (r * 0.35f), r * 0.18f, r * 0.12f, shine);
     }
+
+    /// <summary>A slice of strawberry cream cake on a plate, seen from the front and a little above.</summary>
+    public static void CakeSlice(SKCanvas canvas, SKPoint c, float r)
+    {
+        using (var plate = new SKPaint { IsAntialias = true })
+        {
+            var plateRect = new SKRect(c.X - r, c.Y + (r * 0.35f), c.X + r, c.Y + (r * 0.85f));
+            plate.Shader = Gradients.Vertical(plateRect, Palette.Porcelain, Palette.PorcelainRim);
+            canvas.DrawOval(plateRect, plate);
+        }
+
+        // The slice: a wedge whose point faces the viewer's right; front face shows the layers.
+        var topBack = new SKPoint(c.X - (r * 0.7f), c.Y - (r * 0.45f));
+        var topRight = new SKPoint(c.X + (r * 0.75f), c.Y - (r * 0.2f));
+        var topFront = new SKPoint(c.X - (r * 0.35f), c.Y - (r * 0.05f));
+        float depth = r * 0.62f;
+
+        using (var sideBuilder = new SKPathBuilder())
+        {
+            sideBuilder.MoveTo(topFront);
+            sideBuilder.LineTo(topRight);
+            sideBuilder.LineTo(topRight.X, topRight.Y + depth);
+            sideBuilder.LineTo(topFront.X, topFront.Y + depth);
+            sideBuilder.Close();
+            using var side = sideBuilder.Detach();
+            var bounds = side.Bounds;
+            using var layers = SKShader.CreateLinearGradient(
+                new SKPoint(bounds.MidX, bounds.Top),
+                new SKPoint(bounds.MidX, bounds.Bottom),
+                [Palette.CaramelLight, Palette.CaramelLight, Palette.StrawberryLight, Palette.StrawberryLight, Palette.CaramelLight, Palette.CaramelLight, Palette.Porcelain, Palette.Porcelain],
+                [0f, 0.3f, 0.3f, 0.5f, 0.5f, 0.85f, 0.85f, 1f],
+                SKShaderTileMode.Clamp);
+            Shapes.Fill(canvas, side, layers);
+        }
+
+        using (var backBuilder = new SKPathBuilder())
+        {
+            backBuilder.MoveTo(topBack);
+            backBuilder.LineTo(topFront);
+            backBuilder.LineTo(topFront.X, topFront.Y + depth);
+            backBuilder.LineTo(topBack.X, topBack.Y + depth);
+            backBuilder.Close();
+            using var back = backBuilder.Detach();
+            Shapes.Fill(canvas, back, Palette.Mix(Palette.CreamDeep, Palette.StrawberryLight, 0.35f));
+        }
+
+        using (var topBuilder = new SKPathBuilder())
+        {
+            topBuilder.MoveTo(topBack);
+            topBuilder.LineTo(topRight);
+            topBuilder.LineTo(topFront);
+            topBuilder.Close();
+            using var top = topBuilder.Detach();
+            Shapes.Fill(canvas, top, Palette.CreamLight);
+            Shapes.Stroke(canvas, top, SKColors.White, r * 0.05f);
+        }
+
+        // Cream dollop and a strawberry on top.
+        using var cream = new SKPaint { IsAntialias = true, Color = SKColors.White };
+        canvas.DrawCircle(c.X - (r * 0.3f), c.Y - (r * 0.33f), r * 0.17f, cream);
+        using var berry = new SKPaint { IsAntialias = true };
+        var berryCentre = new SKPoint(c.X - (r * 0.3f), c.Y - (r * 0.5f));
+        berry.Shader = Gradients.Radial(new SKPoint(berryCentre.X - (r * 0.05f), berryCentre.Y - (r * 0.06f)), r * 0.2f, Palette.StrawberryLight, Palette.CherryDeep);
+        canvas.DrawCircle(berryCentre, r * 0.15f, berry);
+        using var leaf = new SKPaint { IsAntialias = true, Color = Palette.MintDeep };
+        canvas.DrawOval(berryCentre.X, berryCentre.Y - (r * 0.15f), r * 0.08f, r * 0.04f, leaf);
+    }
 }

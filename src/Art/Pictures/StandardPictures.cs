@@ -9,7 +9,7 @@ namespace Art.Pictures;
 /// The shared skins every screen can use, nine-sliced where they stretch: "ui/panel", "ui/card",
 /// "ui/cardOn", "ui/well", "ui/btn/&lt;colour&gt;", "ui/round/&lt;colour&gt;", "ui/barTrack",
 /// "ui/barFill/&lt;colour&gt;", "ui/badge", "ui/dot", "ui/frame", "ui/frame/&lt;colour&gt;", "ui/plate",
-/// "ui/ribbon/&lt;colour&gt;", "ui/backdrop", "ui/icon/&lt;name&gt;", and the combo digits "ingame/&lt;n&gt;".
+/// "ui/ribbon/&lt;colour&gt;", "ui/backdrop", "ui/icon/&lt;name&gt;", "ui/appIcon", and the combo digits "ingame/&lt;n&gt;".
 /// Colour names are the <see cref="ButtonColor"/> names in lower case ("strawberry", "mint", ...).
 /// </summary>
 public static class StandardPictures
@@ -53,6 +53,17 @@ public static class StandardPictures
         DefineIcon("star", (c, p, s) => Icons.Star(c, p, s));
         DefineIcon("starEmpty", (c, p, s) => Icons.Star(c, p, s, filled: false));
         PictureLibrary.Define("ui/icon/gear", 96, 96, (c, w, h) => Buttons.DrawRound(c, new SKPoint(w / 2f, (h / 2f) - 3f), (w / 2f) - 9f, ButtonColor.Sky, Icons.Gear));
+
+        PictureLibrary.Define("ui/appIcon", 128, 128, (c, w, h) =>
+        {
+            var tile = new SKRect(4, 4, w - 4, h - 4);
+            using var path = Shapes.RoundRect(tile, w * 0.22f);
+            using var fill = Gradients.Vertical(tile, Palette.StrawberryLight, Palette.Strawberry);
+            Shapes.Fill(c, path, fill);
+            Shapes.Gloss(c, tile, w * 0.2f, 0.35f);
+            Icons.CakeSlice(c, new SKPoint(w / 2f, h * 0.5f), w * 0.4f);
+        });
+        DefineIcon("cake", Icons.CakeSlice);
 
         PictureLibrary.AddResolver("ingame", ComboDigits);
     }

@@ -67,7 +67,8 @@ internal sealed class CanvasRenderer
 
     private void DrawItem(UiDrawItem item, int screenHeight)
     {
-        uint texture = item.Picture is { } picture ? _textures.Get(picture, premultiplied: true).Id : _white;
+        // Texts are rasterised at about the size they are shown; pictures may be shown much smaller.
+        uint texture = item.Picture is { } picture ? _textures.Get(picture, premultiplied: true, mipmapped: item.Kind == UiDrawKind.Image).Id : _white;
         var c = item.Color;
         float a = Math.Clamp(c.W, 0f, 1f);
         byte Channel(float v) => (byte)Math.Clamp((int)MathF.Round(Math.Clamp(v, 0f, 1f) * a * 255f), 0, 255);

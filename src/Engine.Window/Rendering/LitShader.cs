@@ -60,7 +60,7 @@ internal sealed class LitShader : IDisposable
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 toViewer = normalize(viewPosition - fragPosition);
-            vec3 light = ambientColor * (0.8 + 0.2 * n.y);
+            vec3 light = ambientColor * (0.9 + 0.1 * n.y);
             vec3 shine = vec3(0.0);
             for (int i = 0; i < lightCount; i++)
             {

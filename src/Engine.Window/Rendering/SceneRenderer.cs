@@ -6,8 +6,6 @@ namespace Engine.Window.Rendering;
 /// <summary>Draws mesh renderers and particles through one camera view with the lit shader.</summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private static readonly Vector3 _defaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
-
     private readonly LitShader _shader = new();
     private readonly GpuMeshCache _meshes = new();
     private readonly TextureCache _textures;
@@ -38,7 +36,7 @@ internal sealed class SceneRenderer : IDisposable
 
         var camera = view.ToRaylib();
         Raylib.BeginMode3D(camera);
-        SetLights(contents.Lights, camera.Position);
+        SetLights(contents.Lights, view, camera.Position);
 
         // Opaque first, then see-through ones from far to near.
         var eye = view.Position;
@@ -82,13 +80,13 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = renderer.Texture is { } picture ? _textures.Get(picture, premultiplied: false) : _white;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = renderer.Texture is { } picture ? _textures.Get(picture, premultiplied: false, mipmapped: true) : _white;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(renderer.Color);
         _shader.SetUnlit(renderer.Unlit);
         Raylib.DrawMesh(gpu.Value, _material, RaylibSpace.Model(renderer.Transform.LocalToWorld));
     }
 
-    private void SetLights(List<Light> lights, Vector3 viewPosition)
+    private void SetLights(List<Light> lights, CameraView view, Vector3 viewPosition)
     {
         var directional = new List<(Vector3, Vector3)>();
         var ambient = Vector3.Zero;
@@ -107,10 +105,14 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
 
-        // A scene without lights still reads as a lit scene: a warm key light from above and a soft fill.
+        // A scene without lights still reads as lit: a warm key light from above, over the viewer's left
+        // shoulder (so the faces the camera sees are lit), and a soft fill.
         if (directional.Count == 0 && !anyAmbient)
         {
-            directional.Add((RaylibSpace.Point(_defaultLightDirection), new Vector3(0.78f, 0.76f, 0.72f)));
+            var right = Vector3.Transform(Vector3.UnitX, view.Rotation);
+            var key = Vector3.Normalize((view.Forward * 0.5f) - Vector3.UnitY + (right * 0.35f));
+            directional.Add((RaylibSpace.Point(key), new Vector3(0.6f, 0.58f, 0.54f)));
+            directional.Add((RaylibSpace.Point(view.Forward), new Vector3(0.3f, 0.3f, 0.32f)));
             ambient = new Vector3(0.5f, 0.5f, 0.52f);
         }
 

@@ -16,7 +16,8 @@ internal sealed class TextureCache : IDisposable
 
     public int Count => _entries.Count;
 
-    public Texture2D Get(Picture picture, bool premultiplied)
+    /// <param name="mipmapped">Make mipmaps (pictures that may be drawn at a fraction of their size).</param>
+    public Texture2D Get(Picture picture, bool premultiplied, bool mipmapped = false)
     {
         var key = (picture.Key, premultiplied);
         if (_entries.TryGetValue(key, out var entry))
@@ -25,7 +26,7 @@ internal sealed class TextureCache : IDisposable
             return entry.Texture;
         }
 
-        var texture = Upload(picture, premultiplied);
+        var texture = Upload(picture, premultiplied, mipmapped);
         _entries[key] = new Entry(texture) { LastUsed = _frame };
         return texture;
     }
@@ -55,7 +56,7 @@ internal sealed class TextureCache : IDisposable
         _entries.Clear();
     }
 
-    private static unsafe Texture2D Upload(Picture picture, bool premultiplied)
+    private static unsafe Texture2D Upload(Picture picture, bool premultiplied, bool mipmapped)
     {
         byte[] pixels = picture.GetPixels();
         if (premultiplied)
@@ -89,7 +90,16 @@ internal sealed class TextureCache : IDisposable
             texture = Raylib.LoadTextureFromImage(image);
         }
 
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        if (mipmapped && picture.Width > 1 && picture.Height > 1)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        }
+
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
