@@ -105,6 +105,8 @@ public sealed class LeaderboardServer : IAsyncDisposable
         builder.Logging.ClearProviders();
         builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
         builder.Logging.SetMinimumLevel(options.MinimumLogLevel);
+        // Per-request framework lines add nothing to our own refusal lines (which never carry form values).
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         if (!options.HandleConsoleSignals)
         {
             builder.Services.AddSingleton<IHostLifetime, EmbeddedHostLifetime>();

@@ -102,7 +102,7 @@ public sealed class ProtocolTests
         Assert.Equal([a.Id, c.Id], byScore.Select(r => r.Id));
         Assert.Equal([2, 2], byScore.Select(r => r.Rank));
         var all = Rows((await service.PostAsync("getTableData", ("tableName", "zimLot"))).Body);
-        Assert.Equal([a.Id, b.Id, c.Id], all.Select(r => r.Id));
+        Assert.Equal([(b.Id, 1), (a.Id, 2), (c.Id, 2)], all.Select(r => (r.Id, r.Rank)));
 
         var down = Rows((await service.PostAsync("sortDown", ("tableName", "zimLot"), ("sortKey", "score"), ("limitNum", "2"))).Body);
         Assert.Equal([(b.Id, 1), (a.Id, 2)], down.Select(r => (r.Id, r.Rank)));

@@ -66,6 +66,35 @@ public sealed class RankingTests
         Assert.Equal([(low.Id, 1), (high.Id, 2), (mid.Id, 3)], await WindowAsync(service, high));
     }
 
+    [Theory]
+    [BackendData(Backends.c_sqlite)]
+    [BackendData(Backends.c_postgres)]
+    public async Task ConcurrentScoreUpdatesKeepRanksExact(string backend)
+    {
+        await using var service = await TestService.StartAsync(backend);
+        var players = new List<Player>();
+        for (int i = 0; i < 16; i++)
+        {
+            players.Add(await service.JoinAsync(0));
+        }
+        var random = new Random(5);
+        var scores = new int[players.Count];
+        for (int round = 0; round < 3; round++)
+        {
+            for (int i = 0; i < scores.Length; i++)
+            {
+                scores[i] = random.Next(0, 6) * 100;
+            }
+            await Task.WhenAll(players.Select((p, i) => SetScoreAsync(service, p, scores[i])));
+        }
+
+        for (int i = 0; i < players.Count; i++)
+        {
+            var own = (await WindowAsync(service, players[i], 0)).Single();
+            Assert.Equal(1 + scores.Count(s => s > scores[i]), own.Item2);
+        }
+    }
+
     private static async Task SetScoreAsync(TestService service, Player player, int score)
     {
         var reply = await service.PostAsync("update", ("tableName", "zimLot"), ("searchKey", "openid"), ("searchValue", player.Id),
@@ -73,9 +102,9 @@ public sealed class RankingTests
         Assert.Equal(HttpStatusCode.OK, reply.Status);
     }
 
-    private static async Task<List<(string, int)>> WindowAsync(TestService service, Player around)
+    private static async Task<List<(string, int)>> WindowAsync(TestService service, Player around, int size = 5)
     {
-        var reply = await service.NeighboursAsync(around.Id, 5, 5);
+        var reply = await service.NeighboursAsync(around.Id, size, size);
         return [.. JsonDocument.Parse(reply.Body).RootElement.EnumerateArray()
             .Select(r => (r.GetProperty("openid").GetString()!, r.GetProperty("rank").GetInt32()))];
     }

@@ -19,7 +19,7 @@ internal interface ILeaderboardStore : IAsyncDisposable
 
     Task<long> CountAsync(TableSchema table, IReadOnlyList<Filter> filters, CancellationToken ct);
 
-    /// <summary>Leaderboard rows matching every filter, by user id, ranked score-descending.</summary>
+    /// <summary>Leaderboard rows matching every filter, in leaderboard order (an index walk that stops at the limit), ranked score-descending.</summary>
     Task<IReadOnlyList<RankedBoardRow>> FindBoardRowsAsync(IReadOnlyList<Filter> filters, int limit, CancellationToken ct);
 
     Task<IReadOnlyList<long>> FindUserIdsAsync(IReadOnlyList<Filter> filters, int limit, CancellationToken ct);

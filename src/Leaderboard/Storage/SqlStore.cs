@@ -95,7 +95,7 @@ internal abstract class SqlStore : ILeaderboardStore
     public async Task<IReadOnlyList<RankedBoardRow>> FindBoardRowsAsync(IReadOnlyList<Filter> filters, int limit, CancellationToken ct)
     {
         var args = new List<(string, object)> { ("@limit", limit) };
-        string sql = $"{BoardSelect(descending: true)}{Where(filters, args)} ORDER BY r.user_id LIMIT @limit";
+        string sql = $"{BoardSelect(descending: true)}{Where(filters, args)} ORDER BY r.rank_key DESC LIMIT @limit";
         await using var connection = await OpenAsync(ct);
         return await ReadRankedRowsAsync(connection, sql, [.. args], ct);
     }
