@@ -36,6 +36,10 @@ public abstract class Component
 
     internal bool IsStarted { get; set; }
 
+    internal bool HasFixedStep { get; set; }
+
+    internal bool HasFrame { get; set; }
+
     /// <summary>True when the component takes part in the loop right now.</summary>
     internal bool IsRunnable => _enabled && !IsRemoved && SceneObject.IsAlive && SceneObject.ActiveInHierarchy && SceneObject.InScene;
 
