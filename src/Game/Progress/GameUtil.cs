@@ -11,6 +11,8 @@ public static class GameUtil
 {
     private const long c_dayMs = 86_400_000;
 
+    private const string c_builtInFont = "Arial.ttf";
+
     public static float minScale = 0.9f;
     public static float maxScale = 1.1f;
     public static float duration = 0.15f;
@@ -19,6 +21,35 @@ public static class GameUtil
     {
         get => (minScale, maxScale, duration);
         set => (minScale, maxScale, duration) = value;
+    }
+
+    /// <summary>Output of <see cref="PlayMusic"/> and the music switch; supplied by whoever plays through here.</summary>
+    public static AudioPlayer? music;
+
+    /// <summary>Output of <see cref="PlaySound"/>.</summary>
+    public static AudioPlayer? sound;
+
+    public static bool _musicEnable = true;
+    public static bool _soundEnable = true;
+
+    /// <summary>Writing mutes or unmutes the <see cref="music"/> output, if one is set.</summary>
+    public static bool musicEnable
+    {
+        get => _musicEnable;
+        set
+        {
+            _musicEnable = value;
+            if (music is not null)
+            {
+                music.Mute = !value;
+            }
+        }
+    }
+
+    public static bool soundEnable
+    {
+        get => _soundEnable;
+        set => _soundEnable = value;
     }
 
     /// <summary>Now, in milliseconds since 1970-01-01 00:00 UTC.</summary>
@@ -157,6 +188,131 @@ public static class GameUtil
             return Vector3.Zero;
         }
         return origin + direction * ((Vector3.Dot(normal, point) - Vector3.Dot(normal, origin)) / nd);
+    }
+
+    /// <summary>The ray cast of <see cref="RayCastPlane(Vector3, Vector3, Vector3, Vector3)"/> for an engine ray (a pointer ray).</summary>
+    public static Vector3 RayCastPlane(Ray ray, Vector3 normal, Vector3 point) =>
+        RayCastPlane(ray.Origin, ray.Direction, normal, point);
+
+    /// <summary>Euler angles (degrees, each in [0, 360)) that turn an object at <paramref name="original"/> to face <paramref name="targetPos"/>.</summary>
+    public static Vector3 GetLookAtEuler(Transform original, Vector3 targetPos)
+    {
+        // The nudge keeps a target straight above or below from being a degenerate direction.
+        var direction = targetPos - original.Position + new Vector3(0.0001f, 0, 0);
+        var yaw = MathF.Atan2(direction.X, direction.Z);
+        var pitch = MathF.Atan2(-direction.Y, MathF.Sqrt(direction.X * direction.X + direction.Z * direction.Z));
+        return Rotations.NormalizeDegrees(new Vector3(pitch * 180f / MathF.PI, yaw * 180f / MathF.PI, 0));
+    }
+
+    /// <summary>Moves every descendant of <paramref name="trans"/> (not <paramref name="trans"/> itself) to the UI layer.</summary>
+    public static void ChangeChildrenLayer(Transform trans)
+    {
+        foreach (var child in trans.Children)
+        {
+            child.SceneObject.Layer = Layers.Ui;
+            ChangeChildrenLayer(child);
+        }
+    }
+
+    /// <summary>A centred bold UI text called <paramref name="name"/> under <paramref name="parentTrans"/>.</summary>
+    public static SceneObject CreateText(string name, Transform parentTrans, string str, Vector2 posV2, int fontSize)
+    {
+        var textObj = new SceneObject(name);
+        textObj.Transform.SetParent(parentTrans, false);
+        textObj.Transform.LocalScale = Vector3.One;
+        textObj.Transform.LocalPosition = new Vector3(posV2.X, posV2.Y, 0);
+        textObj.Transform.LocalRotation = Quaternion.Identity;
+        var text = textObj.AddComponent<UiText>();
+        text.Text = str;
+        text.Bold = true;
+        text.FontSize = fontSize;
+        text.Alignment = UiTextAlignment.MiddleCenter;
+        text.Font = c_builtInFont;
+        return textObj;
+    }
+
+    /// <summary>Shows <paramref name="sprite"/> at width <paramref name="w"/>, keeping its aspect.</summary>
+    public static void AutoRatioSizeW(UiImage image, Picture sprite, float w)
+    {
+        image.Rect.Size = new Vector2(w, w * sprite.Height / sprite.Width);
+        image.Picture = sprite;
+    }
+
+    /// <summary>Shows <paramref name="sprite"/> at height <paramref name="h"/>, keeping its aspect.</summary>
+    public static void AutoRatioSizeH(UiImage image, Picture sprite, float h)
+    {
+        image.Rect.Size = new Vector2(h * sprite.Width / sprite.Height, h);
+        image.Picture = sprite;
+    }
+
+    /// <summary>Shows <paramref name="sprite"/> at its native pixel size.</summary>
+    public static void LoadSpriteWithSize(UiImage image, Picture sprite)
+    {
+        image.Picture = sprite;
+        image.Rect.Size = new Vector2(sprite.Width, sprite.Height);
+    }
+
+    /// <summary>A UI image of <paramref name="sprite"/> at its native size, at the origin of <paramref name="parentTrans"/>.</summary>
+    public static SceneObject CreateImageWithSprite(Transform parentTrans, Picture sprite)
+    {
+        var imageObj = new SceneObject(sprite.Key);
+        imageObj.Transform.SetParent(parentTrans, false);
+        imageObj.Transform.LocalPosition = Vector3.Zero;
+        imageObj.Transform.LocalRotation = Quaternion.Identity;
+        imageObj.Transform.LocalScale = Vector3.One;
+        LoadSpriteWithSize(imageObj.AddComponent<UiImage>(), sprite);
+        return imageObj;
+    }
+
+    /// <summary>Destroys every direct child of <paramref name="transform"/>, listing them first.</summary>
+    public static void DestroyChildren(Transform transform)
+    {
+        var children = transform.Children.ToList();
+        foreach (var child in children)
+        {
+            child.SceneObject.Destroy();
+        }
+    }
+
+    public static void PauseMusic()
+    {
+        if (music is not null)
+        {
+            music.Mute = true;
+        }
+    }
+
+    public static void ResumeMusic()
+    {
+        if (music is not null)
+        {
+            music.Mute = false;
+        }
+    }
+
+    /// <summary>Plays the audio resource "sound/" + <paramref name="name"/> on the <see cref="music"/> output.</summary>
+    public static void PlayMusic(string name)
+    {
+        if (music is null)
+        {
+            return;
+        }
+        var clip = Assets.Load<AudioClip>("sound/" + name);
+        if (clip is not null && !ReferenceEquals(music.Clip, clip))
+        {
+            music.Clip = clip;
+        }
+        music.Play();
+    }
+
+    /// <summary>Plays the audio resource "sound/" + <paramref name="name"/> once on the <see cref="sound"/> output.</summary>
+    public static void PlaySound(string name)
+    {
+        var clip = Assets.Load<AudioClip>("sound/" + name);
+        if (sound is not null && clip is not null)
+        {
+            sound.PlayOneShot(clip);
+        }
     }
 
     private static string Pad(long value) =>

@@ -79,16 +79,16 @@ public static class StorageMgr
     }
 
     /// <summary>Today's counter per task group (9); the stored array itself, changed in place by callers.</summary>
-    public static int[] dailyTask => DayScoped(storage._dailyTask, () => new int[c_taskGroups]);
+    public static int[] dailyTask => DayScopedArray(storage._dailyTask, c_taskGroups);
 
     /// <summary>Today's number of claimed tiers per task group (9); the stored array itself.</summary>
-    public static int[] dailyGet => DayScoped(storage._dailyGet, () => new int[c_taskGroups]);
+    public static int[] dailyGet => DayScopedArray(storage._dailyGet, c_taskGroups);
 
     /// <summary>Per weekday of this week (Monday first), whether the day's goal is met; the stored array itself.</summary>
-    public static bool[] weeklyTask => WeekScoped(storage._weeklyTask, () => new bool[c_weekDays]);
+    public static bool[] weeklyTask => WeekScopedArray(storage._weeklyTask, c_weekDays);
 
     /// <summary>Whether each of this week's three chests was opened; the stored array itself.</summary>
-    public static bool[] weeklyChest => WeekScoped(storage._weeklyChest, () => new bool[c_weeklyChests]);
+    public static bool[] weeklyChest => WeekScopedArray(storage._weeklyChest, c_weeklyChests);
 
     /// <summary>Whether today's gift was taken. Writing stores under today's key only and does not save.</summary>
     public static bool dailygift
@@ -140,6 +140,10 @@ public static class StorageMgr
             counters = new int[c_taskGroups];
             storage._dailyTask[key] = counters;
         }
+        else if (counters.Length < c_taskGroups)
+        {
+            counters = Widened(storage._dailyTask, key, counters, c_taskGroups);
+        }
         counters[taskIndex]++;
         if (AllGlobal._taskData.FindTierReachedAt(taskIndex, counters[taskIndex]) is { } tier)
         {
@@ -152,7 +156,26 @@ public static class StorageMgr
 
     private static T DayScoped<T>(Dictionary<string, T> byDay, Func<T> fresh) => Scoped(byDay, DayKey(), fresh);
 
-    private static T WeekScoped<T>(Dictionary<string, T> byWeek, Func<T> fresh) => Scoped(byWeek, GameUtil.GetMondayDir(), fresh);
+    private static TItem[] DayScopedArray<TItem>(Dictionary<string, TItem[]> byDay, int length) =>
+        ScopedArray(byDay, DayKey(), length);
+
+    private static TItem[] WeekScopedArray<TItem>(Dictionary<string, TItem[]> byWeek, int length) =>
+        ScopedArray(byWeek, GameUtil.GetMondayDir(), length);
+
+    // A stored array shorter than its index range (a damaged or hand-edited save) is widened, not trusted.
+    private static TItem[] ScopedArray<TItem>(Dictionary<string, TItem[]> byKey, string key, int length)
+    {
+        var value = Scoped(byKey, key, () => new TItem[length]);
+        return value.Length >= length ? value : Widened(byKey, key, value, length);
+    }
+
+    private static TItem[] Widened<TItem>(Dictionary<string, TItem[]> byKey, string key, TItem[] shortArray, int length)
+    {
+        var widened = new TItem[length];
+        shortArray.CopyTo(widened, 0);
+        byKey[key] = widened;
+        return widened;
+    }
 
     // Holds at most the current key's entry: anything older is dropped when the key first misses.
     private static T Scoped<T>(Dictionary<string, T> byKey, string key, Func<T> fresh)

@@ -195,4 +195,16 @@ public class StorageMgrTests
             StorageMgr.taskCounted -= OnCounted;
         }
     }
+
+    [Fact]
+    public void ShortStoredArraysAreWidenedToTheirIndexRange()
+    {
+        using var save = new SaveFixture("2026-12-23 09:00",
+            "{\"_dailyTask\":{\"2026/12/23\":[4,5]},\"_weeklyChest\":{\"2026/12/21\":[true]}}");
+        Assert.Equal(new[] { 4, 5, 0, 0, 0, 0, 0, 0, 0 }, StorageMgr.dailyTask);
+        Assert.Equal(new[] { true, false, false }, StorageMgr.weeklyChest);
+        StorageMgr.FinishTask(8);
+        Assert.Equal(1, StorageMgr.dailyTask[8]);
+        Assert.Same(StorageMgr.dailyTask, save.Record._dailyTask["2026/12/23"]);
+    }
 }

@@ -55,5 +55,26 @@ public static class AllGlobal
         [108] = "Diamond",
     };
 
+    public const int c_clickGuardSteps = 15;
+
     public static bool _clickAble = true;
+
+    /// <summary>
+    /// The shared tap guard: lets one tap through, then answers false for the next 15 fixed steps.
+    /// The re-enable runs on the global scheduler, which a screen change does not clear, so a tap that leads
+    /// straight into a screen change cannot leave every guarded button dead.
+    /// </summary>
+    public static bool cliclAble
+    {
+        get
+        {
+            if (!_clickAble)
+            {
+                return false;
+            }
+            _clickAble = false;
+            Vosk.GlobalTimer.FrameOnce(c_clickGuardSteps, null, _ => _clickAble = true);
+            return true;
+        }
+    }
 }
