@@ -313,6 +313,45 @@ public class GameMgrSceneTests
         Assert.Equal(1, Record.playTime);
     }
 
+    [Fact]
+    public void TransfersStartSixStepsAfterADropShowTheIndicatorAndPaceChecksBy54Steps()
+    {
+        using var board = new BoardScene(Layout("1,1=AAAB-- 4,3=C-----", "AA----", "CC----", "D-----"));
+        board.Drop(0, 2, 1);
+        board.Step(3);
+        board.Drop(1, 5, 3);
+        Assert.Equal([new Cell(2, 1), new Cell(5, 3)], Record.removeCakePosList);
+        board.Step(2);
+        Assert.Equal("AA----", board.Cell(2, 1));
+        board.Step();
+        Assert.Equal("AAAAA-", board.Cell(2, 1));
+        SceneObject line = board.Mgr._line!;
+        Assert.True(line.ActiveSelf);
+        Assert.Equal(90f, line.Transform.LocalEulerAngles.Y, 3);
+        Assert.Equal(board.Tray(2, 1)!.Transform.LocalPosition, line.Transform.LocalPosition);
+        board.Step(44);
+        Assert.False(line.ActiveSelf);
+        // The second drop waits for the first head: its exchange comes 54 steps after the first transfer.
+        board.Step(9);
+        Assert.Equal("CC----", board.Cell(5, 3));
+        board.Step();
+        Assert.Equal("CCC---", board.Cell(5, 3));
+        board.RunChain();
+        Assert.Equal("", board.Cell(4, 3));
+    }
+
+    [Fact]
+    public void TheCameraMovesIntoAndOutOfTheAimingPosition()
+    {
+        using var board = new BoardScene(Layout("", "A-----"));
+        board.Mgr.PropUseCameraTween(false);
+        board.Step(10);
+        Assert.Equal(GameMgr.c_cameraMovePos, board.Camera.Transform.LocalPosition, new Vector3Comparer());
+        board.Mgr.PropUseCameraTween(true);
+        board.Step(10);
+        Assert.Equal(AllGlobal.cameraBasePos, board.Camera.Transform.LocalPosition, new Vector3Comparer());
+    }
+
     private static List<Transform> MarkersIn(BoardScene board) =>
         board.SceneCopy.Transform.Children.Where(c => c.Name == "dotLineCircle").ToList();
 }
