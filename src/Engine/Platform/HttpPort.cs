@@ -33,19 +33,19 @@ public static class HttpPort
     }
 
     /// <summary>POSTs the fields as application/x-www-form-urlencoded.</summary>
-    public static void PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields, Action<HttpReply> onDone)
+    public static HttpOperation PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields, Action<HttpReply>? onDone)
     {
         ArgumentNullException.ThrowIfNull(fields);
         var body = new FormUrlEncodedContent(fields.ToList());
-        Send(() => new HttpRequestMessage(HttpMethod.Post, url) { Content = body }, onDone);
+        return Send(url, () => new HttpRequestMessage(HttpMethod.Post, url) { Content = body }, onDone);
     }
 
     /// <summary>GETs a text (also available as bytes).</summary>
-    public static void Get(string url, Action<HttpReply> onDone) =>
-        Send(() => new HttpRequestMessage(HttpMethod.Get, url), onDone);
+    public static HttpOperation Get(string url, Action<HttpReply>? onDone) =>
+        Send(url, () => new HttpRequestMessage(HttpMethod.Get, url), onDone);
 
     /// <summary>GETs binary data (pictures, audio); the reply's <see cref="HttpReply.Bytes"/> hold it.</summary>
-    public static void GetBytes(string url, Action<HttpReply> onDone) => Get(url, onDone);
+    public static HttpOperation GetBytes(string url, Action<HttpReply>? onDone) => Get(url, onDone);
 
     /// <summary>Completes once every started request has posted its completion (the callbacks still need a frame).</summary>
     public static Task WhenIdle()
@@ -56,9 +56,15 @@ public static class HttpPort
         }
     }
 
-    private static void Send(Func<HttpRequestMessage> makeRequest, Action<HttpReply> onDone)
+    private static HttpOperation Send(string url, Func<HttpRequestMessage> makeRequest, Action<HttpReply>? onDone)
     {
-        ArgumentNullException.ThrowIfNull(onDone);
+        var operation = new HttpOperation(url ?? string.Empty);
+        void Finish(HttpReply reply)
+        {
+            operation.Complete(reply);
+            onDone?.Invoke(reply);
+        }
+
         HttpRequestMessage request;
         try
         {
@@ -67,8 +73,9 @@ public static class HttpPort
         catch (Exception e) when (e is UriFormatException or ArgumentException or InvalidOperationException)
         {
             // A malformed address fails like any other request: later, on the main thread.
-            MainThreadQueue.Post(() => onDone(Failure(0, $"Bad URL: {e.Message}")));
-            return;
+            var failure = Failure(0, $"Bad URL: {e.Message}");
+            MainThreadQueue.Post(() => Finish(failure));
+            return operation;
         }
 
         lock (_gate)
@@ -96,7 +103,7 @@ public static class HttpPort
                 request.Dispose();
             }
 
-            MainThreadQueue.Post(() => onDone(reply));
+            MainThreadQueue.Post(() => Finish(reply));
             lock (_gate)
             {
                 if (--_pending == 0)
@@ -105,6 +112,7 @@ public static class HttpPort
                 }
             }
         });
+        return operation;
     }
 
     private static async Task<HttpReply> Exchange(HttpClient client, HttpRequestMessage request)
@@ -144,6 +152,8 @@ public static class HttpPort
     {
         var client = handler is null ? new HttpClient() : new HttpClient(handler, disposeHandler: false);
         client.Timeout = TimeSpan.FromSeconds(15);
+        // Replies are texts, pictures and short sounds; a runaway body must not eat the memory.
+        client.MaxResponseContentBufferSize = 32 * 1024 * 1024;
         return client;
     }
 

@@ -73,6 +73,15 @@ public abstract class Component
     {
     }
 
+    /// <summary>Starts a resumable routine owned by this component (see <see cref="Routine"/> and <see cref="Wait"/>).</summary>
+    public Routine StartRoutine(System.Collections.IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        return RoutineScheduler.Start(this, body);
+    }
+
+    public void StopAllRoutines() => RoutineScheduler.StopAll(this);
+
     /// <summary>
     /// Copies this component type's settings from a component of the same type (deep copies of templates).
     /// Called after every object and component of the copy exists, so <see cref="Remap{T}"/> can redirect

@@ -34,9 +34,11 @@ public static class Scene
         {
             var position = obj.Transform.Position;
             var rotation = obj.Transform.Rotation;
+            var scale = obj.Transform.LossyScale;
             obj.Transform.DetachFromHierarchy();
             obj.Transform.Position = position;
             obj.Transform.Rotation = rotation;
+            obj.Transform.LocalScale = scale;
         }
 
         if (!obj.IsSceneRoot)
@@ -86,7 +88,10 @@ public static class Scene
         MarkChanged();
     }
 
-    /// <summary>All components currently in the scene, in hierarchy order (for renderers and raycasters).</summary>
+    /// <summary>
+    /// Components of the objects that are in the scene and active in hierarchy, in hierarchy order
+    /// (for renderers and raycasters; disabled components are included, check Enabled).
+    /// </summary>
     public static IReadOnlyList<Component> AllComponents => Snapshot();
 
     internal static void MarkChanged() => _dirty = true;

@@ -52,6 +52,12 @@ public sealed class EngineLoop
     /// <summary>Runs one fixed step; a virtual clock is first moved to the step's time (20 ms on).</summary>
     public void RunFixedStep()
     {
+        SkipJumpedTime();
+        RunDueFixedStep();
+    }
+
+    private void RunDueFixedStep()
+    {
         var target = FixedTime + FixedStep;
         if (Clock is VirtualClock virtualClock && virtualClock.Elapsed < target)
         {
@@ -62,6 +68,7 @@ public sealed class EngineLoop
         FixedStepCount++;
         Raise(FixedStepStarting);
         Scene.FixedStep();
+        RoutineScheduler.Resume(fixedPhase: true, FrameCount, FixedStepCount);
         Raise(FixedStepEnded);
     }
 
@@ -75,6 +82,7 @@ public sealed class EngineLoop
         MainThreadQueue.Drain();
         Raise(FrameStarting);
         Scene.Frame();
+        RoutineScheduler.Resume(fixedPhase: false, FrameCount, FixedStepCount);
         Raise(FrameEnded);
     }
 
@@ -99,11 +107,12 @@ public sealed class EngineLoop
             throw new InvalidOperationException("Advance needs a VirtualClock; a window loop uses Tick.");
         }
 
+        SkipJumpedTime();
         var end = virtualClock.Elapsed + span;
         int steps = 0;
         while (FixedTime + FixedStep <= end)
         {
-            RunFixedStep();
+            RunDueFixedStep();
             steps++;
             if (runFrames)
             {
@@ -135,12 +144,25 @@ public sealed class EngineLoop
                 break;
             }
 
-            RunFixedStep();
+            RunDueFixedStep();
             steps++;
         }
 
         RunFrame();
         return steps;
+    }
+
+    /// <summary>
+    /// A virtual clock moved on by hand (a test jumping a day ahead) is not replayed step by step:
+    /// the steps it jumped over are skipped, and stepping goes on from the clock's time.
+    /// </summary>
+    private void SkipJumpedTime()
+    {
+        if (Clock is VirtualClock && Clock.Elapsed - FixedTime >= FixedStep)
+        {
+            long behind = (Clock.Elapsed - FixedTime).Ticks / FixedStep.Ticks;
+            FixedTime += TimeSpan.FromTicks(behind * FixedStep.Ticks);
+        }
     }
 
     private static void Raise(Action? handlers)

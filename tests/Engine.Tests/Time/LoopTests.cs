@@ -39,6 +39,19 @@ public class LoopTests : EngineFixture
     }
 
     [Fact]
+    public void JumpingTheVirtualClockSkipsStepsAndTimeGoesOnFromThere()
+    {
+        Loop.Step(2);
+        Clock.Advance(TimeSpan.FromDays(1));
+        Loop.Step(3);
+        Assert.Equal(5, Loop.FixedStepCount);
+        Assert.Equal(TimeSpan.FromDays(1) + TimeSpan.FromMilliseconds(100), Clock.Elapsed);
+
+        Clock.Advance(TimeSpan.FromHours(1));
+        Assert.Equal(1, Loop.Advance(TimeSpan.FromMilliseconds(20)));
+    }
+
+    [Fact]
     public void VirtualClockStartsWhereToldInLocalTime()
     {
         var start = new DateTime(2024, 3, 4, 23, 59, 59, DateTimeKind.Local);
