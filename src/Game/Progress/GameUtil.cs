@@ -53,7 +53,7 @@ public static class GameUtil
     }
 
     /// <summary>Now, in milliseconds since 1970-01-01 00:00 UTC.</summary>
-    public static long currentTime => new DateTimeOffset(EngineTime.UtcNow).ToUnixTimeMilliseconds();
+    public static long currentTime => EngineTime.UnixMilliseconds;
 
     /// <summary>Local day of the week: Monday 1 ... Sunday 7.</summary>
     public static int weekDay => IsoWeekDay(LocalAt(currentTime).DayOfWeek);
