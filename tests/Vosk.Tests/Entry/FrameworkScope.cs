@@ -15,6 +15,7 @@ public class FrameworkScope : IDisposable
 
     private readonly TempFolder _dataFolder = new();
     private readonly string _oldDataFolder = DataFolder.Path;
+    private readonly bool _oldRethrow = Scene.RethrowErrors;
 
     public FrameworkScope()
     {
@@ -43,6 +44,7 @@ public class FrameworkScope : IDisposable
         ViewMgr.Clear();
         ButtonSound.play = null;
         PointerInput.Reset();
+        Scene.RethrowErrors = _oldRethrow;
         DataFolder.Path = _oldDataFolder;
         _dataFolder.Dispose();
         GC.SuppressFinalize(this);

@@ -78,13 +78,5 @@ public static class Game
     }
 
     /// <summary>Destroys every child of the "Game" root; the root stays.</summary>
-    public static void Clear() => DestroyChildrenOf(gameObject);
-
-    internal static void DestroyChildrenOf(SceneObject parent)
-    {
-        for (var i = parent.Transform.ChildCount - 1; i >= 0; i--)
-        {
-            parent.Transform.GetChild(i).SceneObject.Destroy();
-        }
-    }
+    public static void Clear() => gameObject.DestroyChildren();
 }

@@ -9,7 +9,7 @@ public sealed class GameSc : Component
     {
         Timer.Update(false);
         GlobalTimer.Update(false);
-        // ProcedureMgr.Update() goes here.
+        ProcedureMgr.Update();
     }
 
     protected override void OnFrame()

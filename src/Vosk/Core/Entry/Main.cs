@@ -54,7 +54,7 @@ public static class Main
         Game.Clear();
         Stage.Clear();
         UiGameObject.Clear();
-        // ProcedureMgr.Clear() goes here: the current procedure is exited and forgotten.
+        ProcedureMgr.Clear();
         Assets.UnloadUnused();
         ViewMgr.Clear();
         GlobalTimer.FrameOnce(1, null, _ => onComplte(), null, false);

@@ -85,5 +85,5 @@ public static class Stage
     }
 
     /// <summary>Destroys every child of the canvas (every view and 2D node); the canvas stays.</summary>
-    public static void Clear() => Game.DestroyChildrenOf(canvasObj);
+    public static void Clear() => canvasObj.DestroyChildren();
 }

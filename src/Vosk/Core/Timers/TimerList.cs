@@ -12,6 +12,9 @@ internal sealed class TimerList
     private readonly List<TimerCfg> _timerArr = new();
     private int _curId;
 
+    // Kept between calls so a busy scheduler does not allocate a fire list per step; taken while in use.
+    private List<(Action<object?>? action, object? data)>? _spareFireList;
+
     /// <summary>Milliseconds since 1970-01-01 UTC on the engine's clock.</summary>
     public static long CurrentTime => EngineTime.UnixMilliseconds;
 
@@ -92,7 +95,12 @@ internal sealed class TimerList
                 i--;
             }
 
-            fire ??= new List<(Action<object?>? action, object? data)>();
+            if (fire is null)
+            {
+                fire = _spareFireList ?? new List<(Action<object?>? action, object? data)>();
+                _spareFireList = null;
+            }
+
             fire.Add((cfg.actionFun, cfg.data));
         }
 
@@ -101,9 +109,17 @@ internal sealed class TimerList
             return;
         }
 
-        foreach (var (action, data) in fire)
+        try
         {
-            action?.Invoke(data);
+            foreach (var (action, data) in fire)
+            {
+                action?.Invoke(data);
+            }
+        }
+        finally
+        {
+            fire.Clear();
+            _spareFireList = fire;
         }
     }
 

@@ -68,7 +68,7 @@ public class UiGameObject
     public static void Init() => _uiObj = Main.mainObj.Transform.Find(c_rootName)?.SceneObject;
 
     /// <summary>Destroys every child of "UiObj".</summary>
-    public static void Clear() => Game.DestroyChildrenOf(uiObj);
+    public static void Clear() => uiObj.DestroyChildren();
 
     public void pos(float x, float y) => posVec = new Vector2(x, y);
 
