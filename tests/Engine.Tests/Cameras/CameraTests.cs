@@ -100,6 +100,7 @@ public class CameraTests : UiFixture
         float height = 750f * 800 / 450;
 
         Assert.True(camera.Orthographic);
+        Assert.Equal(Layers.Mask(Layers.Ui), camera.CullingLayers);
         Assert.Equal(height * 0.01f / 2, camera.OrthographicSize, 4);
         VectorAssert.Near(new Vector3(0, 0, 10), camera.WorldToScreen(new Vector3(-3.75f, -height * 0.005f, 0)), 1e-3f);
         VectorAssert.Near(new Vector3(450, 800, 10), camera.WorldToScreen(new Vector3(3.75f, height * 0.005f, 0)), 1e-3f);
@@ -113,6 +114,7 @@ public class CameraTests : UiFixture
     {
         var board = BoardCamera();
         Assert.Same(board, Camera.Main);
+        Assert.Equal(0, board.CullingLayers & Layers.Mask(Layers.Ui)); // UI-layer objects are the UI camera's
 
         var other = Root("other").AddComponent<Camera>();
         Camera.Main = other;

@@ -190,6 +190,25 @@ public sealed class Sprite2DPositionTests : FrameworkScope
     }
 
     [Fact]
+    public void WorldPointsAreSeenByTheMainCamera()
+    {
+        using (var log = EngineLog.Capture())
+        {
+            Assert.Equal(Vector3.Zero, Stage.WorldPosToStage(Vector3.One));
+            Assert.NotEmpty(log.Warnings);
+        }
+
+        var cameraObj = Game.CreateNewObject("MainCamera");
+        cameraObj.AddComponent<Camera>();
+        cameraObj.Transform.Position = new Vector3(0, 0, -10);
+
+        var centre = Stage.WorldPosToStage(Vector3.Zero);
+
+        Near(new Vector2(Stage.width / 2, Stage.height / 2), new Vector2(centre.X, centre.Y));
+        Assert.True(Stage.WorldPosToStage(new Vector3(0, 1, 0)).Y < centre.Y, "world up is stage up (smaller y)");
+    }
+
+    [Fact]
     public void WrappersForExistingObjects()
     {
         var image = new SceneObject("image", Stage.canvasObj.Transform);

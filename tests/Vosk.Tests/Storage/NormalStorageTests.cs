@@ -86,6 +86,23 @@ public sealed class NormalStorageTests : IDisposable
     }
 
     [Fact]
+    public void SaveWithoutAWritableRecordKeepsTheStoredOne()
+    {
+        WriteSave("{\"level\":9}");
+        var before = File.ReadAllBytes(SavePath);
+
+        new StorageMgr_Normal(_folder.Path).Save();
+        Assert.Equal(before, File.ReadAllBytes(SavePath));
+
+        var storage = new StorageMgr_Normal(_folder.Path);
+        var record = new SampleRecord();
+        storage.SetStorageData(record);
+        record.exp = float.NaN;
+        storage.Save();
+        Assert.Equal(before, File.ReadAllBytes(SavePath));
+    }
+
+    [Fact]
     public void SecondSaveKeepsThePreviousOneAsBackup()
     {
         var storage = new StorageMgr_Normal(_folder.Path);
@@ -172,6 +189,44 @@ public sealed class NormalStorageTests : IDisposable
         record.level = 2;
         storage.Save();
         Assert.Contains("\"level\":2", File.ReadAllText(SavePath), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void NestedCollectionsAndCellObjectsRoundTrip()
+    {
+        var storage = new StorageMgr_Normal(_folder.Path);
+        var record = new RoundRecord();
+        storage.SetStorageData(record);
+        record.waitCakeList[2] = [3, 3, -1, -1, -1, -1];
+        record.tableCakeList = [[[1, 2], []], [[5]]];
+        record.removeCakePosList = [new Cell { x = 4, y = 1 }];
+        record._weeklyTask["2026/12/21"] = [true, false, false, false, false, false, false];
+        storage.Save();
+
+        Assert.Contains("\"removeCakePosList\":[{\"x\":4,\"y\":1}]", File.ReadAllText(SavePath), StringComparison.Ordinal);
+        var restored = new RoundRecord();
+        new StorageMgr_Normal(_folder.Path).SetStorageData(restored);
+
+        Assert.Equal([3, 3, -1, -1, -1, -1], restored.waitCakeList[2]);
+        Assert.Equal(5, restored.tableCakeList[1][0][0]);
+        Assert.Empty(restored.tableCakeList[0][1]);
+        Assert.Equal((4, 1), (restored.removeCakePosList[0].x, restored.removeCakePosList[0].y));
+        Assert.True(restored._weeklyTask["2026/12/21"][0]);
+    }
+
+    /// <summary>The round fields of the game's record: nested lists, int-keyed maps, cell objects.</summary>
+    public sealed class RoundRecord
+    {
+        public Dictionary<int, List<int>> waitCakeList = [];
+        public List<List<List<int>>> tableCakeList = [];
+        public List<Cell> removeCakePosList = [];
+        public Dictionary<string, bool[]> _weeklyTask = [];
+    }
+
+    public sealed class Cell
+    {
+        public int x;
+        public int y;
     }
 
     /// <summary>A disk that fills up halfway through writing the save.</summary>

@@ -69,7 +69,13 @@ public static class Stage
     /// <summary>A world point as seen by the main (3D) camera, on the stage.</summary>
     public static Vector3 WorldPosToStage(Vector3 worldPos)
     {
-        var camera = Camera.Main ?? throw new InvalidOperationException("There is no main camera.");
+        var camera = Camera.Main;
+        if (camera == null)
+        {
+            EngineLog.Warn("没有主摄像机");
+            return Vector3.Zero;
+        }
+
         return ScreenPosToStage(camera.WorldToScreen(worldPos));
     }
 

@@ -57,9 +57,29 @@ public abstract class StorageBase
         gameData = storageClass;
     }
 
-    /// <summary>The JSON text of the live record (empty object when there is none).</summary>
-    protected string SerializeGameData() =>
-        gameData == null ? "{}" : JsonSerializer.Serialize(gameData, gameData.GetType(), _jsonOptions);
+    /// <summary>
+    /// The JSON text of the live record; null (logged) before <see cref="SetStorageData"/> or when the record
+    /// cannot be written, so that a bad save never replaces the stored record.
+    /// </summary>
+    protected string? SerializeGameData()
+    {
+        if (gameData == null)
+        {
+            EngineLog.Warn("存档数据未设置, 不保存");
+            return null;
+        }
+
+        try
+        {
+            return JsonSerializer.Serialize(gameData, gameData.GetType(), _jsonOptions);
+        }
+        catch (Exception exception) when (exception is JsonException or NotSupportedException or ArgumentException)
+        {
+            // For example a NaN experience value: keep the last good save rather than stopping the game.
+            EngineLog.Error("存档无法序列化, 不保存: " + exception.Message);
+            return null;
+        }
+    }
 
     /// <summary>
     /// Called when the stored text does not parse as the record. Returns another text to try (for example a
@@ -90,7 +110,7 @@ public abstract class StorageBase
 
             return parsed;
         }
-        catch (Exception exception) when (exception is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        catch (JsonException exception)
         {
             error = exception.Message;
             return null;

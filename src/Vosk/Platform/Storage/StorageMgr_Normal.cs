@@ -37,7 +37,13 @@ public class StorageMgr_Normal : StorageBase
 
     public override void Save()
     {
-        var bytes = _utf8WithBom.GetPreamble().Concat(Encoding.UTF8.GetBytes(SerializeGameData())).ToArray();
+        var text = SerializeGameData();
+        if (text == null)
+        {
+            return;
+        }
+
+        var bytes = _utf8WithBom.GetPreamble().Concat(Encoding.UTF8.GetBytes(text)).ToArray();
         try
         {
             AtomicFile.Write(storagePath, stream => WriteSaveBytes(stream, bytes), BackupPath);

@@ -49,18 +49,42 @@ public class StorageMgr_TT : StorageBase
             return string.Empty;
         }
 
-        return _getStringInfo.Invoke(_prefClass, [storageName, string.Empty]) as string ?? string.Empty;
+        try
+        {
+            return _getStringInfo.Invoke(_prefClass, [storageName, string.Empty]) as string ?? string.Empty;
+        }
+        catch (TargetInvocationException exception)
+        {
+            EngineLog.Error("StarkSDK 读取存档失败: " + exception.InnerException?.Message);
+            return string.Empty;
+        }
     }
 
-    public override void Save() => SetString(SerializeGameData());
+    public override void Save()
+    {
+        var text = SerializeGameData();
+        if (text != null)
+        {
+            SetString(text);
+        }
+    }
 
     public override void Clear() => SetString(string.Empty);
 
     private void SetString(string text)
     {
-        if (_prefClass != null && _setStringInfo != null)
+        if (_prefClass == null || _setStringInfo == null)
+        {
+            return;
+        }
+
+        try
         {
             _setStringInfo.Invoke(_prefClass, [storageName, text]);
+        }
+        catch (TargetInvocationException exception)
+        {
+            EngineLog.Error("StarkSDK 写入存档失败: " + exception.InnerException?.Message);
         }
     }
 

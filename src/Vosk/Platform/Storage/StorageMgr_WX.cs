@@ -11,7 +11,14 @@ public class StorageMgr_WX : StorageBase
 
     public override string LoadData() => Prefs.GetString(storageName, string.Empty);
 
-    public override void Save() => Prefs.SetString(storageName, SerializeGameData());
+    public override void Save()
+    {
+        var text = SerializeGameData();
+        if (text != null)
+        {
+            Prefs.SetString(storageName, text);
+        }
+    }
 
     public override void Clear() => Prefs.SetString(storageName, string.Empty);
 }
