@@ -9,7 +9,7 @@ internal sealed class MemoryStorage : Vosk.StorageBase
 
     public override void Save()
     {
-        Text = SerializeGameData();
+        Text = SerializeGameData() ?? "";
         Saves++;
     }
 
