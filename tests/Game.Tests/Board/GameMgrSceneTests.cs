@@ -265,8 +265,10 @@ public class GameMgrSceneTests
     {
         using var board = new BoardScene(Layout("0,0=A----- 3,2=BA---- 5,3=B-----", "A-----"));
         board.Mgr._isInPauseGame = true;
+        ViewMgr.OpenView("ReviveView");
         int saves = board.Storage.Saves;
         board.Mgr.unlockDestroyCake(0);
+        Assert.False(ViewMgr.IsOpen("ReviveView"));
         Assert.Equal("", board.Cell(0, 0));
         Assert.Equal("", board.Cell(3, 2));
         Assert.Equal("B-----", board.Cell(5, 3));
