@@ -12,13 +12,16 @@ public static class HttpPort
     private static readonly object _gate = new();
     private static HttpClient _client = CreateClient(null);
     private static int _pending;
+    private static TimeSpan _timeout = TimeSpan.FromSeconds(30);
     private static TaskCompletionSource _idle = NewIdleSource(completed: true);
 
-    /// <summary>Timeout of each request (15 s unless changed; applies to requests started afterwards).</summary>
+    /// <summary>Timeout of each request (30 s unless changed; a stalled connection then fails once instead of hanging for ever; applies to requests started afterwards).</summary>
     public static TimeSpan Timeout
     {
-        get => _client.Timeout;
-        set => _client.Timeout = value;
+        get => _timeout;
+        set => _timeout = value > TimeSpan.Zero || value == System.Threading.Timeout.InfiniteTimeSpan
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), "A timeout is positive or infinite.");
     }
 
     /// <summary>Requests started whose completion has not been posted yet.</summary>
@@ -27,9 +30,7 @@ public static class HttpPort
     /// <summary>Sends requests through another handler from now on (a local test server, a proxy); null restores the default.</summary>
     public static void UseHandler(HttpMessageHandler? handler)
     {
-        var timeout = _client.Timeout;
         _client = CreateClient(handler);
-        _client.Timeout = timeout;
     }
 
     /// <summary>POSTs the fields as application/x-www-form-urlencoded.</summary>
@@ -87,16 +88,22 @@ public static class HttpPort
         }
 
         var client = _client;
+        var timeout = _timeout;
         _ = Task.Run(async () =>
         {
             HttpReply reply;
+            using var deadline = new CancellationTokenSource(timeout);
             try
             {
-                reply = await Exchange(client, request).ConfigureAwait(false);
+                reply = await Exchange(client, request, deadline.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+                reply = Failure(0, "Timed out");
             }
             catch (Exception e)
             {
-                reply = Failure(0, e is TaskCanceledException ? "Timed out" : e.Message);
+                reply = Failure(0, e.Message);
             }
             finally
             {
@@ -115,10 +122,10 @@ public static class HttpPort
         return operation;
     }
 
-    private static async Task<HttpReply> Exchange(HttpClient client, HttpRequestMessage request)
+    private static async Task<HttpReply> Exchange(HttpClient client, HttpRequestMessage request, CancellationToken cancel)
     {
-        using var response = await client.SendAsync(request, HttpCompletionOption.ResponseContentRead).ConfigureAwait(false);
-        var bytes = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
+        using var response = await client.SendAsync(request, HttpCompletionOption.ResponseContentRead, cancel).ConfigureAwait(false);
+        var bytes = await response.Content.ReadAsByteArrayAsync(cancel).ConfigureAwait(false);
         var encoding = Encoding.UTF8;
         var charset = response.Content.Headers.ContentType?.CharSet?.Trim('"');
         if (!string.IsNullOrEmpty(charset))
@@ -151,7 +158,8 @@ public static class HttpPort
     private static HttpClient CreateClient(HttpMessageHandler? handler)
     {
         var client = handler is null ? new HttpClient() : new HttpClient(handler, disposeHandler: false);
-        client.Timeout = TimeSpan.FromSeconds(15);
+        // Each request carries its own deadline (Timeout), which may change between requests.
+        client.Timeout = System.Threading.Timeout.InfiniteTimeSpan;
         // Replies are texts, pictures and short sounds; a runaway body must not eat the memory.
         client.MaxResponseContentBufferSize = 32 * 1024 * 1024;
         return client;

@@ -93,4 +93,25 @@ public class HttpPortTests : EngineFixture
         Assert.Equal(0, reply.Status);
         Assert.False(string.IsNullOrEmpty(reply.Error));
     }
+
+    [Fact]
+    public async Task AServerThatNeverAnswersTimesOutOnce()
+    {
+        // Listening but never accepting: the connection opens and the reply never comes.
+        var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
+        var saved = HttpPort.Timeout;
+        HttpPort.Timeout = TimeSpan.FromMilliseconds(200);
+        try
+        {
+            var reply = await CompleteAsync(done => HttpPort.Get($"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}/", done));
+            Assert.False(reply.Ok);
+            Assert.Equal("Timed out", reply.Error);
+        }
+        finally
+        {
+            HttpPort.Timeout = saved;
+            silent.Stop();
+        }
+    }
 }
