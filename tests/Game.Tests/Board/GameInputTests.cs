@@ -62,6 +62,20 @@ public class GameInputTests
     }
 
     [Fact]
+    public void LeavingThePanelReleasesAtTheLastPosition()
+    {
+        using var board = Board("AA----");
+        GameInput input = AddInput(board);
+        PointerInput.Down(board.ScreenOf(board.Mgr._waitCakePosList[0]));
+        PointerInput.Move(CarryTo(board, new Cell(1, 2)));
+        PointerInput.Move(new Vector2(-50f, -50f));
+        Assert.False(input.isMouseDown);
+        Assert.Equal("AA----", board.Cell(1, 2));
+        PointerInput.Up(new Vector2(-50f, -50f));
+        Assert.Equal(2, Record.waitCakeList.Count);
+    }
+
+    [Fact]
     public void ADropOverAnOccupiedCellSendsTheTrayBack()
     {
         using var board = Board("AA----", table: "2,1=B-----");

@@ -343,6 +343,25 @@ public class GameMgrSceneTests
     }
 
     [Fact]
+    public void ATrayDroppedOnACellWhoseCakeIsStillShrinkingStaysOnTheBoard()
+    {
+        using var board = new BoardScene(Layout("1,1=DDD---", "DDD---", "AB----", "C-----"));
+        board.Drop(0, 2, 1);
+        board.Step(10);
+        Assert.Equal("", board.Cell(2, 1));
+        board.Drop(1, 2, 1);
+        SceneObject fresh = board.Mgr.trayRoot!.Transform.Children[^1].SceneObject;
+        Assert.Same(fresh, board.Tray(2, 1));
+        board.RunChain();
+        board.Step(60);
+        Assert.True(fresh.IsAlive);
+        Assert.Same(fresh, board.Tray(2, 1));
+        Assert.Equal(2, fresh.Transform.ChildCount);
+        Assert.Equal("AB----", board.Cell(2, 1));
+        Assert.Equal(["tray2_1"], board.Mgr.trayRoot!.Transform.Children.Select(c => c.Name));
+    }
+
+    [Fact]
     public void TheCameraMovesIntoAndOutOfTheAimingPosition()
     {
         using var board = new BoardScene(Layout("", "A-----"));
