@@ -75,6 +75,26 @@ public class GameInputTests
         Assert.Equal(2, Record.waitCakeList.Count);
     }
 
+    [Theory]
+    [InlineData("A-----|1|B-----", 2, 2)]
+    [InlineData("A-----|2|B-----", 3, 1)]
+    [InlineData("A-----", -1, -1)]
+    public void ScriptedDragPointsPutHalfZeroOnTheNamedCell(string wait0, int x1, int y1)
+    {
+        using var board = Board(wait0);
+        GameInput input = AddInput(board);
+        var (press, release) = input.DragScreenPoints(0, new Cell(2, 1))!.Value;
+        PointerInput.Down(press);
+        PointerInput.Move(release);
+        PointerInput.Up(release);
+        Assert.Equal("A-----", board.Cell(2, 1));
+        if (x1 >= 0)
+        {
+            Assert.Equal("B-----", board.Cell(x1, y1));
+        }
+        Assert.Null(input.DragScreenPoints(0, new Cell(0, 0)));
+    }
+
     [Fact]
     public void ADropOverAnOccupiedCellSendsTheTrayBack()
     {

@@ -165,6 +165,28 @@ public sealed class GameInput : ScBase2D
         guide?.SetArrowVisible(true);
     }
 
+    /// <summary>
+    /// Screen points (pixels) for dragging the tray of a waiting slot onto a cell through the real pointer path:
+    /// where to press, and where to release so that the tray (for a double tray, its half 0) lies over the
+    /// cell. Null when there is no such tray or no main camera. Used by scripted runs.
+    /// </summary>
+    public (Vector2 press, Vector2 release)? DragScreenPoints(int slot, Cell cell)
+    {
+        Camera? camera = Camera.Main;
+        if (camera is null || Board is not GameMgr mgr || !mgr._waitSp3Dic.TryGetValue(slot, out var wait)
+            || !AllGlobal.storage.waitCakeList.TryGetValue(slot, out List<int>? ids))
+        {
+            return null;
+        }
+        Vector3 target = mgr.GetPosV3ByPoint(cell);
+        Transform? half0 = ids.Count >= 7 ? wait.tray.Transform.Find("tray0") : null;
+        Vector3 trayAt = half0 is null ? target : target + (wait.tray.Transform.Position - half0.Position);
+        float offset = ids.Count >= 7 && ids[CakeRing.c_slotCount] == 2 ? c_carryOffsetWide : c_carryOffset;
+        Vector3 press = camera.WorldToScreen(mgr._waitCakePosList[slot]);
+        Vector3 release = camera.WorldToScreen(new Vector3(trayAt.X, c_carryHeight, trayAt.Z + offset));
+        return (new Vector2(press.X, press.Y), new Vector2(release.X, release.Y));
+    }
+
     private GameMgr? Board => _GameMgr is { IsAlive: true } mgr ? mgr : null;
 
     private static IBoardGuide? Guide => Global.IsLive(Global.GuideView) ? Global.GuideView as IBoardGuide : null;
