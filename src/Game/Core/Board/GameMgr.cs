@@ -153,6 +153,11 @@ public sealed class GameMgr : Component, IMergeHost
             }
             StorageMgr.Save();
         }
+        else if (RoundRepair.Repair(storage.tableCakeList, storage.waitCakeList, storage.removeCakePosList))
+        {
+            EngineLog.Warn("存档牌局已修复");
+            StorageMgr.Save();
+        }
         trayRoot = _sceneObj.Transform.Find("trayRoot")?.SceneObject;
         _line = _sceneObj.Transform.Find("line")?.SceneObject;
         _quad = _sceneObj.Transform.Find("quad")?.SceneObject;
