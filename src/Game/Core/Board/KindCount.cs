@@ -1,2 +1,2 @@
 /// <summary>A kind of cake on a tray and how many of its slices the tray holds.</summary>
-internal readonly record struct KindCount(int kind, int count);
+public readonly record struct KindCount(int kind, int count);

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Engine;
+using Vosk;
+using static Trays;
+
+[Collection(BoardSceneCollection.c_name)]
+public class GameInputTests
+{
+    private static StorageBase Record => AllGlobal.storage;
+
+    private static BoardScene Board(string waits0, string waits1 = "B-----", string waits2 = "C-----", string table = "",
+        bool guide = false) => new(r =>
+        {
+            r.tableCakeList = Parse(table);
+            r.waitCakeList[0] = Wait(waits0);
+            r.waitCakeList[1] = Wait(waits1);
+            r.waitCakeList[2] = Wait(waits2);
+            r.isNewPlayer = guide;
+        });
+
+    private static List<int> Wait(string text)
+    {
+        string[] parts = text.Split('|');
+        return parts.Length == 1 ? T(parts[0]) : [.. T(parts[0]), int.Parse(parts[1]), .. T(parts[2])];
+    }
+
+    private static GameInput AddInput(BoardScene board)
+    {
+        var input = Stage.AddViewCom<GameInput>();
+        input.SetGameMgr(board.Mgr);
+        board.Step();
+        return input;
+    }
+
+    /// <summary>The screen point whose ray meets the carrying plane where the tray then hovers over the cell.</summary>
+    private static Vector2 CarryTo(BoardScene board, Cell cell, float offset = GameInput.c_carryOffset)
+    {
+        Vector3 centre = board.Mgr.GetPosV3ByPoint(cell);
+        return board.ScreenOf(new Vector3(centre.X, GameInput.c_carryHeight, centre.Z + offset));
+    }
+
+    [Fact]
+    public void ADragFromAWaitingSlotOntoAFreeCellPlacesTheTray()
+    {
+        using var board = Board("AA----", table: "1,1=AAAB--");
+        GameInput input = AddInput(board);
+        Assert.Same(input, Global.gameInput);
+        Assert.Equal("GameInput", input.pr.name);
+
+        PointerInput.Down(board.ScreenOf(board.Mgr._waitCakePosList[0]));
+        Assert.True(input.isMouseDown);
+        Assert.Equal(0, input.index);
+        PointerInput.Move(CarryTo(board, new Cell(2, 1)));
+        Assert.Equal([new Cell(2, 1)], board.Mgr._placeCakePos);
+        Assert.True(board.Mgr._placeAble);
+        PointerInput.Up(CarryTo(board, new Cell(2, 1)));
+        Assert.False(input.isMouseDown);
+        Assert.Equal("AA----", board.Cell(2, 1));
+        Assert.False(Record.waitCakeList.ContainsKey(0));
+        board.RunChain();
+        Assert.Equal("AAAAA-", board.Cell(2, 1));
+    }
+
+    [Fact]
+    public void LeavingThePanelReleasesAtTheLastPosition()
+    {
+        using var board = Board("AA----");
+        GameInput input = AddInput(board);
+        PointerInput.Down(board.ScreenOf(board.Mgr._waitCakePosList[0]));
+        PointerInput.Move(CarryTo(board, new Cell(1, 2)));
+        PointerInput.Move(new Vector2(-50f, -50f));
+        Assert.False(input.isMouseDown);
+        Assert.Equal("AA----", board.Cell(1, 2));
+        PointerInput.Up(new Vector2(-50f, -50f));
+        Assert.Equal(2, Record.waitCakeList.Count);
+    }
+
+    [Theory]
+    [InlineData("A-----|1|B-----", 2, 2)]
+    [InlineData("A-----|2|B-----", 3, 1)]
+    [InlineData("A-----", -1, -1)]
+    public void ScriptedDragPointsPutHalfZeroOnTheNamedCell(string wait0, int x1, int y1)
+    {
+        using var board = Board(wait0);
+        GameInput input = AddInput(board);
+        var (press, release) = input.DragScreenPoints(0, new Cell(2, 1))!.Value;
+        PointerInput.Down(press);
+        PointerInput.Move(release);
+        PointerInput.Up(release);
+        Assert.Equal("A-----", board.Cell(2, 1));
+        if (x1 >= 0)
+        {
+            Assert.Equal("B-----", board.Cell(x1, y1));
+        }
+        Assert.Null(input.DragScreenPoints(0, new Cell(0, 0)));
+    }
+
+    [Fact]
+    public void ADropOverAnOccupiedCellSendsTheTrayBack()
+    {
+        using var board = Board("AA----", table: "2,1=B-----");
+        AddInput(board);
+        PointerInput.Down(board.ScreenOf(board.Mgr._waitCakePosList[0]));
+        PointerInput.Move(CarryTo(board, new Cell(2, 1)));
+        Assert.False(board.Mgr._placeAble);
+        PointerInput.Up(CarryTo(board, new Cell(2, 1)));
+        Assert.True(Record.waitCakeList.ContainsKey(0));
+        board.Step(15);
+        SceneObject tray = board.Mgr._waitSp3Dic[0].tray;
+        Assert.Equal(board.Mgr._waitCakePosList[0], tray.Transform.LocalPosition, new Vector3Comparer());
+        Assert.Equal(Vector3.One, tray.Transform.LocalScale, new Vector3Comparer());
+    }
+
+    [Theory]
+    // A press 0.08 beyond the slot centre: a double tray (radius 0.1) is picked, a single tray (0.05) is not.
+    [InlineData("A-----|1|B-----", 0.08f, 0)]
+    [InlineData("A-----", 0.08f, -1)]
+    [InlineData("A-----", 0.04f, 0)]
+    public void PickUpRadiusDependsOnTheTrayShape(string wait0, float dx, int picked)
+    {
+        using var board = Board(wait0);
+        GameInput input = AddInput(board);
+        PointerInput.Down(board.ScreenOf(board.Mgr._waitCakePosList[0] + new Vector3(dx, 0f, 0f)));
+        Assert.Equal(picked, input.index);
+    }
+
+    [Fact]
+    public void APressBetweenTraysPicksNothingAndASecondPressIsIgnored()
+    {
+        using var board = Board("A-----");
+        GameInput input = AddInput(board);
+        Vector3 between = (board.Mgr._waitCakePosList[0] + board.Mgr._waitCakePosList[1]) / 2;
+        PointerInput.Down(board.ScreenOf(between));
+        Assert.Equal(-1, input.index);
+        PointerInput.Move(CarryTo(board, new Cell(0, 0)));
+        PointerInput.Up(CarryTo(board, new Cell(0, 0)));
+        Assert.Equal(3, Record.waitCakeList.Count);
+        Assert.Empty(board.Mgr._placeCakePos);
+
+        input.isMouseDown = true;
+        PointerInput.Down(board.ScreenOf(board.Mgr._waitCakePosList[1]));
+        Assert.Equal(-1, input.index);
+    }
+
+    [Fact]
+    public void LockedInputIgnoresPresses()
+    {
+        using var board = Board("A-----");
+        GameInput input = AddInput(board);
+        input.LockInput();
+        PointerInput.Down(board.ScreenOf(board.Mgr._waitCakePosList[0]));
+        Assert.False(input.isMouseDown);
+        PointerInput.Up();
+        input.UnlockInput();
+        PointerInput.Down(board.ScreenOf(board.Mgr._waitCakePosList[0]));
+        Assert.Equal(0, input.index);
+    }
+
+    [Fact]
+    public void TheTutorialOnlyLetsTheStepsTrayOntoTheStepsCell()
+    {
+        using var board = Board("A-----", guide: true);
+        var guide = board.SceneCopy.AddComponent<FakeGuide>();
+        guide.Step = (1, new Cell(3, 2));
+        Global.GuideView = guide;
+        try
+        {
+            GameInput input = AddInput(board);
+            PointerInput.Down(board.ScreenOf(board.Mgr._waitCakePosList[0]));
+            Assert.Equal(-1, input.index);
+            PointerInput.Up();
+
+            PointerInput.Down(board.ScreenOf(board.Mgr._waitCakePosList[1]));
+            Assert.Equal(1, input.index);
+            Assert.False(guide.ArrowVisible);
+            PointerInput.Move(CarryTo(board, new Cell(0, 0)));
+            PointerInput.Up(CarryTo(board, new Cell(0, 0)));
+            Assert.True(Record.waitCakeList.ContainsKey(1));
+            Assert.True(guide.ArrowVisible);
+
+            PointerInput.Down(board.ScreenOf(board.Mgr._waitCakePosList[1]));
+            PointerInput.Move(CarryTo(board, new Cell(3, 2)));
+            PointerInput.Up(CarryTo(board, new Cell(3, 2)));
+            Assert.Equal("B-----", board.Cell(3, 2));
+            Assert.Equal(1, guide.Advances);
+        }
+        finally
+        {
+            Global.GuideView = null;
+        }
+    }
+
+    [Fact]
+    public void AWideDoubleTrayIsCarriedFurtherBeyondTheFinger()
+    {
+        using var board = Board("A-----|2|B-----");
+        AddInput(board);
+        PointerInput.Down(board.ScreenOf(board.Mgr._waitCakePosList[0]));
+        PointerInput.Move(CarryTo(board, new Cell(2, 1), GameInput.c_carryOffsetWide));
+        Vector3 carried = board.Mgr._waitSp3Dic[0].tray.Transform.Position;
+        Vector3 centre = board.Mgr.GetPosV3ByPoint(new Cell(2, 1));
+        Assert.Equal(new Vector3(centre.X, GameInput.c_carryHeight, centre.Z), carried, new Vector3Comparer());
+    }
+}
