@@ -132,11 +132,16 @@ internal sealed class StartupScene : IDisposable
         root.AddComponent<UiRect>().StretchToParent();
         if (name == ViewType.GuideView)
         {
-            new SceneObject("txt", root.Transform).AddComponent<UiText>().Text = "guide";
+            // As in the real template nothing here takes the pointer: drags reach the board beneath.
+            var txt = new SceneObject("txt", root.Transform).AddComponent<UiText>();
+            txt.Text = "guide";
+            txt.HitTarget = false;
             var arrow = new SceneObject("arrow", root.Transform).AddComponent<UiImage>();
             arrow.Rect.Size = new Vector2(96, 320);
+            arrow.HitTarget = false;
             var figure = new SceneObject("figure", arrow.Transform).AddComponent<UiImage>();
             figure.Rect.Size = new Vector2(110, 140);
+            figure.HitTarget = false;
         }
         return root;
     }
