@@ -50,9 +50,9 @@ public class ProgramTests
     public void TapPressesAndReleasesAtTheCentreOfAVisibleNode()
     {
         using var run = new GameRun();
-        Assert.Equal(0, run.RunScript("wait 3", "tap LoadView/tips/txt"));
+        Assert.Equal(0, run.RunScript("wait 3", "tap LoadView/tips"));
 
-        // The caption sits centred, 294 units above the bottom of a 1333.3-high stage (450 × 800 window).
+        // The caption pill sits centred, 294 units above the bottom of a 1333.3-high stage (450 × 800 window).
         Vector2 centre = PointerInput.Position;
         Assert.Equal(225f, centre.X, 1);
         Assert.Equal(294f * 800f / 1333.3333f, centre.Y, 1);
