@@ -181,6 +181,7 @@ public sealed class GuideView : SpriteBehaviour, IBoardGuide
         if (template is not null)
         {
             fx = SceneObject.Copy(template, SceneObject.Transform);
+            fx.Name = template.Name;
             fx.Transform.LocalPosition = Vector3.Zero;
             fx.Transform.LocalScale = Vector3.One;
             fx.Transform.Translate(c_fireworksOffset, Space.Self);
