@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text;
+using Microsoft.Extensions.Logging;
 
 namespace Leaderboard.Tests;
 
@@ -127,6 +128,31 @@ public sealed class RejectionTests
         Assert.All(statuses, s => Assert.Equal(HttpStatusCode.TooManyRequests, s));
         Assert.Equal(before, await service.SnapshotAsync());
         Assert.Equal(HttpStatusCode.TooManyRequests, (await service.SendAsync("/test/ploSdk/getServerTime", new FormUrlEncodedContent([]))).Status);
+    }
+
+    [Theory]
+    [BackendData(Backends.c_sqlite)]
+    public async Task LogsCarryNeitherSecretsNorFormValues(string backend)
+    {
+        var log = new LogCapture();
+        await using var service = await TestService.StartAsync(backend, o =>
+        {
+            o.MinimumLogLevel = LogLevel.Trace;
+            o.ConfigureLogging = logging => logging.AddProvider(log);
+        });
+        var player = await service.JoinAsync(1);
+        const string c_marker = "MarkerNick";
+
+        await service.PostAsync("update", ("tableName", "zimLot"), ("searchKey", "openid"), ("searchValue", player.Id),
+            ("updateKey", "nickName"), ("updateValue", c_marker + "\u0001"), ("secret", player.Secret));
+        await service.PostAsync("update", ("tableName", "zimLot"), ("searchKey", "openid"), ("searchValue", player.Id),
+            ("updateKey", "nickName"), ("updateValue", c_marker), ("secret", player.Secret + "x"));
+        await service.PostAsync("update", ("tableName", "zimLot"), ("searchKey", "openid"), ("searchValue", player.Id),
+            ("updateKey", "nickName"), ("updateValue", c_marker), ("secret", player.Secret));
+
+        Assert.Contains(log.Lines, line => line.Contains("refused with 403", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Lines, line => line.Contains(player.Secret, StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Lines, line => line.Contains(c_marker, StringComparison.Ordinal));
     }
 
     private static (string, string)[] Fields(string spec, Player a, Player b) =>
