@@ -155,8 +155,8 @@ public sealed class RejectionTests
         Assert.DoesNotContain(log.Lines, line => line.Contains(c_marker, StringComparison.Ordinal));
     }
 
-    private static (string, string)[] Fields(string spec, Player a, Player b) =>
-        [.. spec.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(pair =>
+    private static (string, string)[] Fields(string pairs, Player a, Player b) =>
+        [.. pairs.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(pair =>
         {
             string[] parts = pair.Split('|');
             return (parts[0], Expand(parts[1], a, b));
