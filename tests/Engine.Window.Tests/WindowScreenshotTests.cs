@@ -31,6 +31,11 @@ public sealed class WindowScreenshotTests : IDisposable
         AssertDominant(shot, expected["green"], channel: 1, "green plate");
         AssertDominant(shot, expected["blue"], channel: 2, "blue plate");
 
+        // Front faces are the engine's clockwise ones: the upward square shows, the downward one is culled.
+        var facing = Sample(shot, expected["facing"]);
+        Assert.True(facing.Green > 180 && facing.Blue > 180 && facing.Red < 80, $"square facing the camera should show cyan, found {facing}");
+        AssertBackground(shot, expected["turned"], "square turned away from the camera");
+
         var token = Sample(shot, expected["token"]);
         Assert.True(token.Red > 200 && token.Green > 160 && token.Blue < 90, $"UI-layer object should be yellow, found {token}");
 
