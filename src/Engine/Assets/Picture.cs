@@ -64,6 +64,34 @@ public sealed class Picture
         return _pixels;
     }
 
+    /// <summary>
+    /// Turns encoded image bytes (PNG, JPEG) into a picture; installed at start by the art layer, which owns
+    /// the image codecs. Arguments: the bytes and the key for the new picture.
+    /// </summary>
+    public static Func<byte[], string, Picture?>? Decoder { get; set; }
+
+    /// <summary>Decodes downloaded image bytes; null (with a log line) when no decoder is installed or the data is bad.</summary>
+    public static Picture? Decode(byte[] data, string key)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(key);
+        if (Decoder is null)
+        {
+            EngineLog.Warn($"No picture decoder installed; cannot decode '{key}'.");
+            return null;
+        }
+
+        try
+        {
+            return Decoder(data, key);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Warn($"Picture '{key}' could not be decoded: {e.Message}");
+            return null;
+        }
+    }
+
     /// <summary>A one-colour picture (RGBA 0..255).</summary>
     public static Picture Solid(string key, int width, int height, byte r, byte g, byte b, byte a = 255) =>
         new(key, width, height, () =>

@@ -28,15 +28,18 @@ public sealed class Camera : Component
     /// <summary>Cameras with a higher depth draw later (on top).</summary>
     public float Depth { get; set; }
 
-    /// <summary>Bit mask of the layers this camera draws (<see cref="Layers.Mask"/>); all layers by default.</summary>
-    public int CullingLayers { get; set; } = ~0;
+    /// <summary>
+    /// Bit mask of the layers this camera draws (<see cref="Layers.Mask"/>): by default every layer but the
+    /// UI layer, whose objects sit near the world origin in canvas space and are drawn by the UI camera.
+    /// </summary>
+    public int CullingLayers { get; set; } = ~Layers.Mask(Layers.Ui);
 
     /// <summary>Colour the window clears to before this camera draws (RGBA 0..1); alpha 0 keeps what is there.</summary>
     public Vector4 BackgroundColor { get; set; } = new(0, 0, 0, 1);
 
     /// <summary>
-    /// The scene's main (3D) camera: the one set here while it lives, else the first living camera that
-    /// does not render a canvas.
+    /// The scene's main (3D) camera: the one set here while it lives, else the first enabled camera in the
+    /// scene, active in the hierarchy, that does not render a canvas (cameras of loose templates never are).
     /// </summary>
     public static Camera? Main
     {
@@ -49,7 +52,7 @@ public sealed class Camera : Component
 
             foreach (var camera in _live)
             {
-                if (camera.IsAlive && !camera.RendersCanvas)
+                if (camera.IsAlive && camera.Enabled && !camera.RendersCanvas && camera.SceneObject.InScene && camera.SceneObject.ActiveInHierarchy)
                 {
                     return camera;
                 }

@@ -37,5 +37,33 @@ public sealed class AudioClip
 
     public double DurationSeconds => (double)FrameCount / SampleRate;
 
+    /// <summary>
+    /// Turns encoded audio bytes (MP3) into a clip; installed at start by whichever layer owns the audio
+    /// codec. Arguments: the bytes and the clip's name.
+    /// </summary>
+    public static Func<byte[], string, AudioClip?>? Decoder { get; set; }
+
+    /// <summary>Decodes downloaded audio bytes; null (with a log line) when no decoder is installed or the data is bad.</summary>
+    public static AudioClip? Decode(byte[] data, string name)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(name);
+        if (Decoder is null)
+        {
+            EngineLog.Warn($"No audio decoder installed; cannot decode '{name}'.");
+            return null;
+        }
+
+        try
+        {
+            return Decoder(data, name);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Warn($"Audio '{name}' could not be decoded: {e.Message}");
+            return null;
+        }
+    }
+
     public override string ToString() => $"{Name} ({DurationSeconds:0.###} s)";
 }

@@ -74,6 +74,7 @@ public static class EngineLog
         lock (_gate)
         {
             CloseFileLocked();
+            KeepSmall(path);
             var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
             FilePath = path;
@@ -93,6 +94,24 @@ public static class EngineLog
         lock (_gate)
         {
             _captures.Remove(capture);
+        }
+    }
+
+    /// <summary>A log grown past 1 MB is moved to log.old.txt (replacing the older one) so it cannot fill the disk.</summary>
+    private static void KeepSmall(string path)
+    {
+        const long c_maxBytes = 1 << 20;
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > c_maxBytes)
+            {
+                File.Move(path, System.IO.Path.ChangeExtension(path, ".old.txt"), overwrite: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Keep appending to the big file rather than lose the log.
         }
     }
 

@@ -12,13 +12,16 @@ public static class HttpPort
     private static readonly object _gate = new();
     private static HttpClient _client = CreateClient(null);
     private static int _pending;
+    private static TimeSpan _timeout = TimeSpan.FromSeconds(30);
     private static TaskCompletionSource _idle = NewIdleSource(completed: true);
 
-    /// <summary>Timeout of each request (15 s unless changed; applies to requests started afterwards).</summary>
+    /// <summary>Timeout of each request (30 s unless changed; a stalled connection then fails once instead of hanging for ever; applies to requests started afterwards).</summary>
     public static TimeSpan Timeout
     {
-        get => _client.Timeout;
-        set => _client.Timeout = value;
+        get => _timeout;
+        set => _timeout = value > TimeSpan.Zero || value == System.Threading.Timeout.InfiniteTimeSpan
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), "A timeout is positive or infinite.");
     }
 
     /// <summary>Requests started whose completion has not been posted yet.</summary>
@@ -27,25 +30,23 @@ public static class HttpPort
     /// <summary>Sends requests through another handler from now on (a local test server, a proxy); null restores the default.</summary>
     public static void UseHandler(HttpMessageHandler? handler)
     {
-        var timeout = _client.Timeout;
         _client = CreateClient(handler);
-        _client.Timeout = timeout;
     }
 
     /// <summary>POSTs the fields as application/x-www-form-urlencoded.</summary>
-    public static void PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields, Action<HttpReply> onDone)
+    public static HttpOperation PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields, Action<HttpReply>? onDone)
     {
         ArgumentNullException.ThrowIfNull(fields);
         var body = new FormUrlEncodedContent(fields.ToList());
-        Send(() => new HttpRequestMessage(HttpMethod.Post, url) { Content = body }, onDone);
+        return Send(url, () => new HttpRequestMessage(HttpMethod.Post, url) { Content = body }, onDone);
     }
 
     /// <summary>GETs a text (also available as bytes).</summary>
-    public static void Get(string url, Action<HttpReply> onDone) =>
-        Send(() => new HttpRequestMessage(HttpMethod.Get, url), onDone);
+    public static HttpOperation Get(string url, Action<HttpReply>? onDone) =>
+        Send(url, () => new HttpRequestMessage(HttpMethod.Get, url), onDone);
 
     /// <summary>GETs binary data (pictures, audio); the reply's <see cref="HttpReply.Bytes"/> hold it.</summary>
-    public static void GetBytes(string url, Action<HttpReply> onDone) => Get(url, onDone);
+    public static HttpOperation GetBytes(string url, Action<HttpReply>? onDone) => Get(url, onDone);
 
     /// <summary>Completes once every started request has posted its completion (the callbacks still need a frame).</summary>
     public static Task WhenIdle()
@@ -56,9 +57,15 @@ public static class HttpPort
         }
     }
 
-    private static void Send(Func<HttpRequestMessage> makeRequest, Action<HttpReply> onDone)
+    private static HttpOperation Send(string url, Func<HttpRequestMessage> makeRequest, Action<HttpReply>? onDone)
     {
-        ArgumentNullException.ThrowIfNull(onDone);
+        var operation = new HttpOperation(url ?? string.Empty);
+        void Finish(HttpReply reply)
+        {
+            operation.Complete(reply);
+            onDone?.Invoke(reply);
+        }
+
         HttpRequestMessage request;
         try
         {
@@ -67,8 +74,9 @@ public static class HttpPort
         catch (Exception e) when (e is UriFormatException or ArgumentException or InvalidOperationException)
         {
             // A malformed address fails like any other request: later, on the main thread.
-            MainThreadQueue.Post(() => onDone(Failure(0, $"Bad URL: {e.Message}")));
-            return;
+            var failure = Failure(0, $"Bad URL: {e.Message}");
+            MainThreadQueue.Post(() => Finish(failure));
+            return operation;
         }
 
         lock (_gate)
@@ -80,23 +88,29 @@ public static class HttpPort
         }
 
         var client = _client;
+        var timeout = _timeout;
         _ = Task.Run(async () =>
         {
             HttpReply reply;
+            using var deadline = new CancellationTokenSource(timeout);
             try
             {
-                reply = await Exchange(client, request).ConfigureAwait(false);
+                reply = await Exchange(client, request, deadline.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+                reply = Failure(0, "Timed out");
             }
             catch (Exception e)
             {
-                reply = Failure(0, e is TaskCanceledException ? "Timed out" : e.Message);
+                reply = Failure(0, e.Message);
             }
             finally
             {
                 request.Dispose();
             }
 
-            MainThreadQueue.Post(() => onDone(reply));
+            MainThreadQueue.Post(() => Finish(reply));
             lock (_gate)
             {
                 if (--_pending == 0)
@@ -105,12 +119,13 @@ public static class HttpPort
                 }
             }
         });
+        return operation;
     }
 
-    private static async Task<HttpReply> Exchange(HttpClient client, HttpRequestMessage request)
+    private static async Task<HttpReply> Exchange(HttpClient client, HttpRequestMessage request, CancellationToken cancel)
     {
-        using var response = await client.SendAsync(request, HttpCompletionOption.ResponseContentRead).ConfigureAwait(false);
-        var bytes = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
+        using var response = await client.SendAsync(request, HttpCompletionOption.ResponseContentRead, cancel).ConfigureAwait(false);
+        var bytes = await response.Content.ReadAsByteArrayAsync(cancel).ConfigureAwait(false);
         var encoding = Encoding.UTF8;
         var charset = response.Content.Headers.ContentType?.CharSet?.Trim('"');
         if (!string.IsNullOrEmpty(charset))
@@ -143,7 +158,10 @@ public static class HttpPort
     private static HttpClient CreateClient(HttpMessageHandler? handler)
     {
         var client = handler is null ? new HttpClient() : new HttpClient(handler, disposeHandler: false);
-        client.Timeout = TimeSpan.FromSeconds(15);
+        // Each request carries its own deadline (Timeout), which may change between requests.
+        client.Timeout = System.Threading.Timeout.InfiniteTimeSpan;
+        // Replies are texts, pictures and short sounds; a runaway body must not eat the memory.
+        client.MaxResponseContentBufferSize = 32 * 1024 * 1024;
         return client;
     }
 

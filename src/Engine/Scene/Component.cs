@@ -36,6 +36,10 @@ public abstract class Component
 
     internal bool IsStarted { get; set; }
 
+    internal bool HasFixedStep { get; set; }
+
+    internal bool HasFrame { get; set; }
+
     /// <summary>True when the component takes part in the loop right now.</summary>
     internal bool IsRunnable => _enabled && !IsRemoved && SceneObject.IsAlive && SceneObject.ActiveInHierarchy && SceneObject.InScene;
 
@@ -68,6 +72,15 @@ public abstract class Component
     protected virtual void OnDestroyed()
     {
     }
+
+    /// <summary>Starts a resumable routine owned by this component (see <see cref="Routine"/> and <see cref="Wait"/>).</summary>
+    public Routine StartRoutine(System.Collections.IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        return RoutineScheduler.Start(this, body);
+    }
+
+    public void StopAllRoutines() => RoutineScheduler.StopAll(this);
 
     /// <summary>
     /// Copies this component type's settings from a component of the same type (deep copies of templates).

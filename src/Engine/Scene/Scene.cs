@@ -9,7 +9,11 @@ namespace Engine;
 public static class Scene
 {
     private static readonly List<SceneObject> _roots = [];
+    private static readonly Dictionary<Type, (bool FixedStep, bool Frame)> _hooksByType = [];
     private static Component[] _snapshot = [];
+    private static Component[] _unstarted = [];
+    private static Component[] _fixedSteppers = [];
+    private static Component[] _framers = [];
     private static bool _dirty = true;
 
     public static IReadOnlyList<SceneObject> Roots => _roots;
@@ -30,9 +34,11 @@ public static class Scene
         {
             var position = obj.Transform.Position;
             var rotation = obj.Transform.Rotation;
+            var scale = obj.Transform.LossyScale;
             obj.Transform.DetachFromHierarchy();
             obj.Transform.Position = position;
             obj.Transform.Rotation = rotation;
+            obj.Transform.LocalScale = scale;
         }
 
         if (!obj.IsSceneRoot)
@@ -82,7 +88,10 @@ public static class Scene
         MarkChanged();
     }
 
-    /// <summary>All components currently in the scene, in hierarchy order (for renderers and raycasters).</summary>
+    /// <summary>
+    /// Components of the objects that are in the scene and active in hierarchy, in hierarchy order
+    /// (for renderers and raycasters; disabled components are included, check Enabled).
+    /// </summary>
     public static IReadOnlyList<Component> AllComponents => Snapshot();
 
     internal static void MarkChanged() => _dirty = true;
@@ -95,9 +104,19 @@ public static class Scene
         MarkChanged();
     }
 
-    internal static void FixedStep() => Run(static c => c.RunFixedStep());
+    internal static void FixedStep()
+    {
+        Refresh();
+        StartPending();
+        RunHook(_fixedSteppers, static c => c.RunFixedStep());
+    }
 
-    internal static void Frame() => Run(static c => c.RunFrame());
+    internal static void Frame()
+    {
+        Refresh();
+        StartPending();
+        RunHook(_framers, static c => c.RunFrame());
+    }
 
     internal static void Invoke(Component component, Action<Component> hook)
     {
@@ -117,55 +136,109 @@ public static class Scene
         }
     }
 
-    private static void Run(Action<Component> hook)
+    private static void StartPending()
     {
-        var list = Snapshot();
-        foreach (var component in list)
+        foreach (var component in _unstarted)
         {
-            if (!component.IsStarted && component.IsRunnable)
+            if (!component.IsStarted && StillRunnable(component))
             {
                 component.IsStarted = true;
                 Invoke(component, static c => c.RunStart());
             }
         }
+    }
 
+    private static void RunHook(Component[] list, Action<Component> hook)
+    {
         foreach (var component in list)
         {
-            if (component.IsStarted && component.IsRunnable)
+            if (component.IsStarted && StillRunnable(component))
             {
                 Invoke(component, hook);
             }
         }
     }
 
+    /// <summary>
+    /// The snapshot holds only components of active objects in the scene; while nothing changed since it was
+    /// taken, checking the component itself is enough.
+    /// </summary>
+    private static bool StillRunnable(Component component) =>
+        _dirty ? component.IsRunnable : component.Enabled && !component.IsRemoved && component.SceneObject.IsAlive;
+
     private static Component[] Snapshot()
     {
-        if (_dirty)
-        {
-            var list = new List<Component>(_snapshot.Length);
-            foreach (var root in _roots)
-            {
-                Collect(root, list);
-            }
-
-            _snapshot = [.. list];
-            _dirty = false;
-        }
-
+        Refresh();
         return _snapshot;
     }
 
-    private static void Collect(SceneObject obj, List<Component> list)
+    /// <summary>Rebuilds the component lists after the hierarchy changed (lists in hierarchy order).</summary>
+    private static void Refresh()
+    {
+        if (!_dirty)
+        {
+            return;
+        }
+
+        var all = new List<Component>(_snapshot.Length);
+        var unstarted = new List<Component>();
+        var fixedSteppers = new List<Component>(_fixedSteppers.Length);
+        var framers = new List<Component>(_framers.Length);
+        foreach (var root in _roots)
+        {
+            Collect(root, all, unstarted, fixedSteppers, framers);
+        }
+
+        _snapshot = [.. all];
+        _unstarted = [.. unstarted];
+        _fixedSteppers = [.. fixedSteppers];
+        _framers = [.. framers];
+        _dirty = false;
+    }
+
+    /// <summary>Which per-step hooks a component type overrides (components without them cost nothing per step).</summary>
+    internal static (bool FixedStep, bool Frame) HooksOf(Type type)
+    {
+        if (!_hooksByType.TryGetValue(type, out var hooks))
+        {
+            const System.Reflection.BindingFlags c_flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
+            bool Overrides(string name) => type.GetMethod(name, c_flags)?.DeclaringType != typeof(Component);
+            hooks = (Overrides("OnFixedStep"), Overrides("OnFrame"));
+            _hooksByType[type] = hooks;
+        }
+
+        return hooks;
+    }
+
+    private static void Collect(SceneObject obj, List<Component> all, List<Component> unstarted, List<Component> fixedSteppers, List<Component> framers)
     {
         if (!obj.ActiveSelf || !obj.IsAlive)
         {
             return;
         }
 
-        list.AddRange(obj.Components);
-        foreach (var child in obj.Transform.Children)
+        foreach (var component in obj.ComponentList)
         {
-            Collect(child.SceneObject, list);
+            all.Add(component);
+            if (!component.IsStarted)
+            {
+                unstarted.Add(component);
+            }
+
+            if (component.HasFixedStep)
+            {
+                fixedSteppers.Add(component);
+            }
+
+            if (component.HasFrame)
+            {
+                framers.Add(component);
+            }
+        }
+
+        foreach (var child in obj.Transform.ChildList)
+        {
+            Collect(child.SceneObject, all, unstarted, fixedSteppers, framers);
         }
     }
 }

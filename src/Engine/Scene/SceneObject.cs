@@ -72,6 +72,8 @@ public sealed class SceneObject
 
     internal bool IsSceneRoot { get; set; }
 
+    internal List<Component> ComponentList => _components;
+
     public void SetActive(bool active)
     {
         if (_activeSelf != active)
@@ -345,6 +347,7 @@ public sealed class SceneObject
     private void Attach(Component component)
     {
         component.SceneObject = this;
+        (component.HasFixedStep, component.HasFrame) = Scene.HooksOf(component.GetType());
         _components.Add(component);
         Scene.MarkChanged();
     }

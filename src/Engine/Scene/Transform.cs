@@ -27,6 +27,8 @@ public sealed class Transform
 
     public int ChildCount => _children.Count;
 
+    internal List<Transform> ChildList => _children;
+
     public Vector3 LocalPosition
     {
         get => _localPosition;

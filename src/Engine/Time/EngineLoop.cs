@@ -20,6 +20,18 @@ public sealed class EngineLoop
         FixedTime = clock.Elapsed;
     }
 
+    /// <summary>Runs at the start of every fixed step, before any component (input systems, schedulers).</summary>
+    public static event Action? FixedStepStarting;
+
+    /// <summary>Runs after the components' fixed steps.</summary>
+    public static event Action? FixedStepEnded;
+
+    /// <summary>Runs at the start of every frame, after the main-thread queue was drained, before components.</summary>
+    public static event Action? FrameStarting;
+
+    /// <summary>Runs after the components' frame hooks (the window draws after this).</summary>
+    public static event Action? FrameEnded;
+
     /// <summary>Length of a fixed step in milliseconds.</summary>
     public static int FixedStepMs => 20;
 
@@ -40,6 +52,12 @@ public sealed class EngineLoop
     /// <summary>Runs one fixed step; a virtual clock is first moved to the step's time (20 ms on).</summary>
     public void RunFixedStep()
     {
+        SkipJumpedTime();
+        RunDueFixedStep();
+    }
+
+    private void RunDueFixedStep()
+    {
         var target = FixedTime + FixedStep;
         if (Clock is VirtualClock virtualClock && virtualClock.Elapsed < target)
         {
@@ -48,7 +66,10 @@ public sealed class EngineLoop
 
         FixedTime = target;
         FixedStepCount++;
+        Raise(FixedStepStarting);
         Scene.FixedStep();
+        RoutineScheduler.Resume(fixedPhase: true, FrameCount, FixedStepCount);
+        Raise(FixedStepEnded);
     }
 
     /// <summary>Runs one rendered frame: drains the main-thread queue, then the components' frame hooks.</summary>
@@ -59,7 +80,10 @@ public sealed class EngineLoop
         _lastFrameElapsed = now;
         FrameCount++;
         MainThreadQueue.Drain();
+        Raise(FrameStarting);
         Scene.Frame();
+        RoutineScheduler.Resume(fixedPhase: false, FrameCount, FixedStepCount);
+        Raise(FrameEnded);
     }
 
     /// <summary>Headless: count times one fixed step followed by one frame (50 frames per second).</summary>
@@ -83,11 +107,12 @@ public sealed class EngineLoop
             throw new InvalidOperationException("Advance needs a VirtualClock; a window loop uses Tick.");
         }
 
+        SkipJumpedTime();
         var end = virtualClock.Elapsed + span;
         int steps = 0;
         while (FixedTime + FixedStep <= end)
         {
-            RunFixedStep();
+            RunDueFixedStep();
             steps++;
             if (runFrames)
             {
@@ -119,11 +144,50 @@ public sealed class EngineLoop
                 break;
             }
 
-            RunFixedStep();
+            RunDueFixedStep();
             steps++;
         }
 
         RunFrame();
         return steps;
+    }
+
+    /// <summary>
+    /// A virtual clock moved on by hand (a test jumping a day ahead) is not replayed step by step:
+    /// the steps it jumped over are skipped, and stepping goes on from the clock's time.
+    /// </summary>
+    private void SkipJumpedTime()
+    {
+        if (Clock is VirtualClock && Clock.Elapsed - FixedTime >= FixedStep)
+        {
+            long behind = (Clock.Elapsed - FixedTime).Ticks / FixedStep.Ticks;
+            FixedTime += TimeSpan.FromTicks(behind * FixedStep.Ticks);
+        }
+    }
+
+    private static void Raise(Action? handlers)
+    {
+        if (handlers is null)
+        {
+            return;
+        }
+
+        foreach (var handler in handlers.GetInvocationList().Cast<Action>())
+        {
+            if (Scene.RethrowErrors)
+            {
+                handler();
+                continue;
+            }
+
+            try
+            {
+                handler();
+            }
+            catch (Exception e)
+            {
+                EngineLog.Error("Loop handler failed: " + e);
+            }
+        }
     }
 }

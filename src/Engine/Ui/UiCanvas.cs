@@ -7,7 +7,8 @@ namespace Engine;
 /// width high (it follows every change of <see cref="Screen"/>), its pivot is its centre, it sits at world
 /// (0, 0, 0) with a scale of 0.01 (one canvas unit = 0.01 world units). Its <see cref="Camera"/> is made the
 /// orthographic UI camera that shows exactly the canvas: at (0, 0, −10) looking along +z, half-height =
-/// canvas height × 0.01 ÷ 2. Without a camera the canvas projects as if it had that camera.
+/// canvas height × 0.01 ÷ 2, drawing the UI layer's objects (<see cref="Layers.Ui"/>) over the canvas.
+/// Without a camera the canvas projects as if it had that camera.
 /// </summary>
 public sealed class UiCanvas : Component
 {
@@ -48,6 +49,10 @@ public sealed class UiCanvas : Component
             return _live;
         }
     }
+
+    /// <summary>Living canvases that are shown: in the scene, active in the hierarchy, enabled; drawing order.</summary>
+    public static IReadOnlyList<UiCanvas> Shown =>
+        All.Where(c => c.Enabled && c.SceneObject.InScene && c.SceneObject.ActiveInHierarchy).ToList();
 
     /// <summary>Height a canvas has for the current screen.</summary>
     public static float CurrentHeight => c_referenceWidth * Screen.Height / Screen.Width;
@@ -175,6 +180,7 @@ public sealed class UiCanvas : Component
     private static void ConfigureCamera(Camera camera)
     {
         camera.Orthographic = true;
+        camera.CullingLayers = Layers.Mask(Layers.Ui);
         camera.OrthographicSize = CurrentHeight * c_worldUnitsPerCanvasUnit / 2f;
         camera.Transform.Position = new Vector3(0, 0, -c_cameraDistance);
         camera.Transform.Rotation = Quaternion.Identity;

@@ -46,7 +46,7 @@ public static class UiDrawList
     public static List<UiDrawItem> BuildAll()
     {
         var items = new List<UiDrawItem>();
-        foreach (var canvas in UiCanvas.All.ToArray())
+        foreach (var canvas in UiCanvas.Shown)
         {
             items.AddRange(Build(canvas));
         }
@@ -68,9 +68,9 @@ public static class UiDrawList
             return null;
         }
 
-        var rect = image.Rect;
-        var min = rect.LocalMin;
-        var max = rect.LocalMax;
+        var rect = visit.Rect;
+        var min = rect.LaidOutMin;
+        var max = rect.LaidOutMax;
         var mesh = image.FillMethod switch
         {
             UiFillMethod.Horizontal or UiFillMethod.Vertical => LinearFill(image, min, max),
@@ -82,24 +82,24 @@ public static class UiDrawList
             return null;
         }
 
-        return Finish(image, UiDrawKind.Image, image.Picture, color, mesh.Value, visit.Clip, projection);
+        return Finish(image, UiDrawKind.Image, image.Picture, color, mesh.Value, visit, projection);
     }
 
     private static UiDrawItem? BuildText(UiText text, UiTreeWalker.Visit visit, in ViewProjection projection)
     {
         float alpha = text.Color.W * visit.Alpha;
-        var rect = text.Rect;
-        var size = rect.Size;
+        var rect = visit.Rect;
+        var size = rect.LaidOutSize;
         if (alpha <= 0 || size.X <= 0 || size.Y <= 0 || text.PlainText.Length == 0)
         {
             return null;
         }
 
-        var mesh = Grid([rect.LocalMin.X, rect.LocalMax.X], [0, 1], [rect.LocalMin.Y, rect.LocalMax.Y], [1, 0]);
-        var screen = ToScreen(text, mesh.Points, projection);
+        var mesh = Grid([rect.LaidOutMin.X, rect.LaidOutMax.X], [0, 1], [rect.LaidOutMin.Y, rect.LaidOutMax.Y], [1, 0]);
+        var screen = ToScreen(mesh.Points, visit.World, projection);
         float pixelsPerUnit = Vector2.Distance(screen[0], screen[1]) / size.X;
         pixelsPerUnit = MathF.Max(c_sharpnessStep, MathF.Ceiling(pixelsPerUnit / c_sharpnessStep) * c_sharpnessStep);
-        var picture = text.GetPicture(pixelsPerUnit);
+        var picture = text.GetPicture(pixelsPerUnit, size);
         if (picture is null)
         {
             return null;
@@ -108,17 +108,15 @@ public static class UiDrawList
         return new UiDrawItem(text, UiDrawKind.Text, picture, new Vector4(1, 1, 1, alpha), screen, mesh.Uvs, mesh.Indices, visit.Clip);
     }
 
-    private static UiDrawItem Finish(UiGraphic graphic, UiDrawKind kind, Picture? picture, Vector4 color, Mesh mesh, ScreenRect? clip, in ViewProjection projection) =>
-        new(graphic, kind, picture, color, ToScreen(graphic, mesh.Points, projection), mesh.Uvs, mesh.Indices, clip);
+    private static UiDrawItem Finish(UiGraphic graphic, UiDrawKind kind, Picture? picture, Vector4 color, Mesh mesh, UiTreeWalker.Visit visit, in ViewProjection projection) =>
+        new(graphic, kind, picture, color, ToScreen(mesh.Points, visit.World, projection), mesh.Uvs, mesh.Indices, visit.Clip);
 
-    private static Vector2[] ToScreen(UiGraphic graphic, Vector2[] local, in ViewProjection projection)
+    private static Vector2[] ToScreen(Vector2[] local, in Matrix4x4 world, in ViewProjection projection)
     {
-        var m = graphic.Transform.LocalToWorld;
         var screen = new Vector2[local.Length];
         for (int i = 0; i < local.Length; i++)
         {
-            var s = projection.WorldToScreen(Vector3.Transform(new Vector3(local[i], 0), m));
-            screen[i] = new Vector2(s.X, s.Y);
+            screen[i] = UiGeometry.ToScreen(local[i], world, projection);
         }
 
         return screen;

@@ -10,8 +10,21 @@ namespace Engine;
 public sealed class UiImage : UiGraphic
 {
     private float _fillAmount = 1f;
+    private Picture? _picture;
 
-    public Picture? Picture { get; set; }
+    /// <summary>The picture; changing it re-fits a <see cref="UiContentFitter"/> on the object.</summary>
+    public Picture? Picture
+    {
+        get => _picture;
+        set
+        {
+            if (_picture != value)
+            {
+                _picture = value;
+                SceneObject?.GetComponent<UiContentFitter>()?.Fit();
+            }
+        }
+    }
 
     public UiFillMethod FillMethod { get; set; } = UiFillMethod.None;
 
@@ -42,7 +55,7 @@ public sealed class UiImage : UiGraphic
         base.CopySettingsFrom(source);
         if (source is UiImage image)
         {
-            Picture = image.Picture;
+            _picture = image._picture;
             FillMethod = image.FillMethod;
             _fillAmount = image._fillAmount;
             FillReversed = image.FillReversed;

@@ -14,19 +14,19 @@ public static class UiRaycaster
     {
         var hits = new List<UiRaycastHit>();
         int order = 0;
-        foreach (var canvas in UiCanvas.All.ToArray())
+        foreach (var canvas in UiCanvas.Shown)
         {
             var projection = canvas.Projection;
             foreach (var visit in UiTreeWalker.Walk(canvas))
             {
                 int index = order++;
                 var graphic = visit.Graphic;
-                if (!graphic.HitTarget || graphic.SceneObject.GetComponent<UiRect>() is not { } rect)
+                if (!graphic.HitTarget || !UiGeometry.Contains(visit.Rect, visit.World, projection, screen))
                 {
                     continue;
                 }
 
-                if (rect.ContainsScreenPoint(projection, screen) && visit.Masks.All(m => m.ContainsScreenPoint(projection, screen)))
+                if (visit.Masks.All(m => UiGeometry.Contains(m.Rect, m.World, projection, screen)))
                 {
                     hits.Add(new UiRaycastHit(graphic, index));
                 }

@@ -148,8 +148,9 @@ public sealed class UiRect : Component
     /// <summary>Corners in world space: bottom-left, top-left, top-right, bottom-right.</summary>
     public Vector3[] GetWorldCorners()
     {
-        var min = LocalMin;
-        var max = LocalMax;
+        EnsureLayout();
+        var min = LaidOutMin;
+        var max = LaidOutMax;
         var m = Transform.LocalToWorld;
         return
         [
@@ -160,8 +161,22 @@ public sealed class UiRect : Component
         ];
     }
 
+    /// <summary>The size as last laid out (callers that laid the canvas out just before).</summary>
+    internal Vector2 LaidOutSize => _size;
+
+    internal Vector2 LaidOutMin => -_pivot * _size;
+
+    internal Vector2 LaidOutMax => (Vector2.One - _pivot) * _size;
+
     /// <summary>The pivot in screen pixels (origin bottom-left) through the canvas's camera; z = depth.</summary>
-    public Vector3 ScreenPosition => CanvasProjection.WorldToScreen(Transform.Position);
+    public Vector3 ScreenPosition
+    {
+        get
+        {
+            EnsureLayout();
+            return CanvasProjection.WorldToScreen(Transform.Position);
+        }
+    }
 
     /// <summary>Corners in screen pixels: bottom-left, top-left, top-right, bottom-right.</summary>
     public Vector2[] GetScreenCorners()
@@ -180,10 +195,14 @@ public sealed class UiRect : Component
 
     /// <summary>Local point (the object's space, canvas units) under a screen point; false when the plane is not hit.</summary>
     public bool TryScreenToLocal(Vector2 screen, out Vector2 local) =>
-        TryScreenToLocal(CanvasProjection, screen, out local);
+        UiGeometry.TryScreenToLocal(Transform.LocalToWorld, CanvasProjection, screen, out local);
 
     /// <summary>True when the screen point lies inside the rectangle (edges included).</summary>
-    public bool ContainsScreenPoint(Vector2 screen) => ContainsScreenPoint(CanvasProjection, screen);
+    public bool ContainsScreenPoint(Vector2 screen)
+    {
+        EnsureLayout();
+        return UiGeometry.Contains(this, Transform.LocalToWorld, CanvasProjection, screen);
+    }
 
     public override void CopySettingsFrom(Component source)
     {
@@ -206,34 +225,6 @@ public sealed class UiRect : Component
     }
 
     internal ViewProjection CanvasProjection => Canvas?.Projection ?? UiCanvas.DefaultProjection;
-
-    internal bool TryScreenToLocal(in ViewProjection projection, Vector2 screen, out Vector2 local)
-    {
-        var ray = projection.ScreenPointToRay(screen);
-        var distance = ray.IntersectPlane(Transform.Forward, Transform.Position);
-        if (distance is null)
-        {
-            local = default;
-            return false;
-        }
-
-        var point = Vector3.Transform(ray.GetPoint(distance.Value), Transform.WorldToLocal);
-        local = new Vector2(point.X, point.Y);
-        return true;
-    }
-
-    internal bool ContainsScreenPoint(in ViewProjection projection, Vector2 screen)
-    {
-        if (!TryScreenToLocal(projection, screen, out var local))
-        {
-            return false;
-        }
-
-        const float c_slack = 1e-3f;
-        var min = -_pivot * _size;
-        var max = (Vector2.One - _pivot) * _size;
-        return local.X >= min.X - c_slack && local.X <= max.X + c_slack && local.Y >= min.Y - c_slack && local.Y <= max.Y + c_slack;
-    }
 
     /// <summary>Brings this rectangle (and its ancestors first) up to date with the parent's current geometry.</summary>
     internal void EnsureLayout()

@@ -17,6 +17,8 @@ public sealed class UiText : UiGraphic
     private bool _wrap = true;
     private string? _pictureKey;
     private Picture? _picture;
+    private IReadOnlyList<UiTextRun>? _runs;
+    private string? _plainText;
 
     public UiText()
     {
@@ -71,17 +73,21 @@ public sealed class UiText : UiGraphic
     }
 
     /// <summary>The text as shown, without tags.</summary>
-    public string PlainText => _richText ? UiRichText.Strip(_text) : _text;
+    public string PlainText => _plainText ??= _richText ? UiRichText.Strip(_text) : _text;
 
     /// <summary>The shown text in colour runs.</summary>
     public IReadOnlyList<UiTextRun> Runs =>
-        _richText ? UiRichText.Parse(_text) : _text.Length == 0 ? [] : [new UiTextRun(_text, null)];
+        _runs ??= _richText ? UiRichText.Parse(_text) : _text.Length == 0 ? [] : [new UiTextRun(_text, null)];
 
     /// <summary>Width of the text on one line per explicit line break.</summary>
     public float PreferredWidth => ActiveRenderer.Measure(PlainText, _font, _fontSize, _bold, float.PositiveInfinity).X;
 
     /// <summary>Height of the text wrapped at the rectangle's current width (unwrapped when <see cref="Wrap"/> is off).</summary>
     public float PreferredHeight => PreferredHeightFor(Rect.Size.X);
+
+    /// <summary>Width and height of the text wrapped at maxWidth: the widest line and the lines' height.</summary>
+    public Vector2 PreferredSizeFor(float maxWidth) =>
+        ActiveRenderer.Measure(PlainText, _font, _fontSize, _bold, _wrap ? maxWidth : float.PositiveInfinity);
 
     /// <summary>Height of the text wrapped at maxWidth (unwrapped when <see cref="Wrap"/> is off).</summary>
     public float PreferredHeightFor(float maxWidth) =>
@@ -92,14 +98,19 @@ public sealed class UiText : UiGraphic
     /// (picture pixels per canvas unit); kept until something that changes the picture changes. Null when
     /// there is nothing to draw.
     /// </summary>
-    public Picture? GetPicture(float pixelsPerUnit)
+    public Picture? GetPicture(float pixelsPerUnit) => GetPicture(pixelsPerUnit, Rect.Size);
+
+    /// <summary>What <see cref="GetPicture(float)"/> asks the renderer to draw.</summary>
+    public TextRasterRequest BuildRequest(float pixelsPerUnit) => BuildRequest(pixelsPerUnit, Rect.Size);
+
+    internal Picture? GetPicture(float pixelsPerUnit, Vector2 boxSize)
     {
         if (PlainText.Length == 0)
         {
             return null;
         }
 
-        var request = BuildRequest(pixelsPerUnit);
+        var request = BuildRequest(pixelsPerUnit, boxSize);
         var key = request.Key;
         if (key != _pictureKey)
         {
@@ -110,7 +121,7 @@ public sealed class UiText : UiGraphic
         return _picture;
     }
 
-    public TextRasterRequest BuildRequest(float pixelsPerUnit)
+    private TextRasterRequest BuildRequest(float pixelsPerUnit, Vector2 boxSize)
     {
         var outline = SceneObject.GetComponent<UiOutline>();
         bool hasOutline = outline is { Enabled: true };
@@ -122,7 +133,7 @@ public sealed class UiText : UiGraphic
             Bold = _bold,
             Alignment = Alignment,
             Wrap = _wrap,
-            BoxSize = Rect.Size,
+            BoxSize = boxSize,
             PixelsPerUnit = pixelsPerUnit,
             Color = Color with { W = 1 },
             OutlineOffset = hasOutline ? outline!.Offset : null,
@@ -136,6 +147,8 @@ public sealed class UiText : UiGraphic
         if (source is UiText text)
         {
             _text = text._text;
+            _runs = null;
+            _plainText = null;
             _font = text._font;
             _fontSize = text._fontSize;
             _bold = text._bold;
@@ -153,6 +166,8 @@ public sealed class UiText : UiGraphic
         }
 
         field = value;
+        _runs = null;
+        _plainText = null;
         SceneObject?.GetComponent<UiContentFitter>()?.Fit();
     }
 }

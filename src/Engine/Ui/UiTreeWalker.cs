@@ -1,9 +1,12 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>
 /// Visits the graphics of a canvas in drawing order: depth first, an object before its children, children
 /// in sibling order, several graphics of one object in component order. Later visits are drawn on top.
 /// Inactive or destroyed objects are skipped with their subtrees, disabled graphics are skipped.
+/// World matrices are accumulated on the way down, so a visit costs the same at any depth.
 /// </summary>
 internal static class UiTreeWalker
 {
@@ -12,54 +15,72 @@ internal static class UiTreeWalker
         canvas.Refresh();
         var visits = new List<Visit>();
         var projection = canvas.Projection;
-        Walk(canvas.SceneObject, 1f, null, [], projection, visits);
+        var parentWorld = canvas.Transform.Parent?.LocalToWorld ?? Matrix4x4.Identity;
+        Walk(canvas.SceneObject, parentWorld, 1f, null, [], projection, visits);
         return visits;
     }
 
-    private static void Walk(SceneObject obj, float alpha, ScreenRect? clip, UiRect[] masks, in ViewProjection projection, List<Visit> visits)
+    private static void Walk(SceneObject obj, Matrix4x4 parentWorld, float alpha, ScreenRect? clip, Mask[] masks, in ViewProjection projection, List<Visit> visits)
     {
         if (!obj.IsAlive || !obj.ActiveSelf)
         {
             return;
         }
 
-        if (obj.GetComponent<UiAlphaGroup>() is { Enabled: true } group)
-        {
-            alpha *= group.Alpha;
-        }
-
-        var mask = obj.GetComponent<UiMask>();
-        bool masking = mask is { Enabled: true };
+        var world = obj.Transform.LocalMatrix * parentWorld;
+        UiRect? rect = null;
+        UiMask? mask = null;
         foreach (var component in obj.Components)
         {
-            if (component is UiGraphic { Enabled: true } graphic)
+            switch (component)
             {
-                bool drawn = !masking || mask!.ShowGraphic;
-                visits.Add(new Visit(graphic, alpha, clip, masks, drawn));
+                case UiRect r:
+                    rect = r;
+                    break;
+                case UiMask { Enabled: true } m:
+                    mask = m;
+                    break;
+                case UiAlphaGroup { Enabled: true } group:
+                    alpha *= group.Alpha;
+                    break;
             }
         }
 
-        if (masking && obj.GetComponent<UiRect>() is { } rect)
+        if (rect is not null)
         {
-            var corners = rect.GetWorldCorners();
-            var screen = new System.Numerics.Vector2[4];
-            for (int i = 0; i < 4; i++)
+            foreach (var component in obj.Components)
             {
-                var s = projection.WorldToScreen(corners[i]);
-                screen[i] = new System.Numerics.Vector2(s.X, s.Y);
+                if (component is UiGraphic { Enabled: true } graphic)
+                {
+                    visits.Add(new Visit(graphic, rect, world, alpha, clip, masks, mask is null || mask.ShowGraphic));
+                }
             }
 
-            var bounds = ScreenRect.FromPoints(screen);
-            clip = clip is { } outer ? outer.Intersect(bounds) : bounds;
-            masks = [.. masks, rect];
+            if (mask is not null)
+            {
+                var min = rect.LaidOutMin;
+                var max = rect.LaidOutMax;
+                var bounds = ScreenRect.FromPoints(
+                [
+                    UiGeometry.ToScreen(new Vector2(min.X, min.Y), world, projection),
+                    UiGeometry.ToScreen(new Vector2(min.X, max.Y), world, projection),
+                    UiGeometry.ToScreen(new Vector2(max.X, max.Y), world, projection),
+                    UiGeometry.ToScreen(new Vector2(max.X, min.Y), world, projection),
+                ]);
+                clip = clip is { } outer ? outer.Intersect(bounds) : bounds;
+                masks = [.. masks, new Mask(rect, world)];
+            }
         }
 
         foreach (var child in obj.Transform.Children)
         {
-            Walk(child.SceneObject, alpha, clip, masks, projection, visits);
+            Walk(child.SceneObject, world, alpha, clip, masks, projection, visits);
         }
     }
 
-    /// <summary>One graphic in drawing order, with the alpha of its groups and the masks around it.</summary>
-    internal readonly record struct Visit(UiGraphic Graphic, float Alpha, ScreenRect? Clip, UiRect[] Masks, bool Drawn);
+    /// <summary>A mask rectangle with its world matrix.</summary>
+    internal readonly record struct Mask(UiRect Rect, Matrix4x4 World);
+
+    /// <summary>One graphic in drawing order, with its world matrix, the alpha of its groups and the masks around it.</summary>
+    internal readonly record struct Visit(UiGraphic Graphic, UiRect Rect, Matrix4x4 World, float Alpha, ScreenRect? Clip, Mask[] Masks, bool Drawn);
 }

@@ -62,4 +62,40 @@ public class AssetsTests : EngineFixture
         picture.GetPixels();
         Assert.Equal(1, made);
     }
+
+    [Theory]
+    [InlineData("none", false)]
+    [InlineData("throws", false)]
+    [InlineData("works", true)]
+    public void DownloadedBytesDecodeThroughTheInstalledDecoders(string decoder, bool decoded)
+    {
+        var savedPicture = Picture.Decoder;
+        var savedAudio = AudioClip.Decoder;
+        Picture.Decoder = decoder switch
+        {
+            "none" => null,
+            "throws" => (_, _) => throw new FormatException("not a png"),
+            _ => (bytes, key) => Picture.Solid(key, bytes.Length, 1, 0, 0, 0),
+        };
+        AudioClip.Decoder = decoder switch
+        {
+            "none" => null,
+            "throws" => (_, _) => throw new FormatException("not an mp3"),
+            _ => (bytes, name) => new AudioClip(name, new float[bytes.Length], 1, 8000),
+        };
+        try
+        {
+            using var log = EngineLog.Capture();
+            var picture = Picture.Decode([1, 2, 3], "avatar/7");
+            var clip = AudioClip.Decode([1, 2], "bgm");
+            Assert.Equal(decoded, picture is { Width: 3, Key: "avatar/7" });
+            Assert.Equal(decoded, clip is { FrameCount: 2, Name: "bgm" });
+            Assert.Equal(decoded ? 0 : 2, log.Warnings.Count);
+        }
+        finally
+        {
+            Picture.Decoder = savedPicture;
+            AudioClip.Decoder = savedAudio;
+        }
+    }
 }

@@ -81,6 +81,28 @@ public class CameraTests : UiFixture
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void MatricesProjectLikeTheCamera(bool orthographic)
+    {
+        var camera = BoardCamera();
+        camera.Orthographic = orthographic;
+        camera.Near = 0.5f;
+        camera.Far = 20;
+        var world = new Vector3(0.2f, 0.1f, -0.3f);
+
+        var clip = Vector4.Transform(new Vector4(world, 1), camera.ViewMatrix * camera.ProjectionMatrix);
+        var ndc = new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
+        var viewport = camera.WorldToViewport(world);
+
+        Assert.Equal((viewport.X * 2) - 1, ndc.X, 4);
+        Assert.Equal((viewport.Y * 2) - 1, ndc.Y, 4);
+        float z = viewport.Z;
+        float depth = orthographic ? (z - 0.5f) / 19.5f : 20f / 19.5f * (1 - (0.5f / z)); // 0 at Near, 1 at Far
+        Assert.Equal(depth, ndc.Z, 4);
+    }
+
     [Fact]
     public void FieldOfViewIsVerticalAndDepthIsDistanceAlongTheView()
     {
@@ -100,6 +122,7 @@ public class CameraTests : UiFixture
         float height = 750f * 800 / 450;
 
         Assert.True(camera.Orthographic);
+        Assert.Equal(Layers.Mask(Layers.Ui), camera.CullingLayers);
         Assert.Equal(height * 0.01f / 2, camera.OrthographicSize, 4);
         VectorAssert.Near(new Vector3(0, 0, 10), camera.WorldToScreen(new Vector3(-3.75f, -height * 0.005f, 0)), 1e-3f);
         VectorAssert.Near(new Vector3(450, 800, 10), camera.WorldToScreen(new Vector3(3.75f, height * 0.005f, 0)), 1e-3f);
@@ -111,8 +134,10 @@ public class CameraTests : UiFixture
     [Fact]
     public void MainIsTheSetCameraElseTheFirstThatDoesNotRenderACanvas()
     {
+        new SceneObject("template").AddComponent<Camera>(); // loose: not in the scene
         var board = BoardCamera();
         Assert.Same(board, Camera.Main);
+        Assert.Equal(0, board.CullingLayers & Layers.Mask(Layers.Ui)); // UI-layer objects are the UI camera's
 
         var other = Root("other").AddComponent<Camera>();
         Camera.Main = other;

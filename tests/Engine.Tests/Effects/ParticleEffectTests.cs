@@ -109,6 +109,23 @@ public class ParticleEffectTests : EngineFixture
     }
 
     [Fact]
+    public void WorldParticlesStayWhereTheyWereEmitted()
+    {
+        var effect = Effect(e =>
+        {
+            e.Bursts = [new ParticleBurst(0, 1)];
+            e.SpeedMin = e.SpeedMax = 0;
+            e.Space = ParticleSpace.World;
+            return e;
+        }, 1);
+        effect.Transform.Position = new Vector3(3, 0, 0);
+        Loop.Step(1);
+        effect.Transform.Position = new Vector3(-7, 0, 0);
+        Loop.Step(1);
+        VectorAssert.Near(new Vector3(3, 0, 0), effect.WorldPosition(effect.Particles[0]));
+    }
+
+    [Fact]
     public void StopEndsEmissionAndClearCanEmptyAtOnce()
     {
         var effect = Effect(ParticlePresets.Sparkle, 2);

@@ -35,4 +35,17 @@ public class EngineLogTests
         var text = File.ReadAllText(folder.File("log.txt"));
         Assert.Contains("[W] 界面未打开:ShopView", text, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void AnOversizedLogIsMovedAsideWhenOpened()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("log.txt"), new string('x', (1 << 20) + 1));
+        EngineLog.OpenFile();
+        EngineLog.Info("fresh");
+        EngineLog.CloseFile();
+
+        Assert.Equal((1 << 20) + 1, new FileInfo(folder.File("log.old.txt")).Length);
+        Assert.EndsWith("[I] fresh" + Environment.NewLine, File.ReadAllText(folder.File("log.txt")), StringComparison.Ordinal);
+    }
 }

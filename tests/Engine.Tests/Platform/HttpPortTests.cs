@@ -59,10 +59,14 @@ public class HttpPortTests : EngineFixture
         byte[] png = [0x89, 0x50, 0x4E, 0x47, 0x00, 0xFF, 0x10];
         using var server = new TinyHttpServer(200, "OK", png, "image/png");
 
-        var reply = await CompleteAsync(done => HttpPort.GetBytes(server.Url("/avatar/1.png"), done));
+        var operation = HttpPort.GetBytes(server.Url("/avatar/1.png"), null);
+        await HttpPort.WhenIdle().WaitAsync(_safety);
+        Assert.False(operation.IsDone); // polled: done only once the main thread took the completion
+        Loop.RunFrame();
 
-        Assert.True(reply.Ok);
-        Assert.Equal(png, reply.Bytes);
+        Assert.True(operation.IsDone);
+        Assert.True(operation.Reply!.Ok);
+        Assert.Equal(png, operation.Reply.Bytes);
     }
 
     [Theory]
@@ -88,5 +92,26 @@ public class HttpPortTests : EngineFixture
         Assert.False(reply.Ok);
         Assert.Equal(0, reply.Status);
         Assert.False(string.IsNullOrEmpty(reply.Error));
+    }
+
+    [Fact]
+    public async Task AServerThatNeverAnswersTimesOutOnce()
+    {
+        // Listening but never accepting: the connection opens and the reply never comes.
+        var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
+        var saved = HttpPort.Timeout;
+        HttpPort.Timeout = TimeSpan.FromMilliseconds(200);
+        try
+        {
+            var reply = await CompleteAsync(done => HttpPort.Get($"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}/", done));
+            Assert.False(reply.Ok);
+            Assert.Equal("Timed out", reply.Error);
+        }
+        finally
+        {
+            HttpPort.Timeout = saved;
+            silent.Stop();
+        }
     }
 }

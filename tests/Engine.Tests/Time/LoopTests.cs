@@ -39,6 +39,19 @@ public class LoopTests : EngineFixture
     }
 
     [Fact]
+    public void JumpingTheVirtualClockSkipsStepsAndTimeGoesOnFromThere()
+    {
+        Loop.Step(2);
+        Clock.Advance(TimeSpan.FromDays(1));
+        Loop.Step(3);
+        Assert.Equal(5, Loop.FixedStepCount);
+        Assert.Equal(TimeSpan.FromDays(1) + TimeSpan.FromMilliseconds(100), Clock.Elapsed);
+
+        Clock.Advance(TimeSpan.FromHours(1));
+        Assert.Equal(1, Loop.Advance(TimeSpan.FromMilliseconds(20)));
+    }
+
+    [Fact]
     public void VirtualClockStartsWhereToldInLocalTime()
     {
         var start = new DateTime(2024, 3, 4, 23, 59, 59, DateTimeKind.Local);
@@ -78,5 +91,36 @@ public class LoopTests : EngineFixture
         Assert.Equal(["first", "from a worker"], ran);
         Loop.RunFrame();
         Assert.Equal(["first", "from a worker", "posted while draining"], ran);
+    }
+
+    [Fact]
+    public void LoopEventsFrameTheComponentHooks()
+    {
+        Recorder.Journal.Clear();
+        Root().AddComponent<Recorder>();
+        MainThreadQueue.Post(() => Recorder.Journal.Add("queued"));
+        Action fixedStart = () => Recorder.Journal.Add("fixed<");
+        Action fixedEnd = () => Recorder.Journal.Add("fixed>");
+        Action frameStart = () => Recorder.Journal.Add("frame<");
+        Action frameEnd = () => Recorder.Journal.Add("frame>");
+        EngineLoop.FixedStepStarting += fixedStart;
+        EngineLoop.FixedStepEnded += fixedEnd;
+        EngineLoop.FrameStarting += frameStart;
+        EngineLoop.FrameEnded += frameEnd;
+        try
+        {
+            Loop.Step();
+        }
+        finally
+        {
+            EngineLoop.FixedStepStarting -= fixedStart;
+            EngineLoop.FixedStepEnded -= fixedEnd;
+            EngineLoop.FrameStarting -= frameStart;
+            EngineLoop.FrameEnded -= frameEnd;
+        }
+
+        Assert.Equal(
+            ["r.created", "fixed<", "r.start", "r.step", "fixed>", "queued", "frame<", "r.frame", "frame>"],
+            Recorder.Journal);
     }
 }

@@ -111,6 +111,52 @@ public class PointerDispatchTests : UiFixture
     }
 
     [Fact]
+    public void PressedFullScreenPanelIsExitedWhenThePointerLeavesTheScreen()
+    {
+        Listening("panel", Vector2.Zero, new Vector2(750, Canvas.Height));
+
+        PointerInput.Down(new Vector2(200, 300));
+        PointerInput.Move(new Vector2(200, 810)); // above the top edge
+        PointerInput.Up();
+
+        Assert.Equal(["panel:Enter", "panel:Down", "panel:Exit", "panel:Drag", "panel:Up"], _log); // hover first, then the drag
+    }
+
+    [Fact]
+    public void MovingBetweenChildrenLeavesTheCommonParentAlone()
+    {
+        var parent = Listening("parent", Vector2.Zero, new Vector2(600, 200));
+        Listening("left", new Vector2(-150, 0), new Vector2(100, 100), parent.Transform);
+        Listening("right", new Vector2(150, 0), new Vector2(100, 100), parent.Transform);
+
+        PointerInput.Move(At(-150, 0));
+        PointerInput.Move(At(150, 0));
+        PointerInput.Move(At(0, 0));
+        PointerInput.Move(At(0, 500));
+
+        Assert.Equal(["left:Enter", "parent:Enter", "left:Exit", "right:Enter", "right:Exit", "parent:Exit"], _log);
+    }
+
+    [Fact]
+    public void ButtonThatIsNotInteractableSwallowsTheClick()
+    {
+        var parent = Listening("parent", Vector2.Zero, new Vector2(400, 400));
+        var button = Image("button", Vector2.Zero, new Vector2(100, 100), parent.Transform).SceneObject.AddComponent<UiButton>();
+        int clicks = 0;
+        button.AddClickListener(() => clicks++);
+
+        button.Interactable = false;
+        PointerInput.Down(At(0, 0));
+        PointerInput.Up();
+        button.Interactable = true;
+        PointerInput.Down(At(0, 0));
+        PointerInput.Up();
+
+        Assert.Equal(1, clicks);
+        Assert.DoesNotContain("parent:Click", _log);
+    }
+
+    [Fact]
     public void DragDeltasAreScreenPixelsAndSmallMovesAreNoDrag()
     {
         var a = Listening("a", Vector2.Zero, new Vector2(300, 300));

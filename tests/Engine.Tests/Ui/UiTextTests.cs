@@ -60,6 +60,18 @@ public class UiTextTests : UiFixture
     }
 
     [Fact]
+    public void ContentFitterOnAnImageTakesThePicturesSizeInItsDirections()
+    {
+        var image = Image("icon", Vector2.Zero, new Vector2(10, 10));
+        var fitter = image.SceneObject.AddComponent<UiContentFitter>();
+        fitter.Vertical = false;
+
+        image.Picture = Picture.Solid("p", 64, 32, 255, 255, 255);
+
+        Assert.Equal(new Vector2(64, 10), image.Rect.Size);
+    }
+
+    [Fact]
     public void ContentFitterFollowsThePreferredSize()
     {
         var text = TextNode("abc", 20);
@@ -78,6 +90,8 @@ public class UiTextTests : UiFixture
         Assert.Equal(new Vector2(20, 24), rect.Size);
         text.Text = "abcdefghijkl";
         Assert.Equal(new Vector2(20, 36), rect.Size);
+        Assert.Equal(new Vector2(25, 36), text.PreferredSizeFor(27)); // widest wrapped line, all lines
+        Assert.Equal(60, text.PreferredWidth);
     }
 
     [Fact]

@@ -1,0 +1,9 @@
+namespace Engine;
+
+internal enum RoutineWaitKind
+{
+    Frame,
+    FixedStep,
+    Seconds,
+    Until,
+}
