@@ -160,6 +160,13 @@ public static class WindowProbe
         expected["turned"] = [turned.X, turned.Y];
         var sparkleScreen = camera.WorldToScreen(SparklePosition);
         expected["sparkle"] = [sparkleScreen.X, sparkleScreen.Y];
+
+        // The mouse, in window pixels from the top-left, reaches the engine from the bottom-left.
+        Raylib_cs.Raylib.SetMousePosition(50, 150);
+        window.RunFrame(loop);
+        window.RunFrame(loop);
+        expected["pointer"] = [PointerInput.Position.X, PointerInput.Position.Y];
+        File.WriteAllText(Path.Combine(outputDir, "hovered.txt"), PointerInput.Hovered?.Name ?? "(none)");
         File.WriteAllText(Path.Combine(outputDir, "expected.json"), JsonSerializer.Serialize(expected));
         window.Close();
     }

@@ -65,6 +65,10 @@ public sealed class WindowScreenshotTests : IDisposable
         Assert.InRange(inkCentreY, ((box[1] + box[3]) / 2) - 12, ((box[1] + box[3]) / 2) + 12);
         var (belowInk, _, _) = Ink(shot, box[0], box[1] - 60, box[2], box[1] - 25);
         Assert.Equal(0, belowInk);
+
+        // Mouse at window pixel (50, 150) from the top-left is screen (50, height - 150): over the panel.
+        Assert.Equal([50f, expected["screen"][1] - 150f], expected["pointer"]);
+        Assert.Equal("panel", File.ReadAllText(Path.Combine(_outputDir, "hovered.txt")));
     }
 
     public void Dispose()
