@@ -167,6 +167,15 @@ public static class WindowProbe
         window.RunFrame(loop);
         expected["pointer"] = [PointerInput.Position.X, PointerInput.Position.Y];
         File.WriteAllText(Path.Combine(outputDir, "hovered.txt"), PointerInput.Hovered?.Name ?? "(none)");
+
+        // A resized window resizes the engine's screen, and the scene is drawn for the new size.
+        Raylib_cs.Raylib.SetWindowSize(600, 900);
+        window.RunFrame(loop);
+        window.RunFrame(loop);
+        window.TakeScreenshot(Path.Combine(outputDir, "resized.png"));
+        expected["resizedScreen"] = [Screen.Width, Screen.Height];
+        var resizedRed = camera.WorldToScreen(plates[0].Position + new Vector3(0, 0.05f, 0));
+        expected["resizedRed"] = [resizedRed.X, resizedRed.Y];
         File.WriteAllText(Path.Combine(outputDir, "expected.json"), JsonSerializer.Serialize(expected));
         window.Close();
     }

@@ -69,6 +69,11 @@ public sealed class WindowScreenshotTests : IDisposable
         // Mouse at window pixel (50, 150) from the top-left is screen (50, height - 150): over the panel.
         Assert.Equal([50f, expected["screen"][1] - 150f], expected["pointer"]);
         Assert.Equal("panel", File.ReadAllText(Path.Combine(_outputDir, "hovered.txt")));
+
+        using var resized = SKBitmap.Decode(Path.Combine(_outputDir, "resized.png"));
+        Assert.Equal([600f, 900f], expected["resizedScreen"]);
+        Assert.Equal((600, 900), (resized.Width, resized.Height));
+        AssertDominant(resized, expected["resizedRed"], channel: 0, "red plate after the resize");
     }
 
     public void Dispose()
