@@ -58,6 +58,12 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>True once the player asked to close the window (or after <see cref="Close"/>).</summary>
     public bool CloseRequested => _closed || Raylib.WindowShouldClose();
 
+    /// <summary>
+    /// Our own CPU time of the last <see cref="RunFrame"/> in milliseconds: input, the loop and building the
+    /// draw calls, without waiting for the display (for benchmarks; never game time).
+    /// </summary>
+    public double LastFrameCpuMilliseconds { get; private set; }
+
     /// <summary>GPU textures currently cached (pictures and texts).</summary>
     public int CachedTextureCount => _textures.Count;
 
@@ -97,6 +103,7 @@ public sealed class DesktopWindow : IDisposable
     {
         ArgumentNullException.ThrowIfNull(loop);
         ThrowIfClosed();
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         UpdateScreenSize();
         if (Options.ReadMouse)
         {
@@ -118,7 +125,7 @@ public sealed class DesktopWindow : IDisposable
         }
 
         _audio?.Update();
-        Present(null);
+        Present(null, started);
     }
 
     /// <summary>Runs frames until the window is closed or keepRunning says stop.</summary>
@@ -224,13 +231,18 @@ public sealed class DesktopWindow : IDisposable
         }
     }
 
-    private void Present(string? screenshotPath)
+    private void Present(string? screenshotPath, long? frameStarted = null)
     {
         Raylib.BeginDrawing();
         DrawFrame();
+        Rlgl.DrawRenderBatchActive();
+        if (frameStarted is { } started)
+        {
+            LastFrameCpuMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        }
+
         if (screenshotPath is not null)
         {
-            Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
             bool saved = Raylib.ExportImage(image, screenshotPath);
             Raylib.UnloadImage(image);
