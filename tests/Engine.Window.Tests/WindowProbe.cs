@@ -27,9 +27,14 @@ public static class WindowProbe
 
     public static int Main(string[] args)
     {
+        if (args.Length == 1 && args[0] == "--audio-probe")
+        {
+            return AudioProbe.Run();
+        }
+
         if (args.Length != 2 || args[0] != "--window-probe")
         {
-            Console.Error.WriteLine("usage: Engine.Window.Tests --window-probe OUTPUT_DIR");
+            Console.Error.WriteLine("usage: Engine.Window.Tests --window-probe OUTPUT_DIR | --audio-probe");
             return 2;
         }
 
