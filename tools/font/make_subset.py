@@ -93,6 +93,7 @@ def main():
         faces.append(("GameSans-Bold.otf", args.bold))
     for name, ttc in faces:
         font = TTCollection(ttc).fonts[SC_FACE]
+        font.recalcTimestamp = False  # same input, same bytes
         opts = subset.Options()
         opts.layout_features = ["kern", "palt", "vert", "locl", "liga"]
         opts.name_IDs = ["*"]

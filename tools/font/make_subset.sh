@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Regenerates assets/fonts/GameSans-{Regular,Bold}.otf from Debian's Noto Sans CJK SC.
-# Usage: tools/font/make_subset.sh [design-text.md ...]   (default: ../shared/spec.md if present)
+# Usage: tools/font/make_subset.sh [design-text.md ...]
+#   (default: spec.md and CAKES.md from ../shared or /work/shared, where present)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 
@@ -20,8 +21,10 @@ design=()
 if [ "$#" -gt 0 ]; then
   for d in "$@"; do design+=(--design-text "$d"); done
 else
-  for d in ../shared/spec.md /work/shared/spec.md; do
-    if [ -f "$d" ]; then design+=(--design-text "$d"); break; fi
+  for name in spec.md CAKES.md; do
+    for dir in ../shared /work/shared; do
+      if [ -f "$dir/$name" ]; then design+=(--design-text "$dir/$name"); break; fi
+    done
   done
 fi
 
