@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Regenerates assets/fonts/GameSans-{Regular,Bold}.otf from Debian's Noto Sans CJK SC.
 # Usage: tools/font/make_subset.sh [design-text.md ...]
-#   (default: spec.md and CAKES.md from ../shared or /work/shared, where present)
+#   (default: the quoted texts of spec.md and every name in CAKES.md, from ../shared or /work/shared)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 
@@ -21,9 +21,11 @@ design=()
 if [ "$#" -gt 0 ]; then
   for d in "$@"; do design+=(--design-text "$d"); done
 else
-  for name in spec.md CAKES.md; do
+  # Quoted texts of the design, and every name in the cake notes.
+  for entry in spec.md:--design-text CAKES.md:--names-text; do
+    name="${entry%%:*}"; flag="${entry#*:}"
     for dir in ../shared /work/shared; do
-      if [ -f "$dir/$name" ]; then design+=(--design-text "$dir/$name"); break; fi
+      if [ -f "$dir/$name" ]; then design+=("$flag" "$dir/$name"); break; fi
     done
   done
 fi
