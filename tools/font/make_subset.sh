@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Regenerates assets/fonts/GameSans-{Regular,Bold}.otf from Debian's Noto Sans CJK SC.
 # Usage: tools/font/make_subset.sh [design-text.md ...]
-#   (default: the quoted texts of spec.md and every name in CAKES.md, from ../shared or /work/shared)
+#   Given files: the Han characters inside their double quotes. Default: every CJK character of every
+#   design note (*.md) in ../shared or /work/shared, a superset of the texts they quote.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 
@@ -21,12 +22,13 @@ design=()
 if [ "$#" -gt 0 ]; then
   for d in "$@"; do design+=(--design-text "$d"); done
 else
-  # Quoted texts of the design, and every name in the cake notes.
-  for entry in spec.md:--design-text CAKES.md:--names-text; do
-    name="${entry%%:*}"; flag="${entry#*:}"
-    for dir in ../shared /work/shared; do
-      if [ -f "$dir/$name" ]; then design+=("$flag" "$dir/$name"); break; fi
-    done
+  for dir in ../shared /work/shared; do
+    if [ -d "$dir" ]; then
+      for note in "$dir"/*.md; do
+        [ -f "$note" ] && design+=(--names-text "$note")
+      done
+      break
+    fi
   done
 fi
 
