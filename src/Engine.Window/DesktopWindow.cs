@@ -76,6 +76,11 @@ public sealed class DesktopWindow : IDisposable
             throw new InvalidOperationException("A window is already open in this process.");
         }
 
+        if (Platform.DisplayProbe.WhyNoDisplay() is { } reason)
+        {
+            throw new InvalidOperationException("The window could not be opened: " + reason + ".");
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool msaa = options.Msaa && TryInit(options, msaa: true);
         if (!msaa && !TryInit(options, msaa: false))
@@ -198,13 +203,9 @@ public sealed class DesktopWindow : IDisposable
 
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (Raylib.IsWindowReady())
-        {
-            return true;
-        }
 
-        Raylib.CloseWindow();
-        return false;
+        // A failed InitWindow leaves nothing to close (closing it would crash); a retry may follow.
+        return Raylib.IsWindowReady();
     }
 
     private static unsafe void SetIcon(Picture icon)
