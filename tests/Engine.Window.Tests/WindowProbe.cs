@@ -38,8 +38,16 @@ public static class WindowProbe
             return 2;
         }
 
-        Run(args[1]);
-        return 0;
+        try
+        {
+            Run(args[1]);
+            return 0;
+        }
+        catch (InvalidOperationException e) when (e.Message.StartsWith("The window could not be opened", StringComparison.Ordinal))
+        {
+            Console.WriteLine(e.Message);
+            return 4;
+        }
     }
 
     public static void Run(string outputDir)

@@ -76,6 +76,15 @@ public sealed class WindowScreenshotTests : IDisposable
         AssertDominant(resized, expected["resizedRed"], channel: 0, "red plate after the resize");
     }
 
+    [Fact]
+    public void WithoutAReachableDisplayOpeningFailsWithTheReasonInsteadOfCrashing()
+    {
+        var (exitCode, output) = ProbeProcess.Run(":4095", _outputDir, softwareGl: false);
+
+        Assert.True(exitCode == 4, $"expected a clean failure, got {exitCode}:\n{output}");
+        Assert.Contains("The window could not be opened: the X display :4095 cannot be opened.", output);
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(_outputDir))
