@@ -76,7 +76,7 @@ public sealed class WindowScreenshotTests : IDisposable
         AssertDominant(resized, expected["resizedRed"], channel: 0, "red plate after the resize");
     }
 
-    [Fact]
+    [X11Fact]
     public void WithoutAReachableDisplayOpeningFailsWithTheReasonInsteadOfCrashing()
     {
         var (exitCode, output) = ProbeProcess.Run(":4095", _outputDir, softwareGl: false);
@@ -141,5 +141,17 @@ public sealed class WindowScreenshotTests : IDisposable
         }
 
         return count == 0 ? (0, 0, 0) : (count, (float)(sumX / count), (float)(sumY / count));
+    }
+
+    /// <summary>Needs Linux with libX11, where the window checks the display before raylib does.</summary>
+    private sealed class X11FactAttribute : FactAttribute
+    {
+        public X11FactAttribute()
+        {
+            if (!OperatingSystem.IsLinux() || !System.Runtime.InteropServices.NativeLibrary.TryLoad("libX11.so.6", out _))
+            {
+                Skip = "needs Linux with libX11 (apt-get install libx11-6)";
+            }
+        }
     }
 }
