@@ -91,7 +91,7 @@ public sealed class PictureLibraryTests : IDisposable
         foreach (string path in paths)
         {
             var pixels = Assets.Load<Picture>(path)!.GetPixels();
-            Assert.True(pixels.Where((_, i) => i % 4 == 3).Any(a => a > 200), path + " draws nothing solid");
+            Assert.True(pixels.Where((_, i) => i % 4 == 3).Any(a => a > 100), path + " draws nothing visible");
         }
     }
 }

@@ -26,6 +26,9 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>True when this helper started its own Xvfb server.</summary>
     public bool Started => _xvfb is not null;
 
+    /// <summary>True when a display exists or Xvfb can make one.</summary>
+    public static bool Available => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || FindOnPath("Xvfb") is not null;
+
     public static bool Required => Environment.GetEnvironmentVariable("WHOLECAKE_REQUIRE_WINDOW_TESTS") == "1";
 
     public static VirtualDisplay Start()
