@@ -1,0 +1,184 @@
+using System.Net;
+using Engine;
+
+namespace Vosk.Tests.Sound;
+
+public sealed class NormalSoundTests : IDisposable
+{
+    private readonly SoundScope _scope = new();
+
+    public NormalSoundTests()
+    {
+        SoundScope.RegisterClip("bgm");
+        SoundScope.RegisterClip("gold");
+        SoundScope.RegisterClip("btnClick");
+    }
+
+    private static SoundMgr_Normal Backend => Assert.IsType<SoundMgr_Normal>(SoundMgr.AudioInstance);
+
+    public void Dispose() => _scope.Dispose();
+
+    [Fact]
+    public void TheSameMusicAskedAgainKeepsPlayingWithoutRestartingAndAnotherTrackReplacesIt()
+    {
+        SoundScope.RegisterClip("calm");
+
+        SoundMgr.PlayMusic("bgm");
+        _scope.Loop.Step(10);
+        SoundMgr.PlayMusic("bgm");
+
+        Assert.Equal(["bgm"], _scope.Started);
+        Assert.True(Backend.MusicPlayer.IsPlaying);
+        Assert.True(Backend.MusicPlayer.Loop);
+        Assert.Equal("sound/", Backend.SoundPath);
+
+        SoundMgr.PlayMusic("calm");
+        Assert.Equal(["bgm", "calm"], _scope.Started);
+        Assert.Equal("calm", Backend.MusicPlayer.Clip?.Name);
+    }
+
+    [Fact]
+    public void MusicSwitchedOffBeforeTheFirstRequestStaysSilentUntilAskedAgain()
+    {
+        SoundMgr.musicEnable = false;
+        SoundMgr.PlayMusic("bgm");
+        SoundMgr.musicEnable = true;
+
+        Assert.Empty(_scope.Started);
+
+        SoundMgr.PlayMusic("bgm");
+        Assert.Equal(["bgm"], _scope.Started);
+        Assert.False(Backend.MusicPlayer.Mute);
+    }
+
+    [Fact]
+    public void MusicSwitchedOffMutesTheRunningTrackAndSwitchedOnUnmutesIt()
+    {
+        SoundMgr.PlayMusic("bgm");
+
+        SoundMgr.musicEnable = false;
+        Assert.True(Backend.MusicPlayer.Mute);
+        Assert.True(Backend.MusicPlayer.IsPlaying);
+
+        SoundMgr.musicEnable = true;
+        Assert.False(Backend.MusicPlayer.Mute);
+        Assert.Equal(["bgm"], _scope.Started);
+    }
+
+    [Fact]
+    public void EffectsSwitchedOffSilenceEffectsAndTheClickSoundButNotMusic()
+    {
+        SoundMgr.SetBtnClickSoundName("btnClick");
+        SoundMgr.soundEnable = false;
+
+        SoundMgr.PlaySound("gold");
+        SoundMgr.PlayBtnClickSound();
+        SoundMgr.PlayMusic("bgm");
+
+        Assert.Equal(["bgm"], _scope.Started);
+        Assert.False(SoundMgr.soundEnable);
+    }
+
+    [Fact]
+    public void EffectsOverlapOnTheEffectsPlayer()
+    {
+        SoundMgr.PlaySound("gold");
+        SoundMgr.PlaySound("gold");
+
+        Assert.Equal(["gold", "gold"], _scope.Started);
+        Assert.Equal(2, Backend.SoundPlayer.OneShotsPlaying);
+        Assert.False(Backend.MusicPlayer.IsPlaying);
+    }
+
+    [Fact]
+    public void ButtonClicksPlayTheNamedClickSoundOnlyOnceANameIsSet()
+    {
+        SoundMgr.PlayBtnClickSound();
+        ButtonSound.play!();
+        Assert.Empty(_scope.Started);
+
+        SoundMgr.SetBtnClickSoundName("btnClick");
+        ButtonSound.play!();
+
+        Assert.Equal(["btnClick"], _scope.Started);
+        Assert.Equal("btnClick", SoundMgr.BtnClickSoundName);
+    }
+
+    [Fact]
+    public void AMissingResourcePlaysNothing()
+    {
+        SoundMgr.PlaySound("noSuchSound");
+        SoundMgr.PlayMusic("noSuchMusic");
+
+        Assert.Empty(_scope.Started);
+    }
+}
+
+public sealed class DownloadedSoundTests : IDisposable
+{
+    private readonly SoundScope _scope = new(netAudioPath: string.Empty, localAudioPath: "https://cdn.test/sound");
+    private readonly RecordingHandler _handler = new();
+
+    public DownloadedSoundTests() => HttpPort.UseHandler(_handler);
+
+    public void Dispose() => _scope.Dispose();
+
+    private async Task DeliverAsync()
+    {
+        await HttpPort.WhenIdle();
+        _scope.Loop.Step(2);
+    }
+
+    [Fact]
+    public async Task AnMp3IsDownloadedDecodedPlayedAndCached()
+    {
+        _handler.Reply = () => new HttpResponseMessage(HttpStatusCode.OK) { Content = new ByteArrayContent(Mp3Sample.Bytes) };
+
+        SoundMgr.PlaySound("gold");
+        Assert.Empty(_scope.Started);
+        await DeliverAsync();
+
+        var clip = Assert.Single(_scope.Device.Started);
+        Assert.Equal("gold", clip.Name);
+        Assert.InRange(clip.DurationSeconds, 0.1, 0.3);
+        Assert.Equal(["https://cdn.test/sound/gold.mp3"], _handler.Urls);
+
+        SoundMgr.PlaySound("gold");
+        Assert.Equal(2, _scope.Device.Started.Count);
+        Assert.Single(_handler.Urls);
+    }
+
+    [Theory]
+    [InlineData(HttpStatusCode.NotFound)]
+    [InlineData(HttpStatusCode.OK)]
+    public async Task AFailedOrUnreadableDownloadPlaysNothingAndIsTriedAgainNextTime(HttpStatusCode status)
+    {
+        _handler.Reply = () => new HttpResponseMessage(status) { Content = new ByteArrayContent("not audio"u8.ToArray()) };
+
+        SoundMgr.PlayMusic("bgm");
+        await DeliverAsync();
+        SoundMgr.PlayMusic("bgm");
+        await DeliverAsync();
+
+        Assert.Empty(_scope.Started);
+        Assert.Equal(2, _handler.Urls.Count);
+        Assert.All(_handler.Urls, url => Assert.Equal("https://cdn.test/sound/bgm.mp3", url));
+    }
+
+    private sealed class RecordingHandler : HttpMessageHandler
+    {
+        public Func<HttpResponseMessage> Reply { get; set; } = () => new HttpResponseMessage(HttpStatusCode.NotFound);
+
+        public List<string> Urls { get; } = [];
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            lock (Urls)
+            {
+                Urls.Add(request.RequestUri!.ToString());
+            }
+
+            return Task.FromResult(Reply());
+        }
+    }
+}
