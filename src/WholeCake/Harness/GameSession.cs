@@ -1,6 +1,7 @@
 using System.Reflection;
 using Art;
 using Art.Models;
+using Art.Sounds;
 using Art.Views;
 using Engine;
 using Vosk;
@@ -46,6 +47,7 @@ public sealed class GameSession : IDisposable
 
         ArtSetup.Register();
         ModelLibrary.RegisterProviders();
+        SoundLibrary.Register();
         ViewTemplates.Register();
         StartScene.Build();
         return new GameSession(loop);

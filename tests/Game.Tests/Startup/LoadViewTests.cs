@@ -44,10 +44,10 @@ public class LoadViewTests
     public void ASliceAppearsEveryTenStepsAndTheGameFlowStartsTwoTicksAfterTheLast()
     {
         var events = new List<string>();
-        BoardReports.sendNoviceEvent = events.Add;
         try
         {
             using var scene = new StartupScene();
+            BoardReports.sendNoviceEvent = events.Add;
             scene.Step(2);
             LoadView view = ViewMgr.GetView(ViewType.LoadView)!.GetComponent<LoadView>()!;
             Assert.Equal(["开始加载"], events);
@@ -72,6 +72,7 @@ public class LoadViewTests
             Assert.Equal(6, changes.Count);
             Assert.All(changes.Zip(changes.Skip(1)), pair => Assert.Equal(10, pair.Second - pair.First));
             Assert.Equal(changes[^1] + 20, step);
+            Assert.Equal(["bgm"], scene.Speaker.Started.Select(c => c.Name));
             scene.Step();
             Assert.True(ViewMgr.IsOpen(ViewType.GuideView));
             Assert.Equal(["开始加载", GameMain.c_enterBoardEvent], events);

@@ -39,6 +39,25 @@ public class StartupTests
         Assert.Contains("\"_curCakeList\":[" + string.Join(",", expected) + "]", stored);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void TheStoredSoundSwitchesAndTheClickSoundAreApplied(bool sound, bool music)
+    {
+        using var scene = StartupScene.WithSave(r =>
+        {
+            r.soundEnable = sound;
+            r.musicEnable = music;
+        });
+        scene.Step();
+
+        Assert.Equal(sound, SoundMgr.soundEnable);
+        Assert.Equal(music, SoundMgr.musicEnable);
+        Assert.Equal("btnClick", SoundMgr.BtnClickSoundName);
+        BoardReports.PlaySound("btnClick");
+        Assert.Equal(sound ? ["btnClick"] : [], scene.Speaker.Started.Select(c => c.Name));
+    }
+
     [Fact]
     public void WithEveryNormalKindInPlayNothingIsReplaced()
     {

@@ -14,6 +14,7 @@ public sealed class Main : Component
     public const float c_wideFieldOfView = 28f;
     public const float c_narrowFieldOfView = 30f;
     public static readonly Vector3 c_cameraEuler = new(60f, 180f, 0f);
+    public const string c_btnClickSound = "btnClick";
 
     private bool _started;
 
@@ -32,7 +33,12 @@ public sealed class Main : Component
         ErrorIdCheck();
 
         // The platform bridge starts here (advertising off, then its init) and the leaderboard identity
-        // after it, once those services exist; the sound switches and the click sound likewise.
+        // after it, once those services exist.
+
+        SoundMgr.soundEnable = AllGlobal.storage.soundEnable;
+        SoundMgr.musicEnable = AllGlobal.storage.musicEnable;
+        SoundMgr.SetBtnClickSoundName(c_btnClickSound);
+        BoardReports.playSound = SoundMgr.PlaySound;
 
         if (Assets.Load<string>("gameFont") is string font)
         {

@@ -50,7 +50,7 @@ public sealed class LoadView : SpriteBehaviour
             }
             Timer.ClearByObj(SceneObject);
             GameMain.EnterMain();
-            // The background music "bgm" starts here once the sound manager exists.
+            SoundMgr.PlayMusic(c_music);
         });
     }
 
