@@ -82,6 +82,7 @@ public static class Program
             ReadMouse = !scripted,
             Icon = Assets.Load<Picture>("ui/appIcon"),
         });
+        window.EscapePressed += PauseKey.Pressed;
         var host = new WindowHost(session.Loop, window, options.Steps);
         if (script is not null)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Engine;
+using WholeCake.Harness;
 
 namespace WholeCake.Tests.Runs;
 
@@ -135,5 +136,30 @@ public class ProgramTests
     {
         System.IO.File.WriteAllText(run.File("script.txt"), string.Join('\n', lines));
         return run.File("script.txt");
+    }
+
+    [Fact]
+    public void EscapeOpensThePauseDialogOnlyDuringARoundWithTheHud()
+    {
+        using var run = new GameRun();
+        Assert.Equal(0, run.RunScript("wait 100"));
+        Assert.True(Vosk.ViewMgr.IsOpen(Vosk.ViewType.GuideView));
+        PauseKey.Pressed();
+        Assert.False(Vosk.ViewMgr.IsOpen(Vosk.ViewType.PauseView));
+
+        foreach (string view in new[] { Vosk.ViewType.InGameView, Vosk.ViewType.PauseView })
+        {
+            var template = new SceneObject(view);
+            template.AddComponent<UiRect>();
+            Assets.Register("ViewPrefab/" + view, template);
+        }
+        GameMain.ResetGame();
+        EngineLoop.Current!.Step();
+        using var log = EngineLog.Capture();
+        PauseKey.Pressed();
+        PauseKey.Pressed();
+
+        Assert.True(Vosk.ViewMgr.IsOpen(Vosk.ViewType.PauseView));
+        Assert.DoesNotContain(log.Warnings, line => line.Contains("界面已打开", StringComparison.Ordinal));
     }
 }
