@@ -1,4 +1,5 @@
 using System.Reflection;
+using Vosk.Tests.Storage;
 
 namespace Vosk.Tests.Sound;
 
@@ -28,6 +29,9 @@ public static class StarkAudioStandIn
 
     private static Type Build()
     {
+        // The store's stand-in "starksdk" is loaded first, so that code which takes the first module of that name
+        // (the storage backend) still finds the store.
+        StarkSdkStandIn.Load();
         var module = StandInTypes.NewModule("starksdk");
         var manager = module.DefineType("StarkSDKSpace.StarkAudioManager", TypeAttributes.Public | TypeAttributes.Class);
         StandInTypes.Forward(manager, "SetAudioUrlPrefix", typeof(StarkAudioStandIn).GetMethod(nameof(SetAudioUrlPrefix))!);
