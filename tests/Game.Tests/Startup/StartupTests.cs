@@ -99,9 +99,12 @@ public class StartupTests
         Assert.Same(scene.Root, Vosk.Main.mainObj);
         Assert.Equal(PlatForm.normal, Vosk.Main.platform);
         Assert.False(ViewMgr.IsOpen(ViewType.LoadView));
+        sdk.isOpenAd = true;
 
         scene.Step();
 
+        Assert.False(sdk.isOpenAd);
+        Assert.NotNull(BoardReports.sendNoviceEvent);
         Assert.True(ViewMgr.IsOpen(ViewType.LoadView));
         Assert.NotNull(ViewMgr.GetView(ViewType.LoadView)!.GetComponent<LoadView>());
         Assert.Equal("gameFont", Text2D.defaultFont);

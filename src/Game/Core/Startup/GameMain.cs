@@ -76,7 +76,7 @@ public static class GameMain
         record.enterGameState = 1;
         StorageMgr.Save();
         BuildBoard();
-        BoardReports.SendNoviceEvent(c_enterBoardEvent);
+        sdk.SendNoviceEvent(c_enterBoardEvent);
         if (record.isNewPlayer)
         {
             SceneObject? guide = ViewMgr.OpenView(ViewType.GuideView);

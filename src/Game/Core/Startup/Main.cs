@@ -18,6 +18,12 @@ public sealed class Main : Component
 
     private bool _started;
 
+    /// <summary>
+    /// True once the framework has been started. In game code <c>Main</c> names this class, so a check
+    /// written as <c>Main.IsInitialised</c> there asks the framework through it.
+    /// </summary>
+    public static bool IsInitialised => Vosk.Main.IsInitialised;
+
     protected override void OnStart() => StartGame();
 
     /// <summary>The start-up sequence; a second call does nothing.</summary>
@@ -32,13 +38,14 @@ public sealed class Main : Component
         StorageMgr.SetStorageData(AllGlobal.storage);
         ErrorIdCheck();
 
-        // The platform bridge starts here (advertising off, then its init) and the leaderboard identity
-        // after it, once those services exist.
+        sdk.isOpenAd = false;
+        sdk.InitSdk();
+
+        // The leaderboard identity starts here once the leaderboard client exists.
 
         SoundMgr.soundEnable = AllGlobal.storage.soundEnable;
         SoundMgr.musicEnable = AllGlobal.storage.musicEnable;
         SoundMgr.SetBtnClickSoundName(c_btnClickSound);
-        BoardReports.playSound = SoundMgr.PlaySound;
 
         if (Assets.Load<string>("gameFont") is string font)
         {

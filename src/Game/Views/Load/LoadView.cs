@@ -22,7 +22,7 @@ public sealed class LoadView : SpriteBehaviour
 
     protected override void OnStart()
     {
-        BoardReports.SendNoviceEvent(c_loadEvent);
+        sdk.SendNoviceEvent(c_loadEvent);
         CreateLoadingCake();
         UpgrateCakeView();
     }
