@@ -268,6 +268,11 @@ public sealed class ChestOpenView : SpriteBehaviour
             {
                 Game.DestroyObject(chestBg);
                 _chest = null;
+                if (_chestOpenTxt is not null)
+                {
+                    _chestOpenTxt.visible = false;
+                }
+
                 view!.SetActive(true);
             });
         });
