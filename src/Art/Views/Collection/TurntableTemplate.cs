@@ -35,8 +35,9 @@ internal static class TurntableTemplate
         var maskImage = mask.AddComponent<UiImage>();
         maskImage.Color = new Vector4(0.12f, 0.06f, 0.03f, 0.7f);
         maskImage.HitTarget = true;
-        ViewKit.Image(mask, "light", "turntable/light", 375, 667, 720, 720);
-        ViewKit.Text(mask, "gain", "恭喜获得", 375, 430, 400, 70, 44, TemplateParts.White, bold: true);
+        ViewKit.Image(mask, "light", "turntable/light", 375, 667, 600, 600).Color = new Vector4(1, 1, 1, 0.7f);
+        var gain = ViewKit.Text(mask, "gain", "恭喜获得", 375, 380, 400, 70, 48, TemplateParts.White, bold: true);
+        ViewKit.Outline(gain, new Vector4(0.5f, 0.25f, 0.05f, 0.8f), 3);
         return root;
     }
 }

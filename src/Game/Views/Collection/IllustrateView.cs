@@ -73,6 +73,17 @@ public sealed class IllustrateView : SpriteBehaviour
 
     protected override void OnStart() => LoadView();
 
+    protected override void OnDestroyed()
+    {
+        // The floating copy lives on the stage, outside this view's tree.
+        if (_fakeCake is not null && _fakeCake.gameObject.IsAlive)
+        {
+            _fakeCake.Destroy();
+        }
+
+        _fakeCake = null;
+    }
+
     public void LoadView()
     {
         _curCakeList = new List<int>(StorageMgr.curCakeList);
