@@ -13,7 +13,7 @@ internal static class ChangeCakeTemplate
         var zone = ViewKit.Image(root, "zone", "ui/panel", 375, 667, 620, 440).SceneObject;
         zone.GetComponent<UiImage>()!.HitTarget = true;
         TemplateParts.Ribbon(zone, "title", "strawberry", "更换蛋糕", 310, 10, 420);
-        ViewKit.Text(zone, "tips", "更换出场蛋糕后，当前牌局将重新开始。\n确定要更换吗？", 310, 170, 520, 150, 30, TemplateParts.Ink);
+        ViewKit.Text(zone, "tips", "更换出场蛋糕后，当前牌局\n将重新开始，确定更换吗？", 310, 170, 520, 150, 30, TemplateParts.Ink);
         TemplateParts.Button(zone, "cancleBtn", "caramel", "取消", 170, 340, 220, 90);
         TemplateParts.Button(zone, "confirmBtn", "mint", "确定", 450, 340, 220, 90);
         return root;
