@@ -43,6 +43,45 @@ public sealed class ChestOpenViewTests
     }
 
     [Fact]
+    public void The_opening_keeps_its_step_timings()
+    {
+        using var scene = new PrizeScreenScene();
+        var chest = ChestOpenView.Open(1, 1, null)!;
+        SceneObject Effect() => chest.chest!.Transform.Find("Fx_chestOpen")!.SceneObject;
+
+        scene.Step(10);
+        Assert.False(Effect().ActiveSelf);
+        scene.Step();
+        Assert.True(Effect().ActiveSelf);
+        Assert.Contains("chestFall", scene.Sounds);
+        scene.Step(18);
+        Assert.False(chest.waitsForTap);
+        scene.Step();
+        Assert.True(chest.waitsForTap);
+        Assert.Equal(ChestOpenView.c_tapCaption, chest.SceneObject.Transform.Find("chestOpen")!.SceneObject.GetComponent<UiText>()!.Text);
+
+        var upBefore = chest.chest!.Transform.Up;
+        var forwardBefore = chest.chest.Transform.Forward;
+        Tap(scene, chest);
+        var animator = chest.chest!.Transform.Find(ChestOpenView.c_animatorPath)!.SceneObject.GetComponent<Animator>()!;
+        Assert.Equal(ChestOpenView.c_openCaption, chest.SceneObject.Transform.Find("chestOpen")!.SceneObject.GetComponent<UiText>()!.Text);
+        scene.Step(5);
+        // Turned 30 degrees about its own vertical axis.
+        Assert.True(System.Numerics.Vector3.Distance(upBefore, chest.chest!.Transform.Up) < 1e-4f);
+        float cos = System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(forwardBefore), System.Numerics.Vector3.Normalize(chest.chest.Transform.Forward));
+        Assert.Equal(30f, MathF.Acos(Math.Clamp(cos, -1f, 1f)) * 180f / MathF.PI, 1);
+        scene.Step(34);
+        Assert.Equal("2", animator.CurrentState);
+        scene.Step();
+        Assert.Equal("3", animator.CurrentState);
+        scene.Step(9);
+        Assert.False(chest.view!.ActiveSelf);
+        scene.Step();
+        Assert.True(chest.view.ActiveSelf);
+        Assert.Null(chest.chest);
+    }
+
+    [Fact]
     public void Closing_before_the_tap_keeps_the_prizes_paid_and_takes_the_chest_away()
     {
         using var scene = new PrizeScreenScene(r => r.level = 2);
