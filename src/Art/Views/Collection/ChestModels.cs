@@ -23,9 +23,9 @@ internal static class ChestModels
     {
         var look = size switch
         {
-            3 => new ChestLook(1.12f, Rgb.Hex("#7B3FA0"), Rgb.Hex("#F2C230"), Rgb.Hex("#FF4D6A")),
-            2 => new ChestLook(1.0f, Rgb.Hex("#B8733F"), Rgb.Hex("#D9DEE6"), null),
-            _ => new ChestLook(0.9f, Rgb.Hex("#C98A55"), Rgb.Hex("#D4822E"), null),
+            3 => new ChestLook(1.45f, Rgb.Hex("#7B3FA0"), Rgb.Hex("#F2C230"), Rgb.Hex("#FF4D6A")),
+            2 => new ChestLook(1.3f, Rgb.Hex("#B8733F"), Rgb.Hex("#D9DEE6"), null),
+            _ => new ChestLook(1.15f, Rgb.Hex("#C98A55"), Rgb.Hex("#D4822E"), null),
         };
 
         var root = new SceneObject("Chest0" + size);
@@ -107,7 +107,12 @@ internal static class ChestModels
         }
 
         Shapes3D.Box(b, new Vector3(0, 0.03f, 0), new Vector3(c_width + 0.05f, 0.06f, c_depth + 0.05f), Rgb.Shade(look.Metal, 0.85f));
-        Shapes3D.Box(b, new Vector3(0, h - 0.03f, 0), new Vector3(c_width + 0.04f, 0.06f, c_depth + 0.04f), look.Metal);
+        // The rim around the open top, and the dark inside seen once the lid lifts.
+        Shapes3D.Box(b, new Vector3(0, h - 0.03f, c_depth / 2), new Vector3(c_width + 0.04f, 0.06f, 0.06f), look.Metal);
+        Shapes3D.Box(b, new Vector3(0, h - 0.03f, -c_depth / 2), new Vector3(c_width + 0.04f, 0.06f, 0.06f), look.Metal);
+        Shapes3D.Box(b, new Vector3(c_width / 2, h - 0.03f, 0), new Vector3(0.06f, 0.06f, c_depth + 0.04f), look.Metal);
+        Shapes3D.Box(b, new Vector3(-c_width / 2, h - 0.03f, 0), new Vector3(0.06f, 0.06f, c_depth + 0.04f), look.Metal);
+        Shapes3D.Box(b, new Vector3(0, h + 0.002f, 0), new Vector3(c_width - 0.08f, 0.004f, c_depth - 0.08f), Rgb.Hex("#3A2212"));
 
         // The lock plate on the front.
         Shapes3D.Box(b, new Vector3(0, h - 0.12f, c_depth / 2 + 0.03f), new Vector3(0.22f, 0.26f, 0.06f), look.Metal);
