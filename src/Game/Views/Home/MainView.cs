@@ -146,7 +146,12 @@ public sealed class MainView : SpriteBehaviour
             percent.text = record.curScore.ToString(CultureInfo.InvariantCulture) + "/"
                 + record.aimScore.ToString(CultureInfo.InvariantCulture);
         }
-        ImageAt("nextPhase/cake")?.LoadImage("cake/" + record.nextUnlockCake.ToString(CultureInfo.InvariantCulture) + ".png");
+        var cakePic = "cake/" + record.nextUnlockCake.ToString(CultureInfo.InvariantCulture) + ".png";
+        // Until the cake pictures exist the panel keeps its stand-in icon rather than a blank.
+        if (Image2D.GetSpriteSource(cakePic) is not null)
+        {
+            ImageAt("nextPhase/cake")?.LoadImage(cakePic);
+        }
     }
 
     public void CreateWeeklyDayView()
