@@ -53,7 +53,7 @@ public sealed class DailyTaskView : SpriteBehaviour
     /// <summary>Pays the task in slot i, counts the claim, refreshes the badge, the slot and the coin display.</summary>
     public void GetReward(int i)
     {
-        if (i < 0 || i >= _taskData.Count || i >= _taskList.Count || !_taskData[i].claimable)
+        if (i < 0 || i >= _taskData.Count || i >= _taskList.Count || !_taskData[i].claimable || _taskList[i].claimed)
         {
             return;
         }
