@@ -27,6 +27,7 @@ public static class HomePictures
         PictureLibrary.Define("main/tipBg", new PictureDefinition(360, 70, (c, w, h) => Pill(c, new SKRect(2, 2, w - 2, h - 2), new SKColor(0x4A, 0x2A, 0x19, 0xD8))) { Border = new Vector4(34, 0, 34, 0) });
         PictureLibrary.Define("main/timedi", new PictureDefinition(200, 48, (c, w, h) => Pill(c, new SKRect(2, 2, w - 2, h - 2), Palette.WoodDark.WithAlpha(0xE0))) { Border = new Vector4(24, 0, 24, 0) });
         PictureLibrary.Define("main/glow", 560, 560, (c, w, h) => Glow(c, w, h));
+        PictureLibrary.Define("main/shadow", 330, 90, (c, w, h) => SoftEllipse(c, w, h));
         PictureLibrary.Define("main/beginBtn", new PictureDefinition(420, 140, (c, w, h) => Buttons.Draw(c, new SKRect(10, 6, w - 10, h - 14), ButtonColor.Mint, "开始游戏", 50f)));
         PictureLibrary.Define("main/dailytaskBtn", 132, 132, (c, w, h) => Buttons.DrawRound(c, new SKPoint(w / 2f, (h / 2f) - 3f), (w / 2f) - 10f, ButtonColor.Strawberry, Clipboard));
         PictureLibrary.Define("main/turntableBtn", 132, 132, (c, w, h) => Buttons.DrawRound(c, new SKPoint(w / 2f, (h / 2f) - 3f), (w / 2f) - 10f, ButtonColor.Lemon, Wheel));
@@ -136,12 +137,51 @@ public static class HomePictures
 
     private static void Glow(SKCanvas c, int w, int h)
     {
+        var centre = new SKPoint(w / 2f, h / 2f);
+        using (var paint = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = Gradients.Radial(centre, w / 2f, Palette.LemonLight.WithAlpha(0xE0), Palette.CreamLight.WithAlpha(0)),
+        })
+        {
+            c.DrawCircle(centre, w / 2f, paint);
+        }
+
+        using var rays = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = Gradients.Radial(centre, w / 2f, SKColors.White.WithAlpha(0x90), SKColors.White.WithAlpha(0)),
+        };
+        for (var i = 0; i < 16; i++)
+        {
+            var a0 = i * 22.5f * MathF.PI / 180f;
+            var a1 = ((i * 22.5f) + 9f) * MathF.PI / 180f;
+            using var builder = new SKPathBuilder();
+            builder.MoveTo(centre);
+            builder.LineTo(centre.X + (MathF.Cos(a0) * w / 2f), centre.Y + (MathF.Sin(a0) * h / 2f));
+            builder.LineTo(centre.X + (MathF.Cos(a1) * w / 2f), centre.Y + (MathF.Sin(a1) * h / 2f));
+            builder.Close();
+            using var ray = builder.Detach();
+            c.DrawPath(ray, rays);
+        }
+
+        using var sparkle = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha(0xE0) };
+        foreach (var (x, y, r) in new[] { (0.2f, 0.3f, 7f), (0.8f, 0.26f, 5f), (0.15f, 0.7f, 4f), (0.86f, 0.66f, 8f), (0.5f, 0.1f, 5f) })
+        {
+            using var star = Shapes.Star(w * x, h * y, r * 2f, r * 0.6f);
+            c.DrawPath(star, sparkle);
+        }
+    }
+
+    private static void SoftEllipse(SKCanvas c, int w, int h)
+    {
         using var paint = new SKPaint
         {
             IsAntialias = true,
-            Shader = Gradients.Radial(new SKPoint(w / 2f, h / 2f), w / 2f, SKColors.White.WithAlpha(0xD0), Palette.CreamLight.WithAlpha(0)),
+            Color = Palette.WoodDark.WithAlpha(0x55),
+            MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 10f),
         };
-        c.DrawCircle(w / 2f, h / 2f, w / 2f, paint);
+        c.DrawOval(new SKRect(20, 18, w - 20, h - 18), paint);
     }
 
     private static void Clipboard(SKCanvas c, SKPoint p, float r)

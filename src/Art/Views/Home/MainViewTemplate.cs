@@ -24,7 +24,8 @@ internal static class MainViewTemplate
         MenuButton(root, "dailytaskBtn", "main/dailytaskBtn", "每日任务", 92);
         MenuButton(root, "turntableBtn", "main/turntableBtn", "幸运转盘", 658);
 
-        ViewKit.Image(root, "glow", "main/glow", 375, 667, 600, 600);
+        ViewKit.Image(root, "glow", "main/glow", 375, 660, 640, 640);
+        ViewKit.Image(root, "shadow", "main/shadow", 375, 738, 330, 90);
         var nameRibbon = ViewKit.Image(root, "nameBg", "ui/ribbon/caramel", 375, 880, 440, 104);
         var cakeName = HomeKit.Caption(nameRibbon.SceneObject, "cakeNameTxt", "", 220, 47, 320, 60, 34, HomeKit.Colour(0xA2, 0x52, 0x0E));
         // The code looks the name up at the top level; the ribbon is only its ground.
@@ -51,7 +52,6 @@ internal static class MainViewTemplate
         var hint = ViewKit.Text(weekly, "hint", "每天消除100个蛋糕\n点亮一天，领宝箱", 465, 110, 220, 90, 21, HomeKit.Ink);
         _ = hint;
         ViewKit.Image(weekly, "calendar", "main/1", 628, 92, 104, 112);
-        HomeKit.Caption(weekly, "go", "点击查看", 628, 162, 120, 30, 20, HomeKit.Colour(0xA2, 0x52, 0x0E));
     }
 
     private static void MenuButton(SceneObject root, string name, string picture, string label, float x)
