@@ -65,6 +65,7 @@ internal static class HomeKit
     public static void Ribbon(SceneObject root, string colour, string title, float y)
     {
         var ribbon = ViewKit.Image(root, "ribbon", "ui/ribbon/" + colour, 375, y, 520, 124);
-        Caption(ribbon.SceneObject, "title", title, 260, 56, 360, 70, 44, Colour(0xA8, 0x2E, 0x58), ViewAnchor.Center);
+        var outline = colour == "sky" ? Colour(0x1B, 0x5F, 0x99) : Colour(0xA8, 0x2E, 0x58);
+        Caption(ribbon.SceneObject, "title", title, 260, 56, 360, 70, 44, outline, ViewAnchor.Center);
     }
 }
