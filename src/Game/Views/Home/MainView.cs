@@ -47,9 +47,12 @@ public sealed class MainView : SpriteBehaviour
 
     protected override void OnCreated() => Global.mainView = this;
 
+    protected override void OnDestroyed() => StorageMgr.taskCounted -= UpdateDailyTaskGetTips;
+
     protected override void OnStart()
     {
         LoadView();
+        StorageMgr.taskCounted += UpdateDailyTaskGetTips;
         _topView = ViewOpener.Open(ViewType.TopView);
         // The top bar starts in its home form; set it explicitly should its default ever change.
         ViewOpener.Call(_topView, "Init", true);
@@ -98,7 +101,7 @@ public sealed class MainView : SpriteBehaviour
     /// <summary>Shows the daily task badge when some task group has a completed tier not yet claimed.</summary>
     public void UpdateDailyTaskGetTips()
     {
-        if (_dailytaskTips is not null)
+        if (IsAlive && _dailytaskTips is not null)
         {
             _dailytaskTips.visible = AllGlobal._taskData.HasClaimableTask(StorageMgr.dailyTask, StorageMgr.dailyGet);
         }

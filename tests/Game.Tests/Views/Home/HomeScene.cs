@@ -11,7 +11,7 @@ using Timer = Vosk.Timer;
 /// </summary>
 internal sealed class HomeScene : IDisposable
 {
-    public static readonly string[] StandInViews = [ViewType.TopView, ViewType.GuideView, ViewType.InGameView, ViewType.ChestOpenView];
+    public static readonly string[] StandInViews = [ViewType.TopView, ViewType.GuideView, ViewType.InGameView, ViewType.ChestOpenView, ViewType.IllustrateView, ViewType.RankingView];
 
     public HomeScene(string localStart = "2026-12-23 10:00", Action<StorageBase>? setUp = null)
     {

@@ -66,6 +66,21 @@ public sealed class MainViewTests
     }
 
     [Fact]
+    public void CountedActionsRefreshTheDailyBadge()
+    {
+        using var scene = new HomeScene();
+        var view = scene.Open<MainView>(ViewType.MainView);
+        Assert.False(view._dailytaskTips!.visible);
+
+        for (var i = 0; i < 3; i++)
+        {
+            StorageMgr.FinishTask(AllGlobal.taskIndex["hammer"]);
+        }
+
+        Assert.True(view._dailytaskTips.visible);
+    }
+
+    [Fact]
     public void NavigationBarPicksTheTabByThePointersThird()
     {
         using var scene = new HomeScene();
@@ -75,7 +90,13 @@ public sealed class MainViewTests
         float y = (corners[0].Y + corners[1].Y) / 2;
         float Third(float f) => corners[0].X + ((corners[2].X - corners[0].X) * f);
 
-        foreach (var (fraction, tab) in new[] { (0.1f, MainView.c_illustrate), (0.2f, MainView.c_illustrate), (0.5f, MainView.c_home), (0.9f, MainView.c_ranking) })
+        using var log = EngineLog.Capture();
+        var steps = new[]
+        {
+            (0.1f, MainView.c_illustrate), (0.2f, MainView.c_illustrate), (0.9f, MainView.c_ranking),
+            (0.1f, MainView.c_illustrate), (0.5f, MainView.c_home), (0.9f, MainView.c_ranking),
+        };
+        foreach (var (fraction, tab) in steps)
         {
             PointerInput.Down(new(Third(fraction), y));
             PointerInput.Up(new(Third(fraction), y));
@@ -84,6 +105,16 @@ public sealed class MainViewTests
             Assert.True(view._navDic[tab].visible);
             var cake = view._uiCakeBg!.gameObject.Transform.LocalPosition;
             Assert.Equal(tab == MainView.c_home ? 0f : 100f, cake.X);
+            Assert.Equal(tab == MainView.c_illustrate, ViewMgr.IsOpen(ViewType.IllustrateView));
+            Assert.Equal(tab == MainView.c_ranking, ViewMgr.IsOpen(ViewType.RankingView));
+            if (tab != MainView.c_home)
+            {
+                var opened = ViewMgr.GetView(tab == MainView.c_illustrate ? ViewType.IllustrateView : ViewType.RankingView)!;
+                Assert.Same(view.SceneObject.Transform, opened.Transform.Parent);
+                Assert.Equal(view._di!.gameObject.Transform.SiblingIndex, view.SceneObject.Transform.Children.Count - 1);
+            }
         }
+
+        Assert.Empty(log.Warnings);
     }
 }
