@@ -35,8 +35,8 @@ internal static class MainViewTemplate
         var begin = ViewKit.Image(root, "beginBtn", "main/beginBtn", 375, 1102, 420, 140, ViewAnchor.Bottom, hitTarget: true);
         _ = begin;
         BuildNav(root);
-        DevControl(root, "clearStorage", "清除存档", 100, 560);
-        DevControl(root, "save", "保存", 100, 625);
+        DevControl(root, "clearStorage", "清除存档", 100, 605);
+        DevControl(root, "save", "保存", 100, 668);
         return root;
     }
 
