@@ -103,16 +103,25 @@ public sealed class ChestOpenView : SpriteBehaviour
 
     protected override void OnStart()
     {
-        view = SceneObject.Transform.Find("view")?.SceneObject ?? throw new InvalidOperationException("ChestOpenView: missing view");
-        view.SetActive(false);
+        // The prizes are paid even when the template lacks its panels: paying is what the chest is for.
+        ViewNodes.AllPresent(SceneObject, c_viewName, "view/adAgain", "view/noThank", "chestOpen");
+        view = SceneObject.Transform.Find("view")?.SceneObject;
+        view?.SetActive(false);
         var caption = SceneObject.Transform.Find("chestOpen")?.SceneObject;
-        _chestOpenTxt = caption is null ? null : new Text2D(caption);
+        _chestOpenTxt = caption?.GetComponent<UiText>() is null ? null : new Text2D(caption);
         StartOpening();
         PayRewards();
-        _adAgainBtn = new Image2D(view.Transform.Find("adAgain")!.SceneObject);
-        _noThankBtn = new Image2D(view.Transform.Find("noThank")!.SceneObject);
-        _adAgainBtn.AddClickFun(OnAdAgainBtnClick);
-        _noThankBtn.AddClickFun(OnNoThankBtnClick);
+        if (view?.Transform.Find("adAgain")?.SceneObject is { } adAgain && adAgain.GetComponent<UiImage>() is not null)
+        {
+            _adAgainBtn = new Image2D(adAgain);
+            _adAgainBtn.AddClickFun(OnAdAgainBtnClick);
+        }
+
+        if (view?.Transform.Find("noThank")?.SceneObject is { } noThank && noThank.GetComponent<UiImage>() is not null)
+        {
+            _noThankBtn = new Image2D(noThank);
+            _noThankBtn.AddClickFun(OnNoThankBtnClick);
+        }
     }
 
     protected override void OnDestroyed()
@@ -139,7 +148,10 @@ public sealed class ChestOpenView : SpriteBehaviour
             PropPrize prize = new PropRnd().getPropByRnd();
             string badge = PrizePayer.GetReward(prize.name, prize.count, _chestType);
             paidBadges.Add(badge);
-            rewardList.Add(CreateRewardNode(badge, prize.count, RewardPosition(i)));
+            if (view is not null)
+            {
+                rewardList.Add(CreateRewardNode(badge, prize.count, RewardPosition(i)));
+            }
         }
 
         StorageMgr.Save();
@@ -273,7 +285,7 @@ public sealed class ChestOpenView : SpriteBehaviour
                     _chestOpenTxt.visible = false;
                 }
 
-                view!.SetActive(true);
+                view?.SetActive(true);
             });
         });
     }
@@ -313,14 +325,17 @@ public sealed class ChestOpenView : SpriteBehaviour
         }
 
         _doubled = true;
-        view!.SetActive(false);
+        view?.SetActive(false);
         foreach (var node in rewardList)
         {
             Game.DestroyObject(node);
         }
 
         rewardList = [];
-        _adAgainBtn!.visible = false;
+        if (_adAgainBtn is not null)
+        {
+            _adAgainBtn.visible = false;
+        }
         StorageMgr.FinishTask(AllGlobal.taskIndex["ad"]);
         BoardReports.SendEvent("ad_success", _chestType + "双倍");
         StartOpening();

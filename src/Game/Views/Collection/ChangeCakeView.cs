@@ -18,9 +18,13 @@ public sealed class ChangeCakeView : SpriteBehaviour
 
     public void LoadView()
     {
-        var zone = SceneObject.Transform.Find("zone") ?? throw new InvalidOperationException("ChangeCakeView: missing zone");
-        new Image2D(zone.Find("cancleBtn")!.SceneObject).AddClickFun(OncancleBtnClick);
-        new Image2D(zone.Find("confirmBtn")!.SceneObject).AddClickFun(OnconfirmBtnClick);
+        if (!ViewNodes.AllPresent(SceneObject, c_viewName, "zone/cancleBtn", "zone/confirmBtn"))
+        {
+            return;
+        }
+
+        new Image2D(SceneObject.Transform.Find("zone/cancleBtn")!.SceneObject).AddClickFun(OncancleBtnClick);
+        new Image2D(SceneObject.Transform.Find("zone/confirmBtn")!.SceneObject).AddClickFun(OnconfirmBtnClick);
     }
 
     /// <summary>Closes and rebuilds the collection from the saved selection, discarding the edit.</summary>

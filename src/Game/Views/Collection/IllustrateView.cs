@@ -86,6 +86,12 @@ public sealed class IllustrateView : SpriteBehaviour
 
     public void LoadView()
     {
+        if (!ViewNodes.AllPresent(SceneObject, c_viewName, "curCakeBg", "saveBtn", "selectCircle", "Scroll View/Viewport/Content/classic",
+            "Scroll View/Viewport/Content/special", "Scroll View/Viewport/Content/specialCake"))
+        {
+            return;
+        }
+
         _curCakeList = new List<int>(StorageMgr.curCakeList);
         _curCakeBg = Find("curCakeBg").SceneObject;
         _cakeBoxList.Clear();
@@ -329,6 +335,11 @@ public sealed class IllustrateView : SpriteBehaviour
     /// <summary>Discards the edit: the boxes and sections show the saved selection again.</summary>
     public void InitDataView()
     {
+        if (_classic is null)
+        {
+            return;
+        }
+
         _curCakeList = new List<int>(StorageMgr.curCakeList);
         for (int i = 0; i < _cakeBoxList.Count; i++)
         {
@@ -355,6 +366,11 @@ public sealed class IllustrateView : SpriteBehaviour
     /// <summary>Stores the edited selection in box order and resets the saved round.</summary>
     public void SaveCakeStore()
     {
+        if (_classic is null)
+        {
+            return;
+        }
+
         AllGlobal.storage._curCakeList = new List<int>(_curCakeList);
         SingleRoundGameStoreInit();
     }

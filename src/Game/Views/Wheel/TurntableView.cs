@@ -63,6 +63,11 @@ public sealed class TurntableView : SpriteBehaviour
     {
         ViewCalls.Call(Global.mainView, "HideUICake");
         SceneObject root = SceneObject;
+        if (!ViewNodes.AllPresent(root, c_viewName, "di", "propMask/light", "timesTxt", "videostopBtn", "continueBtn"))
+        {
+            return;
+        }
+
         _di = new Image2D(Child(root, "di"));
         _propMask = new Image2D(Child(root, "propMask"));
         _light = new Image2D(Child(root, "propMask/light"));
@@ -218,8 +223,12 @@ public sealed class TurntableView : SpriteBehaviour
 
     public void OnContinueBtnClick()
     {
-        Timer.ClearByObj(_di!.gameObject);
-        Timer.ClearByObj(_light!.gameObject);
+        if (_di is not null)
+        {
+            Timer.ClearByObj(_di.gameObject);
+            Timer.ClearByObj(_light!.gameObject);
+        }
+
         if (_reward is not null)
         {
             Timer.ClearByObj(_reward.gameObject);
@@ -237,6 +246,5 @@ public sealed class TurntableView : SpriteBehaviour
         _di!.rotation = angle;
     }
 
-    private static SceneObject Child(SceneObject root, string path) =>
-        root.Transform.Find(path)?.SceneObject ?? throw new InvalidOperationException("TurntableView: missing " + path);
+    private static SceneObject Child(SceneObject root, string path) => root.Transform.Find(path)!.SceneObject;
 }

@@ -227,4 +227,28 @@ public sealed class IllustrateViewTests
         Assert.True(content.LocalPosition.Y > afterWheel);
         Assert.False(view.isMouseDown);
     }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 5)]
+    public void A_template_without_the_nodes_leaves_the_screen_empty_and_a_broken_one_is_logged(bool partial, int warnings)
+    {
+        using var scene = new PrizeScreenScene();
+        var stand = new SceneObject(IllustrateView.c_viewName);
+        stand.AddComponent<UiRect>().StretchToParent();
+        if (partial)
+        {
+            new SceneObject("curCakeBg", stand.Transform).AddComponent<UiRect>();
+        }
+
+        Assets.Register("ViewPrefab/" + IllustrateView.c_viewName, stand);
+        using var log = EngineLog.Capture();
+        var view = scene.Open<IllustrateView>(IllustrateView.c_viewName);
+        view.InitDataView();
+        view.SaveCakeStore();
+
+        Assert.Equal(warnings, log.Warnings.Count(w => w.StartsWith(ViewNodes.c_missingNodeWarning, StringComparison.Ordinal)));
+        Assert.Empty(view.cakeImgDic);
+        Assert.Equal([0, 1], PrizeScreenScene.Record._curCakeList);
+    }
 }
