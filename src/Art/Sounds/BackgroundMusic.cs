@@ -64,9 +64,10 @@ internal static class BackgroundMusic
             var start = ((bar * 4) + beat) * c_beatSeconds;
             var seconds = (length * c_beatSeconds) + 0.25;
             var freq = SoundBuffer.Midi(note);
+            // The note and two quieter echoes of it, a dotted eighth and a dotted quarter later.
             b.Fm(start, seconds, freq, 0.12, 0.02, 0.8, 2, 0.6, 0.25, 0.003);
-            b.Fm(start + (0.75 * c_beatSeconds), seconds, freq, 0.04, 0.02, 0.6, 2, 0.4, 0.2);
-            b.Fm(start + (1.5 * c_beatSeconds), seconds, freq, 0.018, 0.02, 0.5, 2, 0.3, 0.2);
+            b.Fm(start + (0.75 * c_beatSeconds), seconds, freq, 0.035, 0.02, 0.8, 2, 0.6, 0.25, 0.003);
+            b.Fm(start + (1.5 * c_beatSeconds), seconds, freq, 0.015, 0.02, 0.8, 2, 0.6, 0.25, 0.003);
         }
 
         b.Normalize(0.5);
@@ -104,7 +105,7 @@ internal static class BackgroundMusic
     {
         for (var i = 0; i < 4; i++)
         {
-            b.Noise(barStart + ((i + 0.5) * c_beatSeconds), 0.09, 0.05, 0.005, 0.025, 7000, 6000, 1.5, seed: (bar * 8) + i);
+            b.Noise(barStart + ((i + 0.5) * c_beatSeconds), 0.09, 0.04, 0.005, 0.025, 5500, 5000, 1.2, seed: (bar * 8) + i);
         }
 
         foreach (var beat in new[] { 0, 2 })

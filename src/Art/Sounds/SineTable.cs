@@ -11,9 +11,14 @@ internal static class SineTable
     public static double Sin(double phase)
     {
         var x = phase * c_scale;
-        var floor = Math.Floor(x);
-        var i = (int)(long)floor & (c_size - 1);
-        var frac = x - floor;
+        var whole = (long)x;
+        if (x < whole)
+        {
+            whole--;
+        }
+
+        var frac = x - whole;
+        var i = (int)(whole & (c_size - 1));
         return _table[i] + ((_table[i + 1] - _table[i]) * frac);
     }
 

@@ -160,7 +160,10 @@ internal sealed class SoundBuffer
         double carrier = 0, modulator = 0, vibrato = 0;
         var step = 2 * Math.PI * freq / c_sampleRate;
         var vibratoStep = 2 * Math.PI * 5.2 / c_sampleRate;
-        var index = modIndex;
+        // Sidebands above the Nyquist frequency would fold back as harsh inharmonic tones: high notes get a
+        // smaller index so that the second sideband stays below 20 kHz.
+        var highestSideband = freq * (1 + (2 * modRatio));
+        var index = highestSideband > 20000 ? modIndex * 20000 / highestSideband : modIndex;
         var indexFall = Math.Exp(-1.0 / (modDecay * c_sampleRate));
         var envelope = new Envelope(duration, attack, decay);
         for (var n = 0; n < voice.Length; n++)

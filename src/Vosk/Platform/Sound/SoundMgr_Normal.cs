@@ -54,14 +54,15 @@ public class SoundMgr_Normal : SoundMgrBase
             return;
         }
 
-        if (_musicPlayer.IsPlaying && _musicPlayer.Clip?.Name == bgmName)
+        var isCached = _clipDic.TryGetValue(bgmName, out var cached);
+        if (_musicPlayer.IsPlaying && _musicPlayer.Clip is { } playing && (playing.Name == bgmName || playing == cached))
         {
             return;
         }
 
-        if (_clipDic.TryGetValue(bgmName, out var cached))
+        if (isCached)
         {
-            StartMusic(cached);
+            StartMusic(cached!);
         }
         else if (_loadByCdn)
         {
