@@ -1,6 +1,6 @@
 using System.Reflection;
 using Art;
-using Art.Models;
+using Art.Views.Collection;
 using Art.Sounds;
 using Art.Views;
 using Engine;
@@ -45,10 +45,10 @@ public sealed class GameSession : IDisposable
             : options.StartTime is DateTime start ? new VirtualClock(start) : VirtualClock.StartingNow();
         var loop = new EngineLoop(clock);
 
-        ArtSetup.Register();
-        ModelLibrary.RegisterProviders();
-        SoundLibrary.Register();
+        GameArt.Register();
+        CollectionTemplates.Register();
         ViewTemplates.Register();
+        SoundLibrary.Register();
         StartScene.Build();
         return new GameSession(loop);
     }

@@ -30,10 +30,9 @@ public sealed class LoadView : SpriteBehaviour
     /// <summary>Builds the showcase of the last unlocked kind with every slice hidden.</summary>
     public void CreateLoadingCake()
     {
-        int kind = CakeShowcase.ShownKind(AllGlobal.storage.nextUnlockCake);
-        var showcase = CakeShowcase.Create(kind, SceneObject.Transform, slicesActive: false);
-        cakeList = showcase.slices;
-        uiCakeBg = showcase.root;
+        int kind = CakeShowcase.ShowcasedKind(AllGlobal.storage.nextUnlockCake);
+        cakeList = [];
+        uiCakeBg = CakeShowcase.Build(kind, SceneObject.Transform, slicesActive: false, cakeList);
     }
 
     /// <summary>Every 10 steps one more slice; the tick after the last enters the game flow.</summary>
@@ -42,7 +41,7 @@ public sealed class LoadView : SpriteBehaviour
         _curFrame = 0;
         Timer.FrameLoop(c_tickFrames, SceneObject, _ =>
         {
-            if (_curFrame <= CakeRing.c_slotCount)
+            if (_curFrame <= CakeShowcase.c_sliceCount)
             {
                 SetCakeView(_curFrame);
                 _curFrame++;
