@@ -59,6 +59,11 @@ public class TutorialScenarioTests
             trays += ids.Count == 0 ? 0 : 1;
         }
         Assert.InRange(trays, 1, 9);
+
+        // The next launch is a later one: the day's gift comes first.
+        Assert.Equal(0, run.RunScript("wait 120", $"dump {run.File("second.json")}"));
+        Assert.Equal(["DailyRewardView"], Views(run.Dump("second.json")));
+        Assert.Equal(2, run.Save().GetProperty("enterGameState").GetInt32());
     }
 
     [Fact]
