@@ -16,25 +16,15 @@ public sealed class Main : Component
     public static readonly Vector3 c_cameraEuler = new(60f, 180f, 0f);
     public const string c_btnClickSound = "btnClick";
 
-    private bool _started;
-
     /// <summary>
     /// True once the framework has been started. In game code <c>Main</c> names this class, so a check
     /// written as <c>Main.IsInitialised</c> there asks the framework through it.
     /// </summary>
     public static bool IsInitialised => Vosk.Main.IsInitialised;
 
-    protected override void OnStart() => StartGame();
-
-    /// <summary>The start-up sequence; a second call does nothing.</summary>
-    public void StartGame()
+    /// <summary>The start-up sequence, once, before the component's first frame.</summary>
+    protected override void OnStart()
     {
-        if (_started)
-        {
-            return;
-        }
-        _started = true;
-
         StorageMgr.SetStorageData(AllGlobal.storage);
         ErrorIdCheck();
 
