@@ -49,6 +49,7 @@ public sealed class GameSession : IDisposable
         CollectionTemplates.Register();
         ViewTemplates.Register();
         SoundLibrary.Register();
+        MainView.devControls = options.Dev;
         StartScene.Build();
         return new GameSession(loop);
     }

@@ -162,4 +162,15 @@ public class ProgramTests
         Assert.True(Vosk.ViewMgr.IsOpen(Vosk.ViewType.PauseView));
         Assert.DoesNotContain(log.Warnings, line => line.Contains("界面已打开", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheDeveloperOptionShowsTheHomeScreensDeveloperControls(bool dev)
+    {
+        using var run = new GameRun();
+        System.IO.File.WriteAllText(run.File("script.txt"), "wait 10");
+        Assert.Equal(0, dev ? run.Run("--dev", "--script", run.File("script.txt")) : run.Run("--script", run.File("script.txt")));
+        Assert.Equal(dev, MainView.devControls);
+    }
 }
