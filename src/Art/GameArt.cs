@@ -12,5 +12,6 @@ public static class GameArt
         ArtSetup.Register();
         ModelLibrary.RegisterProviders();
         Views.Home.HomeTemplates.Register();
+        Views.Collection.CollectionTemplates.Register();
     }
 }
