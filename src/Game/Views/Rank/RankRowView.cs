@@ -1,0 +1,53 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Vosk;
+
+/// <summary>Shows one leaderboard row in a row node ("rankTxt", "avatarImg", "nameTxt", "scoreTxt", optional "medal").</summary>
+internal static class RankRowView
+{
+    public const string c_medalPicture = "ranking/medal";
+
+    /// <summary>Rank, name and score at once; the avatar when its download arrives (a failure is logged).</summary>
+    public static void Show(Transform row, RankData data)
+    {
+        SetText(row, "rankTxt", data.rank > 0 ? data.rank.ToString(CultureInfo.InvariantCulture) : "-");
+        SetText(row, "nameTxt", data.nickName);
+        SetText(row, "scoreTxt", data.score.ToString(CultureInfo.InvariantCulture));
+        if (row.Find("medal")?.SceneObject is { } medal)
+        {
+            bool podium = data.rank is >= 1 and <= 3;
+            medal.SetActive(podium);
+            if (podium && medal.GetComponent<UiImage>() is { } medalImage)
+            {
+                medalImage.Picture = Image2D.GetSpriteSource(c_medalPicture + data.rank.ToString(CultureInfo.InvariantCulture));
+            }
+        }
+        LoadAvatar(row, data.avatarUrl);
+    }
+
+    public static void SetText(Transform row, string child, string text)
+    {
+        if (row.Find(child)?.SceneObject.GetComponent<UiText>() is { } label)
+        {
+            label.Text = text;
+        }
+    }
+
+    private static void LoadAvatar(Transform row, string url)
+    {
+        if (row.Find("avatarImg")?.SceneObject.GetComponent<UiImage>() is not { } avatar || PloNet.Instance is not { } net
+            || string.IsNullOrEmpty(url))
+        {
+            return;
+        }
+        net.LoadImage(url, picture =>
+        {
+            if (avatar.IsAlive)
+            {
+                avatar.Picture = picture;
+                avatar.Color = Vector4.One;
+            }
+        }, message => EngineLog.Warn("获取头像失败:" + message));
+    }
+}
