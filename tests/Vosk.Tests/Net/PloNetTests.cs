@@ -108,7 +108,7 @@ public sealed class PloNetTests : FrameworkScope, IAsyncLifetime
     }
 
     [Fact]
-    public async Task ARepliesArriveOnALaterFrameAndAWriteWithoutSecretFailsWithTheServersReason()
+    public async Task RepliesArriveOnALaterFrameAndAWriteWithoutSecretFailsWithTheServersReason()
     {
         string? failure = null;
         bool succeeded = false;
