@@ -33,7 +33,8 @@ public static class RankTemplates
     }
 
     /// <summary>One leaderboard row: rank, avatar, name, score on a card.</summary>
-    public static SceneObject BuildRow(string name, string cardPicture, float width = c_rowWidth, float height = c_rowHeight)
+    public static SceneObject BuildRow(string name, string cardPicture, float width = c_rowWidth, float height = c_rowHeight,
+        float contentOffset = 0f, float scale = 1f)
     {
         var row = new SceneObject(name) { Layer = Layers.Ui };
         var rect = row.AddComponent<UiRect>();
@@ -43,14 +44,17 @@ public static class RankTemplates
         card.Picture = Assets.Load<Picture>(cardPicture);
         card.HitTarget = false;
 
-        float mid = height / 2f;
-        ViewKit.Image(row, "medal", RankPictures.c_medal + "1", 66, mid, 84, 84).SceneObject.SetActive(false);
-        var rankText = ViewKit.Text(row, "rankTxt", "-", 66, mid, 100, 70, 38, Colour(Palette.CaramelDeep), bold: true);
+        float mid = (height / 2f) + contentOffset;
+        float s = scale;
+        ViewKit.Image(row, "medal", RankPictures.c_medal + "1", 66, mid, 80 * s, 80 * s).SceneObject.SetActive(false);
+        var rankText = ViewKit.Text(row, "rankTxt", "-", 66, mid, 100, 70, (int)(36 * s), Colour(Palette.CaramelDeep), bold: true);
         ViewKit.Outline(rankText, _white, 2f);
-        ViewKit.Image(row, "avatarImg", RankPictures.c_avatar, 168, mid, 88, 88);
-        ViewKit.Image(row, "avatarRing", RankPictures.c_avatarRing, 168, mid, 96, 96);
-        ViewKit.Text(row, "nameTxt", "", 228 + 140, mid, 280, 60, 30, _ink, bold: true, alignment: UiTextAlignment.MiddleLeft);
-        ViewKit.Text(row, "scoreTxt", "", width - 30 - 90, mid, 180, 60, 32, Colour(Palette.StrawberryDeep), bold: true,
+        float avatarX = 116 + (52 * s);
+        ViewKit.Image(row, "avatarImg", RankPictures.c_avatar, avatarX, mid, 88 * s, 88 * s);
+        ViewKit.Image(row, "avatarRing", RankPictures.c_avatarRing, avatarX, mid, 96 * s, 96 * s);
+        float nameLeft = avatarX + (60 * s);
+        ViewKit.Text(row, "nameTxt", "", nameLeft + 150, mid, 300, 60, (int)(32 * s), _ink, bold: true, alignment: UiTextAlignment.MiddleLeft);
+        ViewKit.Text(row, "scoreTxt", "", width - 30 - 100, mid, 200, 60, (int)(34 * s), Colour(Palette.StrawberryDeep), bold: true,
             alignment: UiTextAlignment.MiddleRight);
         return row;
     }
@@ -107,38 +111,46 @@ public static class RankTemplates
         var score = ViewKit.Text(cakeBg.SceneObject, "scoreTxt", "0", 230, 270, 360, 50, 40, Colour(Palette.StrawberryDeep), bold: true);
         ViewKit.Outline(score, _white, 2f);
 
-        var rankBg = ViewKit.Image(root, "rankbg", "ui/panel", 375, 790, 720, 420);
-        var rankBox = ViewKit.Node(rankBg.SceneObject, "rankBox", 360, 210, 680, 2 * c_slotPitch);
-        rankBox.AddComponent<UiImage>().Color = new Vector4(1, 1, 1, 0);
-        rankBox.GetComponent<UiImage>()!.HitTarget = false;
+        // The window shows two slots: the row above the player and the row below; the player's bar lies between them.
+        float windowHeight = 2 * c_slotPitch;
+        var rankBg = ViewKit.Image(root, "rankbg", "ui/panel", 375, 770, 720, windowHeight + 64);
+        var rankBox = ViewKit.Node(rankBg.SceneObject, "rankBox", 360, (windowHeight + 64) / 2f, 680, windowHeight);
+        var window = rankBox.AddComponent<UiImage>();
+        window.Color = new Vector4(1, 1, 1, 0);
+        window.HitTarget = false;
         rankBox.AddComponent<UiMask>().ShowGraphic = false;
         float listHeight = (c_slotCount + 1) * c_slotPitch;
         var list = ViewKit.Node(rankBox, "list", 340, c_slotPitch, 680, listHeight);
         for (int i = 0; i < c_slotCount; i++)
         {
-            var slot = BuildRow(i.ToString(System.Globalization.CultureInfo.InvariantCulture), RankPictures.c_box, 660, 118);
+            // Even slots come to rest above the player's bar, odd ones below: their text keeps clear of it.
+            float offset = i % 2 == 0 ? -24f : 24f;
+            var slot = BuildRow(i.ToString(System.Globalization.CultureInfo.InvariantCulture), RankPictures.c_box, 660, 124, offset, 0.85f);
             slot.Transform.SetParent(list.Transform, false);
             ViewKit.Place(slot, 340, (i + 0.5f) * c_slotPitch);
             slot.SetActive(false);
         }
 
-        var myRank = BuildRow("myRank", RankPictures.c_myBox, 690, 132);
+        var myRank = BuildRow("myRank", RankPictures.c_myBox, 700, 96, 0f, 0.9f);
         myRank.Transform.SetParent(rankBg.SceneObject.Transform, false);
-        ViewKit.Place(myRank, 360, 210);
+        ViewKit.Place(myRank, 360, (windowHeight + 64) / 2f);
         myRank.Transform.LocalScale = new Vector3(0, 0, 1);
 
-        var rankUp = ViewKit.Image(rankBg.SceneObject, "rankup", "ui/badge", 640, 40, 210, 64);
-        rankUp.Picture = Assets.Load<Picture>("ui/btn/mint");
-        ViewKit.Image(rankUp.SceneObject, "arrow", RankPictures.c_arrow, 34, 30, 40, 40);
-        var upCount = ViewKit.Text(rankUp.SceneObject, "upCount", "0", 125, 30, 140, 50, 30, _white, bold: true);
+        var rankUp = ViewKit.Image(rankBg.SceneObject, "rankup", "ui/btn/mint", 560, 0, 250, 70);
+        ViewKit.Image(rankUp.SceneObject, "arrow", RankPictures.c_arrow, 40, 32, 40, 40);
+        var rise = ViewKit.Text(rankUp.SceneObject, "label", "上升", 100, 32, 80, 50, 28, _white, bold: true);
+        ViewKit.Outline(rise, Colour(Palette.MintDeep), 2f);
+        var upCount = ViewKit.Text(rankUp.SceneObject, "upCount", "0", 166, 32, 70, 50, 34, Colour(Palette.LemonLight), bold: true);
         ViewKit.Outline(upCount, Colour(Palette.MintDeep), 2f);
+        var places = ViewKit.Text(rankUp.SceneObject, "unit", "名", 214, 32, 40, 50, 28, _white, bold: true);
+        ViewKit.Outline(places, Colour(Palette.MintDeep), 2f);
         rankUp.SceneObject.SetActive(false);
 
-        var button = ViewKit.Image(root, "continue", "ui/btn/mint", 375, 1130, 360, 120, hitTarget: true);
+        var button = ViewKit.Image(root, "continue", "ui/btn/mint", 375, 1070, 360, 120, hitTarget: true);
         var label = ViewKit.Text(button.SceneObject, "label", "继续游戏", 180, 46, 320, 60, 38, _white, bold: true);
         ViewKit.Outline(label, Colour(Palette.MintDeep), 2f);
-        ViewKit.Image(root, "goldIcon", "ui/icon/coin", 330, 1230, 56, 56);
-        var gold = ViewKit.Text(root, "goldTxt", "+0", 420, 1230, 140, 50, 32, Colour(Palette.LemonLight), bold: true);
+        ViewKit.Image(root, "goldIcon", "ui/icon/coin", 325, 1175, 60, 60);
+        var gold = ViewKit.Text(root, "goldTxt", "+0", 415, 1175, 140, 50, 36, Colour(Palette.LemonLight), bold: true);
         ViewKit.Outline(gold, Colour(Palette.ChocolateDark), 2f);
 
         var authorize = ViewKit.Image(root, "authorizeBtn", "ui/btn/sky", 375, 1000, 300, 90, hitTarget: true);

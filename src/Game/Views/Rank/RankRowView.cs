@@ -7,6 +7,8 @@ using Vosk;
 internal static class RankRowView
 {
     public const string c_medalPicture = "ranking/medal";
+    public const string c_standInAvatar = "ranking/avatar/";
+    public const string c_avatarPath = "/qorvane/avatar/";
 
     /// <summary>Rank, name and score at once; the avatar when its download arrives (a failure is logged).</summary>
     public static void Show(Transform row, RankData data)
@@ -41,6 +43,11 @@ internal static class RankRowView
         {
             return;
         }
+        // The drawn face of the same avatar number shows until (or unless) the download arrives.
+        if (StandInFor(url) is { } standIn)
+        {
+            avatar.Picture = standIn;
+        }
         net.LoadImage(url, picture =>
         {
             if (avatar.IsAlive)
@@ -49,5 +56,17 @@ internal static class RankRowView
                 avatar.Color = Vector4.One;
             }
         }, message => EngineLog.Warn("获取头像失败:" + message));
+    }
+
+    /// <summary>The drawn stand-in for an avatar address ".../qorvane/avatar/&lt;n&gt;.png", when there is one.</summary>
+    public static Picture? StandInFor(string url)
+    {
+        int at = url.LastIndexOf(c_avatarPath, StringComparison.Ordinal);
+        if (at < 0 || !url.EndsWith(".png", StringComparison.Ordinal))
+        {
+            return null;
+        }
+        string number = url[(at + c_avatarPath.Length)..^4];
+        return number.Length is > 0 and <= 2 && number.All(char.IsAsciiDigit) ? Image2D.GetSpriteSource(c_standInAvatar + number) : null;
     }
 }
