@@ -17,7 +17,10 @@ public sealed class FixedReplyServer : IAsyncDisposable
 
     public int Requests => Volatile.Read(ref _requests);
 
-    public static async Task<FixedReplyServer> StartAsync(int status, string body)
+    public static Task<FixedReplyServer> StartAsync(int status, string body) =>
+        StartAsync(status, System.Text.Encoding.UTF8.GetBytes(body), "text/plain; charset=utf-8");
+
+    public static async Task<FixedReplyServer> StartAsync(int status, byte[] body, string contentType)
     {
         var builder = WebApplication.CreateSlimBuilder();
         builder.WebHost.UseUrls("http://127.0.0.1:0");
@@ -28,8 +31,8 @@ public sealed class FixedReplyServer : IAsyncDisposable
         {
             Interlocked.Increment(ref server!._requests);
             context.Response.StatusCode = status;
-            context.Response.ContentType = "text/plain; charset=utf-8";
-            await context.Response.WriteAsync(body);
+            context.Response.ContentType = contentType;
+            await context.Response.Body.WriteAsync(body);
         });
         server = new FixedReplyServer(app);
         await app.StartAsync();

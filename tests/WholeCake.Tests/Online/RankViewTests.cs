@@ -144,4 +144,32 @@ public sealed class RankViewTests : OnlineScope
         Assert.False(view.Transform.Find("authorizeBtn")!.SceneObject.ActiveSelf);
         Assert.Equal(11, log.Warnings.Count(line => line.StartsWith("获取头像失败:", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public async Task DownloadedAvatarsReplaceTheDrawnFaces()
+    {
+        using var bitmap = new SkiaSharp.SKBitmap(12, 10);
+        bitmap.Erase(SkiaSharp.SKColors.Orange);
+        byte[] png = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100).ToArray();
+        await using var storage = await FixedReplyServer.StartAsync(200, png, "image/png");
+        rank.avatarHost = storage.BaseUrl;
+        await AddRivalAsync("有头像", 900);
+        await StartRankAsync();
+        using var log = EngineLog.Capture();
+
+        SceneObject view = ViewMgr.OpenView(RankingView.c_viewName)!;
+        view.AddComponent<RankingView>();
+        Step();
+        await SettleAsync();
+
+        Transform content = view.Transform.Find("Scroll View/Viewport/Content")!;
+        Assert.Equal(2, content.ChildCount);
+        for (int i = 0; i < 2; i++)
+        {
+            Picture avatar = content.GetChild(i).Find("avatarImg")!.SceneObject.GetComponent<UiImage>()!.Picture!;
+            Assert.Equal((12, 10), (avatar.Width, avatar.Height));
+            Assert.Equal(new byte[] { 255, 165, 0, 255 }, avatar.GetPixels()[..4]);
+        }
+        Assert.Empty(log.Warnings);
+    }
 }

@@ -29,8 +29,6 @@ public static class RankPictures
             int captured = place;
             PictureLibrary.Define(c_medal + captured, 96, 96, (c, w, h) => DrawMedal(c, w, h, captured));
         }
-
-        Picture.Decoder ??= DecodePicture;
     }
 
     /// <summary>Downloaded PNG/JPEG bytes as a picture (straight alpha, rows top to bottom); null on bad data.</summary>

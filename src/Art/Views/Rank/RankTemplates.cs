@@ -23,13 +23,25 @@ public static class RankTemplates
     private static readonly Vector4 _ink = Colour(Palette.Ink);
     private static readonly Vector4 _white = Vector4.One;
 
+    private static bool _picturesDefined;
+
+    /// <summary>
+    /// Defines the pictures (once) and registers the templates, which are built on first load so they find the
+    /// shared pictures whatever the order of registration. Safe to call again after the registry was cleared.
+    /// </summary>
     public static void Register()
     {
-        RankPictures.Define();
+        if (!_picturesDefined)
+        {
+            RankPictures.Define();
+            _picturesDefined = true;
+        }
+        // Downloaded avatars need a decoder; the art layer owns the codecs.
+        Picture.Decoder ??= RankPictures.DecodePicture;
         Art.Pictures.PictureLibrary.RegisterProviders();
-        Assets.Register(c_rowPath, BuildRow("rank_box", RankPictures.c_box));
-        Assets.Register("ViewPrefab/RankingView", BuildRankingView());
-        Assets.Register("ViewPrefab/UnlockRankView", BuildUnlockRankView());
+        Assets.RegisterProvider(c_rowPath, _ => BuildRow("rank_box", RankPictures.c_box));
+        Assets.RegisterProvider("ViewPrefab/RankingView", _ => BuildRankingView());
+        Assets.RegisterProvider("ViewPrefab/UnlockRankView", _ => BuildUnlockRankView());
     }
 
     /// <summary>One leaderboard row: rank, avatar, name, score on a card.</summary>
