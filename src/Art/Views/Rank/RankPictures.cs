@@ -31,24 +31,6 @@ public static class RankPictures
         }
     }
 
-    /// <summary>Downloaded PNG/JPEG bytes as a picture (straight alpha, rows top to bottom); null on bad data.</summary>
-    public static Picture? DecodePicture(byte[] data, string key)
-    {
-        using var decoded = SKBitmap.Decode(data);
-        if (decoded is null)
-        {
-            return null;
-        }
-        var info = new SKImageInfo(decoded.Width, decoded.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var bitmap = new SKBitmap(info);
-        if (!decoded.CopyTo(bitmap, SKColorType.Rgba8888))
-        {
-            return null;
-        }
-        byte[] pixels = bitmap.Bytes;
-        return new Picture(key, decoded.Width, decoded.Height, () => pixels);
-    }
-
     private static void DrawCard(SKCanvas canvas, int width, int height, bool mine)
     {
         var rect = new SKRect(6, 4, width - 6, height - 10);

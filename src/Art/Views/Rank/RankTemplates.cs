@@ -36,8 +36,6 @@ public static class RankTemplates
             RankPictures.Define();
             _picturesDefined = true;
         }
-        // Downloaded avatars need a decoder; the art layer owns the codecs.
-        Picture.Decoder ??= RankPictures.DecodePicture;
         Art.Pictures.PictureLibrary.RegisterProviders();
         Assets.RegisterProvider(c_rowPath, _ => BuildRow("rank_box", RankPictures.c_box));
         Assets.RegisterProvider("ViewPrefab/RankingView", _ => BuildRankingView());

@@ -22,12 +22,11 @@ public sealed class RankingView : SpriteBehaviour
 
     public void LoadView()
     {
-        Transform? scrollNode = Transform.Find("Scroll View");
-        if (scrollNode is null)
+        if (!ViewNodes.AllPresent(SceneObject, c_viewName, "Scroll View", "Scroll View/Viewport/Content"))
         {
-            EngineLog.Warn("排行榜界面缺少:Scroll View");
             return;
         }
+        Transform scrollNode = Transform.Find("Scroll View")!;
         var scroll = new Sprite2D(scrollNode.SceneObject);
         scroll.pivot(0.5f, 0f);
         scroll.width = Stage.width;
@@ -35,11 +34,11 @@ public sealed class RankingView : SpriteBehaviour
         scroll.pos(spriteSp.width / 2f, c_scrollTop);
         Transform.Find("authorizeBtn")?.SceneObject.SetActive(false);
 
-        Transform? content = scrollNode.Find("Viewport/Content");
+        Transform content = scrollNode.Find("Viewport/Content")!;
         var template = Assets.Load<SceneObject>(c_rowTemplate);
-        if (content is null || template is null)
+        if (template is null)
         {
-            EngineLog.Warn("排行榜界面缺少:" + (content is null ? "Viewport/Content" : c_rowTemplate));
+            EngineLog.Warn("排行榜行模板不存在:" + c_rowTemplate);
             return;
         }
         SceneObject box = SceneObject.Copy(template, Transform);
