@@ -123,6 +123,15 @@ public sealed class PloNetTests : FrameworkScope, IAsyncLifetime
     }
 
     [Fact]
+    public void TheFrameworkStartAttachesTheOneClientToItsRoot()
+    {
+        Assert.Same(Root.GetComponent<PloNet>(), PloNet.Instance);
+        Assert.Equal(_service.BaseUrl + "/plo/ploSql/", Net.url);
+        Net.SelectSql("other");
+        Assert.Equal(_service.BaseUrl + "/other/ploSql/", Net.url);
+    }
+
+    [Fact]
     public async Task ServerTimeIsTheServicesClock()
     {
         long? time = null;
