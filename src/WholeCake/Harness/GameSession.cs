@@ -1,10 +1,10 @@
 using System.Reflection;
 using Art;
-using Art.Views.Collection;
-using Art.Sounds;
+using Art.Views.Rank;
 using Art.Views;
 using Engine;
 using Vosk;
+using WholeCake.Online;
 using Timer = Vosk.Timer;
 
 namespace WholeCake.Harness;
@@ -18,9 +18,12 @@ public sealed class GameSession : IDisposable
     public const int c_defaultWidth = 450;
     public const int c_defaultHeight = 800;
 
-    private GameSession(EngineLoop loop)
+    private readonly EmbeddedLeaderboard _backend;
+
+    private GameSession(EngineLoop loop, EmbeddedLeaderboard backend)
     {
         Loop = loop;
+        _backend = backend;
     }
 
     public EngineLoop Loop { get; }
@@ -46,16 +49,19 @@ public sealed class GameSession : IDisposable
         var loop = new EngineLoop(clock);
 
         GameArt.Register();
-        CollectionTemplates.Register();
+        RankTemplates.Register();
         ViewTemplates.Register();
-        SoundLibrary.Register();
         MainView.devControls = options.Dev;
+
+        // The backend host must be known before the start-up's leaderboard sign-in sends anything.
+        var backend = EmbeddedLeaderboard.Start(options.Backend);
         StartScene.Build();
-        return new GameSession(loop);
+        return new GameSession(loop, backend);
     }
 
     public void Dispose()
     {
+        _backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
         EngineLog.CloseFile();
     }
 

@@ -112,6 +112,18 @@ public class StartupTests
     }
 
     [Fact]
+    public void StartUpSignsInToTheLeaderboard()
+    {
+        using var scene = new StartupScene();
+        BackendSettings.host = "";
+        using var log = EngineLog.Capture();
+        scene.Step(3);
+
+        Assert.Contains(log.Warnings, line => line.Contains("获取用户id失败:", StringComparison.Ordinal));
+        Assert.False(rank._isInit);
+    }
+
+    [Fact]
     public void TheFirstLaunchGoesOntoTheBoardWithTheTutorialAndTheNextLaunchIsALaterOne()
     {
         using var scene = new StartupScene();

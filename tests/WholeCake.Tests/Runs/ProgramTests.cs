@@ -173,4 +173,15 @@ public class ProgramTests
         Assert.Equal(0, dev ? run.Run("--dev", "--script", run.File("script.txt")) : run.Run("--script", run.File("script.txt")));
         Assert.Equal(dev, MainView.devControls);
     }
+
+    [Fact]
+    public void TheEmbeddedLeaderboardRunsWithItsDatabaseInTheDataFolderForTheRun()
+    {
+        using var run = new GameRun();
+        Assert.Equal(0, run.Run("--backend", "embedded", "--steps", "5"));
+
+        Assert.True(System.IO.File.Exists(run.File("leaderboard.db")));
+        Assert.Contains("排行榜服务已启动:http://127.0.0.1:", System.IO.File.ReadAllText(run.File("log.txt")));
+        Assert.Equal("", Vosk.BackendSettings.host);
+    }
 }

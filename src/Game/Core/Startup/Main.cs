@@ -31,7 +31,7 @@ public sealed class Main : Component
         sdk.isOpenAd = false;
         sdk.InitSdk();
 
-        // The leaderboard identity starts here once the leaderboard client exists.
+        rank.Init(null);
 
         SoundMgr.soundEnable = AllGlobal.storage.soundEnable;
         SoundMgr.musicEnable = AllGlobal.storage.musicEnable;
