@@ -24,7 +24,7 @@ public class ScriptedWindowTests
             string script = Path.Combine(folder, "script.txt");
             File.WriteAllText(script, "wait 45\nshot load.png\nwait 60\nshot guide.png\nquit\n");
             var (code, output) = RunGame(display.Display!, folder, "--script", script, "--shots", folder, "--data-dir", Path.Combine(folder, "data"),
-                "--seed", "3", "--time", "2026-12-23T10:00:00");
+                "--seed", "3", "--time", "2026-12-23T10:00:00", "--backend", "none");
             Assert.True(code == 0, output);
 
             using var load = SKBitmap.Decode(Path.Combine(folder, "load.png"));
