@@ -14,5 +14,6 @@ public static class GameArt
         Sounds.SoundLibrary.Register();
         Views.Home.HomeTemplates.Register();
         Views.Collection.CollectionTemplates.Register();
+        Views.Rank.RankTemplates.Register();
     }
 }
