@@ -21,6 +21,7 @@ internal sealed class HudScene : IDisposable
             StandardPictures.Define();
             _standardPicturesDefined = true;
         }
+        Art.Cakes.CakePictures.Register();
         HudTemplates.Register();
         Log = EngineLog.Capture();
         BoardReports.sendEvent = (name, value) => Events.Add((name, value));
