@@ -109,7 +109,25 @@ public sealed class InGameView : SpriteBehaviour, IBoardHud
             _propDic[name] = new PropButtonNodes(
                 Img(name), Img(name + "/numgrid"), Img(name + "/get"), Txt(name + "/numgrid/numTxt"), Txt(name + "/get/goldNum"));
         }
+        FitButtons();
+        Screen.SizeChanged += FitButtons;
         Init();
+    }
+
+    protected override void OnDestroyed() => Screen.SizeChanged -= FitButtons;
+
+    /// <summary>Keeps the prop and double-score buttons clear of the table and the waiting plates.</summary>
+    public void FitButtons()
+    {
+        if (!IsAlive)
+        {
+            return;
+        }
+        Image2D hammer = _propDic[AllGlobal.propNameList[0]].btn;
+        List<Sprite2D> left = [hammer, _propDic[AllGlobal.propNameList[1]].btn];
+        List<Sprite2D> right = [_propDic[AllGlobal.propNameList[2]].btn, _turbomode];
+        PropButtonLayout.Fit(Board, left, right, hammer.width);
+        _turboGray.posVec = _turbomode.posVec;
     }
 
     public void Init()
