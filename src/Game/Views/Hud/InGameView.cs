@@ -289,7 +289,14 @@ public sealed class InGameView : SpriteBehaviour, IBoardHud
             StorageMgr.FinishTask(AllGlobal.taskIndex[name]);
             HudBridge.SendEvent("use_prop", shownName);
             UpdatePropView(name);
-            Board?.FreshWaitCake();
+            if (Board is GameMgr refreshed)
+            {
+                refreshed.FreshWaitCake();
+            }
+            else
+            {
+                StorageMgr.Save();
+            }
             return;
         }
 
@@ -301,8 +308,23 @@ public sealed class InGameView : SpriteBehaviour, IBoardHud
             _topView!.spriteSp.visible = false;
         }
         SceneObject? dialog = HudBridge.OpenView(ViewType.PropUseView);
+        if (dialog?.GetComponent<PropUseView>() is not PropUseView aiming)
+        {
+            // No dialog could open: nothing would ever bring the round screen back, so it stays as it was.
+            if (dialog is not null)
+            {
+                ViewMgr.CloseView(ViewType.PropUseView);
+            }
+            board?._quad?.SetActive(false);
+            spriteSp.visible = true;
+            if (Global.IsLive(_topView))
+            {
+                _topView!.spriteSp.visible = true;
+            }
+            return;
+        }
         board?.PropUseCameraTween(false);
-        dialog?.GetComponent<PropUseView>()?.Init(name);
+        aiming.Init(name);
     }
 
     // ---------------------------------------------------------------- double score
