@@ -180,5 +180,8 @@ public class InGameViewRoundTests
         scene.Hud.UpdateTaskView();
         Assert.Equal(1f, scene.Node("day/taskdi/task").GetComponent<UiImage>()!.FillAmount);
         Assert.Equal("art:main/" + GameUtil.weekDay, HudScene.PictureOf(scene.Node("day")));
+
+        HudScene.Click(new Image2D(scene.Node("day")));
+        Assert.True(ViewMgr.IsOpen(ViewType.WeeklyTaskView) || scene.Log.Contains("ViewPrefab/WeeklyTaskView"));
     }
 }
