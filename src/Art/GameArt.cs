@@ -11,5 +11,7 @@ public static class GameArt
         CakePictures.Register();
         ArtSetup.Register();
         ModelLibrary.RegisterProviders();
+        Views.Home.HomeTemplates.Register();
+        Views.Collection.CollectionTemplates.Register();
     }
 }
