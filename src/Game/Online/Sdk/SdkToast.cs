@@ -9,6 +9,7 @@ using Timer = Vosk.Timer;
 public static class SdkToast
 {
     public const string c_backgroundPath = "main/tipBg.png";
+    public const string c_nodeName = "tips";
     public const int c_fontSize = 25;
     public const float c_rise = 80;
     public const int c_riseMs = 500;
@@ -26,7 +27,7 @@ public static class SdkToast
             return null;
         }
 
-        var bg = new Image2D();
+        var bg = new Image2D { name = c_nodeName };
         bg.LoadImage(c_backgroundPath);
         if (bg.imgCom.Picture == null)
         {

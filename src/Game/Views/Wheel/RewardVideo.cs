@@ -1,10 +1,6 @@
-using System.Reflection;
-using Vosk;
-
 /// <summary>
-/// Asks for a rewarded video for the prize screens. The reward runs only in the completion callback. The
-/// request goes to the platform bridge <c>sdk.ShowVideo</c> when the game has one; without it no video can
-/// play, so the notice "暂无广告" is shown and the callback never runs.
+/// Asks the platform bridge for a rewarded video; the reward runs only in the completion callback. With
+/// advertising off (always on the desktop) the bridge shows "暂无广告" and never calls back.
 /// </summary>
 public static class RewardVideo
 {
@@ -24,13 +20,6 @@ public static class RewardVideo
             return;
         }
 
-        MethodInfo? bridge = Util.GetTypeByName("sdk")?.GetMethod("ShowVideo", BindingFlags.Public | BindingFlags.Static, [typeof(Action)]);
-        if (bridge is not null)
-        {
-            bridge.Invoke(null, [onCompleteFun]);
-            return;
-        }
-
-        TipToast.Show(c_noVideoTips, Stage.height * 0.5f);
+        sdk.ShowVideo(onCompleteFun);
     }
 }
