@@ -53,6 +53,7 @@ public sealed class InGameView : SpriteBehaviour, IBoardHud
     private Image2D _caketips = null!;
     private long _dayDeadline;
     private TurboState _turboState = TurboState.off;
+    private bool _started;
     private bool _loaded;
 
     /// <summary>The prop buttons by prop name, in the order of <see cref="AllGlobal.propNameList"/>.</summary>
@@ -72,8 +73,19 @@ public sealed class InGameView : SpriteBehaviour, IBoardHud
     /// <summary>Opens the top bar in its in-game form, finds the nodes and sets everything up.</summary>
     public void LoadView()
     {
-        if (_loaded)
+        if (_started)
         {
+            return;
+        }
+        _started = true;
+        try
+        {
+            FindNodes();
+        }
+        catch (InvalidOperationException missing)
+        {
+            // A template without the HUD's nodes leaves the view inert rather than breaking the round.
+            EngineLog.Warn(missing.Message);
             return;
         }
         _loaded = true;
@@ -84,6 +96,13 @@ public sealed class InGameView : SpriteBehaviour, IBoardHud
             _topView.Init(false);
         }
 
+        FitButtons();
+        Screen.SizeChanged += FitButtons;
+        Init();
+    }
+
+    private void FindNodes()
+    {
         _cakejdd = Node("cakejdd");
         _cakejdt = Img("cakejdd/cakejdt");
         _cakejdtImage = _cakejdt.imgCom;
@@ -109,9 +128,6 @@ public sealed class InGameView : SpriteBehaviour, IBoardHud
             _propDic[name] = new PropButtonNodes(
                 Img(name), Img(name + "/numgrid"), Img(name + "/get"), Txt(name + "/numgrid/numTxt"), Txt(name + "/get/goldNum"));
         }
-        FitButtons();
-        Screen.SizeChanged += FitButtons;
-        Init();
     }
 
     protected override void OnDestroyed() => Screen.SizeChanged -= FitButtons;
@@ -119,7 +135,7 @@ public sealed class InGameView : SpriteBehaviour, IBoardHud
     /// <summary>Keeps the prop and double-score buttons clear of the table and the waiting plates.</summary>
     public void FitButtons()
     {
-        if (!IsAlive)
+        if (!_loaded || !IsAlive)
         {
             return;
         }
@@ -132,6 +148,10 @@ public sealed class InGameView : SpriteBehaviour, IBoardHud
 
     public void Init()
     {
+        if (!_loaded)
+        {
+            return;
+        }
         InitPropView();
         InitTurboModeView();
         InitCakeProgressView();
@@ -146,6 +166,10 @@ public sealed class InGameView : SpriteBehaviour, IBoardHud
 
     public void InitPropView()
     {
+        if (!_loaded)
+        {
+            return;
+        }
         for (int i = 0; i < AllGlobal.propNameList.Count; i++)
         {
             string name = AllGlobal.propNameList[i];
@@ -163,6 +187,10 @@ public sealed class InGameView : SpriteBehaviour, IBoardHud
     /// <summary>Shows a prop the level-up has just unlocked and arms its button.</summary>
     public void UnlockPropView(string propName)
     {
+        if (!_loaded)
+        {
+            return;
+        }
         if (!_propDic.TryGetValue(propName, out PropButtonNodes? nodes))
         {
             return;
@@ -175,7 +203,7 @@ public sealed class InGameView : SpriteBehaviour, IBoardHud
     public void UpdatePropView(string name)
     {
         int index = AllGlobal.propNameList.IndexOf(name);
-        if (index < 0 || storage.level - 2 < index || !_propDic.TryGetValue(name, out PropButtonNodes? nodes))
+        if (!_loaded || index < 0 || storage.level - 2 < index || !_propDic.TryGetValue(name, out PropButtonNodes? nodes))
         {
             return;
         }
@@ -237,6 +265,10 @@ public sealed class InGameView : SpriteBehaviour, IBoardHud
     /// <summary>Buys the prop when none is held (coins, else a video), otherwise uses it.</summary>
     public void OnPropBtnClick(string name)
     {
+        if (!_loaded)
+        {
+            return;
+        }
         string shownName = AllGlobal.propNameDic[name];
         if (storage.propNum.GetValueOrDefault(name) < 1)
         {
@@ -331,6 +363,10 @@ public sealed class InGameView : SpriteBehaviour, IBoardHud
 
     public void InitTurboModeView()
     {
+        if (!_loaded)
+        {
+            return;
+        }
         if (storage.level < c_turboLevel)
         {
             _turbomode.visible = false;
@@ -345,6 +381,10 @@ public sealed class InGameView : SpriteBehaviour, IBoardHud
 
     public void OnTurboModeBtnClick()
     {
+        if (!_loaded)
+        {
+            return;
+        }
         if (_turboState != TurboState.off || Board is { _isTurboMode: true })
         {
             return;
@@ -355,6 +395,10 @@ public sealed class InGameView : SpriteBehaviour, IBoardHud
     /// <summary>Starts the 60 seconds of double score (after a watched video); only from the off state.</summary>
     public void OpenTurboMode()
     {
+        if (!_loaded)
+        {
+            return;
+        }
         if (_turboState != TurboState.off)
         {
             return;
@@ -388,6 +432,10 @@ public sealed class InGameView : SpriteBehaviour, IBoardHud
     /// <summary>The 60-second cool-down after a double-score period: the grey button fills up, then the button returns.</summary>
     public void BurialTurboMode()
     {
+        if (!_loaded)
+        {
+            return;
+        }
         _turboState = TurboState.coolDown;
         _turboGray.visible = true;
         _turbomode.visible = false;
@@ -415,6 +463,10 @@ public sealed class InGameView : SpriteBehaviour, IBoardHud
 
     public void InitCakeProgressView()
     {
+        if (!_loaded)
+        {
+            return;
+        }
         if (storage.nextUnlockCake > c_lastNormalCake)
         {
             _cakejdd.SetActive(false);
@@ -514,6 +566,10 @@ public sealed class InGameView : SpriteBehaviour, IBoardHud
 
     public void InitDayPercent()
     {
+        if (!_loaded)
+        {
+            return;
+        }
         _day.LoadImage("main/" + GameUtil.weekDay + ".png");
         _day.AddClickFun(() => HudBridge.OpenView(ViewType.WeeklyTaskView));
         _dayDeadline = GameUtil.nextDayTimeStamp;
@@ -650,7 +706,7 @@ public sealed class InGameView : SpriteBehaviour, IBoardHud
     }
 
     private SceneObject Node(string path) =>
-        Transform.Find(path)?.SceneObject ?? throw new InvalidOperationException("InGameView template lacks " + path);
+        Transform.Find(path)?.SceneObject ?? throw new InvalidOperationException("界面模板缺少节点:InGameView/" + path);
 
     private Image2D Img(string path) => new(Node(path));
 

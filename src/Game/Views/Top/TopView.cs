@@ -28,13 +28,18 @@ public sealed class TopView : SpriteBehaviour, IBoardTopNav
     private Text2D _persentTxt = null!;
     private Image2D _coinBg = null!;
     private Text2D _coinNum = null!;
+    private Image2D _settingBtn = null!;
+    private SceneObject _topBg = null!;
+    private Image2D _levelBg = null!;
     private bool _isMain = true;
+    private bool _started;
     private bool _loaded;
 
     /// <summary>True: the home form; false: the in-game form (set by the opener before the view starts).</summary>
     public bool isMain => _isMain;
 
-    public Image2D coinBg => _coinBg;
+    /// <summary>The coin plate; null until the bar has loaded.</summary>
+    public Image2D? coinBg => _loaded ? _coinBg : null;
 
     private static StorageBase storage => AllGlobal.storage;
 
@@ -49,11 +54,33 @@ public sealed class TopView : SpriteBehaviour, IBoardTopNav
 
     public void LoadView()
     {
-        if (_loaded)
+        if (_started)
         {
             return;
         }
+        _started = true;
+        try
+        {
+            FindNodes();
+        }
+        catch (InvalidOperationException missing)
+        {
+            // A template without the bar's nodes leaves the view inert rather than breaking the screen.
+            EngineLog.Warn(missing.Message);
+            return;
+        }
         _loaded = true;
+        _settingBtn.AddClickFun(() => HudBridge.OpenView(_isMain ? ViewType.SettingView : ViewType.PauseView));
+        if (!_isMain)
+        {
+            _topBg.SetActive(false);
+            _levelBg.LoadImage("top/levelbar2.png");
+        }
+        InitTopView();
+    }
+
+    private void FindNodes()
+    {
         _scoreNum = Txt("top/scoreBg/scoreNum");
         _levelTxt = Txt("top/levelBg/levelTxt");
         _levelMask = Img("top/levelBg/leveljdd/mask");
@@ -61,17 +88,17 @@ public sealed class TopView : SpriteBehaviour, IBoardTopNav
         _persentTxt = Txt("top/levelBg/persentTxt");
         _coinBg = Img("top/coinBg");
         _coinNum = Txt("top/coinBg/coinNum");
-        Img("top/settingBtn").AddClickFun(() => HudBridge.OpenView(_isMain ? ViewType.SettingView : ViewType.PauseView));
-        if (!_isMain)
-        {
-            Node("top/topBg").SetActive(false);
-            Img("top/levelBg").LoadImage("top/levelbar2.png");
-        }
-        InitTopView();
+        _settingBtn = Img("top/settingBtn");
+        _topBg = Node("top/topBg");
+        _levelBg = Img("top/levelBg");
     }
 
     public void InitTopView()
     {
+        if (!_loaded)
+        {
+            return;
+        }
         UpdateLevelView();
         ShowBestScore();
         UpdateGoldView();
@@ -131,6 +158,10 @@ public sealed class TopView : SpriteBehaviour, IBoardTopNav
     /// <summary>Stage position the flying coins head for: a little left of the coin plate.</summary>
     public Vector3 GetCoinPos()
     {
+        if (!_loaded)
+        {
+            return Vector3.Zero;
+        }
         Vector2 at = _coinBg.globalPos;
         return new Vector3(at.X - c_coinTargetOffset, at.Y, 0f);
     }
@@ -158,7 +189,7 @@ public sealed class TopView : SpriteBehaviour, IBoardTopNav
     private void ShowBestScore() => _scoreNum.text = storage.maxScore.ToString(CultureInfo.InvariantCulture);
 
     private SceneObject Node(string path) =>
-        Transform.Find(path)?.SceneObject ?? throw new InvalidOperationException("TopView template lacks " + path);
+        Transform.Find(path)?.SceneObject ?? throw new InvalidOperationException("界面模板缺少节点:TopView/" + path);
 
     private Image2D Img(string path) => new(Node(path));
 

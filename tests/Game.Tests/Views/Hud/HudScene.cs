@@ -11,6 +11,8 @@ using Vosk;
 /// </summary>
 internal sealed class HudScene : IDisposable
 {
+    private const string c_eventPrefix = "上报事件:";
+
     private static bool _standardPicturesDefined;
 
     public HudScene(Action<StorageBase>? setUp = null)
@@ -21,10 +23,10 @@ internal sealed class HudScene : IDisposable
             StandardPictures.Define();
             _standardPicturesDefined = true;
         }
-        Art.Cakes.CakePictures.Register();
+        // Plain stand-ins for the cake pictures, named by their path (the painted ones are the lead's art).
+        Assets.RegisterProvider("cake/", path => new Picture(path, 256, 256, () => new byte[256 * 256 * 4]));
         HudTemplates.Register();
         Log = EngineLog.Capture();
-        BoardReports.sendEvent = (name, value) => Events.Add((name, value));
         SceneObject view = ViewMgr.OpenView(ViewType.InGameView)!;
         Hud = view.AddComponent<InGameView>();
         Step(2);
@@ -39,7 +41,12 @@ internal sealed class HudScene : IDisposable
 
     public LogCapture Log { get; }
 
-    public List<(string name, string? value)> Events { get; } = [];
+    /// <summary>The analytics events reported so far (the desktop bridge logs them).</summary>
+    public List<(string name, string? value)> Events => Log.Lines
+        .Select(line => line.IndexOf(c_eventPrefix, StringComparison.Ordinal) is int at and >= 0 ? line[(at + c_eventPrefix.Length)..] : null)
+        .OfType<string>()
+        .Select(e => e.IndexOf(' ') is int space and >= 0 ? (e[..space], (string?)e[(space + 1)..]) : (e, null))
+        .ToList();
 
     public static StorageBase Record => AllGlobal.storage;
 
@@ -57,6 +64,25 @@ internal sealed class HudScene : IDisposable
 
     public static string? TextOf(SceneObject node) => node.GetComponent<UiText>()?.Text;
 
+    /// <summary>Whether some active text on the stage shows exactly this.</summary>
+    public static bool StageShows(string text) =>
+        AllTexts(Stage.canvasObj.Transform).Any(t => t.SceneObject.ActiveInHierarchy && t.Text == text);
+
+    private static IEnumerable<UiText> AllTexts(Transform node)
+    {
+        foreach (Transform child in node.Children)
+        {
+            if (child.SceneObject.GetComponent<UiText>() is UiText label)
+            {
+                yield return label;
+            }
+            foreach (UiText inner in AllTexts(child))
+            {
+                yield return inner;
+            }
+        }
+    }
+
     /// <summary>Clicks a node's button as the pointer would.</summary>
     public static void Click(Sprite2D node) => node.gameObject.GetComponent<UiButton>()!.Click();
 
@@ -64,7 +90,6 @@ internal sealed class HudScene : IDisposable
 
     public void Dispose()
     {
-        BoardReports.sendEvent = null;
         Log.Dispose();
         Global.inGameView = null;
         Global.topView = null;

@@ -66,6 +66,7 @@ public class InGameViewPropTests
         Assert.Equal("art:ingame/videobuy", HudScene.PictureOf(move.get.gameObject));
 
         HudScene.Click(move.btn);
+        Assert.True(HudScene.StageShows("暂无广告"));
         scene.Advance(5);
 
         Assert.Equal(499, Record.gold);

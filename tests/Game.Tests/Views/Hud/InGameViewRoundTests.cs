@@ -60,6 +60,7 @@ public class InGameViewRoundTests
         SceneObject dialog = ViewMgr.GetView(ViewType.TurboModeView)!;
 
         HudScene.Click(new Image2D(dialog.Transform.Find("bg/videoBtn")!.SceneObject));
+        Assert.True(HudScene.StageShows("暂无广告"));
         scene.Advance(2);
 
         Assert.True(ViewMgr.IsOpen(ViewType.TurboModeView));
@@ -86,7 +87,7 @@ public class InGameViewRoundTests
         Assert.Equal(3, Record.nextUnlockCake);
         Assert.Equal(50 + nextAim, Record.aimScore);
         Assert.Equal(52, Record.curScore);
-        Assert.Equal("art:cake/3", HudScene.PictureOf(scene.Node("cakejdd/cake")));
+        Assert.Equal("cake/3", HudScene.PictureOf(scene.Node("cakejdd/cake")));
         Assert.True(ViewMgr.IsOpen(ViewType.UnlockCakeView) || scene.Log.Contains("ViewPrefab/UnlockCakeView"));
         scene.Step(5);
         Assert.Equal("52/" + (50 + nextAim), HudScene.TextOf(scene.Node("cakejdd/percent")));
