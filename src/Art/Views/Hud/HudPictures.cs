@@ -1,4 +1,3 @@
-using System.Globalization;
 using Art.Drawing;
 using Art.Pictures;
 using Art.Text;
@@ -12,8 +11,6 @@ namespace Art.Views.Hud;
 /// </summary>
 internal static class HudPictures
 {
-    public static readonly string[] WeekDayNames = ["一", "二", "三", "四", "五", "六", "日"];
-
     private static readonly (string Name, ButtonColor Disc, Action<SKCanvas, SKPoint, float> Icon)[] _props =
     [
         ("hammer", ButtonColor.Sky, HudIcons.Hammer),
@@ -50,11 +47,7 @@ internal static class HudPictures
         PictureLibrary.Define("ingame/cakeBarFill", 270, 24, (c, w, h) => Bars.DrawFill(c, new SKRect(0, 0, w, h), ButtonColor.Strawberry));
         PictureLibrary.Define("ingame/dayBarFill", 150, 20, (c, w, h) => Bars.DrawFill(c, new SKRect(0, 0, w, h), ButtonColor.Mint));
 
-        for (int day = 1; day <= 7; day++)
-        {
-            string dayName = WeekDayNames[day - 1];
-            PictureLibrary.Define("main/" + day.ToString(CultureInfo.InvariantCulture), 280, 132, (c, w, h) => DayPanel(c, w, h, dayName));
-        }
+        PictureLibrary.Define("ingame/dayPanel", 280, 132, DayPanel);
 
         DefineTip("turboOpen", "双倍积分开启！", ButtonColor.Lemon);
         DefineTip("turboClose", "双倍积分结束", ButtonColor.Ash);
@@ -193,33 +186,10 @@ internal static class HudPictures
         Shapes.Stroke(c, innerPath, swatch.Light, 3f);
     }
 
-    /// <summary>The day panel: a little calendar page with the weekday, and room for the countdown and the bar.</summary>
-    private static void DayPanel(SKCanvas c, int w, int h, string dayName)
+    /// <summary>The day panel behind the weekday page (the home screen's "main/&lt;weekday&gt;" picture) with its title.</summary>
+    private static void DayPanel(SKCanvas c, int w, int h)
     {
         HudPanel(c, w, h, ButtonColor.Mint);
-        var page = new SKRect(20, 18, 100, h - 26);
-        using var pagePath = Shapes.RoundRect(page, 14f);
-        Shapes.SoftShadow(c, pagePath, 2f, 3f);
-        Shapes.Fill(c, pagePath, SKColors.White);
-        Shapes.Stroke(c, pagePath, Palette.MintDeep, 3f);
-        var header = new SKRect(page.Left, page.Top, page.Right, page.Top + 28f);
-        c.Save();
-        c.ClipPath(pagePath, antialias: true);
-        using (var headerFill = new SKPaint { IsAntialias = true, Shader = Gradients.Vertical(header, Palette.MintLight, Palette.Mint) })
-        {
-            c.DrawRect(header, headerFill);
-        }
-
-        c.Restore();
-        TextRasterizer.DrawInBox(c, "星期", Buttons.LabelStyle(ButtonColor.Mint, 18f), header);
-        TextRasterizer.DrawInBox(c, dayName, new TextStyle
-        {
-            Size = 40f,
-            Bold = true,
-            Color = Palette.MintDeep,
-            Horizontal = HorizontalAlign.Center,
-            Vertical = VerticalAlign.Middle,
-        }, new SKRect(page.Left, header.Bottom, page.Right, page.Bottom));
         TextRasterizer.DrawInBox(c, "今日挑战", new TextStyle
         {
             Size = 22f,
@@ -227,7 +197,7 @@ internal static class HudPictures
             Color = Palette.Ink,
             Horizontal = HorizontalAlign.Center,
             Vertical = VerticalAlign.Middle,
-        }, new SKRect(108, 14, w - 14, 44));
+        }, new SKRect(112, 14, w - 14, 44));
     }
 
     private static void CakeTips(SKCanvas c, int w, int h)

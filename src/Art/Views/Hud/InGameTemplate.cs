@@ -46,11 +46,16 @@ internal static class InGameTemplate
         ViewKit.Image(panel, "2x", "ingame/2x", 402, 14, 92, 52).SceneObject.SetActive(false);
     }
 
+    /// <summary>
+    /// The day panel: a card with the weekday page ("day", the home screen's calendar picture) on its left and
+    /// the day's countdown and bar, children of "day", to the page's right.
+    /// </summary>
     private static void BuildDayPanel(SceneObject root)
     {
-        SceneObject day = ViewKit.Image(root, "day", "main/1", 600, 214, 280, 132, ViewAnchor.Top, hitTarget: true).SceneObject;
-        ViewKit.Text(day, "countDown", "00:00:00", 192, 62, 160, 30, 24, new Vector4(0.15f, 0.55f, 0.43f, 1f), bold: true);
-        SceneObject track = ViewKit.Image(day, "taskdi", "ingame/barTrack", 192, 96, 156, 28).SceneObject;
+        ViewKit.Image(root, "dayBg", "ingame/dayPanel", 600, 214, 280, 132, ViewAnchor.Top);
+        SceneObject day = ViewKit.Image(root, "day", "main/1", 526, 210, 98, 106, ViewAnchor.Top, hitTarget: true).SceneObject;
+        ViewKit.Text(day, "countDown", "00:00:00", 175, 54, 160, 30, 24, new Vector4(0.15f, 0.55f, 0.43f, 1f), bold: true);
+        SceneObject track = ViewKit.Image(day, "taskdi", "ingame/barTrack", 175, 88, 156, 28).SceneObject;
         UiImage fill = ViewKit.Image(track, "task", "ingame/dayBarFill", 78, 14, 148, 20);
         fill.FillMethod = UiFillMethod.Horizontal;
         fill.FillAmount = 0f;

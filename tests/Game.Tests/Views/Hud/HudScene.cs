@@ -26,6 +26,8 @@ internal sealed class HudScene : IDisposable
         // Plain stand-ins for the cake pictures, named by their path (the painted ones are the lead's art).
         Assets.RegisterProvider("cake/", path => new Picture(path, 256, 256, () => new byte[256 * 256 * 4]));
         HudTemplates.Register();
+        // The weekday pages are the home screen's art; stand-ins named by their path.
+        Assets.RegisterProvider("main/", path => new Picture(path, 104, 112, () => new byte[104 * 112 * 4]));
         Log = EngineLog.Capture();
         SceneObject view = ViewMgr.OpenView(ViewType.InGameView)!;
         Hud = view.AddComponent<InGameView>();

@@ -180,7 +180,7 @@ public class InGameViewRoundTests
         StorageMgr.dailyExp = 0f;
         scene.Hud.UpdateTaskView();
         Assert.Equal(1f, scene.Node("day/taskdi/task").GetComponent<UiImage>()!.FillAmount);
-        Assert.Equal("art:main/" + GameUtil.weekDay, HudScene.PictureOf(scene.Node("day")));
+        Assert.Equal("main/" + GameUtil.weekDay, HudScene.PictureOf(scene.Node("day")));
 
         HudScene.Click(new Image2D(scene.Node("day")));
         Assert.True(ViewMgr.IsOpen(ViewType.WeeklyTaskView) || scene.Log.Contains("ViewPrefab/WeeklyTaskView"));
