@@ -13,6 +13,8 @@ public static class GameArt
         ModelLibrary.RegisterProviders();
         Sounds.SoundLibrary.Register();
         Views.Home.HomeTemplates.Register();
+        Views.Hud.HudTemplates.Register();
         Views.Collection.CollectionTemplates.Register();
+        Views.Rank.RankTemplates.Register();
     }
 }

@@ -142,7 +142,8 @@ public sealed class RankViewTests : OnlineScope
             Enumerable.Range(0, 11).Select(i => content.GetChild(i).SceneObject.GetComponent<UiImage>()!.Picture == myBox));
         Assert.Null(view.Transform.Find("rank_box (copy)"));
         Assert.False(view.Transform.Find("authorizeBtn")!.SceneObject.ActiveSelf);
-        Assert.Equal(11, log.Warnings.Count(line => line.StartsWith("获取头像失败:", StringComparison.Ordinal)));
+        // Without a picture host the rows keep their drawn faces and nothing asks the service for pictures.
+        Assert.DoesNotContain(log.Warnings, line => line.StartsWith("获取头像失败:", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -42,6 +42,12 @@ public static class rank
         set => _avatarHost = (value ?? string.Empty).TrimEnd('/');
     }
 
+    /// <summary>
+    /// True when a picture host is set; our own leaderboard service serves no pictures, so without one the rows
+    /// keep their drawn faces instead of asking the service for files it does not have.
+    /// </summary>
+    public static bool downloadsAvatars => _avatarHost.Length > 0;
+
     public static string playerOpenid => _openid;
 
     public static string openid => _openid;

@@ -48,6 +48,12 @@ internal static class RankRowView
         {
             avatar.Picture = standIn;
         }
+
+        if (!rank.downloadsAvatars)
+        {
+            return;
+        }
+
         net.LoadImage(url, picture =>
         {
             if (avatar.IsAlive)
