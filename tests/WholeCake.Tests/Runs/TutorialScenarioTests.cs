@@ -40,7 +40,10 @@ public class TutorialScenarioTests
         Assert.Equal(["GuideView"], Views(tutorial));
         Assert.Contains(tutorial.GetProperty("nodes").EnumerateArray(),
             n => n.GetProperty("path").GetString() == "GuideView/txt" && n.GetProperty("text").GetString()!.Contains("箭头", StringComparison.Ordinal));
-        Assert.Empty(Views(run.Dump("after.json")));
+        // The round goes on under the HUD, which shows the score of the tutorial's whole cake.
+        JsonElement after = run.Dump("after.json");
+        Assert.DoesNotContain("GuideView", Views(after));
+        Assert.Contains("InGameView", Views(after));
 
         JsonElement save = run.Save();
         Assert.False(save.GetProperty("isNewPlayer").GetBoolean());
