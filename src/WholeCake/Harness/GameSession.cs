@@ -1,7 +1,5 @@
 using System.Reflection;
 using Art;
-using Art.Views.Rank;
-using Art.Views;
 using Engine;
 using Vosk;
 using WholeCake.Online;
@@ -49,8 +47,6 @@ public sealed class GameSession : IDisposable
         var loop = new EngineLoop(clock);
 
         GameArt.Register();
-        RankTemplates.Register();
-        ViewTemplates.Register();
         MainView.devControls = options.Dev;
 
         // The backend host must be known before the start-up's leaderboard sign-in sends anything.

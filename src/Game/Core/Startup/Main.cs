@@ -16,12 +16,6 @@ public sealed class Main : Component
     public static readonly Vector3 c_cameraEuler = new(60f, 180f, 0f);
     public const string c_btnClickSound = "btnClick";
 
-    /// <summary>
-    /// True once the framework has been started. In game code <c>Main</c> names this class, so a check
-    /// written as <c>Main.IsInitialised</c> there asks the framework through it.
-    /// </summary>
-    public static bool IsInitialised => Vosk.Main.IsInitialised;
-
     /// <summary>The start-up sequence, once, before the component's first frame.</summary>
     protected override void OnStart()
     {
