@@ -1,0 +1,89 @@
+using System.Globalization;
+using Engine;
+using Vosk;
+
+/// <summary>
+/// The results of a round that was given up: the round's score and the best score. It resets the saved round at
+/// once (closing the game here starts a new round next time) and leads back to the home flow.
+/// </summary>
+public sealed class EndGameView : SpriteBehaviour
+{
+    public const string c_viewName = "EndGameView";
+
+    public int _curScore;
+
+    private Image2D? _continueBtn;
+    private Image2D? _shareBtn;
+
+    private static StorageBase storage => AllGlobal.storage;
+
+    protected override void OnCreated() => Global.endGameView = this;
+
+    protected override void OnStart()
+    {
+        RoundServices.SendNoviceEvent("结算界面");
+        RoundServices.ShowInsert();
+        InitScore(storage.curScore);
+        ResetRound();
+        UpdateRankView();
+        LoadView();
+        RoundServices.PlaySound("giveup");
+    }
+
+    /// <summary>Keeps the round's score and raises the best score to it.</summary>
+    public void InitScore(int curScore)
+    {
+        _curScore = curScore;
+        if (curScore > storage.maxScore)
+        {
+            storage.maxScore = curScore;
+        }
+    }
+
+    /// <summary>
+    /// Submits the score to the leaderboard and refreshes the stored rows. The leaderboard client is not part of
+    /// the game yet, so there is nothing to submit to: the score stays in the record (best score) until it is.
+    /// </summary>
+    public void UpdateRankView()
+    {
+    }
+
+    public void LoadView()
+    {
+        Transform bg = SceneObject.Transform.Find("bg")!;
+        ViewNodes.SetText(ViewNodes.Find(bg, "scoreTxt"), _curScore.ToString(CultureInfo.InvariantCulture));
+        ViewNodes.SetText(ViewNodes.Find(bg, "maxScoreTxt"), storage.maxScore.ToString(CultureInfo.InvariantCulture));
+        _continueBtn = ViewNodes.Find(bg, "continueBtn") as Image2D;
+        _shareBtn = ViewNodes.Find(bg, "shareBtn") as Image2D;
+        if (_shareBtn is not null)
+        {
+            _shareBtn.visible = RoundServices.isInAndroid;
+            _shareBtn.AddClickFun(OnShareBtnClick);
+        }
+        _continueBtn?.AddClickFun(OnContinueBtnClick);
+    }
+
+    public void OnContinueBtnClick()
+    {
+        RoundServices.EnterMain();
+        RoundServices.SendNoviceEvent("结算界面点击继续游戏");
+    }
+
+    /// <summary>Sharing has no action in this game.</summary>
+    public void OnShareBtnClick()
+    {
+    }
+
+    /// <summary>Empty table and waiting trays, score 0, a new target, counters 0, saved.</summary>
+    private static void ResetRound()
+    {
+        if (Global.gameMgr is GameMgr { IsAlive: true } board)
+        {
+            board.SingleRoundGameStoreInit();
+        }
+        else
+        {
+            EngineLog.Warn("结算界面没有棋盘:牌局未重置");
+        }
+    }
+}

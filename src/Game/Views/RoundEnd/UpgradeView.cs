@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Vosk;
+using Timer = Vosk.Timer;
+
+/// <summary>
+/// Celebrates a new player level with fireworks, then hands over to a level chest. At levels 2 to 5 the chest's
+/// closing unlocks a prop (one free) or the double-score mode on the HUD.
+/// </summary>
+public sealed class UpgradeView : SpriteBehaviour
+{
+    public const string c_viewName = "UpgradeView";
+    public const string c_chestViewName = "ChestOpenView";
+    public const string c_fireworksPath = "Prefabs/Fx/Fireworks";
+    public const int c_fireworksMs = 1000;
+    public const int c_handOverMs = 1000;
+    public const int c_levelChestType = 2;
+    public const int c_lastTipLevel = 5;
+
+    private static StorageBase storage => AllGlobal.storage;
+
+    protected override void OnCreated() => Global.upgradeView = this;
+
+    protected override void OnStart() => LoadView();
+
+    public void LoadView()
+    {
+        ViewNodes.SetText(ViewNodes.Find(SceneObject.Transform, "levelbg/levelText"),
+            storage.level.ToString(CultureInfo.InvariantCulture));
+        SceneObject? fireworks = AddFireworks(SceneObject);
+        RoundServices.PlaySound("upgrade");
+        Timer.Once(c_fireworksMs, SceneObject, _ =>
+        {
+            if (fireworks is not null)
+            {
+                Game.DestroyObject(fireworks);
+            }
+            Timer.Once(c_handOverMs, SceneObject, _ => OpenChest());
+        });
+    }
+
+    /// <summary>Chest size 1 (66 %), 2 (33 %) or 3 (1 %) from a draw of 0 to 99.</summary>
+    public static int ChestIdFor(int draw) => draw < 66 ? 1 : draw == 99 ? 3 : 2;
+
+    /// <summary>The new level's unlock on the HUD: a prop at levels 2 to 4, the double-score mode at level 5.</summary>
+    public static void ShowPropTips()
+    {
+        int level = storage.level;
+        object? hud = Global.IsLive(Global.inGameView) ? Global.inGameView : null;
+        if (level >= 2 && level <= 4)
+        {
+            string prop = AllGlobal.propNameList[level - 2];
+            ScreenCalls.Invoke(hud, "ShowPropTips", prop + "tips");
+            storage.propNum[prop] = storage.propNum.GetValueOrDefault(prop) + 1;
+            ScreenCalls.Invoke(hud, "UnlockPropView", prop);
+            StorageMgr.Save();
+        }
+        else if (level == c_lastTipLevel)
+        {
+            ScreenCalls.Invoke(hud, "ShowPropTips", "turbomodetips");
+            ScreenCalls.Invoke(hud, "InitTurboModeView");
+        }
+    }
+
+    /// <summary>The fireworks effect as a child of parent at its origin, moved 5 units towards the viewer.</summary>
+    internal static SceneObject? AddFireworks(SceneObject parent)
+    {
+        SceneObject? template = Game.LoadPrefab<SceneObject>(c_fireworksPath);
+        if (template is null)
+        {
+            return null;
+        }
+        SceneObject fireworks = SceneObject.Copy(template, parent.Transform);
+        fireworks.Name = template.Name;
+        fireworks.Transform.LocalPosition = Vector3.Zero;
+        fireworks.Transform.LocalScale = Vector3.One;
+        fireworks.Transform.Translate(new Vector3(0, 0, -5), Space.Self);
+        fireworks.SetLayerRecursively(parent.Layer);
+        return fireworks;
+    }
+
+    private void OpenChest()
+    {
+        ViewMgr.CloseView(c_viewName);
+        int chestId = ChestIdFor(Randomness.Range(0, 100));
+        Action? onClose = storage.level <= c_lastTipLevel ? ShowPropTips : null;
+        Component? chest = ScreenCalls.OpenView(c_chestViewName);
+        if (!ScreenCalls.Invoke(chest, "Init", chestId, c_levelChestType, onClose))
+        {
+            // Without the chest screen the level's unlock still comes.
+            onClose?.Invoke();
+        }
+    }
+}
