@@ -1,0 +1,64 @@
+using Engine;
+using Vosk;
+
+/// <summary>
+/// The round's pause dialog: the sound switches, resume, back to the home screen (the round stays saved) and
+/// restart with a fresh round. The round's play-time counter is stopped while it is open.
+/// </summary>
+public sealed class PauseView : SpriteBehaviour
+{
+    public const string c_viewName = "PauseView";
+
+    private Image2D? _exitBtn;
+    private Image2D? _returnmainBtn;
+    private Image2D? _restartBtn;
+
+    protected override void OnCreated() => Global.pauseView = this;
+
+    protected override void OnStart()
+    {
+        (SceneObject.GetComponent<SoundSc>() ?? SceneObject.AddComponent<SoundSc>()).LoadView();
+        Transform bg = SceneObject.Transform.Find("bg")!;
+        _exitBtn = ViewNodes.Find(bg, "exitBtn") as Image2D;
+        _returnmainBtn = ViewNodes.Find(bg, "returnmainBtn") as Image2D;
+        _restartBtn = ViewNodes.Find(bg, "restartBtn") as Image2D;
+        _exitBtn?.AddClickFun(OnExitBtnClick);
+        _returnmainBtn?.AddClickFun(OnReturnmainBtnClick);
+        _restartBtn?.AddClickFun(OnRestartBtnClick);
+        SetPause(true);
+    }
+
+    /// <summary>Resume the round.</summary>
+    public void OnExitBtnClick()
+    {
+        SetPause(false);
+        ViewMgr.CloseView(c_viewName);
+    }
+
+    /// <summary>Home; the round stays in the record and resumes when the next round starts.</summary>
+    public void OnReturnmainBtnClick()
+    {
+        RoundServices.EnterMain();
+        RoundServices.ShowInsert();
+    }
+
+    /// <summary>A fresh round on a new board.</summary>
+    public void OnRestartBtnClick()
+    {
+        SetPause(false);
+        if (Global.gameMgr is GameMgr { IsAlive: true } board)
+        {
+            board.SingleRoundGameStoreInit();
+        }
+        RoundServices.SendEvent("begin");
+        RoundServices.ResetGame();
+    }
+
+    private static void SetPause(bool paused)
+    {
+        if (Global.gameMgr is GameMgr { IsAlive: true } board)
+        {
+            board._isInPauseGame = paused;
+        }
+    }
+}
