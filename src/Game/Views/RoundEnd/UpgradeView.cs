@@ -63,7 +63,10 @@ public sealed class UpgradeView : SpriteBehaviour
         }
     }
 
-    /// <summary>The fireworks effect as a child of parent at its origin, moved 5 units towards the viewer.</summary>
+    /// <summary>
+    /// The fireworks effect as a child of parent at its origin, moved 5 units towards the viewer. The effect keeps
+    /// its own size whatever the scale of the screen it sits on (the canvas is scaled down to world units).
+    /// </summary>
     internal static SceneObject? AddFireworks(SceneObject parent)
     {
         SceneObject? template = Game.LoadPrefab<SceneObject>(c_fireworksPath);
@@ -74,7 +77,10 @@ public sealed class UpgradeView : SpriteBehaviour
         SceneObject fireworks = SceneObject.Copy(template, parent.Transform);
         fireworks.Name = template.Name;
         fireworks.Transform.LocalPosition = Vector3.Zero;
-        fireworks.Transform.LocalScale = Vector3.One;
+        Vector3 parentScale = parent.Transform.LossyScale;
+        fireworks.Transform.LocalScale = parentScale.X == 0 || parentScale.Y == 0 || parentScale.Z == 0
+            ? Vector3.One
+            : Vector3.One / parentScale;
         fireworks.Transform.Translate(new Vector3(0, 0, -5), Space.Self);
         fireworks.SetLayerRecursively(parent.Layer);
         return fireworks;
