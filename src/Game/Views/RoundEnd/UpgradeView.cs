@@ -18,6 +18,9 @@ public sealed class UpgradeView : SpriteBehaviour
     public const int c_levelChestType = 2;
     public const int c_lastTipLevel = 5;
 
+    /// <summary>World size of the fireworks on a screen, relative to their size on the board.</summary>
+    public const float c_fireworksScreenScale = 1.5f;
+
     private static StorageBase storage => AllGlobal.storage;
 
     protected override void OnCreated() => Global.upgradeView = this;
@@ -64,8 +67,9 @@ public sealed class UpgradeView : SpriteBehaviour
     }
 
     /// <summary>
-    /// The fireworks effect as a child of parent at its origin, moved 5 units towards the viewer. The effect keeps
-    /// its own size whatever the scale of the screen it sits on (the canvas is scaled down to world units).
+    /// The fireworks effect as a child of parent at its origin, moved 5 units towards the viewer. The effect is
+    /// made for the board's camera; on a screen it is blown up to fill the canvas (the canvas itself is scaled
+    /// down to world units), positions through its scale and particle sizes with it.
     /// </summary>
     internal static SceneObject? AddFireworks(SceneObject parent)
     {
@@ -80,9 +84,14 @@ public sealed class UpgradeView : SpriteBehaviour
         Vector3 parentScale = parent.Transform.LossyScale;
         fireworks.Transform.LocalScale = parentScale.X == 0 || parentScale.Y == 0 || parentScale.Z == 0
             ? Vector3.One
-            : Vector3.One / parentScale;
+            : new Vector3(c_fireworksScreenScale) / parentScale;
         fireworks.Transform.Translate(new Vector3(0, 0, -5), Space.Self);
         fireworks.SetLayerRecursively(parent.Layer);
+        foreach (ParticleEffect effect in fireworks.GetComponentsInChildren<ParticleEffect>())
+        {
+            effect.StartSize *= c_fireworksScreenScale * 2;
+            effect.EndSize *= c_fireworksScreenScale * 2;
+        }
         return fireworks;
     }
 
