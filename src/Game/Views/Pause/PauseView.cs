@@ -17,15 +17,20 @@ public sealed class PauseView : SpriteBehaviour
 
     protected override void OnStart()
     {
+        SetPause(true);
         (SceneObject.GetComponent<SoundSc>() ?? SceneObject.AddComponent<SoundSc>()).LoadView();
-        Transform bg = SceneObject.Transform.Find("bg")!;
+        Transform? bg = SceneObject.Transform.Find("bg");
+        if (bg is null)
+        {
+            EngineLog.Warn("界面缺少节点:" + SceneObject.Name + "/bg");
+            return;
+        }
         _exitBtn = ViewNodes.Find(bg, "exitBtn") as Image2D;
         _returnmainBtn = ViewNodes.Find(bg, "returnmainBtn") as Image2D;
         _restartBtn = ViewNodes.Find(bg, "restartBtn") as Image2D;
         _exitBtn?.AddClickFun(OnExitBtnClick);
         _returnmainBtn?.AddClickFun(OnReturnmainBtnClick);
         _restartBtn?.AddClickFun(OnRestartBtnClick);
-        SetPause(true);
     }
 
     /// <summary>Resume the round.</summary>

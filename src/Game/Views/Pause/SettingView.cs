@@ -17,7 +17,12 @@ public sealed class SettingView : SpriteBehaviour
     {
         ScreenCalls.Invoke(Global.IsLive(Global.mainView) ? Global.mainView : null, "HideUICake");
         (SceneObject.GetComponent<SoundSc>() ?? SceneObject.AddComponent<SoundSc>()).LoadView();
-        Transform bg = SceneObject.Transform.Find("bg")!;
+        Transform? bg = SceneObject.Transform.Find("bg");
+        if (bg is null)
+        {
+            EngineLog.Warn("界面缺少节点:" + SceneObject.Name + "/bg");
+            return;
+        }
         _exitBtn = ViewNodes.Find(bg, "exitBtn") as Image2D;
         _exitBtn?.AddClickFun(OnExitBtnClick);
         (ViewNodes.Find(bg, "userAgreement") as Image2D)?.AddClickFun(() => DocumentLink.OpenDocument(DocumentLink.c_agreementPath));

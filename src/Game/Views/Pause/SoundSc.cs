@@ -42,12 +42,21 @@ public sealed class SoundSc : Component
 
     public void InitSoundData(SceneObject box, string name)
     {
-        Transform setting = box.Transform.Find("setting")!;
-        Transform track = setting.Find("closedi")!;
+        Transform? setting = box.Transform.Find("setting");
+        Transform? track = setting?.Find("closedi");
+        Transform? circle = track?.Find("circle");
+        Transform? fill = track?.Find("opendi");
+        Transform? mute = box.Transform.Find("mute");
+        if (setting is null || track is null || circle is null || fill is null || mute is null
+            || circle.SceneObject.GetComponent<UiImage>() is null || track.SceneObject.GetComponent<UiImage>() is null)
+        {
+            EngineLog.Warn("开关缺少节点:" + box.Name);
+            return;
+        }
         var data = new SoundData(
-            new Image2D(track.Find("circle")!.SceneObject),
-            Sprite2D.CreateSpriteFromObj(track.Find("opendi")!.SceneObject)!,
-            box.Transform.Find("mute")!.SceneObject,
+            new Image2D(circle.SceneObject),
+            Sprite2D.CreateSpriteFromObj(fill.SceneObject)!,
+            mute.SceneObject,
             setting.SceneObject);
         soundDic[name] = data;
         Action toggle = name == c_sound ? OnSoundBtnClick : OnMusicBtnClick;

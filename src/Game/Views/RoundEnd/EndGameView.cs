@@ -50,7 +50,12 @@ public sealed class EndGameView : SpriteBehaviour
 
     public void LoadView()
     {
-        Transform bg = SceneObject.Transform.Find("bg")!;
+        Transform? bg = SceneObject.Transform.Find("bg");
+        if (bg is null)
+        {
+            EngineLog.Warn("界面缺少节点:" + SceneObject.Name + "/bg");
+            return;
+        }
         ViewNodes.SetText(ViewNodes.Find(bg, "scoreTxt"), _curScore.ToString(CultureInfo.InvariantCulture));
         ViewNodes.SetText(ViewNodes.Find(bg, "maxScoreTxt"), storage.maxScore.ToString(CultureInfo.InvariantCulture));
         _continueBtn = ViewNodes.Find(bg, "continueBtn") as Image2D;

@@ -35,7 +35,12 @@ public sealed class ReviveView : SpriteBehaviour
 
     public void LoadView()
     {
-        Transform bg = SceneObject.Transform.Find("bg")!;
+        Transform? bg = SceneObject.Transform.Find("bg");
+        if (bg is null)
+        {
+            EngineLog.Warn("界面缺少节点:" + SceneObject.Name + "/bg");
+            return;
+        }
         _light = ViewNodes.Find(bg, "light");
         _num = ViewNodes.Find(bg, "num") as Image2D;
         _fullTxt = ViewNodes.Find(bg, "fullTxt");
