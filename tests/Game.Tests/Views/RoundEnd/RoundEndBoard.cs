@@ -27,6 +27,7 @@ internal sealed class RoundEndBoard : IDisposable
         });
         _ = _standardPictures.Value;
         Art.Views.RoundEnd.RoundEndTemplates.Register();
+        Assets.Register("Prefabs/Fx/Fireworks", Art.Models.ModelLibrary.Fireworks());
         if (ViewMgr.IsOpen("ReviveView"))
         {
             // The board found the round lost while it was built, before the real template was there.
@@ -79,5 +80,7 @@ internal sealed class RoundEndBoard : IDisposable
         Global.upgradeView = null;
         Global.pauseView = null;
         Global.settingView = null;
+        GameUtil.musicEnable = true;
+        GameUtil.soundEnable = true;
     }
 }

@@ -1,0 +1,95 @@
+using Engine;
+using Vosk;
+using static RoundEndBoard;
+
+[Collection(BoardSceneCollection.c_name)]
+public class SoundSwitchTests
+{
+    private static (float KnobX, float FillScale, bool Muted, string? Knob) Switch(string view, string name)
+    {
+        var knob = new Sprite2D(Child(view, "bg/" + name + "/setting/closedi/circle").SceneObject);
+        Transform fill = Child(view, "bg/" + name + "/setting/closedi/opendi");
+        return (knob.x, fill.LocalScale.X, Child(view, "bg/" + name + "/mute").SceneObject.ActiveSelf,
+            PictureOf(view, "bg/" + name + "/setting/closedi/circle"));
+    }
+
+    [Theory]
+    [InlineData("PauseView")]
+    [InlineData("SettingView")]
+    public void SwitchesShowTheSavedSettingsAndEveryToggleIsSaved(string view)
+    {
+        using var board = new RoundEndBoard(r =>
+        {
+            r.tableCakeList = [];
+            r.musicEnable = false;
+        });
+        if (view == "PauseView")
+        {
+            Open<PauseView>(view);
+        }
+        else
+        {
+            Open<SettingView>(view);
+        }
+        board.Step();
+
+        Assert.Equal((22.5f, 0f, true, "art:set/closecircle"), Switch(view, "music"));
+        Assert.Equal((67.5f, 1f, false, "art:set/opencircle"), Switch(view, "sound"));
+
+        Click(view, "bg/sound/setting/closedi");
+        Assert.False(Saved.soundEnable);
+        Assert.Contains("\"soundEnable\":false", board.Storage.Text);
+        board.Step(12);
+        Assert.Equal((22.5f, 0f, true, "art:set/closecircle"), Switch(view, "sound"));
+
+        Click(view, "bg/sound/setting/closedi/circle");
+        Click(view, "bg/music/setting/closedi");
+        Assert.True(Saved.soundEnable);
+        Assert.True(Saved.musicEnable);
+        Assert.Contains("\"soundEnable\":true", board.Storage.Text);
+        Assert.Contains("\"musicEnable\":true", board.Storage.Text);
+        board.Step(12);
+        Assert.Equal((67.5f, 1f, false, "art:set/opencircle"), Switch(view, "sound"));
+        Assert.Equal((67.5f, 1f, false, "art:set/opencircle"), Switch(view, "music"));
+
+        // Saved off, then reopened: the dialog starts from the saved state.
+        Click(view, "bg/music/setting/closedi");
+        ViewMgr.CloseView(view);
+        Open<PauseView>("PauseView");
+        board.Step();
+        Assert.Equal((22.5f, 0f, true, "art:set/closecircle"), Switch("PauseView", "music"));
+        Assert.False(GameUtil.musicEnable);
+    }
+
+    [Fact]
+    public void ASecondToggleDuringTheSlideEndsAsTheSettingSays()
+    {
+        using var board = new RoundEndBoard(r => r.tableCakeList = []);
+        Open<PauseView>("PauseView");
+        board.Step();
+
+        Click("PauseView", "bg/sound/setting/closedi");
+        board.Step(4);
+        Click("PauseView", "bg/sound/setting/closedi");
+        board.Step(4);
+        Click("PauseView", "bg/sound/setting/closedi");
+        board.Step(20);
+
+        Assert.False(Saved.soundEnable);
+        Assert.Equal((22.5f, 0f, true, "art:set/closecircle"), Switch("PauseView", "sound"));
+    }
+
+    [Fact]
+    public void ThePauseDialogStopsThePlayTimeUntilResumed()
+    {
+        using var board = new RoundEndBoard(r => r.tableCakeList = []);
+        Open<PauseView>("PauseView");
+        board.Step();
+        Assert.True(board.Mgr._isInPauseGame);
+
+        Click("PauseView", "bg/exitBtn");
+
+        Assert.False(board.Mgr._isInPauseGame);
+        Assert.False(ViewMgr.IsOpen("PauseView"));
+    }
+}
