@@ -3,6 +3,7 @@
 #   export WHOLECAKE_TEST_POSTGRES='Host=...;Password=...'
 # on stdout (progress goes to stderr), so a caller can run:  eval "$(bash tools/ci-postgres.sh)"
 # Re-running reuses the cluster (and its generated password) when it is already there.
+# `bash tools/ci-postgres.sh --stop` stops the cluster (its data stays for the next run).
 set -euo pipefail
 
 port="${WHOLECAKE_PG_PORT:-55432}"
@@ -20,6 +21,19 @@ find_bin() {
 }
 
 bin="$(find_bin || true)"
+
+# The server refuses to run as root: run it as the postgres account (created by the package).
+as_pg() {
+  if [ "$(id -u)" -eq 0 ]; then runuser -u postgres -- "$@"; else "$@"; fi
+}
+
+if [ "${1:-}" = "--stop" ]; then
+  if [ -n "$bin" ] && [ -f "$data/PG_VERSION" ]; then
+    as_pg "$bin/pg_ctl" -D "$data" -m fast stop >&2 || true
+  fi
+  exit 0
+fi
+
 if [ -z "$bin" ]; then
   log "installing postgresql"
   export DEBIAN_FRONTEND=noninteractive
@@ -27,11 +41,6 @@ if [ -z "$bin" ]; then
   apt-get install -y -qq postgresql >&2
   bin="$(find_bin)"
 fi
-
-# The server refuses to run as root: run it as the postgres account (created by the package).
-as_pg() {
-  if [ "$(id -u)" -eq 0 ]; then runuser -u postgres -- "$@"; else "$@"; fi
-}
 
 mkdir -p "$base"
 [ "$(id -u)" -eq 0 ] && chown postgres: "$base"

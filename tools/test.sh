@@ -13,8 +13,9 @@ for f in "$results"/*.trx; do
   line="$(grep -o '<Counters [^>]*>' "$f" | head -1)"
   p="$(sed -n 's/.* passed="\([0-9]*\)".*/\1/p' <<<"$line")"
   x="$(sed -n 's/.* failed="\([0-9]*\)".*/\1/p' <<<"$line")"
-  n="$(sed -n 's/.* notExecuted="\([0-9]*\)".*/\1/p' <<<"$line")"
-  passed=$((passed + ${p:-0})); failed=$((failed + ${x:-0})); skipped=$((skipped + ${n:-0}))
+  t="$(sed -n 's/.* total="\([0-9]*\)".*/\1/p' <<<"$line")"
+  e="$(sed -n 's/.* executed="\([0-9]*\)".*/\1/p' <<<"$line")"
+  passed=$((passed + ${p:-0})); failed=$((failed + ${x:-0})); skipped=$((skipped + ${t:-0} - ${e:-0}))
 done
 rm -rf "$results"
 echo "${passed} passed, ${failed} failed, ${skipped} skipped"

@@ -5,8 +5,8 @@ using Engine;
 namespace Art;
 
 /// <summary>
-/// Installs the game's art into the engine at start: the text renderer, the font resource "gameFont"
-/// and the picture providers. Safe to call more than once (tests clear the registry between runs).
+/// Installs the game's art into the engine at start: the text renderer, the font resource "gameFont",
+/// the picture providers and the decoder for downloaded pictures. Safe to call more than once (tests clear the registry between runs).
 /// </summary>
 public static class ArtSetup
 {
@@ -18,6 +18,7 @@ public static class ArtSetup
     public static void Register()
     {
         UiText.Renderer = SkiaTextRenderer.Instance;
+        Picture.Decoder = SkiaPictures.Decode;
         Assets.Register(c_fontPath, c_fontPath);
         if (!_picturesDefined)
         {

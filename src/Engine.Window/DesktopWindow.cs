@@ -58,6 +58,12 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>True once the player asked to close the window (or after <see cref="Close"/>).</summary>
     public bool CloseRequested => _closed || Raylib.WindowShouldClose();
 
+    /// <summary>
+    /// Our own CPU time of the last <see cref="RunFrame"/> in milliseconds: input, the loop and building the
+    /// draw calls, without waiting for the display (for benchmarks; never game time).
+    /// </summary>
+    public double LastFrameCpuMilliseconds { get; private set; }
+
     /// <summary>GPU textures currently cached (pictures and texts).</summary>
     public int CachedTextureCount => _textures.Count;
 
@@ -68,6 +74,11 @@ public sealed class DesktopWindow : IDisposable
         if (_open is not null)
         {
             throw new InvalidOperationException("A window is already open in this process.");
+        }
+
+        if (Platform.DisplayProbe.WhyNoDisplay() is { } reason)
+        {
+            throw new InvalidOperationException("The window could not be opened: " + reason + ".");
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -97,6 +108,7 @@ public sealed class DesktopWindow : IDisposable
     {
         ArgumentNullException.ThrowIfNull(loop);
         ThrowIfClosed();
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         UpdateScreenSize();
         if (Options.ReadMouse)
         {
@@ -118,7 +130,7 @@ public sealed class DesktopWindow : IDisposable
         }
 
         _audio?.Update();
-        Present(null);
+        Present(null, started);
     }
 
     /// <summary>Runs frames until the window is closed or keepRunning says stop.</summary>
@@ -191,13 +203,9 @@ public sealed class DesktopWindow : IDisposable
 
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (Raylib.IsWindowReady())
-        {
-            return true;
-        }
 
-        Raylib.CloseWindow();
-        return false;
+        // A failed InitWindow leaves nothing to close (closing it would crash); a retry may follow.
+        return Raylib.IsWindowReady();
     }
 
     private static unsafe void SetIcon(Picture icon)
@@ -224,13 +232,18 @@ public sealed class DesktopWindow : IDisposable
         }
     }
 
-    private void Present(string? screenshotPath)
+    private void Present(string? screenshotPath, long? frameStarted = null)
     {
         Raylib.BeginDrawing();
         DrawFrame();
+        Rlgl.DrawRenderBatchActive();
+        if (frameStarted is { } started)
+        {
+            LastFrameCpuMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        }
+
         if (screenshotPath is not null)
         {
-            Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
             bool saved = Raylib.ExportImage(image, screenshotPath);
             Raylib.UnloadImage(image);

@@ -33,6 +33,9 @@ public sealed class LeaderboardOptions
 
     public LogLevel MinimumLogLevel { get; set; } = LogLevel.Warning;
 
+    /// <summary>Where the service logs; null writes single lines to the console. The game can route them into its own log.</summary>
+    public Action<ILoggingBuilder>? ConfigureLogging { get; set; }
+
     /// <summary>True for the standalone service: Ctrl+C and SIGTERM stop it. The embedded service leaves signals to its host.</summary>
     public bool HandleConsoleSignals { get; set; }
 

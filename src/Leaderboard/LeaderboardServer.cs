@@ -100,10 +100,17 @@ public sealed class LeaderboardServer : IAsyncDisposable
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
-            kestrel.Limits.MaxRequestBodySize = options.MaxBodyBytes;
+            kestrel.Limits.MaxRequestBodySize = options.MaxBodyBytes + FormFields.c_drainBytes;
         });
         builder.Logging.ClearProviders();
-        builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
+        if (options.ConfigureLogging is { } configureLogging)
+        {
+            configureLogging(builder.Logging);
+        }
+        else
+        {
+            builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
+        }
         builder.Logging.SetMinimumLevel(options.MinimumLogLevel);
         // Per-request framework lines add nothing to our own refusal lines (which never carry form values).
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);

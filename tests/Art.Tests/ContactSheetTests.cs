@@ -34,6 +34,63 @@ public class ContactSheetTests
         AssertNear(Palette.Wood, bitmap.GetPixel(29, 240), 60);
     }
 
+    [Fact]
+    public void IconsAndControlsSheet()
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(c_width, 560, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            Gradients.Backdrop(canvas, new SKRect(0, 0, c_width, 560));
+            float x = 70;
+            foreach (Action<SKCanvas, SKPoint, float> icon in new Action<SKCanvas, SKPoint, float>[]
+            {
+                (c, p, r) => PropIcons.Hammer(c, p, r),
+                (c, p, r) => PropIcons.Hammer(c, p, r, big: true),
+                PropIcons.Refresh,
+                PropIcons.Move,
+                (c, p, r) => RewardIcons.Gift(c, p, r),
+            })
+            {
+                Frames.DrawIconFrame(canvas, new SKRect(x - 60, 30, x + 60, 150));
+                icon(canvas, new SKPoint(x, 90), 42);
+                x += 145;
+            }
+
+            x = 70;
+            foreach (Action<SKCanvas, SKPoint, float> icon in new Action<SKCanvas, SKPoint, float>[]
+            {
+                (c, p, r) => RewardIcons.Chest(c, p, r),
+                (c, p, r) => RewardIcons.Chest(c, p, r, open: true),
+                RewardIcons.Trophy,
+                RewardIcons.Clock,
+                Icons.CakeSlice,
+            })
+            {
+                Frames.DrawIconFrame(canvas, new SKRect(x - 60, 180, x + 60, 300), ButtonColor.Mint);
+                icon(canvas, new SKPoint(x, 240), 42);
+                x += 145;
+            }
+
+            Controls.Toggle(canvas, new SKRect(40, 340, 160, 390), on: true);
+            Controls.Toggle(canvas, new SKRect(190, 340, 310, 390), on: false);
+            Controls.Capsule(canvas, new SKRect(350, 340, 560, 392), "12,800", withPlus: true);
+            Icons.Coin(canvas, new SKPoint(376, 366), 24);
+            Controls.Tab(canvas, new SKRect(40, 440, 250, 510), "普通蛋糕", selected: true);
+            Controls.Tab(canvas, new SKRect(270, 440, 480, 510), "特殊蛋糕", selected: false);
+            Badges.Draw(canvas, new SKPoint(470, 445), 16, "2");
+        }
+
+        using (var file = File.Create(Path.Combine(AppContext.BaseDirectory, "contact-sheet-icons.png")))
+        {
+            bitmap.Encode(file, SKEncodedImageFormat.Png, 100);
+        }
+
+        // The switched-on track is mint, the switched-off one grey; the selected tab is caramel.
+        AssertNear(Palette.Mint, bitmap.GetPixel(60, 372), 90);
+        AssertNear(Palette.Ash, bitmap.GetPixel(290, 372), 90);
+        AssertNear(Palette.Caramel, bitmap.GetPixel(60, 490), 90);
+    }
+
     internal static void Paint(SKCanvas canvas)
     {
         Gradients.Backdrop(canvas, new SKRect(0, 0, c_width, c_height));

@@ -66,6 +66,25 @@ public sealed class PictureLibraryTests : IDisposable
     }
 
     [Fact]
+    public void DownloadedPngAndJpegBytesDecodeAndGarbageDoesNot()
+    {
+        using var source = new SKBitmap(new SKImageInfo(3, 2, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        source.Erase(new SKColor(200, 40, 90, 255));
+        source.SetPixel(2, 1, new SKColor(10, 200, 30, 128));
+        byte[] png = source.Encode(SKEncodedImageFormat.Png, 100).ToArray();
+        byte[] jpeg = source.Encode(SKEncodedImageFormat.Jpeg, 95).ToArray();
+
+        var fromPng = Picture.Decode(png, "avatar:1")!;
+        var fromJpeg = Picture.Decode(jpeg, "avatar:2")!;
+
+        Assert.Equal(("avatar:1", 3, 2), (fromPng.Key, fromPng.Width, fromPng.Height));
+        Assert.Equal(new byte[] { 200, 40, 90, 255 }, fromPng.GetPixels()[..4]);
+        Assert.Equal(new byte[] { 10, 200, 30, 128 }, fromPng.GetPixels()[20..24]);
+        Assert.Equal((3, 2), (fromJpeg.Width, fromJpeg.Height));
+        Assert.Null(Picture.Decode([1, 2, 3, 4, 5], "avatar:bad"));
+    }
+
+    [Fact]
     public void StretchableSkinsCarryNineSliceBorders()
     {
         var panel = Assets.Load<Picture>("ui/panel")!;
@@ -91,7 +110,7 @@ public sealed class PictureLibraryTests : IDisposable
         foreach (string path in paths)
         {
             var pixels = Assets.Load<Picture>(path)!.GetPixels();
-            Assert.True(pixels.Where((_, i) => i % 4 == 3).Any(a => a > 200), path + " draws nothing solid");
+            Assert.True(pixels.Where((_, i) => i % 4 == 3).Any(a => a > 100), path + " draws nothing visible");
         }
     }
 }

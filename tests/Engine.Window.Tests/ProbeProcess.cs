@@ -7,20 +7,38 @@ public static class ProbeProcess
 {
     public static (int ExitCode, string Output) Run(string display, string outputDir, bool softwareGl)
     {
-        string assembly = typeof(WindowProbe).Assembly.Location;
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var start = new ProcessStartInfo(dotnet, [assembly, "--window-probe", outputDir])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var start = Start("--window-probe", outputDir);
         start.Environment["DISPLAY"] = display;
         if (softwareGl)
         {
             // A private Xvfb has no GPU: Mesa's software renderer draws.
             start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         }
+        return Wait(start);
+    }
+
+    /// <summary>The audio probe with ALSA playing into its null device (a machine without a sound card).</summary>
+    public static (int ExitCode, string Output) RunAudio(string alsaConfig)
+    {
+        var start = Start("--audio-probe");
+        start.Environment["ALSA_CONFIG_PATH"] = alsaConfig;
+        return Wait(start);
+    }
+
+    private static ProcessStartInfo Start(params string[] args)
+    {
+        string assembly = typeof(WindowProbe).Assembly.Location;
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        return new ProcessStartInfo(dotnet, [assembly, .. args])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+    }
+
+    private static (int ExitCode, string Output) Wait(ProcessStartInfo start)
+    {
         using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the probe");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

@@ -26,6 +26,9 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>True when this helper started its own Xvfb server.</summary>
     public bool Started => _xvfb is not null;
 
+    /// <summary>True when a display exists or Xvfb can make one.</summary>
+    public static bool Available => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || FindOnPath("Xvfb") is not null;
+
     public static bool Required => Environment.GetEnvironmentVariable("WHOLECAKE_REQUIRE_WINDOW_TESTS") == "1";
 
     public static VirtualDisplay Start()
@@ -42,14 +45,11 @@ public sealed class VirtualDisplay : IDisposable
             return new VirtualDisplay(null, null, "no $DISPLAY and Xvfb is not installed (apt-get install xvfb)");
         }
 
-        for (int number = 90; number < 140; number++)
+        // -displayfd lets the server pick a free display number itself and print it once it is ready, so
+        // test processes running side by side never race for the same number.
+        for (int attempt = 0; attempt < 3; attempt++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                continue;
-            }
-
-            var start = new ProcessStartInfo(xvfbPath, [$":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
+            var start = new ProcessStartInfo(xvfbPath, ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
@@ -62,17 +62,10 @@ public sealed class VirtualDisplay : IDisposable
             }
 
             process.BeginErrorReadLine();
-            process.BeginOutputReadLine();
-            // The server is usable once its socket exists; it takes a few hundred milliseconds.
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}"))
+            var number = process.StandardOutput.ReadLineAsync();
+            if (number.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(number.Result, out int display) && !process.HasExited)
             {
-                Thread.Sleep(20);
-            }
-
-            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                return new VirtualDisplay($":{number}", process, null);
+                return new VirtualDisplay($":{display}", process, null);
             }
 
             Kill(process);

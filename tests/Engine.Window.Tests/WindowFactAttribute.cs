@@ -8,9 +8,7 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || File.Exists("/usr/bin/Xvfb") || File.Exists("/usr/local/bin/Xvfb");
-        if (!hasDisplay && !VirtualDisplay.Required)
+        if (!VirtualDisplay.Available && !VirtualDisplay.Required)
         {
             Skip = "no $DISPLAY and Xvfb is not installed (apt-get install xvfb); set WHOLECAKE_REQUIRE_WINDOW_TESTS=1 to fail instead";
         }

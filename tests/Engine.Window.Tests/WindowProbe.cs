@@ -21,17 +21,33 @@ public static class WindowProbe
     public static readonly Vector4 BarGreen = new(0.1f, 0.75f, 0.3f, 1);
     public static readonly Vector4 StripPurple = new(0.55f, 0.1f, 0.75f, 1);
     public static readonly Vector3 SparklePosition = new(0, 0.4f, -0.1f);
+    public static readonly Vector3 FacingPosition = new(0.3f, 0.05f, 0.55f);
+    public static readonly Vector3 TurnedPosition = new(-0.3f, 0.05f, 0.55f);
+    public static readonly Vector4 FacingCyan = new(0.1f, 0.85f, 0.9f, 1);
 
     public static int Main(string[] args)
     {
+        if (args.Length == 1 && args[0] == "--audio-probe")
+        {
+            return AudioProbe.Run();
+        }
+
         if (args.Length != 2 || args[0] != "--window-probe")
         {
-            Console.Error.WriteLine("usage: Engine.Window.Tests --window-probe OUTPUT_DIR");
+            Console.Error.WriteLine("usage: Engine.Window.Tests --window-probe OUTPUT_DIR | --audio-probe");
             return 2;
         }
 
-        Run(args[1]);
-        return 0;
+        try
+        {
+            Run(args[1]);
+            return 0;
+        }
+        catch (InvalidOperationException e) when (e.Message.StartsWith("The window could not be opened", StringComparison.Ordinal))
+        {
+            Console.WriteLine(e.Message);
+            return 4;
+        }
     }
 
     public static void Run(string outputDir)
@@ -72,6 +88,10 @@ public static class WindowProbe
             renderer.Mesh = plate;
             renderer.Color = color;
         }
+
+        // Two one-sided squares: the one whose clockwise side faces the camera shows, the other is culled.
+        Square(game.Transform, "facing", FacingPosition, towardsCamera: true, FacingCyan);
+        Square(game.Transform, "turned", TurnedPosition, towardsCamera: false, new Vector4(1f, 0.5f, 0f, 1f));
 
         var ui = new SceneObject("Ui");
         Scene.AddRoot(ui);
@@ -147,10 +167,48 @@ public static class WindowProbe
         expected["screen"] = [Screen.Width, Screen.Height];
         expected["bar"] = Corners(bar);
         expected["mask"] = Corners(mask);
+        var facing = camera.WorldToScreen(FacingPosition);
+        expected["facing"] = [facing.X, facing.Y];
+        var turned = camera.WorldToScreen(TurnedPosition);
+        expected["turned"] = [turned.X, turned.Y];
         var sparkleScreen = camera.WorldToScreen(SparklePosition);
         expected["sparkle"] = [sparkleScreen.X, sparkleScreen.Y];
+
+        // The mouse, in window pixels from the top-left, reaches the engine from the bottom-left.
+        Raylib_cs.Raylib.SetMousePosition(50, 150);
+        window.RunFrame(loop);
+        window.RunFrame(loop);
+        expected["pointer"] = [PointerInput.Position.X, PointerInput.Position.Y];
+        File.WriteAllText(Path.Combine(outputDir, "hovered.txt"), PointerInput.Hovered?.Name ?? "(none)");
+
+        // A resized window resizes the engine's screen, and the scene is drawn for the new size.
+        Raylib_cs.Raylib.SetWindowSize(600, 900);
+        window.RunFrame(loop);
+        window.RunFrame(loop);
+        window.TakeScreenshot(Path.Combine(outputDir, "resized.png"));
+        expected["resizedScreen"] = [Screen.Width, Screen.Height];
+        var resizedRed = camera.WorldToScreen(plates[0].Position + new Vector3(0, 0.05f, 0));
+        expected["resizedRed"] = [resizedRed.X, resizedRed.Y];
         File.WriteAllText(Path.Combine(outputDir, "expected.json"), JsonSerializer.Serialize(expected));
         window.Close();
+    }
+
+    /// <summary>An unlit square lying flat (y up); its front is up when towardsCamera, else down.</summary>
+    private static void Square(Transform parent, string name, Vector3 centre, bool towardsCamera, Vector4 color)
+    {
+        const float h = 0.08f;
+        var obj = new SceneObject(name, parent);
+        obj.Transform.Position = centre;
+        // Corners seen from above: (-h, +h) top-left ... in a left-handed view from above +z is up the screen.
+        var mesh = new Mesh(name)
+        {
+            Positions = [new(-h, 0, h), new(h, 0, h), new(h, 0, -h), new(-h, 0, -h)],
+            Indices = towardsCamera ? [0, 1, 2, 0, 2, 3] : [0, 2, 1, 0, 3, 2],
+        };
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Color = color;
+        renderer.Unlit = true;
     }
 
     /// <summary>Screen bounds (left, bottom, right, top) of a rectangle.</summary>

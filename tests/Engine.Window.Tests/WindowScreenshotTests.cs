@@ -31,6 +31,11 @@ public sealed class WindowScreenshotTests : IDisposable
         AssertDominant(shot, expected["green"], channel: 1, "green plate");
         AssertDominant(shot, expected["blue"], channel: 2, "blue plate");
 
+        // Front faces are the engine's clockwise ones: the upward square shows, the downward one is culled.
+        var facing = Sample(shot, expected["facing"]);
+        Assert.True(facing.Green > 180 && facing.Blue > 180 && facing.Red < 80, $"square facing the camera should show cyan, found {facing}");
+        AssertBackground(shot, expected["turned"], "square turned away from the camera");
+
         var token = Sample(shot, expected["token"]);
         Assert.True(token.Red > 200 && token.Green > 160 && token.Blue < 90, $"UI-layer object should be yellow, found {token}");
 
@@ -60,6 +65,24 @@ public sealed class WindowScreenshotTests : IDisposable
         Assert.InRange(inkCentreY, ((box[1] + box[3]) / 2) - 12, ((box[1] + box[3]) / 2) + 12);
         var (belowInk, _, _) = Ink(shot, box[0], box[1] - 60, box[2], box[1] - 25);
         Assert.Equal(0, belowInk);
+
+        // Mouse at window pixel (50, 150) from the top-left is screen (50, height - 150): over the panel.
+        Assert.Equal([50f, expected["screen"][1] - 150f], expected["pointer"]);
+        Assert.Equal("panel", File.ReadAllText(Path.Combine(_outputDir, "hovered.txt")));
+
+        using var resized = SKBitmap.Decode(Path.Combine(_outputDir, "resized.png"));
+        Assert.Equal([600f, 900f], expected["resizedScreen"]);
+        Assert.Equal((600, 900), (resized.Width, resized.Height));
+        AssertDominant(resized, expected["resizedRed"], channel: 0, "red plate after the resize");
+    }
+
+    [X11Fact]
+    public void WithoutAReachableDisplayOpeningFailsWithTheReasonInsteadOfCrashing()
+    {
+        var (exitCode, output) = ProbeProcess.Run(":4095", _outputDir, softwareGl: false);
+
+        Assert.True(exitCode == 4, $"expected a clean failure, got {exitCode}:\n{output}");
+        Assert.Contains("The window could not be opened: the X display :4095 cannot be opened.", output);
     }
 
     public void Dispose()
@@ -118,5 +141,17 @@ public sealed class WindowScreenshotTests : IDisposable
         }
 
         return count == 0 ? (0, 0, 0) : (count, (float)(sumX / count), (float)(sumY / count));
+    }
+
+    /// <summary>Needs Linux with libX11, where the window checks the display before raylib does.</summary>
+    private sealed class X11FactAttribute : FactAttribute
+    {
+        public X11FactAttribute()
+        {
+            if (!OperatingSystem.IsLinux() || !System.Runtime.InteropServices.NativeLibrary.TryLoad("libX11.so.6", out _))
+            {
+                Skip = "needs Linux with libX11 (apt-get install libx11-6)";
+            }
+        }
     }
 }

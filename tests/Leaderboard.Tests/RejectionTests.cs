@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text;
+using Microsoft.Extensions.Logging;
 
 namespace Leaderboard.Tests;
 
@@ -129,8 +130,33 @@ public sealed class RejectionTests
         Assert.Equal(HttpStatusCode.TooManyRequests, (await service.SendAsync("/test/ploSdk/getServerTime", new FormUrlEncodedContent([]))).Status);
     }
 
-    private static (string, string)[] Fields(string spec, Player a, Player b) =>
-        [.. spec.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(pair =>
+    [Theory]
+    [BackendData(Backends.c_sqlite)]
+    public async Task LogsCarryNeitherSecretsNorFormValues(string backend)
+    {
+        var log = new LogCapture();
+        await using var service = await TestService.StartAsync(backend, o =>
+        {
+            o.MinimumLogLevel = LogLevel.Trace;
+            o.ConfigureLogging = logging => logging.AddProvider(log);
+        });
+        var player = await service.JoinAsync(1);
+        const string c_marker = "MarkerNick";
+
+        await service.PostAsync("update", ("tableName", "zimLot"), ("searchKey", "openid"), ("searchValue", player.Id),
+            ("updateKey", "nickName"), ("updateValue", c_marker + "\u0001"), ("secret", player.Secret));
+        await service.PostAsync("update", ("tableName", "zimLot"), ("searchKey", "openid"), ("searchValue", player.Id),
+            ("updateKey", "nickName"), ("updateValue", c_marker), ("secret", player.Secret + "x"));
+        await service.PostAsync("update", ("tableName", "zimLot"), ("searchKey", "openid"), ("searchValue", player.Id),
+            ("updateKey", "nickName"), ("updateValue", c_marker), ("secret", player.Secret));
+
+        Assert.Contains(log.Lines, line => line.Contains("refused with 403", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Lines, line => line.Contains(player.Secret, StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Lines, line => line.Contains(c_marker, StringComparison.Ordinal));
+    }
+
+    private static (string, string)[] Fields(string pairs, Player a, Player b) =>
+        [.. pairs.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(pair =>
         {
             string[] parts = pair.Split('|');
             return (parts[0], Expand(parts[1], a, b));

@@ -67,7 +67,8 @@ def main():
     ap = argparse.ArgumentParser()
     ap.add_argument("--regular", required=True)
     ap.add_argument("--bold")
-    ap.add_argument("--design-text", action="append", default=[])
+    ap.add_argument("--design-text", action="append", default=[], help="take the Han characters inside its double quotes")
+    ap.add_argument("--names-text", action="append", default=[], help="take every CJK character in it (name tables)")
     ap.add_argument("--src", required=True)
     ap.add_argument("--out-dir", required=True)
     args = ap.parse_args()
@@ -79,6 +80,12 @@ def main():
         if p.is_file():
             for q in quoted_texts(p.read_text(encoding="utf-8")):
                 quoted.update(ch for ch in q if is_cjk(ch))
+        else:
+            print(f"note: {doc} not found, skipped", file=sys.stderr)
+    for doc in args.names_text:
+        p = pathlib.Path(doc)
+        if p.is_file():
+            quoted.update(ch for ch in p.read_text(encoding="utf-8") if is_cjk(ch))
         else:
             print(f"note: {doc} not found, skipped", file=sys.stderr)
     code = source_chars(pathlib.Path(args.src))
@@ -93,6 +100,7 @@ def main():
         faces.append(("GameSans-Bold.otf", args.bold))
     for name, ttc in faces:
         font = TTCollection(ttc).fonts[SC_FACE]
+        font.recalcTimestamp = False  # same input, same bytes
         opts = subset.Options()
         opts.layout_features = ["kern", "palt", "vert", "locl", "liga"]
         opts.name_IDs = ["*"]
@@ -105,7 +113,7 @@ def main():
         out = out_dir / name
         font.save(str(out))
         print(f"{out}: {out.stat().st_size / 1024:.0f} KiB, {len(font.getGlyphOrder())} glyphs")
-    print(f"{len(chars)} characters ({len(quoted)} quoted in design text, {len(code)} from sources)")
+    print(f"{len(chars)} characters ({len(quoted)} from design text, {len(code)} from sources)")
 
 
 if __name__ == "__main__":

@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
 # Regenerates assets/fonts/GameSans-{Regular,Bold}.otf from Debian's Noto Sans CJK SC.
-# Usage: tools/font/make_subset.sh [design-text.md ...]   (default: ../shared/spec.md if present)
+# Usage: tools/font/make_subset.sh [design-text.md ...]
+#   Given files: the Han characters inside their double quotes. Default: every CJK character of every
+#   design note (*.md) in ../shared or /work/shared, a superset of the texts they quote.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 
@@ -20,8 +22,13 @@ design=()
 if [ "$#" -gt 0 ]; then
   for d in "$@"; do design+=(--design-text "$d"); done
 else
-  for d in ../shared/spec.md /work/shared/spec.md; do
-    if [ -f "$d" ]; then design+=(--design-text "$d"); break; fi
+  for dir in ../shared /work/shared; do
+    if [ -d "$dir" ]; then
+      for note in "$dir"/*.md; do
+        [ -f "$note" ] && design+=(--names-text "$note")
+      done
+      break
+    fi
   done
 fi
 

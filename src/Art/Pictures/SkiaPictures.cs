@@ -32,6 +32,32 @@ public static class SkiaPictures
         return pixels;
     }
 
+    /// <summary>
+    /// Decodes PNG or JPEG bytes (downloaded avatars and the like) into a picture; null when the bytes are
+    /// not an image. Installed as the engine's picture decoder by <see cref="ArtSetup.Register"/>.
+    /// </summary>
+    public static Picture? Decode(byte[] data, string key)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        using var stream = new MemoryStream(data, writable: false);
+        using var codec = SKCodec.Create(stream);
+        if (codec is null || codec.Info.Width <= 0 || codec.Info.Height <= 0)
+        {
+            return null;
+        }
+
+        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var bitmap = SKBitmap.Decode(codec, info);
+        if (bitmap is null)
+        {
+            return null;
+        }
+
+        var pixels = new byte[info.Width * info.Height * 4];
+        Marshal.Copy(bitmap.GetPixels(), pixels, 0, pixels.Length);
+        return new Picture(key, info.Width, info.Height, pixels);
+    }
+
     /// <summary>Writes picture pixels to a PNG file (for looking at art outside the game).</summary>
     public static void SavePng(Picture picture, string path)
     {

@@ -9,7 +9,8 @@ namespace Art.Pictures;
 /// The shared skins every screen can use, nine-sliced where they stretch: "ui/panel", "ui/card",
 /// "ui/cardOn", "ui/well", "ui/btn/&lt;colour&gt;", "ui/round/&lt;colour&gt;", "ui/barTrack",
 /// "ui/barFill/&lt;colour&gt;", "ui/badge", "ui/dot", "ui/frame", "ui/frame/&lt;colour&gt;", "ui/plate",
-/// "ui/ribbon/&lt;colour&gt;", "ui/backdrop", "ui/icon/&lt;name&gt;", "ui/appIcon", and the combo digits "ingame/&lt;n&gt;".
+/// "ui/ribbon/&lt;colour&gt;", "ui/backdrop", "ui/icon/&lt;name&gt;", "ui/toggle/on|off", "ui/capsule",
+/// "ui/tab/on|off", "ui/appIcon", and the combo digits "ingame/&lt;n&gt;".
 /// Colour names are the <see cref="ButtonColor"/> names in lower case ("strawberry", "mint", ...).
 /// </summary>
 public static class StandardPictures
@@ -64,6 +65,20 @@ public static class StandardPictures
             Icons.CakeSlice(c, new SKPoint(w / 2f, h * 0.5f), w * 0.4f);
         });
         DefineIcon("cake", Icons.CakeSlice);
+        DefineIcon("hammer", (c, p, s) => PropIcons.Hammer(c, p, s));
+        DefineIcon("bigHammer", (c, p, s) => PropIcons.Hammer(c, p, s, big: true));
+        DefineIcon("refresh", PropIcons.Refresh);
+        DefineIcon("move", PropIcons.Move);
+        DefineIcon("gift", (c, p, s) => RewardIcons.Gift(c, p, s));
+        DefineIcon("chest", (c, p, s) => RewardIcons.Chest(c, p, s));
+        DefineIcon("chestOpen", (c, p, s) => RewardIcons.Chest(c, p, s, open: true));
+        DefineIcon("trophy", RewardIcons.Trophy);
+        DefineIcon("clock", RewardIcons.Clock);
+        PictureLibrary.Define("ui/toggle/on", 120, 56, (c, w, h) => Controls.Toggle(c, new SKRect(3, 3, w - 3, h - 3), on: true));
+        PictureLibrary.Define("ui/toggle/off", 120, 56, (c, w, h) => Controls.Toggle(c, new SKRect(3, 3, w - 3, h - 3), on: false));
+        PictureLibrary.Define("ui/capsule", new PictureDefinition(200, 52, (c, w, h) => Controls.Capsule(c, new SKRect(1, 1, w - 1, h - 1), null)) { Border = new Vector4(26, 0, 26, 0) });
+        PictureLibrary.Define("ui/tab/on", new PictureDefinition(200, 76, (c, w, h) => Controls.Tab(c, new SKRect(6, 4, w - 6, h - 8), string.Empty, selected: true)) { Border = Slice(34) });
+        PictureLibrary.Define("ui/tab/off", new PictureDefinition(200, 76, (c, w, h) => Controls.Tab(c, new SKRect(6, 4, w - 6, h - 8), string.Empty, selected: false)) { Border = Slice(34) });
 
         PictureLibrary.AddResolver("ingame", ComboDigits);
     }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Art.Fonts;
 using SkiaSharp;
 
@@ -18,8 +19,9 @@ public static class TextLayouter
     private const string c_noLineStart = "，。！？、；：,.!?;:)）]】」』》〉”’…%％·～~-—";
     private const string c_noLineEnd = "（([【「『《〈“‘";
 
-    private static readonly Dictionary<(bool Bold, int CodePoint), float> _advances = [];
-    private static readonly Dictionary<bool, float> _lineHeights = [];
+    // Shared by every caller; test runners may lay text out from several threads.
+    private static readonly ConcurrentDictionary<(bool Bold, int CodePoint), float> _advances = new();
+    private static readonly ConcurrentDictionary<bool, float> _lineHeights = new();
 
     public static TextLayout Layout(string? text, TextStyle style)
     {

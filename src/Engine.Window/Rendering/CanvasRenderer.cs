@@ -31,7 +31,7 @@ internal sealed class CanvasRenderer
         bool clipping = false;
         foreach (var item in items)
         {
-            if (item.Clip != clip || (item.Clip is null && clipping))
+            if (item.Clip != clip)
             {
                 if (clipping)
                 {

@@ -65,7 +65,7 @@ internal sealed class GpuMeshCache : IDisposable
     private static unsafe Raylib_cs.Mesh Upload(Mesh mesh)
     {
         var positions = mesh.Positions;
-        var normals = mesh.Normals.Length == positions.Length ? mesh.Normals : null;
+        var normals = mesh.Normals.Length == positions.Length ? mesh.Normals : SmoothNormals(positions, mesh.Indices);
         var colors = mesh.Colors.Length == positions.Length ? mesh.Colors : null;
         var uvs = mesh.Uvs.Length == positions.Length ? mesh.Uvs : null;
         var indices = RaylibSpace.Rewind(mesh.Indices);
@@ -88,7 +88,7 @@ internal sealed class GpuMeshCache : IDisposable
         {
             int s = Source(v);
             vertexSpan[v] = positions[s];
-            normalSpan[v] = normals is null ? Vector3.UnitY : normals[s];
+            normalSpan[v] = normals[s];
             uvSpan[v] = uvs is null ? Vector2.Zero : uvs[s];
             var c = colors is null ? Vector4.One : Vector4.Clamp(colors[s], Vector4.Zero, Vector4.One);
             colorSpan[v] = new Raylib_cs.Color((byte)(c.X * 255f + 0.5f), (byte)(c.Y * 255f + 0.5f), (byte)(c.Z * 255f + 0.5f), (byte)(c.W * 255f + 0.5f));
@@ -106,6 +106,27 @@ internal sealed class GpuMeshCache : IDisposable
 
         Raylib_cs.Raylib.UploadMesh(ref gpu, false);
         return gpu;
+    }
+
+    /// <summary>Normals for a mesh that has none (the mesh itself is left as it is).</summary>
+    private static Vector3[] SmoothNormals(Vector3[] positions, int[] indices)
+    {
+        var normals = new Vector3[positions.Length];
+        for (int i = 0; i + 2 < indices.Length; i += 3)
+        {
+            int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+            var n = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+            normals[a] += n;
+            normals[b] += n;
+            normals[c] += n;
+        }
+
+        for (int i = 0; i < normals.Length; i++)
+        {
+            normals[i] = normals[i].LengthSquared() > 0 ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
+        }
+
+        return normals;
     }
 
     private sealed class Entry(Raylib_cs.Mesh gpu, int version)

@@ -11,6 +11,12 @@ internal sealed class FormFields
     private const int c_maxFields = 16;
     private const int c_maxKeyLength = 32;
 
+    /// <summary>
+    /// How far past the cap a refused body is still read (and dropped), so the client gets its 413 on an
+    /// orderly connection instead of a reset; Kestrel's own hard limit is the cap plus this.
+    /// </summary>
+    public const int c_drainBytes = 64 * 1024;
+
     private readonly Dictionary<string, StringValues> _fields;
     private readonly int _maxFieldLength;
 
@@ -24,6 +30,10 @@ internal sealed class FormFields
     {
         if (request.ContentLength > maxBodyBytes)
         {
+            if (request.ContentLength <= maxBodyBytes + c_drainBytes)
+            {
+                await DrainAsync(request.Body, ct);
+            }
             throw new ProtocolException(StatusCodes.Status413PayloadTooLarge, "body too large");
         }
         byte[] body = await ReadCappedAsync(request.Body, maxBodyBytes, ct);
@@ -73,6 +83,21 @@ internal sealed class FormFields
         return value;
     }
 
+    private static async Task DrainAsync(Stream body, CancellationToken ct)
+    {
+        byte[] chunk = new byte[4096];
+        try
+        {
+            while (await body.ReadAsync(chunk, ct) > 0)
+            {
+            }
+        }
+        catch (BadHttpRequestException)
+        {
+            // Past Kestrel's hard limit: the connection is dropped after the reply.
+        }
+    }
+
     private static bool IsForm(string? contentType) =>
         contentType is not null
         && contentType.Split(';')[0].Trim().Equals("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase);
@@ -98,6 +123,7 @@ internal sealed class FormFields
             }
             if (buffer.Length + read > maxBytes)
             {
+                await DrainAsync(body, ct);
                 throw new ProtocolException(StatusCodes.Status413PayloadTooLarge, "body too large");
             }
             buffer.Write(chunk, 0, read);

@@ -1,3 +1,4 @@
+using System.Data.Common;
 using System.Globalization;
 using Leaderboard.Storage;
 using Microsoft.AspNetCore.Http;
@@ -36,6 +37,12 @@ internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions 
             // Only our own reason text is logged: never form values, never secrets.
             logger.LogInformation("{Method} refused with {Status}: {Reason}", KnownMethod(method), e.Status, e.Message);
             await WriteRefusalAsync(context, e.Status, e.Message);
+        }
+        catch (DbException e)
+        {
+            // Database errors name statements and keys, never secrets (only their hashes are stored) or forms.
+            logger.LogError(e, "{Method} failed in the database", KnownMethod(method));
+            await WriteRefusalAsync(context, StatusCodes.Status503ServiceUnavailable, "storage unavailable");
         }
     }
 

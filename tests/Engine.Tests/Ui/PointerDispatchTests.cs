@@ -111,6 +111,18 @@ public class PointerDispatchTests : UiFixture
     }
 
     [Fact]
+    public void PressedFullScreenPanelIsExitedWhenThePointerLeavesTheScreen()
+    {
+        Listening("panel", Vector2.Zero, new Vector2(750, Canvas.Height));
+
+        PointerInput.Down(new Vector2(200, 300));
+        PointerInput.Move(new Vector2(200, 810)); // above the top edge
+        PointerInput.Up();
+
+        Assert.Equal(["panel:Enter", "panel:Down", "panel:Exit", "panel:Drag", "panel:Up"], _log); // hover first, then the drag
+    }
+
+    [Fact]
     public void MovingBetweenChildrenLeavesTheCommonParentAlone()
     {
         var parent = Listening("parent", Vector2.Zero, new Vector2(600, 200));
