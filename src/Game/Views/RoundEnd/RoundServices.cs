@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Engine;
 using Vosk;
 using Timer = Vosk.Timer;
@@ -8,8 +9,9 @@ using Timer = Vosk.Timer;
 /// <summary>
 /// The platform, sound and flow services the round screens use, in one place: analytics and funnel reports
 /// and sounds go through the board's <see cref="BoardReports"/> hooks (set by the platform bridge and the sound
-/// manager when they start); the desktop build has no advertising service, so a rewarded video shows the notice
-/// "暂无广告" and never grants its reward; the game flow's entries are reached by name.
+/// manager when they start); videos and interstitials go to the platform bridge <c>sdk</c>, found at run time.
+/// Without a bridge there is no advertising: a rewarded video shows the notice "暂无广告" and never grants its
+/// reward. The game flow's entries are reached by name.
 /// </summary>
 internal static class RoundServices
 {
@@ -17,8 +19,22 @@ internal static class RoundServices
     public const string c_tipPicture = "main/tipBg.png";
     public const string c_ownTipPicture = "roundEnd/tipBg.png";
 
-    /// <summary>The desktop build never runs on Android.</summary>
-    public static bool isInAndroid => false;
+    private const string c_bridgeType = "sdk";
+    private const BindingFlags c_static = BindingFlags.Public | BindingFlags.Static;
+
+    /// <summary>Whether the game runs on Android (the bridge tells; without one it does not).</summary>
+    public static bool isInAndroid
+    {
+        get
+        {
+            Type? bridge = Bridge;
+            object? value = bridge?.GetProperty("isInAndroid", c_static)?.GetValue(null)
+                ?? bridge?.GetField("isInAndroid", c_static)?.GetValue(null);
+            return value is true;
+        }
+    }
+
+    private static Type? Bridge => typeof(RoundServices).Assembly.GetType(c_bridgeType);
 
     public static void SendEvent(string eventName, string? value = null) => BoardReports.SendEvent(eventName, value);
 
@@ -27,19 +43,23 @@ internal static class RoundServices
     public static void PlaySound(string name) => BoardReports.PlaySound(name);
 
     /// <summary>
-    /// A rewarded video: onCompleteFun would run only after a video watched to the end. With no advertising
-    /// service the notice is shown and the reward is not granted.
+    /// A rewarded video: onCompleteFun runs only after a video watched to the end. Without a platform bridge the
+    /// notice is shown and the reward is not granted.
     /// </summary>
     public static void ShowVideo(Action onCompleteFun)
     {
         ArgumentNullException.ThrowIfNull(onCompleteFun);
-        ShowTips(c_noAdTip, Stage.height * 0.5f);
+        MethodInfo? show = Bridge?.GetMethod("ShowVideo", c_static, [typeof(Action)]);
+        if (show is null)
+        {
+            ShowTips(c_noAdTip, Stage.height * 0.5f);
+            return;
+        }
+        show.Invoke(null, [onCompleteFun]);
     }
 
-    /// <summary>Interstitial advertisement: the desktop build has no advertising service, so none is shown.</summary>
-    public static void ShowInsert()
-    {
-    }
+    /// <summary>Asks the platform bridge for an interstitial advertisement; without one there is none.</summary>
+    public static void ShowInsert() => Bridge?.GetMethod("ShowInsert", c_static, Type.EmptyTypes)?.Invoke(null, null);
 
     /// <summary>A short toast at stage height y that rises 80 units in 500 ms and goes 1000 ms later.</summary>
     public static void ShowTips(string str, float y)
