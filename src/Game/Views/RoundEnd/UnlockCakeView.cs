@@ -58,9 +58,6 @@ public sealed class UnlockCakeView : SpriteBehaviour
         RoundServices.PlaySound("unlockCake");
     }
 
-    /// <summary>The coins the rank-up screen offers for a kind.</summary>
-    public static int CoinsFor(int kind) => (5 * kind) + 50;
-
     public void LoadView()
     {
         int k = Math.Min(_nextUnlockCake, CakeData.c_maxNormalCakeId);
@@ -139,6 +136,7 @@ public sealed class UnlockCakeView : SpriteBehaviour
             _uiCakeBg = null;
         }
         ViewMgr.CloseView(c_viewName);
+        // The rank-up screen works out its coin reward (5 × kind + 50) from the kind it is given.
         Component? rankView = ScreenCalls.OpenView(c_rankViewName);
         if (!ScreenCalls.Invoke(rankView, "Init", _nextUnlockCake, _removeId))
         {
