@@ -43,6 +43,11 @@ public sealed class PauseView : SpriteBehaviour
     /// <summary>Home; the round stays in the record and resumes when the next round starts.</summary>
     public void OnReturnmainBtnClick()
     {
+        // One screen change per tap burst: a double tap must not clear the game twice.
+        if (!AllGlobal.cliclAble)
+        {
+            return;
+        }
         RoundServices.EnterMain();
         RoundServices.ShowInsert();
     }
@@ -50,6 +55,10 @@ public sealed class PauseView : SpriteBehaviour
     /// <summary>A fresh round on a new board.</summary>
     public void OnRestartBtnClick()
     {
+        if (!AllGlobal.cliclAble)
+        {
+            return;
+        }
         SetPause(false);
         if (Global.gameMgr is GameMgr { IsAlive: true } board)
         {

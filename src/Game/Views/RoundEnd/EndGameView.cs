@@ -70,6 +70,11 @@ public sealed class EndGameView : SpriteBehaviour
 
     public void OnContinueBtnClick()
     {
+        // One screen change per tap burst: a double tap must not clear the game twice.
+        if (!AllGlobal.cliclAble)
+        {
+            return;
+        }
         RoundServices.EnterMain();
         RoundServices.SendNoviceEvent("结算界面点击继续游戏");
     }

@@ -20,6 +20,7 @@ internal sealed class RoundEndBoard : IDisposable
         BoardReports.sendEvent = (name, value) => Events.Add((name, value));
         BoardReports.sendNoviceEvent = name => NoviceEvents.Add(name);
         Global.inGameView = null;
+        AllGlobal._clickAble = true;
         _board = new BoardScene(r =>
         {
             r.tableCakeList = FullTable();
@@ -82,5 +83,6 @@ internal sealed class RoundEndBoard : IDisposable
         Global.settingView = null;
         GameUtil.musicEnable = true;
         GameUtil.soundEnable = true;
+        AllGlobal._clickAble = true;
     }
 }

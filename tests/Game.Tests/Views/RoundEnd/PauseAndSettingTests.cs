@@ -3,7 +3,7 @@ using Vosk;
 using static RoundEndBoard;
 
 [Collection(BoardSceneCollection.c_name)]
-public class SoundSwitchTests
+public class PauseAndSettingTests
 {
     private static (float KnobX, float FillScale, bool Muted, string? Knob) Switch(string view, string name)
     {
@@ -91,5 +91,30 @@ public class SoundSwitchTests
 
         Assert.False(board.Mgr._isInPauseGame);
         Assert.False(ViewMgr.IsOpen("PauseView"));
+    }
+
+    [Fact]
+    public void RestartResetsTheSavedRoundAndReportsANewBeginning()
+    {
+        using var board = new RoundEndBoard(r =>
+        {
+            r.tableCakeList = [];
+            r.curScore = 340;
+            r.reviveTimes = 1;
+            r.waitCakeList[0] = [2, 2, -1, -1, -1, -1];
+        });
+        Open<PauseView>("PauseView");
+        board.Step();
+        board.Events.Clear();
+
+        Click("PauseView", "bg/restartBtn");
+
+        Assert.False(board.Mgr._isInPauseGame);
+        Assert.Equal(0, Saved.curScore);
+        Assert.Equal(0, Saved.reviveTimes);
+        Assert.Empty(Saved.waitCakeList);
+        Assert.True(Saved.newRoundGame);
+        Assert.Equal([("begin", null)], board.Events);
+        Assert.Contains("\"newRoundGame\":true", board.Storage.Text);
     }
 }
