@@ -61,12 +61,13 @@ internal static class ScreenCalls
         return true;
     }
 
+    /// <summary>A game class of that name: a screen component or a static service.</summary>
     private static Type? FindType(string name)
     {
         Type? type = typeof(ScreenCalls).Assembly.GetType(name);
-        return type is not null && typeof(Component).IsAssignableFrom(type) || type is { IsAbstract: true, IsSealed: true }
-            ? type
-            : null;
+        bool isScreen = type is not null && typeof(Component).IsAssignableFrom(type);
+        bool isService = type is { IsAbstract: true, IsSealed: true };
+        return isScreen || isService ? type : null;
     }
 
     private static MethodInfo? FindMethod(Type type, string name, BindingFlags flags, int argCount) =>
