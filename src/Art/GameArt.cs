@@ -11,5 +11,6 @@ public static class GameArt
         CakePictures.Register();
         ArtSetup.Register();
         ModelLibrary.RegisterProviders();
+        Views.Home.HomeTemplates.Register();
     }
 }
