@@ -15,7 +15,10 @@ public sealed class SettingView : SpriteBehaviour
 
     protected override void OnStart()
     {
-        ScreenCalls.Invoke(Global.IsLive(Global.mainView) ? Global.mainView : null, "HideUICake");
+        if (Global.mainView is MainView { IsAlive: true } home)
+        {
+            home.HideUICake();
+        }
         (SceneObject.GetComponent<SoundSc>() ?? SceneObject.AddComponent<SoundSc>()).LoadView();
         Transform? bg = SceneObject.Transform.Find("bg");
         if (bg is null)
@@ -32,9 +35,9 @@ public sealed class SettingView : SpriteBehaviour
     public void OnExitBtnClick()
     {
         ViewMgr.CloseView(c_viewName);
-        if (!Global.IsLive(Global.dailyTaskView))
+        if (!Global.IsLive(Global.dailyTaskView) && Global.mainView is MainView { IsAlive: true } home)
         {
-            ScreenCalls.Invoke(Global.IsLive(Global.mainView) ? Global.mainView : null, "ShowUICake");
+            home.ShowUICake();
         }
     }
 }
