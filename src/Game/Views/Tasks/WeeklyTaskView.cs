@@ -122,7 +122,7 @@ public sealed class WeeklyTaskView : SpriteBehaviour
     public void MakeUpSelectedDay()
     {
         BoardReports.SendEvent("reward", c_makeUpEvent);
-        RewardedVideo.Show(OnMakeUpVideoDone);
+        RewardVideo.Show(OnMakeUpVideoDone);
     }
 
     public void Continue()

@@ -34,9 +34,7 @@ public static class Main
         // The backend client (PloNet) is attached to obj and published here once it exists.
         Stage.Init();
 
-        // The sound manager starts here, with localAudioPath and netAudioPath, once it exists.
-        _ = localAudioPath;
-        _ = netAudioPath;
+        SoundMgr.Init(localAudioPath, netAudioPath);
         Game.Init();
         UiGameObject.Init();
         StorageMgr.Init();
