@@ -62,7 +62,7 @@ public sealed class UnlockCakeView : SpriteBehaviour
     {
         int k = Math.Min(_nextUnlockCake, CakeData.c_maxNormalCakeId);
         string name = new CakeData().GetCakecnName(k) ?? string.Empty;
-        ViewNodes.SetText(ViewNodes.Find(SceneObject.Transform, "cakeName"), name);
+        RoundViewNodes.SetText(RoundViewNodes.Find(SceneObject.Transform, "cakeName"), name);
         RoundServices.SendEvent("card_unlock", "经典蛋糕-" + name);
         BuildShowcase(k);
         SceneObject? fireworks = UpgradeView.AddFireworks(SceneObject);

@@ -29,7 +29,7 @@ public sealed class UpgradeView : SpriteBehaviour
 
     public void LoadView()
     {
-        ViewNodes.SetText(ViewNodes.Find(SceneObject.Transform, "levelbg/levelText"),
+        RoundViewNodes.SetText(RoundViewNodes.Find(SceneObject.Transform, "levelbg/levelText"),
             storage.level.ToString(CultureInfo.InvariantCulture));
         SceneObject? fireworks = AddFireworks(SceneObject);
         RoundServices.PlaySound("upgrade");

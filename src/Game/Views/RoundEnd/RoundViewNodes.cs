@@ -2,7 +2,7 @@ using Engine;
 using Vosk;
 
 /// <summary>Finds the named children of a view template as display nodes.</summary>
-internal static class ViewNodes
+internal static class RoundViewNodes
 {
     /// <summary>The child at path ("a/b") as an image, text or plain node; null when the template lacks it.</summary>
     public static Sprite2D? Find(Transform parent, string path)
