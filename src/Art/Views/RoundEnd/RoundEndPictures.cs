@@ -9,7 +9,7 @@ namespace Art.Views.RoundEnd;
 /// <summary>
 /// The pictures of the round screens: the revive buttons ("breakplate/use", "breakplate/adUse"), the switch
 /// parts ("set/opencircle", "set/closecircle", "set/track", "set/fill", "set/mute", "set/sound", "set/music"),
-/// buttons with their labels, the glow, the big hammer, the crown, the level star and the toast plate.
+/// buttons with their labels, the glow, the big hammer, the crown, and the level star.
 /// </summary>
 public static class RoundEndPictures
 {
@@ -40,7 +40,6 @@ public static class RoundEndPictures
         PictureLibrary.Define(c_folder + "bigHammer", 220, 220, (c, w, h) => BigHammer(c, w, h));
         PictureLibrary.Define(c_folder + "crown", 64, 52, (c, w, h) => Crown(c, w, h));
         PictureLibrary.Define(c_folder + "levelStar", 300, 300, (c, w, h) => LevelStar(c, w, h));
-        PictureLibrary.Define(c_folder + "tipBg", new PictureDefinition(420, 72, (c, w, h) => TipPlate(c, w, h)) { Border = new Vector4(36, 0, 36, 0) });
         PictureLibrary.Define(c_folder + "scoreWell", new PictureDefinition(160, 80, (c, w, h) => Panels.DrawWell(c, new SKRect(2, 2, w - 2, h - 2))) { Border = new Vector4(30) });
     }
 
@@ -209,13 +208,5 @@ public static class RoundEndPictures
         Shapes.Stroke(c, star, Palette.CaramelDeep, 6f);
         using var inner = Shapes.Star(w / 2f, h / 2f, r * 0.8f, r * 0.5f);
         Shapes.Stroke(c, inner, SKColors.White.WithAlpha(150), 3f);
-    }
-
-    private static void TipPlate(SKCanvas c, int w, int h)
-    {
-        var rect = new SKRect(2, 2, w - 2, h - 2);
-        using var path = Shapes.RoundRect(rect, rect.Height / 2f);
-        Shapes.Fill(c, path, Palette.ChocolateDark.WithAlpha(215));
-        Shapes.Stroke(c, path, Palette.CaramelLight.WithAlpha(200), 2f);
     }
 }

@@ -48,8 +48,8 @@ public sealed class PauseView : SpriteBehaviour
         {
             return;
         }
-        RoundServices.EnterMain();
-        RoundServices.ShowInsert();
+        RoundFlow.EnterMain();
+        sdk.ShowInsert();
     }
 
     /// <summary>A fresh round on a new board.</summary>
@@ -64,8 +64,8 @@ public sealed class PauseView : SpriteBehaviour
         {
             board.SingleRoundGameStoreInit();
         }
-        RoundServices.SendEvent("begin");
-        RoundServices.ResetGame();
+        sdk.SendEvent("begin");
+        RoundFlow.ResetGame();
     }
 
     private static void SetPause(bool paused)

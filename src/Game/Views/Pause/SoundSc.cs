@@ -94,18 +94,17 @@ public sealed class SoundSc : Component
 
     public void CloseTween(string name) => SlideTo(name, false);
 
-    /// <summary>Hands a switch's new value to the sound manager and to the game's own outputs.</summary>
-    internal static void ApplySwitch(string name, bool on)
+    /// <summary>Hands a switch's new value to the sound manager.</summary>
+    private static void ApplySwitch(string name, bool on)
     {
         if (name == c_sound)
         {
-            GameUtil.soundEnable = on;
+            SoundMgr.soundEnable = on;
         }
         else
         {
-            GameUtil.musicEnable = on;
+            SoundMgr.musicEnable = on;
         }
-        SoundSwitchTarget.Apply(name + "Enable", on);
     }
 
     private void Animate(string name, bool wasOn)

@@ -21,13 +21,13 @@ public sealed class EndGameView : SpriteBehaviour
 
     protected override void OnStart()
     {
-        RoundServices.SendNoviceEvent("结算界面");
-        RoundServices.ShowInsert();
+        sdk.SendNoviceEvent("结算界面");
+        sdk.ShowInsert();
         InitScore(storage.curScore);
         ResetRound();
         UpdateRankView();
         LoadView();
-        RoundServices.PlaySound("giveup");
+        SoundMgr.PlaySound("giveup");
     }
 
     /// <summary>Keeps the round's score and raises the best score to it.</summary>
@@ -62,7 +62,7 @@ public sealed class EndGameView : SpriteBehaviour
         _shareBtn = RoundViewNodes.Find(bg, "shareBtn") as Image2D;
         if (_shareBtn is not null)
         {
-            _shareBtn.visible = RoundServices.isInAndroid;
+            _shareBtn.visible = sdk.isInAndroid;
             _shareBtn.AddClickFun(OnShareBtnClick);
         }
         _continueBtn?.AddClickFun(OnContinueBtnClick);
@@ -75,8 +75,8 @@ public sealed class EndGameView : SpriteBehaviour
         {
             return;
         }
-        RoundServices.EnterMain();
-        RoundServices.SendNoviceEvent("结算界面点击继续游戏");
+        RoundFlow.EnterMain();
+        sdk.SendNoviceEvent("结算界面点击继续游戏");
     }
 
     /// <summary>Sharing has no action in this game.</summary>

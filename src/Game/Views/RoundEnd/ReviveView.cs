@@ -30,7 +30,7 @@ public sealed class ReviveView : SpriteBehaviour
         storage.reviveTimes += 1;
         StorageMgr.Save();
         ReportDeath();
-        RoundServices.PlaySound("bigHammer");
+        SoundMgr.PlaySound("bigHammer");
     }
 
     public void LoadView()
@@ -54,7 +54,7 @@ public sealed class ReviveView : SpriteBehaviour
         UpdateNum();
         _giveUpBtn?.AddClickFun(() =>
         {
-            RoundServices.SendNoviceEvent("死亡界面点击放弃游戏");
+            sdk.SendNoviceEvent("死亡界面点击放弃游戏");
             OnGiveUpBtnClick();
         });
         _useBtn?.AddClickFun(() =>
@@ -105,15 +105,15 @@ public sealed class ReviveView : SpriteBehaviour
     /// <summary>A rewarded video pays for the strike; without a video the dialog stays as it is.</summary>
     public void OnAdUseBtnClick()
     {
-        RoundServices.ShowVideo(() =>
+        sdk.ShowVideo(() =>
         {
             Close();
             Strike();
             StorageMgr.FinishTask(AllGlobal.taskIndex["ad"]);
-            RoundServices.SendEvent("ad_success", "复活");
+            sdk.SendEvent("ad_success", "复活");
             StorageMgr.Save();
         });
-        RoundServices.SendEvent("reward", "复活");
+        sdk.SendEvent("reward", "复活");
     }
 
     public void OnGiveUpBtnClick()
@@ -145,17 +145,17 @@ public sealed class ReviveView : SpriteBehaviour
     private static void ReportDeath()
     {
         int times = storage.reviveTimes;
-        RoundServices.SendNoviceEvent("死亡界面");
+        sdk.SendNoviceEvent("死亡界面");
         if (times == 1)
         {
-            RoundServices.SendEvent("finish");
+            sdk.SendEvent("finish");
         }
         string prefix = times + "-";
-        RoundServices.SendEvent("get_time", prefix + (storage.playTime / 10 * 10));
-        RoundServices.SendEvent("get_death", prefix + GameUtil.getReportCount(storage.curScore));
+        sdk.SendEvent("get_time", prefix + (storage.playTime / 10 * 10));
+        sdk.SendEvent("get_death", prefix + GameUtil.getReportCount(storage.curScore));
         string props = string.Join("-", AllGlobal.propNameList.Select(p => storage.propUseTimes.GetValueOrDefault(p)));
-        RoundServices.SendEvent("get_prop", prefix + props);
-        RoundServices.SendEvent("get_putcake", prefix + GameUtil.getReportRoundCount(storage.moveTrayTimes));
-        RoundServices.SendEvent("get_eliminate", prefix + GameUtil.getReportRoundCount(storage.eliminateTimes));
+        sdk.SendEvent("get_prop", prefix + props);
+        sdk.SendEvent("get_putcake", prefix + GameUtil.getReportRoundCount(storage.moveTrayTimes));
+        sdk.SendEvent("get_eliminate", prefix + GameUtil.getReportRoundCount(storage.eliminateTimes));
     }
 }

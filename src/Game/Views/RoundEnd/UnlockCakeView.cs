@@ -53,9 +53,9 @@ public sealed class UnlockCakeView : SpriteBehaviour
         };
         if (funnel is not null)
         {
-            RoundServices.SendNoviceEvent(funnel);
+            sdk.SendNoviceEvent(funnel);
         }
-        RoundServices.PlaySound("unlockCake");
+        SoundMgr.PlaySound("unlockCake");
     }
 
     public void LoadView()
@@ -63,7 +63,7 @@ public sealed class UnlockCakeView : SpriteBehaviour
         int k = Math.Min(_nextUnlockCake, CakeData.c_maxNormalCakeId);
         string name = new CakeData().GetCakecnName(k) ?? string.Empty;
         RoundViewNodes.SetText(RoundViewNodes.Find(SceneObject.Transform, "cakeName"), name);
-        RoundServices.SendEvent("card_unlock", "经典蛋糕-" + name);
+        sdk.SendEvent("card_unlock", "经典蛋糕-" + name);
         BuildShowcase(k);
         SceneObject? fireworks = UpgradeView.AddFireworks(SceneObject);
         if (fireworks is not null)
@@ -150,7 +150,7 @@ public sealed class UnlockCakeView : SpriteBehaviour
     /// </summary>
     internal static void ContinueRound(int removeId)
     {
-        RoundServices.SendNoviceEvent("解锁后继续游戏");
+        sdk.SendNoviceEvent("解锁后继续游戏");
         ScreenCalls.Invoke(Global.IsLive(Global.topView) ? Global.topView : null, "UpdateGoldView");
         ScreenCalls.Invoke(Global.IsLive(Global.inGameView) ? Global.inGameView : null, "ShowCakeTips", removeId);
         if (Global.gameMgr is GameMgr { IsAlive: true } board)

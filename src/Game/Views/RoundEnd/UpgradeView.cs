@@ -11,7 +11,6 @@ using Timer = Vosk.Timer;
 public sealed class UpgradeView : SpriteBehaviour
 {
     public const string c_viewName = "UpgradeView";
-    public const string c_chestViewName = "ChestOpenView";
     public const string c_fireworksPath = "Prefabs/Fx/Fireworks";
     public const int c_fireworksMs = 1000;
     public const int c_handOverMs = 1000;
@@ -32,7 +31,7 @@ public sealed class UpgradeView : SpriteBehaviour
         RoundViewNodes.SetText(RoundViewNodes.Find(SceneObject.Transform, "levelbg/levelText"),
             storage.level.ToString(CultureInfo.InvariantCulture));
         SceneObject? fireworks = AddFireworks(SceneObject);
-        RoundServices.PlaySound("upgrade");
+        SoundMgr.PlaySound("upgrade");
         Timer.Once(c_fireworksMs, SceneObject, _ =>
         {
             if (fireworks is not null)
@@ -100,11 +99,13 @@ public sealed class UpgradeView : SpriteBehaviour
         ViewMgr.CloseView(c_viewName);
         int chestId = ChestIdFor(Randomness.Range(0, 100));
         Action? onClose = storage.level <= c_lastTipLevel ? ShowPropTips : null;
-        Component? chest = ScreenCalls.OpenView(c_chestViewName);
-        if (!ScreenCalls.Invoke(chest, "Init", chestId, c_levelChestType, onClose))
+        SceneObject? view = ViewMgr.OpenView(ChestOpenView.c_viewName);
+        if (view is null)
         {
             // Without the chest screen the level's unlock still comes.
             onClose?.Invoke();
+            return;
         }
+        (view.GetComponent<ChestOpenView>() ?? view.AddComponent<ChestOpenView>()).Init(chestId, c_levelChestType, onClose);
     }
 }

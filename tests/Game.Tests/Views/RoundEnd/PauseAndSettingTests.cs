@@ -38,6 +38,7 @@ public class PauseAndSettingTests
 
         Click(view, "bg/sound/setting/closedi");
         Assert.False(Saved.soundEnable);
+        Assert.False(SoundMgr.soundEnable);
         Assert.Contains("\"soundEnable\":false", board.Storage.Text);
         board.Step(12);
         Assert.Equal((22.5f, 0f, true, "art:set/closecircle"), Switch(view, "sound"));
@@ -46,6 +47,8 @@ public class PauseAndSettingTests
         Click(view, "bg/music/setting/closedi");
         Assert.True(Saved.soundEnable);
         Assert.True(Saved.musicEnable);
+        Assert.True(SoundMgr.soundEnable);
+        Assert.True(SoundMgr.musicEnable);
         Assert.Contains("\"soundEnable\":true", board.Storage.Text);
         Assert.Contains("\"musicEnable\":true", board.Storage.Text);
         board.Step(12);
@@ -58,7 +61,6 @@ public class PauseAndSettingTests
         Open<PauseView>("PauseView");
         board.Step();
         Assert.Equal((22.5f, 0f, true, "art:set/closecircle"), Switch("PauseView", "music"));
-        Assert.False(GameUtil.musicEnable);
     }
 
     [Fact]
@@ -105,7 +107,7 @@ public class PauseAndSettingTests
         });
         Open<PauseView>("PauseView");
         board.Step();
-        board.Events.Clear();
+        board.ClearEvents();
 
         Click("PauseView", "bg/restartBtn");
 

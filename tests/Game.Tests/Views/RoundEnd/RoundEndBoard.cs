@@ -2,8 +2,8 @@ using Engine;
 using Vosk;
 
 /// <summary>
-/// A headless board with the round screens' real templates, the platform reports captured, and every hook and
-/// registry entry the screens touch put back afterwards.
+/// A headless board with the round screens' real templates, the platform reports read back from the log (where
+/// the desktop's platform bridge writes them), and every hook and registry entry the screens touch put back afterwards.
 /// </summary>
 internal sealed class RoundEndBoard : IDisposable
 {
@@ -13,12 +13,14 @@ internal sealed class RoundEndBoard : IDisposable
         return true;
     });
 
+    private const string c_eventLine = "上报事件:";
+    private const string c_noviceLine = "上报漏斗事件:";
+
     private readonly BoardScene _board;
+    private readonly LogCapture _log = EngineLog.Capture();
 
     public RoundEndBoard(Action<StorageBase>? setUp = null)
     {
-        BoardReports.sendEvent = (name, value) => Events.Add((name, value));
-        BoardReports.sendNoviceEvent = name => NoviceEvents.Add(name);
         Global.inGameView = null;
         AllGlobal._clickAble = true;
         _board = new BoardScene(r =>
@@ -37,9 +39,25 @@ internal sealed class RoundEndBoard : IDisposable
         }
     }
 
-    public List<(string Name, string? Value)> Events { get; } = [];
+    /// <summary>The analytics events reported so far, with their values.</summary>
+    public List<(string Name, string? Value)> Events =>
+    [
+        .. _log.Lines.Where(l => l.StartsWith(c_eventLine, StringComparison.Ordinal)).Skip(_eventsSeen).Select(l =>
+        {
+            string body = l[c_eventLine.Length..];
+            int space = body.IndexOf(' ', StringComparison.Ordinal);
+            return space < 0 ? (body, (string?)null) : (body[..space], body[(space + 1)..]);
+        }),
+    ];
 
-    public List<string> NoviceEvents { get; } = [];
+    /// <summary>The funnel events reported so far.</summary>
+    public List<string> NoviceEvents =>
+        [.. _log.Lines.Where(l => l.StartsWith(c_noviceLine, StringComparison.Ordinal)).Select(l => l[c_noviceLine.Length..])];
+
+    private int _eventsSeen;
+
+    /// <summary>Forgets the analytics events reported so far.</summary>
+    public void ClearEvents() => _eventsSeen += Events.Count;
 
     public GameMgr Mgr => _board.Mgr;
 
@@ -73,16 +91,13 @@ internal sealed class RoundEndBoard : IDisposable
     public void Dispose()
     {
         _board.Dispose();
-        BoardReports.sendEvent = null;
-        BoardReports.sendNoviceEvent = null;
+        _log.Dispose();
         Global.inGameView = null;
         Global.reviveView = null;
         Global.endGameView = null;
         Global.upgradeView = null;
         Global.pauseView = null;
         Global.settingView = null;
-        GameUtil.musicEnable = true;
-        GameUtil.soundEnable = true;
         AllGlobal._clickAble = true;
     }
 }
