@@ -98,6 +98,7 @@ internal sealed class RoundEndBoard : IDisposable
         Global.upgradeView = null;
         Global.pauseView = null;
         Global.settingView = null;
+        Global.chestOpenView = null;
         AllGlobal._clickAble = true;
     }
 }

@@ -13,14 +13,14 @@ public class UpgradeViewTests
     [InlineData(4, "move", new[] { "tip:movetips", "unlock:move" })]
     [InlineData(5, null, new[] { "tip:turbomodetips", "turbo" })]
     [InlineData(6, null, new string[0])]
-    public void AfterTheCelebrationTheLevelsUnlockReachesTheHud(int level, string? freeProp, string[] hudCalls)
+    public void AfterTheCelebrationALevelChestOpensAndItsClosingUnlocksTheLevelsProp(int level, string? freeProp, string[] hudCalls)
     {
         using var board = new RoundEndBoard(r =>
         {
             r.tableCakeList = [];
             r.level = level;
-            r.propNum = new() { ["hammer"] = 1, ["reset"] = 1, ["move"] = 1 };
         });
+        Art.Views.Collection.CollectionTemplates.Register();
         var hud = new SceneObject("hud", Game.gameObject.Transform).AddComponent<RecordingHud>();
         Global.inGameView = hud;
         Open<UpgradeView>(c_view);
@@ -32,19 +32,26 @@ public class UpgradeViewTests
         board.Step(10);
         Assert.Null(View(c_view).Transform.Find("Fireworks"));
         Assert.True(ViewMgr.IsOpen(c_view));
-        Assert.Empty(hud.Calls);
 
         board.Step(50);
 
         Assert.False(ViewMgr.IsOpen(c_view));
+        Assert.True(ViewMgr.IsOpen(ChestOpenView.c_viewName));
+        board.Step(2);
+        Assert.Empty(hud.Calls);
+        var before = new Dictionary<string, int>(Saved.propNum);
+
+        ((ChestOpenView)Global.chestOpenView!).OnNoThankBtnClick();
+
+        Assert.False(ViewMgr.IsOpen(ChestOpenView.c_viewName));
         Assert.Equal(hudCalls, hud.Calls);
         foreach (string prop in AllGlobal.propNameList)
         {
-            Assert.Equal(prop == freeProp ? 2 : 1, Saved.propNum[prop]);
+            Assert.Equal(before.GetValueOrDefault(prop) + (prop == freeProp ? 1 : 0), Saved.propNum[prop]);
         }
         if (freeProp is not null)
         {
-            Assert.Contains("\"" + freeProp + "\":2", board.Storage.Text);
+            Assert.Contains("\"" + freeProp + "\":" + Saved.propNum[freeProp], board.Storage.Text);
         }
     }
 
