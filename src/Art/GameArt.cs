@@ -12,7 +12,10 @@ public static class GameArt
         ArtSetup.Register();
         ModelLibrary.RegisterProviders();
         Sounds.SoundLibrary.Register();
+        Views.ViewTemplates.Register();
         Views.Home.HomeTemplates.Register();
+        Views.Hud.HudTemplates.Register();
         Views.Collection.CollectionTemplates.Register();
+        Views.Rank.RankTemplates.Register();
     }
 }

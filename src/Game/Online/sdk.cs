@@ -113,7 +113,7 @@ public static class sdk
             return;
         }
 
-        ShowTips(c_noAdTip, Main.IsInitialised ? Stage.height * 0.5f : 0);
+        ShowTips(c_noAdTip, Vosk.Main.IsInitialised ? Stage.height * 0.5f : 0);
     }
 
     /// <summary>An interstitial, when allowed (<see cref="canShowInsert"/>); nothing on the desktop.</summary>

@@ -21,7 +21,7 @@ public static class SdkToast
     public static Image2D? Show(string str, float y)
     {
         ArgumentNullException.ThrowIfNull(str);
-        if (!Main.IsInitialised)
+        if (!Vosk.Main.IsInitialised)
         {
             Engine.EngineLog.Info("提示:" + str);
             return null;

@@ -31,7 +31,7 @@ public static class Main
         _mainObj = obj;
         _platform = gamePlatform;
 
-        // The backend client (PloNet) is attached to obj and published here once it exists.
+        PloNet.Attach(obj);
         Stage.Init();
 
         SoundMgr.Init(localAudioPath, netAudioPath);
