@@ -48,7 +48,7 @@ public sealed class PauseView : SpriteBehaviour
         {
             return;
         }
-        RoundFlow.EnterMain();
+        GameMain.EnterMain();
         sdk.ShowInsert();
     }
 
@@ -65,7 +65,7 @@ public sealed class PauseView : SpriteBehaviour
             board.SingleRoundGameStoreInit();
         }
         sdk.SendEvent("begin");
-        RoundFlow.ResetGame();
+        GameMain.ResetGame();
     }
 
     private static void SetPause(bool paused)

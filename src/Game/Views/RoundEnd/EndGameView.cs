@@ -75,7 +75,7 @@ public sealed class EndGameView : SpriteBehaviour
         {
             return;
         }
-        RoundFlow.EnterMain();
+        GameMain.EnterMain();
         sdk.SendNoviceEvent("结算界面点击继续游戏");
     }
 

@@ -11,7 +11,6 @@ using Timer = Vosk.Timer;
 public sealed class UnlockCakeView : SpriteBehaviour
 {
     public const string c_viewName = "UnlockCakeView";
-    public const string c_rankViewName = "UnlockRankView";
     public const string c_trayPath = "Prefabs/tray";
     public const string c_slicePath = "Prefabs/cake/p_";
     public const int c_sliceCount = 6;
@@ -136,23 +135,31 @@ public sealed class UnlockCakeView : SpriteBehaviour
             _uiCakeBg = null;
         }
         ViewMgr.CloseView(c_viewName);
-        // The rank-up screen works out its coin reward (5 × kind + 50) from the kind it is given.
-        Component? rankView = ScreenCalls.OpenView(c_rankViewName);
-        if (!ScreenCalls.Invoke(rankView, "Init", _nextUnlockCake, _removeId))
+        SceneObject? view = ViewMgr.OpenView(UnlockRankView.c_viewName);
+        if (view is null)
         {
             ContinueRound(_removeId);
+            return;
         }
+        // The rank-up screen works out its coin reward (5 × kind + 50) from the kind it is given.
+        (view.GetComponent<UnlockRankView>() ?? view.AddComponent<UnlockRankView>()).Init(_nextUnlockCake, _removeId);
     }
 
     /// <summary>
-    /// What the rank-up screen's continue does, for when that screen cannot open: the top bar's coins, the retired
-    /// kind's banner on the HUD, and the board removes the kind (which also ends the pause).
+    /// What the rank-up screen's continue does, for when that screen cannot open (its template is missing): the top
+    /// bar's coins, the retired kind's banner on the HUD, and the board removes the kind (which also ends the pause).
     /// </summary>
     internal static void ContinueRound(int removeId)
     {
-        sdk.SendNoviceEvent("解锁后继续游戏");
-        ScreenCalls.Invoke(Global.IsLive(Global.topView) ? Global.topView : null, "UpdateGoldView");
-        ScreenCalls.Invoke(Global.IsLive(Global.inGameView) ? Global.inGameView : null, "ShowCakeTips", removeId);
+        sdk.SendNoviceEvent(UnlockRankView.c_continueEvent);
+        if (Global.topView is TopView { IsAlive: true } top)
+        {
+            top.UpdateGoldView();
+        }
+        if (Global.inGameView is InGameView { IsAlive: true } hud)
+        {
+            hud.ShowCakeTips(removeId);
+        }
         if (Global.gameMgr is GameMgr { IsAlive: true } board)
         {
             board.unlockDestroyCake(removeId);

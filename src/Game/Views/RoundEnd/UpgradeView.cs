@@ -49,19 +49,19 @@ public sealed class UpgradeView : SpriteBehaviour
     public static void ShowPropTips()
     {
         int level = storage.level;
-        object? hud = Global.IsLive(Global.inGameView) ? Global.inGameView : null;
+        InGameView? hud = Global.inGameView as InGameView is { IsAlive: true } live ? live : null;
         if (level >= 2 && level <= 4)
         {
             string prop = AllGlobal.propNameList[level - 2];
-            ScreenCalls.Invoke(hud, "ShowPropTips", prop + "tips");
+            hud?.ShowPropTips(prop + "tips");
             storage.propNum[prop] = storage.propNum.GetValueOrDefault(prop) + 1;
-            ScreenCalls.Invoke(hud, "UnlockPropView", prop);
+            hud?.UnlockPropView(prop);
             StorageMgr.Save();
         }
         else if (level == c_lastTipLevel)
         {
-            ScreenCalls.Invoke(hud, "ShowPropTips", "turbomodetips");
-            ScreenCalls.Invoke(hud, "InitTurboModeView");
+            hud?.ShowPropTips("turbomodetips");
+            hud?.InitTurboModeView();
         }
     }
 

@@ -8,51 +8,66 @@ public class UpgradeViewTests
     private const string c_view = "UpgradeView";
 
     [Theory]
-    [InlineData(2, "hammer", new[] { "tip:hammertips", "unlock:hammer" })]
-    [InlineData(3, "reset", new[] { "tip:resettips", "unlock:reset" })]
-    [InlineData(4, "move", new[] { "tip:movetips", "unlock:move" })]
-    [InlineData(5, null, new[] { "tip:turbomodetips", "turbo" })]
-    [InlineData(6, null, new string[0])]
-    public void AfterTheCelebrationALevelChestOpensAndItsClosingUnlocksTheLevelsProp(int level, string? freeProp, string[] hudCalls)
+    [InlineData(2, "hammer")]
+    [InlineData(3, "reset")]
+    [InlineData(4, "move")]
+    [InlineData(5, null)]
+    [InlineData(6, null)]
+    public void AfterTheCelebrationALevelChestOpensAndItsClosingUnlocksTheLevelsProp(int level, string? freeProp)
     {
-        using var board = new RoundEndBoard(r =>
+        using var scene = new HudScene(r =>
         {
-            r.tableCakeList = [];
-            r.level = level;
+            r.level = level - 1;
+            r.propNum = new() { ["hammer"] = 0, ["reset"] = 0, ["move"] = 0 };
         });
+        Art.Views.RoundEnd.RoundEndTemplates.Register();
         Art.Views.Collection.CollectionTemplates.Register();
-        var hud = new SceneObject("hud", Game.gameObject.Transform).AddComponent<RecordingHud>();
-        Global.inGameView = hud;
+        Assets.Register("Prefabs/Fx/Fireworks", Art.Models.ModelLibrary.Fireworks());
+        SceneObject propTips = scene.Node("propTips");
+        Assert.False(propTips.ActiveSelf);
+        bool turboShown = scene.Node("turbomode").ActiveSelf;
+        HudScene.Record.level = level;
         Open<UpgradeView>(c_view);
-        board.Step();
+        scene.Step();
 
         Assert.Equal(level.ToString(), TextOf(c_view, "levelbg/levelText"));
-        board.Step(44);
+        scene.Step(44);
         Assert.NotNull(Child(c_view, "Fireworks"));
-        board.Step(10);
+        scene.Step(10);
         Assert.Null(View(c_view).Transform.Find("Fireworks"));
         Assert.True(ViewMgr.IsOpen(c_view));
 
-        board.Step(50);
+        scene.Step(50);
 
         Assert.False(ViewMgr.IsOpen(c_view));
         Assert.True(ViewMgr.IsOpen(ChestOpenView.c_viewName));
-        board.Step(2);
-        Assert.Empty(hud.Calls);
-        var before = new Dictionary<string, int>(Saved.propNum);
+        scene.Step(2);
+        Assert.False(propTips.ActiveSelf);
+        var before = new Dictionary<string, int>(HudScene.Record.propNum);
 
         ((ChestOpenView)Global.chestOpenView!).OnNoThankBtnClick();
 
         Assert.False(ViewMgr.IsOpen(ChestOpenView.c_viewName));
-        Assert.Equal(hudCalls, hud.Calls);
+        string? tip = level <= 4 ? freeProp + "tips" : level == 5 ? "turbomodetips" : null;
+        Assert.Equal(tip is not null, propTips.ActiveSelf);
+        if (tip is not null)
+        {
+            Assert.Equal("art:ingame/" + tip, HudScene.PictureOf(propTips));
+        }
+        Assert.Equal(level >= 5 || turboShown, scene.Node("turbomode").ActiveSelf);
         foreach (string prop in AllGlobal.propNameList)
         {
-            Assert.Equal(before.GetValueOrDefault(prop) + (prop == freeProp ? 1 : 0), Saved.propNum[prop]);
+            Assert.Equal(before[prop] + (prop == freeProp ? 1 : 0), HudScene.Record.propNum[prop]);
         }
         if (freeProp is not null)
         {
-            Assert.Contains("\"" + freeProp + "\":" + Saved.propNum[freeProp], board.Storage.Text);
+            PropButtonNodes button = scene.Prop(freeProp);
+            Assert.True(button.btn.visible);
+            Assert.Equal(HudScene.Record.propNum[freeProp].ToString(), button.numTxt.text);
+            Assert.Contains("\"" + freeProp + "\":" + HudScene.Record.propNum[freeProp], scene.Board.Storage.Text);
         }
+        Global.upgradeView = null;
+        Global.chestOpenView = null;
     }
 
     [Theory]
