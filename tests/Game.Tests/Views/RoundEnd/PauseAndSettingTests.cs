@@ -118,5 +118,15 @@ public class PauseAndSettingTests
         Assert.True(Saved.newRoundGame);
         Assert.Equal([("begin", null)], board.Events);
         Assert.Contains("\"newRoundGame\":true", board.Storage.Text);
+        GameMgr before = board.Mgr;
+
+        board.Step(3);
+
+        var fresh = Assert.IsType<GameMgr>(Global.gameMgr);
+        Assert.NotSame(before, fresh);
+        Assert.True(fresh.IsAlive);
+        Assert.Equal(0, Saved.curScore);
+        Assert.Equal(3, Saved.waitCakeList.Count);
+        Assert.False(Saved.newRoundGame);
     }
 }

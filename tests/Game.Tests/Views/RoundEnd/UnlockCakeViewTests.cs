@@ -39,4 +39,24 @@ public class UnlockCakeViewTests
         Assert.False(board.Mgr._isInPauseGame);
         Assert.Equal(["解锁第一个新蛋糕", "解锁后继续游戏"], board.NoviceEvents);
     }
+
+    [Theory]
+    [InlineData(2, 60)]
+    [InlineData(36, 230)]
+    public void TheRankUpScreenFollowsWithTheKindAndItsCoinReward(int kind, int coins)
+    {
+        using var board = new RoundEndBoard(r => r.tableCakeList = []);
+        Art.Views.Rank.RankTemplates.Register();
+        var view = Open<UnlockCakeView>(c_view);
+        view.Init(kind, 1);
+        board.Step(170);
+
+        Assert.False(ViewMgr.IsOpen(c_view));
+        var rankUp = Assert.IsType<UnlockRankView>(Global.UnlockRankView);
+        Assert.Equal(kind, rankUp._nextUnlockCake);
+        Assert.Equal(1, rankUp._removeId);
+        Assert.Equal(coins, rankUp._getCoins);
+        Assert.True(board.Mgr._isInPauseGame);
+        Global.UnlockRankView = null;
+    }
 }
