@@ -41,12 +41,10 @@ public sealed class EndGameView : SpriteBehaviour
     }
 
     /// <summary>
-    /// Submits the score to the leaderboard and refreshes the stored rows. The leaderboard client is not part of
-    /// the game yet, so there is nothing to submit to: the score stays in the record (best score) until it is.
+    /// Submits the best score to the leaderboard, then keeps the main page and the player's row (nothing happens
+    /// before the leaderboard identity is set up, or when the backend fails).
     /// </summary>
-    public void UpdateRankView()
-    {
-    }
+    public void UpdateRankView() => rank.UpdateRank(() => rank.GetMainRankData(rank.StoreMainPage));
 
     public void LoadView()
     {
