@@ -129,4 +129,28 @@ public class PauseAndSettingTests
         Assert.Equal(3, Saved.waitCakeList.Count);
         Assert.False(Saved.newRoundGame);
     }
+
+    [Fact]
+    public void TheSettingsLinksOpenTheAgreementAndThePrivacyPolicyOfTheObjectStorageHost()
+    {
+        var started = new List<System.Diagnostics.ProcessStartInfo>();
+        DocumentLink.startProcess = started.Add;
+        try
+        {
+            using var board = new RoundEndBoard(r => r.tableCakeList = []);
+            Open<SettingView>("SettingView");
+            board.Step();
+
+            Click("SettingView", "bg/userAgreement");
+            Click("SettingView", "bg/privacy");
+
+            Assert.Equal(
+                [DocumentLink.c_defaultHost + "/agreement.txt", DocumentLink.c_defaultHost + "/newyinsizc.txt"],
+                started.Select(s => s.ArgumentList.Single()));
+        }
+        finally
+        {
+            DocumentLink.startProcess = info => System.Diagnostics.Process.Start(info)?.Dispose();
+        }
+    }
 }
