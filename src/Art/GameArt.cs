@@ -15,6 +15,7 @@ public static class GameArt
         Views.ViewTemplates.Register();
         Views.Home.HomeTemplates.Register();
         Views.Hud.HudTemplates.Register();
+        Views.RoundEnd.RoundEndTemplates.Register();
         Views.Collection.CollectionTemplates.Register();
         Views.Rank.RankTemplates.Register();
     }
