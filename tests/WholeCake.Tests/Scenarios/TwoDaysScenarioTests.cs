@@ -3,8 +3,8 @@ using System.Text.Json;
 namespace WholeCake.Tests.Scenarios;
 
 /// <summary>
-/// Two virtual days of one player, each launch on the same data folder: the first launch's tutorial, then the next
-/// day's gift, placements that fulfil a daily task, its claim, the prize wheel without advertising, a new cake
+/// Two virtual days of one player, one launch a day on the same data folder: the first launch's tutorial, then the
+/// next day's gift, placements that fulfil a daily task, home through the pause dialog, the task's claim, the prize wheel without advertising, a new cake
 /// selection from the collection and a fresh round.
 /// </summary>
 public class TwoDaysScenarioTests
@@ -62,16 +62,14 @@ public class TwoDaysScenarioTests
             BoardPlay.DropUntil(session, () => StorageMgr.dailyTask[c_placeGroup] >= 30, maxDrags: 60);
             BoardPlay.Settle(session);
             Assert.True(StorageMgr.dailyTask[c_placeGroup] >= 30, "the board took thirty plates today");
+            Assert.True(session.Saved().GetProperty("_dailyTask").GetProperty(c_dayTwoKey)[c_placeGroup].GetInt32() >= 30);
             coins = AllGlobal.storage.gold;
-        }
-        JsonElement played = folder.Save();
-        Assert.True(played.GetProperty("_dailyTask").GetProperty(c_dayTwoKey)[c_placeGroup].GetInt32() >= 30);
 
-        // Day two, later: the gift is taken, so the home screen comes at once, with the task badge up.
-        using (var session = ScenarioSession.Launch(folder.Path, _dayOne.AddDays(1).AddHours(1)))
-        {
-            session.Play("wait 120");
-            ScreenDump home = session.Screen();
+            // Home through the pause dialog; the gift is taken, so the home screen comes, with the task badge up.
+            session.Play("tap TopView/top/settingBtn", "wait 10");
+            Assert.Contains("PauseView", session.Screen().Views);
+            session.Play("tap PauseView/bg/returnmainBtn", "wait 30");
+            home = session.Screen();
             Assert.Equal(["MainView", "TopView"], home.Views);
             Assert.True(home.Has("MainView/dailytaskBtn/tips"), "a task waits to be claimed");
 
@@ -120,7 +118,9 @@ public class TwoDaysScenarioTests
             Assert.Equal("specialCake/Bear-6", edited.Picture(c_collection + "/curCakeBg/box0/cakeImg"));
             Assert.Equal("cake/0", edited.Picture($"{c_content}/classic/0/img"));
             Assert.False(edited.Has($"{c_content}/special/{c_bear}"));
-            Assert.Equal([0, 1, 2], folder.Save().GetProperty("_curCakeList").EnumerateArray().Select(k => k.GetInt32()));
+            JsonElement beforeConfirm = folder.Save();
+            Assert.Equal([0, 1, 2], beforeConfirm.GetProperty("_curCakeList").EnumerateArray().Select(k => k.GetInt32()));
+            Assert.True(beforeConfirm.GetProperty("curScore").GetInt32() > 0, "the round left through the pause dialog is still saved");
 
             session.Play($"tap {c_collection}/saveBtn", "wait 20");
             Assert.Contains("ChangeCakeView", session.Screen().Views);
