@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Engine;
@@ -17,9 +18,6 @@ internal sealed class ScenarioSession : IDisposable
     private readonly string _folder;
     private int _dumps;
 
-    private static string Point(string command, Vector2 p) =>
-        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{command} {p.X:0.##} {p.Y:0.##}");
-
     private ScenarioSession(GameSession session, string folder)
     {
         _session = session;
@@ -30,8 +28,8 @@ internal sealed class ScenarioSession : IDisposable
     /// <summary>Launches the game headless and offline on the folder, with the seed and the local start time.</summary>
     public static ScenarioSession Launch(string folder, DateTime time, int seed = 7)
     {
-        string[] args = ["--headless", "--data-dir", folder, "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--time", time.ToString("yyyy-MM-ddTHH:mm:ss", System.Globalization.CultureInfo.InvariantCulture), "--backend", "none"];
+        string[] args = ["--headless", "--data-dir", folder, "--seed", seed.ToString(CultureInfo.InvariantCulture),
+            "--time", time.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture), "--backend", "none"];
         return new ScenarioSession(GameSession.Start(RunOptions.Parse(args), wallClock: false), folder);
     }
 
@@ -80,4 +78,6 @@ internal sealed class ScenarioSession : IDisposable
         _session.Dispose();
         DataFolder.Reset();
     }
+
+    private static string Point(string command, Vector2 p) => string.Create(CultureInfo.InvariantCulture, $"{command} {p.X:0.##} {p.Y:0.##}");
 }
