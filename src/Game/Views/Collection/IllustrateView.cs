@@ -379,20 +379,9 @@ public sealed class IllustrateView : SpriteBehaviour
     public static void SingleRoundGameStoreInit()
     {
         var storage = AllGlobal.storage;
-        storage.tableCakeList = [];
-        storage.waitCakeList = new Dictionary<int, List<int>>();
+        GameMgr.ResetRoundFields(storage);
+        // The queued cells belong to the table just emptied.
         storage.removeCakePosList = [];
-        storage.curScore = 0;
-        storage.aimScore = new NormalCakeData().GetAimCakeScore(storage.nextUnlockCake);
-        storage.combos = 0;
-        storage.propUseTimes = StorageBase.NewPropCounter();
-        storage.propBuyTimes = StorageBase.NewPropCounter();
-        storage.playTime = 0;
-        storage.reviveTimes = 0;
-        storage.composeCoin = 0;
-        storage.newRoundGame = true;
-        storage.moveTrayTimes = 0;
-        storage.eliminateTimes = 0;
         StorageMgr.Save();
     }
 
