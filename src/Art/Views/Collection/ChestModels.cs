@@ -157,18 +157,7 @@ internal static class ChestModels
         return b.Build("chest-glow");
     }
 
-    private static SceneObject Renderer(string name, Mesh mesh, bool unlit = false)
-    {
-        var obj = new SceneObject(name);
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Unlit = unlit;
-        return obj;
-    }
+    private static SceneObject Renderer(string name, Mesh mesh, bool unlit = false) => ModelLibrary.Single(name, mesh, unlit);
 
-    private static SceneObject Child(SceneObject parent, SceneObject child)
-    {
-        child.Transform.SetParent(parent.Transform, false);
-        return child;
-    }
+    private static SceneObject Child(SceneObject parent, SceneObject child) => ModelLibrary.Child(parent, child);
 }
