@@ -15,10 +15,8 @@ public sealed class WindowScreenshotTests : IDisposable
     [WindowFact]
     public void ScreenshotShowsSceneCanvasAndUiObjectsWhereTheEngineProjectsThem()
     {
-        using var display = VirtualDisplay.Start();
-        Assert.True(display.Display is not null, "window tests need a display: " + display.UnavailableReason);
-
-        var (exitCode, output) = ProbeProcess.Run(display.Display!, _outputDir, softwareGl: display.Started);
+        var (exitCode, output) = VirtualDisplay.RunOnDisplay((display, privateServer) =>
+            ProbeProcess.Run(display, _outputDir, softwareGl: privateServer));
         Assert.True(exitCode == 0, $"window probe failed ({exitCode}):\n{output}");
 
         using var shot = SKBitmap.Decode(Path.Combine(_outputDir, "probe.png"));

@@ -74,6 +74,29 @@ public sealed class VirtualDisplay : IDisposable
         return new VirtualDisplay(null, null, "Xvfb is installed but no server could be started");
     }
 
+    /// <summary>
+    /// Runs a child process on a display (its DISPLAY value and whether it is a private server). When the
+    /// child could not reach the display at all, the server went away under it (another process on the
+    /// machine stopped it): a fresh server is started and the child runs once more.
+    /// </summary>
+    public static (int ExitCode, string Output) RunOnDisplay(Func<string, bool, (int ExitCode, string Output)> run)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            using var display = Start();
+            if (display.Display is null)
+            {
+                return (-1, "window tests need a display: " + display.UnavailableReason);
+            }
+
+            var result = run(display.Display, display.Started);
+            if (result.ExitCode == 0 || attempt > 0 || !result.Output.Contains("Failed to open display", StringComparison.Ordinal))
+            {
+                return result;
+            }
+        }
+    }
+
     public void Dispose()
     {
         if (_xvfb is not null)

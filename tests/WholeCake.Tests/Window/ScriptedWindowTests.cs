@@ -13,19 +13,14 @@ public class ScriptedWindowTests
     [WindowFact]
     public void AScriptedWindowRunShowsTheLoadingScreenThenTheTutorialOverTheBoard()
     {
-        using var display = VirtualDisplay.Start();
-        if (display.Display is null)
-        {
-            Assert.Fail(display.UnavailableReason);
-        }
         string folder = Path.Combine(Path.GetTempPath(), "wholecake-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
         {
             string script = Path.Combine(folder, "script.txt");
             File.WriteAllText(script, "wait 45\nshot load.png\nwait 60\nshot guide.png\nquit\n");
-            var (code, output) = RunGame(display.Display!, folder, "--script", script, "--shots", folder, "--data-dir", Path.Combine(folder, "data"),
-                "--seed", "3", "--time", "2026-12-23T10:00:00", "--backend", "none");
+            var (code, output) = VirtualDisplay.RunOnDisplay((display, _) => RunGame(display, folder, "--script", script, "--shots", folder,
+                "--data-dir", Path.Combine(folder, "data"), "--seed", "3", "--time", "2026-12-23T10:00:00", "--backend", "none"));
             Assert.True(code == 0, output);
 
             using var load = SKBitmap.Decode(Path.Combine(folder, "load.png"));
@@ -53,7 +48,7 @@ public class ScriptedWindowTests
         }
     }
 
-    private static (int code, string output) RunGame(string display, string folder, params string[] args)
+    private static (int ExitCode, string Output) RunGame(string display, string folder, params string[] args)
     {
         string assembly = typeof(Program).Assembly.Location;
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
