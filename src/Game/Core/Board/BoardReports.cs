@@ -36,7 +36,7 @@ public static class BoardReports
     /// <summary>After a cleared cake: the combo counter (chains above one), the day's bar, the unlock progress, the top bar.</summary>
     public static void CakeCleared(int combos)
     {
-        if (Global.IsLive(Global.inGameView) && Global.inGameView is IBoardHud hud)
+        if (Global.inGameView is { IsAlive: true } hud)
         {
             if (combos > 1)
             {
@@ -44,7 +44,7 @@ public static class BoardReports
             }
             hud.UpdateTaskView();
             hud.UpdateCakeTween();
-            if (Global.IsLive(Global.topView) && Global.topView is IBoardTopNav top)
+            if (Global.topView is { IsAlive: true } top)
             {
                 top.UpdateTopNavView();
             }

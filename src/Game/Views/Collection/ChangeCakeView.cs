@@ -31,7 +31,7 @@ public sealed class ChangeCakeView : SpriteBehaviour
     public void OncancleBtnClick()
     {
         ViewMgr.CloseView(c_viewName);
-        if (Global.IsLive(Global.IllustrateView) && Global.IllustrateView is IllustrateView illustrate)
+        if (Global.IllustrateView is { IsAlive: true } illustrate)
         {
             illustrate.InitDataView();
         }
@@ -41,7 +41,7 @@ public sealed class ChangeCakeView : SpriteBehaviour
     public void OnconfirmBtnClick()
     {
         ViewMgr.CloseView(c_viewName);
-        if (Global.IsLive(Global.IllustrateView) && Global.IllustrateView is IllustrateView illustrate)
+        if (Global.IllustrateView is { IsAlive: true } illustrate)
         {
             illustrate.SaveCakeStore();
         }

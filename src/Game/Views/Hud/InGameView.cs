@@ -12,7 +12,7 @@ using Timer = Vosk.Timer;
 /// running and cool-down timers, and short tip banners. The board calls it after every cleared cake; it
 /// starts the refresh prop, the prop dialog, the double-score mode and the cake unlock.
 /// </summary>
-public sealed class InGameView : SpriteBehaviour, IBoardHud
+public sealed class InGameView : SpriteBehaviour
 {
     public const int c_turboBurialTime = 60;
     public const int c_propPrice = 500;
@@ -64,7 +64,7 @@ public sealed class InGameView : SpriteBehaviour, IBoardHud
 
     private static StorageBase storage => AllGlobal.storage;
 
-    private static GameMgr? Board => Global.IsLive(Global.gameMgr) ? Global.gameMgr as GameMgr : null;
+    private static GameMgr? Board => Global.IsLive(Global.gameMgr) ? Global.gameMgr : null;
 
     protected override void OnCreated() => Global.inGameView = this;
 

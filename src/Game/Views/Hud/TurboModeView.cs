@@ -42,7 +42,7 @@ public sealed class TurboModeView : SpriteBehaviour
             Timer.ClearByObj(SceneObject);
         }
         Close();
-        if (Global.IsLive(Global.inGameView) && Global.inGameView is InGameView hud)
+        if (Global.inGameView is { IsAlive: true } hud)
         {
             hud.OpenTurboMode();
         }

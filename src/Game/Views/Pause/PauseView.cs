@@ -60,7 +60,7 @@ public sealed class PauseView : SpriteBehaviour
             return;
         }
         SetPause(false);
-        if (Global.gameMgr is GameMgr { IsAlive: true } board)
+        if (Global.gameMgr is { IsAlive: true } board)
         {
             board.SingleRoundGameStoreInit();
         }
@@ -70,7 +70,7 @@ public sealed class PauseView : SpriteBehaviour
 
     private static void SetPause(bool paused)
     {
-        if (Global.gameMgr is GameMgr { IsAlive: true } board)
+        if (Global.gameMgr is { IsAlive: true } board)
         {
             board._isInPauseGame = paused;
         }

@@ -15,7 +15,7 @@ public sealed class SettingView : SpriteBehaviour
 
     protected override void OnStart()
     {
-        if (Global.mainView is MainView { IsAlive: true } home)
+        if (Global.mainView is { IsAlive: true } home)
         {
             home.HideUICake();
         }
@@ -35,7 +35,7 @@ public sealed class SettingView : SpriteBehaviour
     public void OnExitBtnClick()
     {
         ViewMgr.CloseView(c_viewName);
-        if (!Global.IsLive(Global.dailyTaskView) && Global.mainView is MainView { IsAlive: true } home)
+        if (!Global.IsLive(Global.dailyTaskView) && Global.mainView is { IsAlive: true } home)
         {
             home.ShowUICake();
         }

@@ -35,11 +35,11 @@ public sealed class PropUseView : SpriteBehaviour
 
     public Image2D? handImg => _handImg;
 
-    private static GameMgr? Board => Global.IsLive(Global.gameMgr) ? Global.gameMgr as GameMgr : null;
+    private static GameMgr? Board => Global.IsLive(Global.gameMgr) ? Global.gameMgr : null;
 
-    private static GameInput? Input => Global.IsLive(Global.gameInput) ? Global.gameInput as GameInput : null;
+    private static GameInput? Input => Global.IsLive(Global.gameInput) ? Global.gameInput : null;
 
-    private static InGameView? Hud => Global.IsLive(Global.inGameView) ? Global.inGameView as InGameView : null;
+    private static InGameView? Hud => Global.IsLive(Global.inGameView) ? Global.inGameView : null;
 
     public void Init(string propName) => _propName = propName;
 

@@ -150,7 +150,7 @@ public sealed class UnlockRankView : SpriteBehaviour
         RankViewCalls.Invoke(Global.topView, "UpdateGoldView");
         ViewMgr.CloseView(c_viewName);
         RankViewCalls.Invoke(Global.inGameView, "ShowCakeTips", _removeId);
-        if (Global.gameMgr is GameMgr { IsAlive: true } board)
+        if (Global.gameMgr is { IsAlive: true } board)
         {
             board.unlockDestroyCake(_removeId);
         }

@@ -85,7 +85,7 @@ public sealed class EndGameView : SpriteBehaviour
     /// <summary>Empty table and waiting trays, score 0, a new target, counters 0, saved.</summary>
     private static void ResetRound()
     {
-        if (Global.gameMgr is GameMgr { IsAlive: true } board)
+        if (Global.gameMgr is { IsAlive: true } board)
         {
             board.SingleRoundGameStoreInit();
         }

@@ -126,7 +126,7 @@ public sealed class ReviveView : SpriteBehaviour
     /// <summary>The big hammer on a random centre cell off the table's border, so all five cells are on the table.</summary>
     private static void Strike()
     {
-        if (Global.gameMgr is GameMgr { IsAlive: true } board)
+        if (Global.gameMgr is { IsAlive: true } board)
         {
             var centre = new Cell(Randomness.Range(1, 5), Randomness.Range(1, 3));
             board.HugeHammerDestroyTray(centre);

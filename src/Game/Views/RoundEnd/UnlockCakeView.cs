@@ -39,7 +39,7 @@ public sealed class UnlockCakeView : SpriteBehaviour
     protected override void OnStart()
     {
         LoadView();
-        if (Global.gameMgr is GameMgr { IsAlive: true } board)
+        if (Global.gameMgr is { IsAlive: true } board)
         {
             board._isInPauseGame = true;
         }
@@ -152,15 +152,15 @@ public sealed class UnlockCakeView : SpriteBehaviour
     internal static void ContinueRound(int removeId)
     {
         sdk.SendNoviceEvent(UnlockRankView.c_continueEvent);
-        if (Global.topView is TopView { IsAlive: true } top)
+        if (Global.topView is { IsAlive: true } top)
         {
             top.UpdateGoldView();
         }
-        if (Global.inGameView is InGameView { IsAlive: true } hud)
+        if (Global.inGameView is { IsAlive: true } hud)
         {
             hud.ShowCakeTips(removeId);
         }
-        if (Global.gameMgr is GameMgr { IsAlive: true } board)
+        if (Global.gameMgr is { IsAlive: true } board)
         {
             board.unlockDestroyCake(removeId);
         }

@@ -49,7 +49,7 @@ public sealed class UpgradeView : SpriteBehaviour
     public static void ShowPropTips()
     {
         int level = storage.level;
-        InGameView? hud = Global.inGameView as InGameView is { IsAlive: true } live ? live : null;
+        InGameView? hud = Global.IsLive(Global.inGameView) ? Global.inGameView : null;
         if (level >= 2 && level <= 4)
         {
             string prop = AllGlobal.propNameList[level - 2];

@@ -162,7 +162,7 @@ public sealed class DailyTaskView : SpriteBehaviour
         return dic;
     }
 
-    private static MainView? HomeScreen() => Global.IsLive(Global.mainView) ? Global.mainView as MainView : null;
+    private static MainView? HomeScreen() => Global.IsLive(Global.mainView) ? Global.mainView : null;
 
     /// <summary>One display slot: frame, description, progress fill, claim button and reward text.</summary>
     public sealed class Slot(Image2D frame, Text2D decTxt, Image2D mask, Image2D getBtn, Text2D coinNum, Text2D? progressTxt)

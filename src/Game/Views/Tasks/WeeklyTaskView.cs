@@ -263,7 +263,7 @@ public sealed class WeeklyTaskView : SpriteBehaviour
 
     private static string DayPic(string stem, int day) => c_picFolder + stem + (day == 6 ? "7" : "1_6") + ".png";
 
-    private static MainView? HomeScreen() => Global.IsLive(Global.mainView) ? Global.mainView as MainView : null;
+    private static MainView? HomeScreen() => Global.IsLive(Global.mainView) ? Global.mainView : null;
 
-    private static GameMgr? Board() => Global.IsLive(Global.gameMgr) ? Global.gameMgr as GameMgr : null;
+    private static GameMgr? Board() => Global.IsLive(Global.gameMgr) ? Global.gameMgr : null;
 }

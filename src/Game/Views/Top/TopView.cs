@@ -11,7 +11,7 @@ using Timer = Vosk.Timer;
 /// bar, coins and the settings button. Every refresh of the level display checks the experience and raises
 /// the level when it is enough, which opens the level-up view.
 /// </summary>
-public sealed class TopView : SpriteBehaviour, IBoardTopNav
+public sealed class TopView : SpriteBehaviour
 {
     /// <summary>Euler's number in single precision, as the level curve is computed.</summary>
     public const float c_e = 2.7182817f;
@@ -149,7 +149,7 @@ public sealed class TopView : SpriteBehaviour, IBoardTopNav
             return;
         }
         _coinNum.text = storage.gold.ToString(CultureInfo.InvariantCulture);
-        if (Global.IsLive(Global.inGameView) && Global.inGameView is InGameView hud)
+        if (Global.inGameView is { IsAlive: true } hud)
         {
             hud.GoldChangePropView();
         }
