@@ -9,8 +9,6 @@ using Vosk;
 /// </summary>
 public static class BoardReports
 {
-    public const string c_reviveViewName = "ReviveView";
-
 #pragma warning disable IDE1006 // hook fields named like the calls they forward
     /// <summary>Plays a sound effect by name.</summary>
     public static Action<string>? playSound;
@@ -48,27 +46,6 @@ public static class BoardReports
             {
                 top.UpdateTopNavView();
             }
-        }
-    }
-
-    /// <summary>Opens the revive dialog with its component (the class named as the view).</summary>
-    public static void OpenReviveView()
-    {
-        SceneObject? view = ViewMgr.OpenView(c_reviveViewName);
-        Type? component = Type.GetType(c_reviveViewName);
-        if (view is not null && component is not null && typeof(Component).IsAssignableFrom(component)
-            && view.GetComponent(component) is null)
-        {
-            view.AddComponent(component);
-        }
-    }
-
-    /// <summary>Closes the revive dialog when it is open (freed cells let the round go on).</summary>
-    public static void CloseReviveViewIfOpen()
-    {
-        if (Global.IsLive(Global.reviveView) || ViewMgr.IsOpen(c_reviveViewName))
-        {
-            ViewMgr.CloseView(c_reviveViewName);
         }
     }
 }

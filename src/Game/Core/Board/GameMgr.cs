@@ -595,7 +595,7 @@ public sealed class GameMgr : Component, IMergeHost
     {
         if (!EndGameRules.CanGoOn(storage.tableCakeList, storage.waitCakeList))
         {
-            BoardReports.OpenReviveView();
+            GameMain.OpenView<ReviveView>(ReviveView.c_viewName);
         }
     }
 
@@ -668,7 +668,7 @@ public sealed class GameMgr : Component, IMergeHost
         }
         if (clearedCell)
         {
-            BoardReports.CloseReviveViewIfOpen();
+            GameMain.CloseViewIfOpen(ReviveView.c_viewName);
         }
         StorageMgr.Save();
         Timer.FrameOnce(c_retireResumeFrame, _sceneObj, _ =>

@@ -76,14 +76,8 @@ public sealed class ChestOpenView : SpriteBehaviour
     /// <summary>Opens the chest screen by name and initialises it; null when it could not open.</summary>
     public static ChestOpenView? Open(int chestId, int chestType, Action? OnClose)
     {
-        SceneObject? obj = ViewMgr.OpenView(c_viewName);
-        if (obj is null)
-        {
-            return null;
-        }
-
-        var screen = obj.GetComponent<ChestOpenView>() ?? obj.AddComponent<ChestOpenView>();
-        screen.Init(chestId, chestType, OnClose);
+        ChestOpenView? screen = GameMain.OpenView<ChestOpenView>(c_viewName);
+        screen?.Init(chestId, chestType, OnClose);
         return screen;
     }
 

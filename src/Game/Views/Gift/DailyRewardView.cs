@@ -65,8 +65,8 @@ public sealed class DailyRewardView : SpriteBehaviour
     {
         Timer.ClearByObj(SceneObject);
         BoardReports.SendNoviceEvent("礼盒界面点击继续游戏");
-        ViewOpener.CloseIfOpen(ViewType.DailyRewardView);
-        ViewMgr.OpenView(ViewType.MainView)?.AddComponent<MainView>();
+        GameMain.CloseViewIfOpen(ViewType.DailyRewardView);
+        GameMain.OpenView<MainView>(ViewType.MainView);
     }
 
     /// <summary>Opens a box; any tap after the first, on any box, does nothing.</summary>

@@ -235,7 +235,7 @@ public sealed class GuideView : SpriteBehaviour
             {
                 return;
             }
-            GameMain.OpenView(ViewType.InGameView);
+            GameMain.OpenView<InGameView>(ViewType.InGameView);
             Timer.ClearByObj(SceneObject);
             FireworksFx(() => ViewMgr.CloseView(ViewType.GuideView));
         });

@@ -31,8 +31,8 @@ public sealed class TurboModeView : SpriteBehaviour
 
     public void OnVideoBtnClick()
     {
-        HudBridge.ShowVideo(OnVideoComplete);
-        HudBridge.SendEvent("reward", "双倍模式");
+        sdk.ShowVideo(OnVideoComplete);
+        sdk.SendEvent("reward", "双倍模式");
     }
 
     private void OnVideoComplete()
@@ -46,7 +46,7 @@ public sealed class TurboModeView : SpriteBehaviour
         {
             hud.OpenTurboMode();
         }
-        HudBridge.SendEvent("ad_success", "双倍模式");
+        sdk.SendEvent("ad_success", "双倍模式");
     }
 
     private static void Close()

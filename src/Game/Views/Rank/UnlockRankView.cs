@@ -147,9 +147,15 @@ public sealed class UnlockRankView : SpriteBehaviour
         Timer.ClearByObj(SceneObject);
         BoardReports.SendNoviceEvent(c_continueEvent);
         AddCoin();
-        RankViewCalls.Invoke(Global.topView, "UpdateGoldView");
+        if (Global.topView is { IsAlive: true } top)
+        {
+            top.UpdateGoldView();
+        }
         ViewMgr.CloseView(c_viewName);
-        RankViewCalls.Invoke(Global.inGameView, "ShowCakeTips", _removeId);
+        if (Global.inGameView is { IsAlive: true } hud)
+        {
+            hud.ShowCakeTips(_removeId);
+        }
         if (Global.gameMgr is { IsAlive: true } board)
         {
             board.unlockDestroyCake(_removeId);

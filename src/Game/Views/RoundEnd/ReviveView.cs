@@ -120,7 +120,7 @@ public sealed class ReviveView : SpriteBehaviour
     {
         Timer.ClearByObj(SceneObject);
         Close();
-        ViewMgr.OpenView(EndGameView.c_viewName)?.AddComponent<EndGameView>();
+        GameMain.OpenView<EndGameView>(EndGameView.c_viewName);
     }
 
     /// <summary>The big hammer on a random centre cell off the table's border, so all five cells are on the table.</summary>

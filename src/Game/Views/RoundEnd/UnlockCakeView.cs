@@ -135,14 +135,13 @@ public sealed class UnlockCakeView : SpriteBehaviour
             _uiCakeBg = null;
         }
         ViewMgr.CloseView(c_viewName);
-        SceneObject? view = ViewMgr.OpenView(UnlockRankView.c_viewName);
-        if (view is null)
+        // The rank-up screen works out its coin reward (5 × kind + 50) from the kind it is given.
+        if (GameMain.OpenView<UnlockRankView>(UnlockRankView.c_viewName) is UnlockRankView rankUp)
         {
-            ContinueRound(_removeId);
+            rankUp.Init(_nextUnlockCake, _removeId);
             return;
         }
-        // The rank-up screen works out its coin reward (5 × kind + 50) from the kind it is given.
-        (view.GetComponent<UnlockRankView>() ?? view.AddComponent<UnlockRankView>()).Init(_nextUnlockCake, _removeId);
+        ContinueRound(_removeId);
     }
 
     /// <summary>

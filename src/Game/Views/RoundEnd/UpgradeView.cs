@@ -99,13 +99,10 @@ public sealed class UpgradeView : SpriteBehaviour
         ViewMgr.CloseView(c_viewName);
         int chestId = ChestIdFor(Randomness.Range(0, 100));
         Action? onClose = storage.level <= c_lastTipLevel ? ShowPropTips : null;
-        SceneObject? view = ViewMgr.OpenView(ChestOpenView.c_viewName);
-        if (view is null)
+        if (ChestOpenView.Open(chestId, c_levelChestType, onClose) is null)
         {
             // Without the chest screen the level's unlock still comes.
             onClose?.Invoke();
-            return;
         }
-        (view.GetComponent<ChestOpenView>() ?? view.AddComponent<ChestOpenView>()).Init(chestId, c_levelChestType, onClose);
     }
 }

@@ -46,7 +46,7 @@ public sealed class DailyTaskView : SpriteBehaviour
 
     public void Close()
     {
-        ViewOpener.CloseIfOpen(ViewType.DailyTaskView);
+        GameMain.CloseViewIfOpen(ViewType.DailyTaskView);
         HomeScreen()?.ShowUICake();
     }
 
@@ -72,7 +72,10 @@ public sealed class DailyTaskView : SpriteBehaviour
         StorageMgr.Save();
         HomeScreen()?.UpdateDailyTaskGetTips();
         RefreshSlot(i);
-        ViewOpener.Call(Global.topView, "UpdateGoldView");
+        if (Global.topView is { IsAlive: true } top)
+        {
+            top.UpdateGoldView();
+        }
     }
 
     private void RefreshSlot(int i)

@@ -129,7 +129,7 @@ public sealed class WeeklyTaskView : SpriteBehaviour
     {
         Timer.ClearByObj(SceneObject);
         ClearChestTimers();
-        ViewOpener.CloseIfOpen(ViewType.WeeklyTaskView);
+        GameMain.CloseViewIfOpen(ViewType.WeeklyTaskView);
         HomeScreen()?.ShowUICake();
         if (Board() is { } board)
         {
@@ -140,8 +140,7 @@ public sealed class WeeklyTaskView : SpriteBehaviour
     /// <summary>Opens chest j (0 to 2) and marks it opened; the chest screen saves the record after paying.</summary>
     public void OpenChest(int j)
     {
-        var chestView = ViewOpener.Open(ViewType.ChestOpenView);
-        ViewOpener.Call(chestView, "Init", j + 1, 1, null);
+        ChestOpenView.Open(j + 1, 1, null);
         StorageMgr.weeklyChest[j] = true;
         chestSpList[j].chestObj.visible = false;
     }

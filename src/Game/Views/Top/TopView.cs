@@ -70,7 +70,7 @@ public sealed class TopView : SpriteBehaviour
             return;
         }
         _loaded = true;
-        _settingBtn.AddClickFun(() => HudBridge.OpenView(_isMain ? ViewType.SettingView : ViewType.PauseView));
+        _settingBtn.AddClickFun(OpenSettings);
         if (!_isMain)
         {
             _topBg.SetActive(false);
@@ -91,6 +91,19 @@ public sealed class TopView : SpriteBehaviour
         _settingBtn = Img("top/settingBtn");
         _topBg = Node("top/topBg");
         _levelBg = Img("top/levelBg");
+    }
+
+    /// <summary>The cog: settings on the home screen, the pause dialog during a round.</summary>
+    private void OpenSettings()
+    {
+        if (_isMain)
+        {
+            GameMain.OpenView<SettingView>(ViewType.SettingView);
+        }
+        else
+        {
+            GameMain.OpenView<PauseView>(ViewType.PauseView);
+        }
     }
 
     public void InitTopView()
@@ -128,10 +141,10 @@ public sealed class TopView : SpriteBehaviour
             storage.level += 1;
             storage.exp = 0f;
             StorageMgr.Save();
-            HudBridge.SendEvent("levelup", storage.level.ToString(CultureInfo.InvariantCulture));
+            sdk.SendEvent("levelup", storage.level.ToString(CultureInfo.InvariantCulture));
             _levelMask.width = 0f;
             _persentTxt.text = "0%";
-            HudBridge.OpenView(ViewType.UpgradeView);
+            GameMain.OpenView<UpgradeView>(ViewType.UpgradeView);
         }
         else
         {

@@ -17,7 +17,10 @@ public static class PrizePayer
                 storage.gold += count;
                 BoardReports.SendEvent("add_coin", count + "-" + source);
                 BoardReports.PlaySound("gold");
-                ViewCalls.Call(Global.topView, "UpdateGoldView");
+                if (Global.topView is { IsAlive: true } top)
+                {
+                    top.UpdateGoldView();
+                }
                 return "gold";
             case "bigHammer":
                 storage.bigHammerCount += count;
@@ -35,7 +38,10 @@ public static class PrizePayer
                 storage.propNum[name] = held + count;
                 string shown = AllGlobal.propNameDic.TryGetValue(name, out var cn) ? cn : name;
                 BoardReports.SendEvent("add_prop", shown + "-" + source);
-                ViewCalls.Call(Global.inGameView, "UpdatePropView", name);
+                if (Global.inGameView is { IsAlive: true } hud)
+                {
+                    hud.UpdatePropView(name);
+                }
                 return name;
         }
     }

@@ -61,7 +61,10 @@ public sealed class TurntableView : SpriteBehaviour
 
     protected override void OnStart()
     {
-        ViewCalls.Call(Global.mainView, "HideUICake");
+        if (Global.mainView is { IsAlive: true } home)
+        {
+            home.HideUICake();
+        }
         SceneObject root = SceneObject;
         if (!ViewNodes.AllPresent(root, c_viewName, "di", "propMask/light", "timesTxt", "videostopBtn", "continueBtn"))
         {
@@ -173,7 +176,10 @@ public sealed class TurntableView : SpriteBehaviour
         curPrize = null;
         StorageMgr.dailyTurnTable -= 1;
         ShowTimes();
-        ViewCalls.Call(Global.mainView, "UpdateTurnTableTips");
+        if (Global.mainView is { IsAlive: true } home)
+        {
+            home.UpdateTurnTableTips();
+        }
         StorageMgr.Save();
 
         _propMask!.visible = true;
@@ -235,7 +241,10 @@ public sealed class TurntableView : SpriteBehaviour
         }
 
         ViewMgr.CloseView(c_viewName);
-        ViewCalls.Call(Global.mainView, "ShowUICake");
+        if (Global.mainView is { IsAlive: true } home)
+        {
+            home.ShowUICake();
+        }
     }
 
     private void ShowTimes() => _timesTxt!.text = StorageMgr.dailyTurnTable + "/3";

@@ -35,7 +35,7 @@ internal sealed class RoundEndBoard : IDisposable
         {
             // The board found the round lost while it was built, before the real template was there.
             ViewMgr.CloseView("ReviveView");
-            BoardReports.OpenReviveView();
+            GameMain.OpenView<ReviveView>(ReviveView.c_viewName);
         }
     }
 
