@@ -383,8 +383,7 @@ public sealed class MainView : SpriteBehaviour
         return dic;
     }
 
-    private Sprite2D? SpriteAt(string path) =>
-        SceneObject.Transform.Find(path)?.SceneObject is { } obj ? Sprite2D.CreateSpriteFromObj(obj) : null;
+    private Sprite2D? SpriteAt(string path) => ViewNodes.Find(Transform, path);
 
     private Image2D? ImageAt(string path) => SpriteAt(path) as Image2D;
 

@@ -681,8 +681,7 @@ public sealed class InGameView : SpriteBehaviour
         nodes.goldNum.text = c_propPrice.ToString(CultureInfo.InvariantCulture);
     }
 
-    private SceneObject Node(string path) =>
-        Transform.Find(path)?.SceneObject ?? throw new InvalidOperationException("界面模板缺少节点:InGameView/" + path);
+    private SceneObject Node(string path) => ViewNodes.Required(Transform, ViewType.InGameView, path);
 
     private Image2D Img(string path) => new(Node(path));
 

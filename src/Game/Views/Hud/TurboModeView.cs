@@ -57,6 +57,5 @@ public sealed class TurboModeView : SpriteBehaviour
         }
     }
 
-    private SceneObject Node(string path) =>
-        Transform.Find(path)?.SceneObject ?? throw new InvalidOperationException("TurboModeView template lacks " + path);
+    private SceneObject Node(string path) => ViewNodes.Required(Transform, ViewType.TurboModeView, path);
 }

@@ -25,9 +25,9 @@ public sealed class PauseView : SpriteBehaviour
             EngineLog.Warn("界面缺少节点:" + SceneObject.Name + "/bg");
             return;
         }
-        _exitBtn = RoundViewNodes.Find(bg, "exitBtn") as Image2D;
-        _returnmainBtn = RoundViewNodes.Find(bg, "returnmainBtn") as Image2D;
-        _restartBtn = RoundViewNodes.Find(bg, "restartBtn") as Image2D;
+        _exitBtn = ViewNodes.Find(bg, "exitBtn") as Image2D;
+        _returnmainBtn = ViewNodes.Find(bg, "returnmainBtn") as Image2D;
+        _restartBtn = ViewNodes.Find(bg, "restartBtn") as Image2D;
         _exitBtn?.AddClickFun(OnExitBtnClick);
         _returnmainBtn?.AddClickFun(OnReturnmainBtnClick);
         _restartBtn?.AddClickFun(OnRestartBtnClick);

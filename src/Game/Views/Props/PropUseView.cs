@@ -244,6 +244,5 @@ public sealed class PropUseView : SpriteBehaviour
         _handImg.pos(at.X, at.Y);
     }
 
-    private SceneObject Node(string path) =>
-        Transform.Find(path)?.SceneObject ?? throw new InvalidOperationException("PropUseView template lacks " + path);
+    private SceneObject Node(string path) => ViewNodes.Required(Transform, ViewType.PropUseView, path);
 }

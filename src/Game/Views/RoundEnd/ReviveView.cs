@@ -41,11 +41,11 @@ public sealed class ReviveView : SpriteBehaviour
             EngineLog.Warn("界面缺少节点:" + SceneObject.Name + "/bg");
             return;
         }
-        _light = RoundViewNodes.Find(bg, "light");
-        _num = RoundViewNodes.Find(bg, "num") as Image2D;
-        _fullTxt = RoundViewNodes.Find(bg, "fullTxt");
-        _giveUpBtn = RoundViewNodes.Find(bg, "giveupBtn") as Image2D;
-        _useBtn = RoundViewNodes.Find(bg, "useBtn") as Image2D;
+        _light = ViewNodes.Find(bg, "light");
+        _num = ViewNodes.Find(bg, "num") as Image2D;
+        _fullTxt = ViewNodes.Find(bg, "fullTxt");
+        _giveUpBtn = ViewNodes.Find(bg, "giveupBtn") as Image2D;
+        _useBtn = ViewNodes.Find(bg, "useBtn") as Image2D;
         if (_light is not null)
         {
             Sprite2D light = _light;

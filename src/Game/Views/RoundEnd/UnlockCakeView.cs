@@ -61,7 +61,7 @@ public sealed class UnlockCakeView : SpriteBehaviour
     {
         int k = Math.Min(_nextUnlockCake, CakeData.c_maxNormalCakeId);
         string name = new CakeData().GetCakecnName(k) ?? string.Empty;
-        RoundViewNodes.SetText(RoundViewNodes.Find(SceneObject.Transform, "cakeName"), name);
+        ViewNodes.SetText(ViewNodes.Find(SceneObject.Transform, "cakeName"), name);
         sdk.SendEvent("card_unlock", "经典蛋糕-" + name);
         BuildShowcase(k);
         SceneObject? fireworks = UpgradeView.AddFireworks(SceneObject);

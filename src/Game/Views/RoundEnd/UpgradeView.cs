@@ -28,7 +28,7 @@ public sealed class UpgradeView : SpriteBehaviour
 
     public void LoadView()
     {
-        RoundViewNodes.SetText(RoundViewNodes.Find(SceneObject.Transform, "levelbg/levelText"),
+        ViewNodes.SetText(ViewNodes.Find(SceneObject.Transform, "levelbg/levelText"),
             storage.level.ToString(CultureInfo.InvariantCulture));
         SceneObject? fireworks = AddFireworks(SceneObject);
         SoundMgr.PlaySound("upgrade");

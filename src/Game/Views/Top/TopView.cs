@@ -201,8 +201,7 @@ public sealed class TopView : SpriteBehaviour
 
     private void ShowBestScore() => _scoreNum.text = storage.maxScore.ToString(CultureInfo.InvariantCulture);
 
-    private SceneObject Node(string path) =>
-        Transform.Find(path)?.SceneObject ?? throw new InvalidOperationException("界面模板缺少节点:TopView/" + path);
+    private SceneObject Node(string path) => ViewNodes.Required(Transform, ViewType.TopView, path);
 
     private Image2D Img(string path) => new(Node(path));
 
