@@ -30,11 +30,9 @@ public class GameMgrSceneTests
     [Fact]
     public void ANewRecordGetsAnEmptyGridTheTutorialTraysAndReportsBeginOnce()
     {
-        var events = new List<string>();
-        BoardReports.sendEvent = (name, _) => events.Add(name);
-        try
+        using var reports = new ReportLog();
+        using (var board = new BoardScene(r => r.isNewPlayer = true))
         {
-            using var board = new BoardScene(r => r.isNewPlayer = true);
             Assert.Equal(6, Record.tableCakeList.Count);
             Assert.All(Record.tableCakeList, column => Assert.Equal(4, column.Count));
             Assert.All(Record.tableCakeList.SelectMany(c => c), cell => Assert.Empty(cell));
@@ -43,15 +41,11 @@ public class GameMgrSceneTests
             Assert.False(Record.newRoundGame);
             Assert.Equal([4, 3, 2], Enumerable.Range(0, 3).Select(k => board.Mgr._waitSp3Dic[k].cakes.Count(c => c is not null)));
             Assert.Contains("\"newRoundGame\":false", board.Storage.Text);
-            Assert.Equal(["begin"], events);
+            Assert.Equal(["begin"], reports.Events.Select(e => e.name));
 
             var second = GameMgr.Create(Game.InstantiateObject(Assets.Load<SceneObject>("ScenePrefab/MainScene")!));
             Assert.Same(second, Global.gameMgr);
-            Assert.Equal(["begin"], events);
-        }
-        finally
-        {
-            BoardReports.sendEvent = null;
+            Assert.Equal(["begin"], reports.Events.Select(e => e.name));
         }
     }
 

@@ -226,7 +226,7 @@ public sealed class ChestOpenView : SpriteBehaviour
         Timer.FrameOnce(c_effectSteps, chestBg, _ =>
         {
             effect?.SetActive(true);
-            BoardReports.PlaySound("chestFall");
+            SoundMgr.PlaySound("chestFall");
         });
         Timer.FrameOnce(c_tapReadySteps, chestBg, _ => ShowTapPanel());
     }
@@ -252,7 +252,7 @@ public sealed class ChestOpenView : SpriteBehaviour
             return;
         }
 
-        BoardReports.PlaySound("openChest");
+        SoundMgr.PlaySound("openChest");
         _panel.Destroy();
         _panel = null;
         SetCaption(c_openCaption);
@@ -308,7 +308,7 @@ public sealed class ChestOpenView : SpriteBehaviour
         }
 
         RewardVideo.Show(OnDoubleVideoComplete);
-        BoardReports.SendEvent("reward", _chestType + "双倍");
+        sdk.SendEvent("reward", _chestType + "双倍");
     }
 
     public void OnDoubleVideoComplete()
@@ -331,7 +331,7 @@ public sealed class ChestOpenView : SpriteBehaviour
             _adAgainBtn.visible = false;
         }
         StorageMgr.FinishTask(AllGlobal.taskIndex["ad"]);
-        BoardReports.SendEvent("ad_success", _chestType + "双倍");
+        sdk.SendEvent("ad_success", _chestType + "双倍");
         StartOpening();
         PayRewards();
     }

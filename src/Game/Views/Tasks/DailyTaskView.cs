@@ -26,7 +26,7 @@ public sealed class DailyTaskView : SpriteBehaviour
 
     protected override void OnStart()
     {
-        BoardReports.SendEvent("open_task", null);
+        sdk.SendEvent("open_task", null);
         HomeScreen()?.HideUICake();
         _taskData = DailyTaskPicker.ChooseTasks(AllGlobal._taskData, StorageMgr.dailyTask, StorageMgr.dailyGet);
         CollectSlots();
@@ -65,9 +65,9 @@ public sealed class DailyTaskView : SpriteBehaviour
 
         var record = AllGlobal.storage;
         record.gold += task.reward;
-        BoardReports.SendEvent("add_coin", task.reward.ToString(CultureInfo.InvariantCulture) + "-每日任务");
-        BoardReports.SendEvent("get_reward", task.description);
-        BoardReports.PlaySound("gold");
+        sdk.SendEvent("add_coin", task.reward.ToString(CultureInfo.InvariantCulture) + "-每日任务");
+        sdk.SendEvent("get_reward", task.description);
+        SoundMgr.PlaySound("gold");
         StorageMgr.dailyGet[AllGlobal.taskIndex[task.kind]]++;
         StorageMgr.Save();
         HomeScreen()?.UpdateDailyTaskGetTips();

@@ -121,7 +121,7 @@ public sealed class WeeklyTaskView : SpriteBehaviour
     /// <summary>Watches a video for the selected missed day; only a finished video marks the day.</summary>
     public void MakeUpSelectedDay()
     {
-        BoardReports.SendEvent("reward", c_makeUpEvent);
+        sdk.SendEvent("reward", c_makeUpEvent);
         RewardVideo.Show(OnMakeUpVideoDone);
     }
 
@@ -155,7 +155,7 @@ public sealed class WeeklyTaskView : SpriteBehaviour
         StorageMgr.weeklyTask[i] = true;
         StorageMgr.Save();
         StorageMgr.FinishTask(AllGlobal.taskIndex["ad"]);
-        BoardReports.SendEvent("ad_success", c_makeUpEvent);
+        sdk.SendEvent("ad_success", c_makeUpEvent);
         UpdateProgress();
         var (day, _, gou, ad, label) = daySpList[i];
         day.LoadImage(DayPic("unlock", i));

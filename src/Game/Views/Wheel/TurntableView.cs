@@ -91,7 +91,7 @@ public sealed class TurntableView : SpriteBehaviour
         Timer.ClearByObj(disc);
         _videostopBtn!.RemoveClickFun();
         Timer.FrameLoop(1, disc, _ => SetDisc(_di.rotation + c_idleStepDegrees));
-        Timer.FrameLoop(c_idleTickSteps, disc, _ => BoardReports.PlaySound("turntable"));
+        Timer.FrameLoop(c_idleTickSteps, disc, _ => SoundMgr.PlaySound("turntable"));
         Timer.FrameOnce(c_idleArmSteps, disc, _ =>
         {
             if (StorageMgr.dailyTurnTable > 0)
@@ -109,7 +109,7 @@ public sealed class TurntableView : SpriteBehaviour
             return;
         }
 
-        BoardReports.SendEvent("reward", PrizePayer.c_wheelSource);
+        sdk.SendEvent("reward", PrizePayer.c_wheelSource);
         RewardVideo.Show(OnVideoComplete);
     }
 
@@ -124,7 +124,7 @@ public sealed class TurntableView : SpriteBehaviour
         _videostopBtn!.RemoveClickFun();
         _videostopBtn.alpha = c_dimmed;
         StorageMgr.FinishTask(AllGlobal.taskIndex["ad"]);
-        BoardReports.SendEvent("ad_success", PrizePayer.c_wheelSource);
+        sdk.SendEvent("ad_success", PrizePayer.c_wheelSource);
         PropPrize prize = new PropRnd().getPropByRnd();
         curPrize = prize;
         float aim = rotateDic[prize.id];
@@ -163,7 +163,7 @@ public sealed class TurntableView : SpriteBehaviour
             ticks++;
             if (ticks == nextSound)
             {
-                BoardReports.PlaySound("turntable");
+                SoundMgr.PlaySound("turntable");
                 nextSound *= 2;
             }
         });

@@ -52,10 +52,6 @@ internal sealed class SdkScope : IDisposable
     public void Dispose()
     {
         _log.Dispose();
-        BoardReports.sendEvent = null;
-        BoardReports.sendNoviceEvent = null;
-        BoardReports.beginRecord = null;
-        BoardReports.playSound = null;
         sdk.isOpenAd = true;
         Scene.Clear();
         Timer.ClearAll();
