@@ -33,6 +33,29 @@ public class ProgramTests
         Assert.Single(run.Errors.TrimEnd().Split('\n'));
     }
 
+    [Fact]
+    public void WithoutADisplayTheWindowedGameSaysSoInOneLine()
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        string folder = Path.Combine(Path.GetTempPath(), "wholecake-nodisplay-" + Guid.NewGuid().ToString("N"));
+        var errors = new StringWriter();
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            int code = Program.Run(["--data-dir", folder, "--backend", "none"], new StringWriter(), errors);
+
+            Assert.Equal(Program.c_exitNoWindow, code);
+            Assert.Single(errors.ToString().TrimEnd().Split('\n'));
+            Assert.Contains("no window can be opened here", errors.ToString());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            EngineLog.CloseFile();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("wait 5|fly 3", "script line 2: unknown command 'fly'")]
     [InlineData("wait 5|wait x", "script line 2: 'wait' needs a whole number")]
