@@ -137,10 +137,16 @@ public sealed class WeeklyTaskView : SpriteBehaviour
         }
     }
 
-    /// <summary>Opens chest j (0 to 2) and marks it opened; the chest screen saves the record after paying.</summary>
+    /// <summary>
+    /// Opens chest j (0 to 2) and marks it opened; the chest screen saves the record after paying. A chest
+    /// whose screen could not open stays closed, so its prizes are not lost.
+    /// </summary>
     public void OpenChest(int j)
     {
-        ChestOpenView.Open(j + 1, 1, null);
+        if (ChestOpenView.Open(j + 1, 1, null) is null)
+        {
+            return;
+        }
         StorageMgr.weeklyChest[j] = true;
         chestSpList[j].chestObj.visible = false;
     }
