@@ -17,6 +17,11 @@ internal sealed class ReportLog : IDisposable
     public List<(string name, string? value)> Events => _log.Lines
         .Where(line => line.Contains(c_eventPrefix, StringComparison.Ordinal)).Select(Parse).OfType<(string, string?)>().ToList();
 
+    /// <summary>The funnel events only.</summary>
+    public List<string> NoviceEvents => _log.Lines
+        .Where(line => line.Contains(c_noviceEventPrefix, StringComparison.Ordinal)).Select(Parse).OfType<(string name, string?)>()
+        .Select(e => e.name).ToList();
+
     public void Dispose() => _log.Dispose();
 
     private static (string name, string? value)? Parse(string line)

@@ -4,7 +4,7 @@ using Timer = Vosk.Timer;
 
 /// <summary>
 /// The framework on a virtual clock with a 450 × 800 screen, the bridge started at the clock's start with
-/// advertising off as start-up leaves it, and the engine log captured. The bridge's hooks are undone on dispose.
+/// advertising off as start-up leaves it, and the engine log captured.
 /// </summary>
 internal sealed class SdkScope : IDisposable
 {
