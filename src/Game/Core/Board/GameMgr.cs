@@ -195,7 +195,7 @@ public sealed class GameMgr : Component, IMergeHost
             {
                 sdk.SendNoviceEvent("第2次开始游戏");
             }
-            sdk.SendEvent("begin", null);
+            sdk.SendEvent("begin");
         }
         if (storage.isNewPlayer && storage.waitCakeList.Count == 0)
         {

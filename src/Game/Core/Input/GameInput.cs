@@ -98,7 +98,7 @@ public sealed class GameInput : ScBase2D
         {
             return;
         }
-        if (mgr._guideMode && Guide is GuideView guide && guide.currentGuideStep is (int slot, _))
+        if (mgr._guideMode && Guide is { } guide && guide.currentGuideStep is (int slot, _))
         {
             if (index != slot)
             {

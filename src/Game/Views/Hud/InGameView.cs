@@ -335,7 +335,7 @@ public sealed class InGameView : SpriteBehaviour
         {
             _topView!.spriteSp.visible = false;
         }
-        if (GameMain.OpenView<PropUseView>(ViewType.PropUseView) is not PropUseView aiming)
+        if (GameMain.OpenView<PropUseView>(ViewType.PropUseView) is not { } aiming)
         {
             // No dialog could open: nothing would ever bring the round screen back, so it stays as it was.
             board?._quad?.SetActive(false);

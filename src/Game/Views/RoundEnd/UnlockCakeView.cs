@@ -136,7 +136,7 @@ public sealed class UnlockCakeView : SpriteBehaviour
         }
         ViewMgr.CloseView(c_viewName);
         // The rank-up screen works out its coin reward (5 × kind + 50) from the kind it is given.
-        if (GameMain.OpenView<UnlockRankView>(UnlockRankView.c_viewName) is UnlockRankView rankUp)
+        if (GameMain.OpenView<UnlockRankView>(UnlockRankView.c_viewName) is { } rankUp)
         {
             rankUp.Init(_nextUnlockCake, _removeId);
             return;

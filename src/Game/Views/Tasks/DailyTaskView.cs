@@ -26,7 +26,7 @@ public sealed class DailyTaskView : SpriteBehaviour
 
     protected override void OnStart()
     {
-        sdk.SendEvent("open_task", null);
+        sdk.SendEvent("open_task");
         HomeScreen()?.HideUICake();
         _taskData = DailyTaskPicker.ChooseTasks(AllGlobal._taskData, StorageMgr.dailyTask, StorageMgr.dailyGet);
         CollectSlots();
