@@ -76,18 +76,8 @@ public static class sdk
         }
     }
 
-    /// <summary>
-    /// Start-up, right after advertising was switched off: the grace period of interstitials starts now, and the
-    /// board's report hooks are connected to this bridge (and its sound hook to the sound manager).
-    /// </summary>
-    public static void InitSdk()
-    {
-        _enterGameTime = Timer.currentTime;
-        BoardReports.sendEvent = (eventName, value) => SendEvent(eventName, value);
-        BoardReports.sendNoviceEvent = SendNoviceEvent;
-        BoardReports.beginRecord = BeginRecord;
-        BoardReports.playSound = SoundMgr.PlaySound;
-    }
+    /// <summary>Start-up, right after advertising was switched off: the grace period of interstitials starts now.</summary>
+    public static void InitSdk() => _enterGameTime = Timer.currentTime;
 
     public static void SetIsOpenAd(bool isOpen) => _isOpenAd = isOpen;
 

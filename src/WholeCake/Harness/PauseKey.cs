@@ -9,7 +9,7 @@ public static class PauseKey
     {
         if (Global.IsLive(Global.gameMgr) && ViewMgr.IsOpen(ViewType.InGameView) && !ViewMgr.IsOpen(ViewType.PauseView))
         {
-            GameMain.OpenView(ViewType.PauseView);
+            GameMain.OpenView<PauseView>(ViewType.PauseView);
         }
     }
 }

@@ -157,40 +157,6 @@ public class GameInputTests
     }
 
     [Fact]
-    public void TheTutorialOnlyLetsTheStepsTrayOntoTheStepsCell()
-    {
-        using var board = Board("A-----", guide: true);
-        var guide = board.SceneCopy.AddComponent<FakeGuide>();
-        guide.Step = (1, new Cell(3, 2));
-        Global.GuideView = guide;
-        try
-        {
-            GameInput input = AddInput(board);
-            PointerInput.Down(board.ScreenOf(board.Mgr._waitCakePosList[0]));
-            Assert.Equal(-1, input.index);
-            PointerInput.Up();
-
-            PointerInput.Down(board.ScreenOf(board.Mgr._waitCakePosList[1]));
-            Assert.Equal(1, input.index);
-            Assert.False(guide.ArrowVisible);
-            PointerInput.Move(CarryTo(board, new Cell(0, 0)));
-            PointerInput.Up(CarryTo(board, new Cell(0, 0)));
-            Assert.True(Record.waitCakeList.ContainsKey(1));
-            Assert.True(guide.ArrowVisible);
-
-            PointerInput.Down(board.ScreenOf(board.Mgr._waitCakePosList[1]));
-            PointerInput.Move(CarryTo(board, new Cell(3, 2)));
-            PointerInput.Up(CarryTo(board, new Cell(3, 2)));
-            Assert.Equal("B-----", board.Cell(3, 2));
-            Assert.Equal(1, guide.Advances);
-        }
-        finally
-        {
-            Global.GuideView = null;
-        }
-    }
-
-    [Fact]
     public void AWideDoubleTrayIsCarriedFurtherBeyondTheFinger()
     {
         using var board = Board("A-----|2|B-----");

@@ -30,11 +30,9 @@ public class GameMgrSceneTests
     [Fact]
     public void ANewRecordGetsAnEmptyGridTheTutorialTraysAndReportsBeginOnce()
     {
-        var events = new List<string>();
-        BoardReports.sendEvent = (name, _) => events.Add(name);
-        try
+        using var reports = new ReportLog();
+        using (var board = new BoardScene(r => r.isNewPlayer = true))
         {
-            using var board = new BoardScene(r => r.isNewPlayer = true);
             Assert.Equal(6, Record.tableCakeList.Count);
             Assert.All(Record.tableCakeList, column => Assert.Equal(4, column.Count));
             Assert.All(Record.tableCakeList.SelectMany(c => c), cell => Assert.Empty(cell));
@@ -43,15 +41,11 @@ public class GameMgrSceneTests
             Assert.False(Record.newRoundGame);
             Assert.Equal([4, 3, 2], Enumerable.Range(0, 3).Select(k => board.Mgr._waitSp3Dic[k].cakes.Count(c => c is not null)));
             Assert.Contains("\"newRoundGame\":false", board.Storage.Text);
-            Assert.Equal(["begin"], events);
+            Assert.Equal(["begin"], reports.Events.Select(e => e.name));
 
             var second = GameMgr.Create(Game.InstantiateObject(Assets.Load<SceneObject>("ScenePrefab/MainScene")!));
             Assert.Same(second, Global.gameMgr);
-            Assert.Equal(["begin"], events);
-        }
-        finally
-        {
-            BoardReports.sendEvent = null;
+            Assert.Equal(["begin"], reports.Events.Select(e => e.name));
         }
     }
 
@@ -94,10 +88,8 @@ public class GameMgrSceneTests
     [Fact]
     public void ACompletedCakeScoresDoubleInTurboModeAndADropThatClearsNothingEndsTheCombo()
     {
-        using var board = new BoardScene(Layout("1,1=DDD---", "DDD---", "A-----", "B-----"));
-        var hud = board.SceneCopy.AddComponent<FakeHud>();
-        Global.inGameView = hud;
-        Global.topView = hud;
+        using var scene = new HudScene(Layout("1,1=DDD---", "DDD---", "A-----", "B-----"));
+        BoardScene board = scene.Board;
         board.Mgr._isTurboMode = true;
         board.Drop(0, 2, 1);
         board.RunChain();
@@ -113,29 +105,28 @@ public class GameMgrSceneTests
         Assert.Equal(1f, StorageMgr.dailyExp);
         Assert.Equal(1, StorageMgr.dailyTask[AllGlobal.taskIndex["remove"]]);
         Assert.Equal(1, StorageMgr.dailyTask[AllGlobal.taskIndex["place"]]);
-        Assert.Equal((0, 1, 1, 1), (hud.Combos, hud.TaskViews, hud.CakeTweens, hud.TopNavs));
+        // The HUD and the top bar were told: day bar, unlock bar and best score moved; no combo for one cake.
+        Assert.Equal(1f / AllGlobal.tragetExp, scene.Node("day/taskdi/task").GetComponent<UiImage>()!.FillAmount, 4);
+        Assert.Equal("26", HudScene.TextOf(scene.Top.Transform.Find("top/scoreBg/scoreNum")!.SceneObject));
+        Assert.Equal(0f, scene.Node("Combo").Transform.LocalScale.X);
 
         board.Drop(1, 0, 0);
         board.RunChain();
         Assert.Equal(0, Record.combos);
-        Global.inGameView = null;
-        Global.topView = null;
     }
 
     [Fact]
     public void ThreeCakesInOneChainCountThreeCombos()
     {
-        using var board = new BoardScene(Layout("1,1=ABBBBB 1,0=B----- 2,0=CCC--- 3,0=CCC---", "AAAAA-", "D-----", "E-----"));
-        var hud = board.SceneCopy.AddComponent<FakeHud>();
-        Global.inGameView = hud;
+        using var scene = new HudScene(Layout("1,1=ABBBBB 1,0=B----- 2,0=CCC--- 3,0=CCC---", "AAAAA-", "D-----", "E-----"));
+        BoardScene board = scene.Board;
         board.Drop(0, 2, 1);
         board.RunChain();
         board.Step(60);
         Assert.Equal(3, Record.combos);
         Assert.Equal(6, Record.composeCoin);
         Assert.Equal(10 + 11 + 12, Record.curScore);
-        Assert.Equal(2, hud.Combos);
-        Global.inGameView = null;
+        Assert.Equal("art:ingame/3", HudScene.PictureOf(scene.Node("Combo/num")));
     }
 
     [Theory]

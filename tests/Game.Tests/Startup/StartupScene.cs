@@ -99,8 +99,6 @@ internal sealed class StartupScene : IDisposable
         Global.gameMgr = null;
         Global.gameInput = null;
         Global.GuideView = null;
-        BoardReports.playSound = null;
-        BoardReports.sendNoviceEvent = null;
         GameMgr.dice = new TrayDice(Randomness.Range, Randomness.NextDouble);
     }
 

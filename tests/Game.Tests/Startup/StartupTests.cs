@@ -52,7 +52,7 @@ public class StartupTests
         Assert.Equal(sound, SoundMgr.soundEnable);
         Assert.Equal(music, SoundMgr.musicEnable);
         Assert.Equal("btnClick", SoundMgr.BtnClickSoundName);
-        BoardReports.PlaySound("btnClick");
+        SoundMgr.PlaySound("btnClick");
         Assert.Equal(sound ? ["btnClick"] : [], scene.Speaker.Started.Select(c => c.Name));
     }
 
@@ -104,7 +104,6 @@ public class StartupTests
         scene.Step();
 
         Assert.False(sdk.isOpenAd);
-        Assert.NotNull(BoardReports.sendNoviceEvent);
         Assert.True(ViewMgr.IsOpen(ViewType.LoadView));
         Assert.NotNull(ViewMgr.GetView(ViewType.LoadView)!.GetComponent<LoadView>());
         Assert.Equal("gameFont", Text2D.defaultFont);

@@ -55,7 +55,6 @@ public class OnlineScope : IAsyncLifetime
         BackendSettings.host = string.Empty;
         rank.avatarHost = string.Empty;
         rank.Reset();
-        BoardReports.sendNoviceEvent = null;
         Scene.Clear();
         Timer.ClearAll();
         GlobalTimer.ClearAll();

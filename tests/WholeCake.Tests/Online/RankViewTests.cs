@@ -78,8 +78,8 @@ public sealed class RankViewTests : OnlineScope
     {
         await StartRankAsync();
         AllGlobal.storage.gold = 10;
-        var events = new List<string>();
-        BoardReports.sendNoviceEvent = events.Add;
+        const string noviceEvent = "上报漏斗事件:";
+        using var log = EngineLog.Capture();
         var screen = await OpenRankUpAsync(2, -1);
         var button = screen.Transform.Find("continue")!.SceneObject.GetComponent<UiButton>()!;
 
@@ -87,7 +87,8 @@ public sealed class RankViewTests : OnlineScope
 
         Assert.Equal(10 + 60, AllGlobal.storage.gold);
         Assert.False(ViewMgr.IsOpen(UnlockRankView.c_viewName));
-        Assert.Equal(["解锁后继续游戏"], events);
+        Assert.Equal(["解锁后继续游戏"], log.Lines.Where(l => l.Contains(noviceEvent, StringComparison.Ordinal))
+            .Select(l => l[(l.IndexOf(noviceEvent, StringComparison.Ordinal) + noviceEvent.Length)..]));
         screen.OnContinue();
         Assert.Equal(70, AllGlobal.storage.gold);
     }

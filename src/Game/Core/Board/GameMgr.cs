@@ -193,9 +193,9 @@ public sealed class GameMgr : Component, IMergeHost
             storage.newRoundGame = false;
             if (storage.noviceList.Contains("返回主界面"))
             {
-                BoardReports.SendNoviceEvent("第2次开始游戏");
+                sdk.SendNoviceEvent("第2次开始游戏");
             }
-            BoardReports.SendEvent("begin", null);
+            sdk.SendEvent("begin");
         }
         if (storage.isNewPlayer && storage.waitCakeList.Count == 0)
         {
@@ -205,7 +205,7 @@ public sealed class GameMgr : Component, IMergeHost
         }
         CreateWaitCake();
         StartCakeMoveAndRemove();
-        BoardReports.BeginRecord();
+        sdk.BeginRecord();
         StorageMgr.Save();
     }
 
@@ -301,7 +301,7 @@ public sealed class GameMgr : Component, IMergeHost
     /// <summary>The slide-in of the waiting trays: each starts 0.6 back along its own x axis and returns in 10 steps.</summary>
     public void FreshCakeTween()
     {
-        BoardReports.PlaySound("freshCake");
+        SoundMgr.PlaySound("freshCake");
         foreach (var (tray, _) in _waitSp3Dic.Values)
         {
             tray.Transform.Translate(new Vector3(-0.6f, 0f, 0f), Space.Self);
@@ -372,7 +372,7 @@ public sealed class GameMgr : Component, IMergeHost
         storage.moveTrayTimes += 1;
         if (storage.enterGameState != 2 && _dragReportTimes.Contains(storage.moveTrayTimes))
         {
-            BoardReports.SendNoviceEvent("第" + storage.moveTrayTimes + "次拖动盘子");
+            sdk.SendNoviceEvent("第" + storage.moveTrayTimes + "次拖动盘子");
         }
         Game.DestroyObject(wait.tray);
         _waitSp3Dic.Remove(index);
@@ -477,7 +477,7 @@ public sealed class GameMgr : Component, IMergeHost
             cake.Transform.LocalScale = Vector3.One;
             Timer.FrameOnce(c_intervalFrame * k, cake, _ =>
             {
-                BoardReports.PlaySound("cakeMove");
+                SoundMgr.PlaySound("cakeMove");
                 var slide = new EaseDic();
                 slide.Add("localPosition", _sliceLocalPos);
                 Tween.FrameTo(cake, cake.Transform, slide, c_moveFrame, EaseFun.linearIn);
@@ -567,7 +567,7 @@ public sealed class GameMgr : Component, IMergeHost
                 FreeCell(pos, tray);
                 Timer.FrameOnce(c_waitdestroyFrame, _sceneObj, _ =>
                 {
-                    BoardReports.PlaySound("removeCake");
+                    SoundMgr.PlaySound("removeCake");
                     ShrinkAndDestroy(tray, () => RemoveReward(kind, tray));
                 });
             }
@@ -587,7 +587,26 @@ public sealed class GameMgr : Component, IMergeHost
         }
         storage.exp += 1;
         StorageMgr.dailyExp += 1;
-        BoardReports.CakeCleared(storage.combos);
+        TellRoundScreens(storage.combos);
+    }
+
+    /// <summary>After a cleared cake: the combo counter (chains above one), the day's bar, the unlock progress, the top bar.</summary>
+    private static void TellRoundScreens(int combos)
+    {
+        if (Global.inGameView is not { IsAlive: true } hud)
+        {
+            return;
+        }
+        if (combos > 1)
+        {
+            hud.ShowComboCount();
+        }
+        hud.UpdateTaskView();
+        hud.UpdateCakeTween();
+        if (Global.topView is { IsAlive: true } top)
+        {
+            top.UpdateTopNavView();
+        }
     }
 
     /// <summary>The loss check: when no waiting tray fits on the free cells, the revive dialog opens.</summary>
@@ -595,7 +614,7 @@ public sealed class GameMgr : Component, IMergeHost
     {
         if (!EndGameRules.CanGoOn(storage.tableCakeList, storage.waitCakeList))
         {
-            BoardReports.OpenReviveView();
+            GameMain.OpenView<ReviveView>(ReviveView.c_viewName);
         }
     }
 
@@ -631,7 +650,7 @@ public sealed class GameMgr : Component, IMergeHost
                 {
                     if (tray.IsAlive)
                     {
-                        BoardReports.PlaySound("removeCake");
+                        SoundMgr.PlaySound("removeCake");
                         ShrinkAndDestroy(tray, null);
                     }
                 });
@@ -656,7 +675,7 @@ public sealed class GameMgr : Component, IMergeHost
                 {
                     return;
                 }
-                BoardReports.PlaySound("removeCake");
+                SoundMgr.PlaySound("removeCake");
                 ShrinkAndDestroy(wait.tray, () =>
                 {
                     if (_waitSp3Dic.TryGetValue(slot, out var now) && now.tray == wait.tray)
@@ -668,7 +687,7 @@ public sealed class GameMgr : Component, IMergeHost
         }
         if (clearedCell)
         {
-            BoardReports.CloseReviveViewIfOpen();
+            GameMain.CloseViewIfOpen(ReviveView.c_viewName);
         }
         StorageMgr.Save();
         Timer.FrameOnce(c_retireResumeFrame, _sceneObj, _ =>
@@ -697,7 +716,7 @@ public sealed class GameMgr : Component, IMergeHost
         storage.propNum[prop] = storage.propNum.GetValueOrDefault(prop) - 1;
         storage.propUseTimes[prop] = storage.propUseTimes.GetValueOrDefault(prop) + 1;
         StorageMgr.FinishTask(AllGlobal.taskIndex[prop]);
-        BoardReports.SendEvent("use_prop", AllGlobal.propNameDic[prop]);
+        sdk.SendEvent("use_prop", AllGlobal.propNameDic[prop]);
         StorageMgr.Save();
         Vector3 at = tray.Transform.Position;
         SceneObject hammer = CreateHammer(c_hammerPath, new Vector3(at.X, 0.06f, at.Z + 0.1f));
@@ -861,7 +880,7 @@ public sealed class GameMgr : Component, IMergeHost
         SceneObject hammer = Instantiate(path, _sceneObj.Transform);
         hammer.Transform.Position = worldPos;
         hammer.Transform.LocalEulerAngles = new Vector3(-70f, -180f, 0f);
-        BoardReports.PlaySound("hammer");
+        SoundMgr.PlaySound("hammer");
         return hammer;
     }
 

@@ -98,7 +98,7 @@ public sealed class GameInput : ScBase2D
         {
             return;
         }
-        if (mgr._guideMode && Guide is IBoardGuide guide && guide.currentGuideStep is (int slot, _))
+        if (mgr._guideMode && Guide is { } guide && guide.currentGuideStep is (int slot, _))
         {
             if (index != slot)
             {
@@ -135,7 +135,7 @@ public sealed class GameInput : ScBase2D
         {
             return;
         }
-        IBoardGuide? guide = mgr._guideMode ? Guide : null;
+        GuideView? guide = mgr._guideMode ? Guide : null;
         if (mgr._placeAble)
         {
             mgr._placeAble = false;
@@ -189,7 +189,7 @@ public sealed class GameInput : ScBase2D
 
     private GameMgr? Board => _GameMgr is { IsAlive: true } mgr ? mgr : null;
 
-    private static IBoardGuide? Guide => Global.IsLive(Global.GuideView) ? Global.GuideView as IBoardGuide : null;
+    private static GuideView? Guide => Global.IsLive(Global.GuideView) ? Global.GuideView : null;
 
     /// <summary>The carried tray hovers at the pointer's point on the carrying plane, a little beyond the finger.</summary>
     private void ReSetCakePos(int slot)

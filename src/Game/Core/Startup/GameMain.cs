@@ -17,7 +17,7 @@ public static class GameMain
     public static void ResetGame() => Vosk.Main.ClearGame(() =>
     {
         BuildBoard();
-        OpenView(ViewType.InGameView);
+        OpenView<InGameView>(ViewType.InGameView);
     });
 
     /// <summary>Refreshes the leaderboard data (best score up, main page down), then onSuccess (may be null).</summary>
@@ -43,28 +43,23 @@ public static class GameMain
     }
 
     /// <summary>
-    /// Opens a view and attaches its screen component, the game class named like the view. A view whose
-    /// template is not there yet is logged by the view manager and yields null; a view whose class is not
-    /// there yet opens without behaviour (logged).
+    /// Opens a view and attaches its screen component. A view whose template is missing, or which is already
+    /// open, is logged by the view manager and yields null.
     /// </summary>
-    public static SceneObject? OpenView(string viewName)
+    public static T? OpenView<T>(string viewName)
+        where T : Component, new()
     {
         SceneObject? view = ViewMgr.OpenView(viewName);
-        if (view is null)
+        return view is null ? null : view.GetComponent<T>() ?? view.AddComponent<T>();
+    }
+
+    /// <summary>Closes the view when it is open (no warning otherwise).</summary>
+    public static void CloseViewIfOpen(string viewName)
+    {
+        if (ViewMgr.IsOpen(viewName))
         {
-            return null;
+            ViewMgr.CloseView(viewName);
         }
-        Type? component = typeof(GameMain).Assembly.GetType(viewName);
-        if (component is null || !typeof(Component).IsAssignableFrom(component))
-        {
-            EngineLog.Warn("界面脚本不存在:" + viewName);
-            return view;
-        }
-        if (view.GetComponent(component) is null)
-        {
-            view.AddComponent(component);
-        }
-        return view;
     }
 
     private static void EnterMainNow()
@@ -72,7 +67,14 @@ public static class GameMain
         StorageBase record = AllGlobal.storage;
         if (record.enterGameState != 0)
         {
-            OpenView(StorageMgr.dailygift ? ViewType.MainView : ViewType.DailyRewardView);
+            if (StorageMgr.dailygift)
+            {
+                OpenView<MainView>(ViewType.MainView);
+            }
+            else
+            {
+                OpenView<DailyRewardView>(ViewType.DailyRewardView);
+            }
             return;
         }
 
@@ -82,12 +84,11 @@ public static class GameMain
         sdk.SendNoviceEvent(c_enterBoardEvent);
         if (record.isNewPlayer)
         {
-            SceneObject? guide = ViewMgr.OpenView(ViewType.GuideView);
-            guide?.AddComponent<GuideView>();
+            OpenView<GuideView>(ViewType.GuideView);
         }
         else
         {
-            OpenView(ViewType.InGameView);
+            OpenView<InGameView>(ViewType.InGameView);
         }
     }
 }

@@ -44,8 +44,7 @@ public sealed class Main : Component
             StorageMgr.Save();
         }
 
-        SceneObject? view = ViewMgr.OpenView(ViewType.LoadView);
-        view?.AddComponent<LoadView>();
+        GameMain.OpenView<LoadView>(ViewType.LoadView);
     }
 
     /// <summary>

@@ -76,14 +76,8 @@ public sealed class ChestOpenView : SpriteBehaviour
     /// <summary>Opens the chest screen by name and initialises it; null when it could not open.</summary>
     public static ChestOpenView? Open(int chestId, int chestType, Action? OnClose)
     {
-        SceneObject? obj = ViewMgr.OpenView(c_viewName);
-        if (obj is null)
-        {
-            return null;
-        }
-
-        var screen = obj.GetComponent<ChestOpenView>() ?? obj.AddComponent<ChestOpenView>();
-        screen.Init(chestId, chestType, OnClose);
+        ChestOpenView? screen = GameMain.OpenView<ChestOpenView>(c_viewName);
+        screen?.Init(chestId, chestType, OnClose);
         return screen;
     }
 
@@ -232,7 +226,7 @@ public sealed class ChestOpenView : SpriteBehaviour
         Timer.FrameOnce(c_effectSteps, chestBg, _ =>
         {
             effect?.SetActive(true);
-            BoardReports.PlaySound("chestFall");
+            SoundMgr.PlaySound("chestFall");
         });
         Timer.FrameOnce(c_tapReadySteps, chestBg, _ => ShowTapPanel());
     }
@@ -258,7 +252,7 @@ public sealed class ChestOpenView : SpriteBehaviour
             return;
         }
 
-        BoardReports.PlaySound("openChest");
+        SoundMgr.PlaySound("openChest");
         _panel.Destroy();
         _panel = null;
         SetCaption(c_openCaption);
@@ -314,7 +308,7 @@ public sealed class ChestOpenView : SpriteBehaviour
         }
 
         RewardVideo.Show(OnDoubleVideoComplete);
-        BoardReports.SendEvent("reward", _chestType + "双倍");
+        sdk.SendEvent("reward", _chestType + "双倍");
     }
 
     public void OnDoubleVideoComplete()
@@ -337,7 +331,7 @@ public sealed class ChestOpenView : SpriteBehaviour
             _adAgainBtn.visible = false;
         }
         StorageMgr.FinishTask(AllGlobal.taskIndex["ad"]);
-        BoardReports.SendEvent("ad_success", _chestType + "双倍");
+        sdk.SendEvent("ad_success", _chestType + "双倍");
         StartOpening();
         PayRewards();
     }

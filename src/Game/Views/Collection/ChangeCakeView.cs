@@ -6,11 +6,7 @@ public sealed class ChangeCakeView : SpriteBehaviour
     public const string c_viewName = "ChangeCakeView";
 
     /// <summary>Opens the dialog by name with its component.</summary>
-    public static ChangeCakeView? Open()
-    {
-        var obj = ViewMgr.OpenView(c_viewName);
-        return obj is null ? null : obj.GetComponent<ChangeCakeView>() ?? obj.AddComponent<ChangeCakeView>();
-    }
+    public static ChangeCakeView? Open() => GameMain.OpenView<ChangeCakeView>(c_viewName);
 
     protected override void OnCreated() => Global.ChangeCakeView = this;
 
@@ -31,7 +27,7 @@ public sealed class ChangeCakeView : SpriteBehaviour
     public void OncancleBtnClick()
     {
         ViewMgr.CloseView(c_viewName);
-        if (Global.IsLive(Global.IllustrateView) && Global.IllustrateView is IllustrateView illustrate)
+        if (Global.IllustrateView is { IsAlive: true } illustrate)
         {
             illustrate.InitDataView();
         }
@@ -41,7 +37,7 @@ public sealed class ChangeCakeView : SpriteBehaviour
     public void OnconfirmBtnClick()
     {
         ViewMgr.CloseView(c_viewName);
-        if (Global.IsLive(Global.IllustrateView) && Global.IllustrateView is IllustrateView illustrate)
+        if (Global.IllustrateView is { IsAlive: true } illustrate)
         {
             illustrate.SaveCakeStore();
         }

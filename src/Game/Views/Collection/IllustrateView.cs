@@ -531,6 +531,5 @@ public sealed class IllustrateView : SpriteBehaviour
         img.height = picture.Height * scale;
     }
 
-    private Transform Find(string path) =>
-        SceneObject.Transform.Find(path) ?? throw new InvalidOperationException("IllustrateView: missing " + path);
+    private Transform Find(string path) => ViewNodes.Required(Transform, c_viewName, path).Transform;
 }

@@ -31,7 +31,7 @@ public sealed class DailyRewardView : SpriteBehaviour
     protected override void OnStart()
     {
         Build();
-        BoardReports.SendNoviceEvent("每日礼盒界面");
+        sdk.SendNoviceEvent("每日礼盒界面");
     }
 
     public void Build()
@@ -64,9 +64,9 @@ public sealed class DailyRewardView : SpriteBehaviour
     public void Continue()
     {
         Timer.ClearByObj(SceneObject);
-        BoardReports.SendNoviceEvent("礼盒界面点击继续游戏");
-        ViewOpener.CloseIfOpen(ViewType.DailyRewardView);
-        ViewMgr.OpenView(ViewType.MainView)?.AddComponent<MainView>();
+        sdk.SendNoviceEvent("礼盒界面点击继续游戏");
+        GameMain.CloseViewIfOpen(ViewType.DailyRewardView);
+        GameMain.OpenView<MainView>(ViewType.MainView);
     }
 
     /// <summary>Opens a box; any tap after the first, on any box, does nothing.</summary>
@@ -87,15 +87,15 @@ public sealed class DailyRewardView : SpriteBehaviour
             }
             Timer.FrameOnce(c_payDelaySteps, SceneObject, _ => Pay());
         });
-        BoardReports.SendNoviceEvent("选择礼盒");
+        sdk.SendNoviceEvent("选择礼盒");
     }
 
     private void Pay()
     {
         StorageMgr.dailygift = true;
-        BoardReports.PlaySound("gold");
+        SoundMgr.PlaySound("gold");
         AllGlobal.storage.gold += _coinCount;
-        BoardReports.SendEvent("add_coin", GameUtil.getReportRoundCount(_coinCount).ToString(CultureInfo.InvariantCulture) + "-每日礼盒");
+        sdk.SendEvent("add_coin", GameUtil.getReportRoundCount(_coinCount).ToString(CultureInfo.InvariantCulture) + "-每日礼盒");
         StorageMgr.Save();
         foreach (var box in _giftboxList)
         {

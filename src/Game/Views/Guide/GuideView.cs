@@ -8,7 +8,7 @@ using Timer = Vosk.Timer;
 /// tray to the cell where it must go and a hand slides along it; board input accepts only that tray and
 /// that cell. After the last placement has settled the HUD opens, fireworks go off and the view closes.
 /// </summary>
-public sealed class GuideView : SpriteBehaviour, IBoardGuide
+public sealed class GuideView : SpriteBehaviour
 {
     public const int c_handCycleFrames = 120;
     public const int c_handSlideFrames = 40;
@@ -40,7 +40,7 @@ public sealed class GuideView : SpriteBehaviour, IBoardGuide
 
     public (int slot, Cell cell)? currentGuideStep => _guideStep.Count > 0 ? _guideStep[0] : null;
 
-    private static GameMgr? Board => Global.IsLive(Global.gameMgr) ? Global.gameMgr as GameMgr : null;
+    private static GameMgr? Board => Global.IsLive(Global.gameMgr) ? Global.gameMgr : null;
 
     protected override void OnCreated() => Global.GuideView = this;
 
@@ -235,7 +235,7 @@ public sealed class GuideView : SpriteBehaviour, IBoardGuide
             {
                 return;
             }
-            GameMain.OpenView(ViewType.InGameView);
+            GameMain.OpenView<InGameView>(ViewType.InGameView);
             Timer.ClearByObj(SceneObject);
             FireworksFx(() => ViewMgr.CloseView(ViewType.GuideView));
         });

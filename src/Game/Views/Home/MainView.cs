@@ -30,7 +30,7 @@ public sealed class MainView : SpriteBehaviour
     /// <summary>Shows the developer controls ("clearStorage", "save"); set by the executable's developer option.</summary>
     public static bool devControls;
 
-    public Component? _topView;
+    public TopView? _topView;
     public Image2D? _weeklydi;
     public Image2D? _dailytaskTips;
     public Image2D? _turntableTips;
@@ -53,12 +53,12 @@ public sealed class MainView : SpriteBehaviour
     {
         LoadView();
         StorageMgr.taskCounted += UpdateDailyTaskGetTips;
-        _topView = ViewOpener.Open(ViewType.TopView);
+        _topView = GameMain.OpenView<TopView>(ViewType.TopView);
         // The top bar starts in its home form; set it explicitly should its default ever change.
-        ViewOpener.Call(_topView, "Init", true);
+        _topView?.Init(true);
         if (AllGlobal.storage.noviceList.Contains("结算界面点击继续游戏"))
         {
-            BoardReports.SendNoviceEvent("返回主界面");
+            sdk.SendNoviceEvent("返回主界面");
         }
     }
 
@@ -76,10 +76,10 @@ public sealed class MainView : SpriteBehaviour
             }
         }
 
-        _weeklydi?.AddClickFun(() => ViewOpener.Open(ViewType.WeeklyTaskView));
+        _weeklydi?.AddClickFun(() => GameMain.OpenView<WeeklyTaskView>(ViewType.WeeklyTaskView));
         ImageAt("beginBtn")?.AddClickFun(StartGame);
         ImageAt("dailytaskBtn")?.AddClickFun(OpenDailyTasks);
-        ImageAt("turntableBtn")?.AddClickFun(() => ViewOpener.Open(ViewType.TurntableView));
+        ImageAt("turntableBtn")?.AddClickFun(() => GameMain.OpenView<TurntableView>(ViewType.TurntableView));
         // A plain click listener: the bar is one wide picture, a pressed tint over all of it would look wrong.
         _di?.on(Event.click, ChooseTabByPointer);
         WireDevControl("clearStorage", Vosk.StorageMgr.Clear);
@@ -223,9 +223,16 @@ public sealed class MainView : SpriteBehaviour
         var previous = _selectView;
         if (name == c_illustrate || name == c_ranking)
         {
-            ViewOpener.CloseIfOpen(previous == c_ranking ? ViewType.RankingView : previous == c_illustrate ? ViewType.IllustrateView : "");
+            GameMain.CloseViewIfOpen(previous == c_ranking ? ViewType.RankingView : previous == c_illustrate ? ViewType.IllustrateView : "");
             var viewName = name == c_illustrate ? ViewType.IllustrateView : ViewType.RankingView;
-            ViewOpener.Open(viewName);
+            if (name == c_illustrate)
+            {
+                GameMain.OpenView<IllustrateView>(viewName);
+            }
+            else
+            {
+                GameMain.OpenView<RankingView>(viewName);
+            }
             if (ViewMgr.IsOpen(viewName) && ViewMgr.GetView(viewName) is { } opened)
             {
                 var sp = new Sprite2D(opened);
@@ -240,11 +247,11 @@ public sealed class MainView : SpriteBehaviour
         {
             if (previous == c_ranking)
             {
-                ViewOpener.CloseIfOpen(ViewType.RankingView);
+                GameMain.CloseViewIfOpen(ViewType.RankingView);
             }
             else if (previous == c_illustrate)
             {
-                ViewOpener.CloseIfOpen(ViewType.IllustrateView);
+                GameMain.CloseViewIfOpen(ViewType.IllustrateView);
             }
             _selectView = name;
             ShowUICake();
@@ -286,24 +293,27 @@ public sealed class MainView : SpriteBehaviour
     public void StartGame()
     {
         Timer.ClearAll();
-        ViewOpener.CloseIfOpen(ViewType.TopView);
-        ViewOpener.CloseIfOpen(ViewType.MainView);
+        GameMain.CloseViewIfOpen(ViewType.TopView);
+        GameMain.CloseViewIfOpen(ViewType.MainView);
         _uiCakeBg?.Destroy();
         _uiCakeBg = null;
-        var scene = Game.LoadPrefab<SceneObject>("ScenePrefab/MainScene");
-        if (scene is null)
+        if (GameMain.BuildBoard() is null)
         {
-            EngineLog.Warn("界面模板不存在:ScenePrefab/MainScene");
             return;
         }
-        var gameMgr = GameMgr.Create(Game.InstantiateObject(scene));
-        Stage.AddViewCom<GameInput>().SetGameMgr(gameMgr);
-        ViewOpener.Open(AllGlobal.storage.isNewPlayer ? ViewType.GuideView : ViewType.InGameView);
+        if (AllGlobal.storage.isNewPlayer)
+        {
+            GameMain.OpenView<GuideView>(ViewType.GuideView);
+        }
+        else
+        {
+            GameMain.OpenView<InGameView>(ViewType.InGameView);
+        }
     }
 
     private void OpenDailyTasks()
     {
-        ViewOpener.Open(ViewType.DailyTaskView);
+        GameMain.OpenView<DailyTaskView>(ViewType.DailyTaskView);
         if (ViewMgr.IsOpen(ViewType.TopView))
         {
             ViewMgr.GetView(ViewType.TopView)?.Transform.SetAsLastSibling();
@@ -373,8 +383,7 @@ public sealed class MainView : SpriteBehaviour
         return dic;
     }
 
-    private Sprite2D? SpriteAt(string path) =>
-        SceneObject.Transform.Find(path)?.SceneObject is { } obj ? Sprite2D.CreateSpriteFromObj(obj) : null;
+    private Sprite2D? SpriteAt(string path) => ViewNodes.Find(Transform, path);
 
     private Image2D? ImageAt(string path) => SpriteAt(path) as Image2D;
 

@@ -12,7 +12,7 @@ using Timer = Vosk.Timer;
 /// running and cool-down timers, and short tip banners. The board calls it after every cleared cake; it
 /// starts the refresh prop, the prop dialog, the double-score mode and the cake unlock.
 /// </summary>
-public sealed class InGameView : SpriteBehaviour, IBoardHud
+public sealed class InGameView : SpriteBehaviour
 {
     public const int c_turboBurialTime = 60;
     public const int c_propPrice = 500;
@@ -64,7 +64,7 @@ public sealed class InGameView : SpriteBehaviour, IBoardHud
 
     private static StorageBase storage => AllGlobal.storage;
 
-    private static GameMgr? Board => Global.IsLive(Global.gameMgr) ? Global.gameMgr as GameMgr : null;
+    private static GameMgr? Board => Global.IsLive(Global.gameMgr) ? Global.gameMgr : null;
 
     protected override void OnCreated() => Global.inGameView = this;
 
@@ -89,12 +89,8 @@ public sealed class InGameView : SpriteBehaviour, IBoardHud
             return;
         }
         _loaded = true;
-        SceneObject? top = ViewMgr.OpenView(ViewType.TopView);
-        if (top is not null)
-        {
-            _topView = top.GetComponent<TopView>() ?? top.AddComponent<TopView>();
-            _topView.Init(false);
-        }
+        _topView = GameMain.OpenView<TopView>(ViewType.TopView);
+        _topView?.Init(false);
 
         FitButtons();
         Screen.SizeChanged += FitButtons;
@@ -274,12 +270,12 @@ public sealed class InGameView : SpriteBehaviour, IBoardHud
         {
             if (storage.gold < c_propPrice)
             {
-                HudBridge.SendEvent("reward", "道具广告");
-                HudBridge.ShowVideo(() =>
+                sdk.SendEvent("reward", "道具广告");
+                sdk.ShowVideo(() =>
                 {
                     storage.propNum[name] = storage.propNum.GetValueOrDefault(name) + c_videoPropCount;
-                    HudBridge.SendEvent("add_prop", shownName + "-道具广告");
-                    HudBridge.SendEvent("ad_success", "道具广告");
+                    sdk.SendEvent("add_prop", shownName + "-道具广告");
+                    sdk.SendEvent("ad_success", "道具广告");
                     StorageMgr.FinishTask(AllGlobal.taskIndex["ad"]);
                     UpdatePropView(name);
                     StorageMgr.Save();
@@ -287,10 +283,10 @@ public sealed class InGameView : SpriteBehaviour, IBoardHud
             }
             else
             {
-                HudBridge.PlaySound("gold");
+                SoundMgr.PlaySound("gold");
                 storage.gold -= c_propPrice;
-                HudBridge.SendEvent("use_coin", c_propPrice.ToString(CultureInfo.InvariantCulture) + "-" + shownName + "道具");
-                HudBridge.SendEvent("add_prop", shownName + "-金币购买");
+                sdk.SendEvent("use_coin", c_propPrice.ToString(CultureInfo.InvariantCulture) + "-" + shownName + "道具");
+                sdk.SendEvent("add_prop", shownName + "-金币购买");
                 storage.propNum[name] = storage.propNum.GetValueOrDefault(name) + 1;
                 storage.propBuyTimes[name] = storage.propBuyTimes.GetValueOrDefault(name) + 1;
                 if (Global.IsLive(_topView))
@@ -319,7 +315,7 @@ public sealed class InGameView : SpriteBehaviour, IBoardHud
             storage.propNum[name] -= 1;
             storage.propUseTimes[name] = storage.propUseTimes.GetValueOrDefault(name) + 1;
             StorageMgr.FinishTask(AllGlobal.taskIndex[name]);
-            HudBridge.SendEvent("use_prop", shownName);
+            sdk.SendEvent("use_prop", shownName);
             UpdatePropView(name);
             if (Board is GameMgr refreshed)
             {
@@ -339,14 +335,9 @@ public sealed class InGameView : SpriteBehaviour, IBoardHud
         {
             _topView!.spriteSp.visible = false;
         }
-        SceneObject? dialog = HudBridge.OpenView(ViewType.PropUseView);
-        if (dialog?.GetComponent<PropUseView>() is not PropUseView aiming)
+        if (GameMain.OpenView<PropUseView>(ViewType.PropUseView) is not { } aiming)
         {
             // No dialog could open: nothing would ever bring the round screen back, so it stays as it was.
-            if (dialog is not null)
-            {
-                ViewMgr.CloseView(ViewType.PropUseView);
-            }
             board?._quad?.SetActive(false);
             spriteSp.visible = true;
             if (Global.IsLive(_topView))
@@ -389,7 +380,7 @@ public sealed class InGameView : SpriteBehaviour, IBoardHud
         {
             return;
         }
-        HudBridge.OpenView(ViewType.TurboModeView);
+        GameMain.OpenView<TurboModeView>(ViewType.TurboModeView);
     }
 
     /// <summary>Starts the 60 seconds of double score (after a watched video); only from the off state.</summary>
@@ -529,24 +520,9 @@ public sealed class InGameView : SpriteBehaviour, IBoardHud
         StorageMgr.Save();
     }
 
-    /// <summary>Opens the unlock dialog and hands it the new and the retired kind, when that dialog exists.</summary>
-    private static void OpenUnlockCakeView(int newKind, int removedKind)
-    {
-        SceneObject? view = HudBridge.OpenView(ViewType.UnlockCakeView);
-        if (view is null)
-        {
-            return;
-        }
-        foreach (Component component in view.GetComponents<Component>())
-        {
-            System.Reflection.MethodInfo? init = component.GetType().GetMethod("Init", [typeof(int), typeof(int)]);
-            if (init is not null)
-            {
-                init.Invoke(component, [newKind, removedKind]);
-                return;
-            }
-        }
-    }
+    /// <summary>Opens the unlock dialog and hands it the new and the retired kind.</summary>
+    private static void OpenUnlockCakeView(int newKind, int removedKind) =>
+        GameMain.OpenView<UnlockCakeView>(ViewType.UnlockCakeView)?.Init(newKind, removedKind);
 
     private void TweenFill(float fill, Action onDone)
     {
@@ -571,7 +547,7 @@ public sealed class InGameView : SpriteBehaviour, IBoardHud
             return;
         }
         _day.LoadImage("main/" + GameUtil.weekDay + ".png");
-        _day.AddClickFun(() => HudBridge.OpenView(ViewType.WeeklyTaskView));
+        _day.AddClickFun(() => GameMain.OpenView<WeeklyTaskView>(ViewType.WeeklyTaskView));
         _dayDeadline = GameUtil.nextDayTimeStamp;
         _countDownTxt.text = Timer.CountDownGetStr(_dayDeadline);
         Timer.FrameLoop(3, _countDownTxt.gameObject, _ =>
@@ -705,8 +681,7 @@ public sealed class InGameView : SpriteBehaviour, IBoardHud
         nodes.goldNum.text = c_propPrice.ToString(CultureInfo.InvariantCulture);
     }
 
-    private SceneObject Node(string path) =>
-        Transform.Find(path)?.SceneObject ?? throw new InvalidOperationException("界面模板缺少节点:InGameView/" + path);
+    private SceneObject Node(string path) => ViewNodes.Required(Transform, ViewType.InGameView, path);
 
     private Image2D Img(string path) => new(Node(path));
 

@@ -31,8 +31,8 @@ public sealed class TurboModeView : SpriteBehaviour
 
     public void OnVideoBtnClick()
     {
-        HudBridge.ShowVideo(OnVideoComplete);
-        HudBridge.SendEvent("reward", "双倍模式");
+        sdk.ShowVideo(OnVideoComplete);
+        sdk.SendEvent("reward", "双倍模式");
     }
 
     private void OnVideoComplete()
@@ -42,11 +42,11 @@ public sealed class TurboModeView : SpriteBehaviour
             Timer.ClearByObj(SceneObject);
         }
         Close();
-        if (Global.IsLive(Global.inGameView) && Global.inGameView is InGameView hud)
+        if (Global.inGameView is { IsAlive: true } hud)
         {
             hud.OpenTurboMode();
         }
-        HudBridge.SendEvent("ad_success", "双倍模式");
+        sdk.SendEvent("ad_success", "双倍模式");
     }
 
     private static void Close()
@@ -57,6 +57,5 @@ public sealed class TurboModeView : SpriteBehaviour
         }
     }
 
-    private SceneObject Node(string path) =>
-        Transform.Find(path)?.SceneObject ?? throw new InvalidOperationException("TurboModeView template lacks " + path);
+    private SceneObject Node(string path) => ViewNodes.Required(Transform, ViewType.TurboModeView, path);
 }

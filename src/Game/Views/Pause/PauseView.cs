@@ -25,9 +25,9 @@ public sealed class PauseView : SpriteBehaviour
             EngineLog.Warn("界面缺少节点:" + SceneObject.Name + "/bg");
             return;
         }
-        _exitBtn = RoundViewNodes.Find(bg, "exitBtn") as Image2D;
-        _returnmainBtn = RoundViewNodes.Find(bg, "returnmainBtn") as Image2D;
-        _restartBtn = RoundViewNodes.Find(bg, "restartBtn") as Image2D;
+        _exitBtn = ViewNodes.Find(bg, "exitBtn") as Image2D;
+        _returnmainBtn = ViewNodes.Find(bg, "returnmainBtn") as Image2D;
+        _restartBtn = ViewNodes.Find(bg, "restartBtn") as Image2D;
         _exitBtn?.AddClickFun(OnExitBtnClick);
         _returnmainBtn?.AddClickFun(OnReturnmainBtnClick);
         _restartBtn?.AddClickFun(OnRestartBtnClick);
@@ -60,7 +60,7 @@ public sealed class PauseView : SpriteBehaviour
             return;
         }
         SetPause(false);
-        if (Global.gameMgr is GameMgr { IsAlive: true } board)
+        if (Global.gameMgr is { IsAlive: true } board)
         {
             board.SingleRoundGameStoreInit();
         }
@@ -70,7 +70,7 @@ public sealed class PauseView : SpriteBehaviour
 
     private static void SetPause(bool paused)
     {
-        if (Global.gameMgr is GameMgr { IsAlive: true } board)
+        if (Global.gameMgr is { IsAlive: true } board)
         {
             board._isInPauseGame = paused;
         }

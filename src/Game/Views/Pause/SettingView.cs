@@ -15,7 +15,7 @@ public sealed class SettingView : SpriteBehaviour
 
     protected override void OnStart()
     {
-        if (Global.mainView is MainView { IsAlive: true } home)
+        if (Global.mainView is { IsAlive: true } home)
         {
             home.HideUICake();
         }
@@ -26,16 +26,16 @@ public sealed class SettingView : SpriteBehaviour
             EngineLog.Warn("界面缺少节点:" + SceneObject.Name + "/bg");
             return;
         }
-        _exitBtn = RoundViewNodes.Find(bg, "exitBtn") as Image2D;
+        _exitBtn = ViewNodes.Find(bg, "exitBtn") as Image2D;
         _exitBtn?.AddClickFun(OnExitBtnClick);
-        (RoundViewNodes.Find(bg, "userAgreement") as Image2D)?.AddClickFun(() => DocumentLink.OpenDocument(DocumentLink.c_agreementPath));
-        (RoundViewNodes.Find(bg, "privacy") as Image2D)?.AddClickFun(() => DocumentLink.OpenDocument(DocumentLink.c_privacyPath));
+        (ViewNodes.Find(bg, "userAgreement") as Image2D)?.AddClickFun(() => DocumentLink.OpenDocument(DocumentLink.c_agreementPath));
+        (ViewNodes.Find(bg, "privacy") as Image2D)?.AddClickFun(() => DocumentLink.OpenDocument(DocumentLink.c_privacyPath));
     }
 
     public void OnExitBtnClick()
     {
         ViewMgr.CloseView(c_viewName);
-        if (!Global.IsLive(Global.dailyTaskView) && Global.mainView is MainView { IsAlive: true } home)
+        if (!Global.IsLive(Global.dailyTaskView) && Global.mainView is { IsAlive: true } home)
         {
             home.ShowUICake();
         }

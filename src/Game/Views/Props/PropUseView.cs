@@ -35,11 +35,11 @@ public sealed class PropUseView : SpriteBehaviour
 
     public Image2D? handImg => _handImg;
 
-    private static GameMgr? Board => Global.IsLive(Global.gameMgr) ? Global.gameMgr as GameMgr : null;
+    private static GameMgr? Board => Global.IsLive(Global.gameMgr) ? Global.gameMgr : null;
 
-    private static GameInput? Input => Global.IsLive(Global.gameInput) ? Global.gameInput as GameInput : null;
+    private static GameInput? Input => Global.IsLive(Global.gameInput) ? Global.gameInput : null;
 
-    private static InGameView? Hud => Global.IsLive(Global.inGameView) ? Global.inGameView as InGameView : null;
+    private static InGameView? Hud => Global.IsLive(Global.inGameView) ? Global.inGameView : null;
 
     public void Init(string propName) => _propName = propName;
 
@@ -135,7 +135,7 @@ public sealed class PropUseView : SpriteBehaviour
             storage.propNum[c_move] = storage.propNum.GetValueOrDefault(c_move) - 1;
             storage.propUseTimes[c_move] = storage.propUseTimes.GetValueOrDefault(c_move) + 1;
             StorageMgr.FinishTask(AllGlobal.taskIndex[c_move]);
-            HudBridge.SendEvent("use_prop", AllGlobal.propNameDic[c_move]);
+            sdk.SendEvent("use_prop", AllGlobal.propNameDic[c_move]);
             board.PropMovePlaceTray(picked);
             Hud?.UpdatePropView(c_move);
             _posList = [];
@@ -244,6 +244,5 @@ public sealed class PropUseView : SpriteBehaviour
         _handImg.pos(at.X, at.Y);
     }
 
-    private SceneObject Node(string path) =>
-        Transform.Find(path)?.SceneObject ?? throw new InvalidOperationException("PropUseView template lacks " + path);
+    private SceneObject Node(string path) => ViewNodes.Required(Transform, ViewType.PropUseView, path);
 }

@@ -45,7 +45,7 @@ public sealed class UnlockRankView : SpriteBehaviour
     protected override void OnStart()
     {
         LoadView();
-        BoardReports.PlaySound("rankUp");
+        SoundMgr.PlaySound("rankUp");
     }
 
     public void LoadView()
@@ -134,7 +134,7 @@ public sealed class UnlockRankView : SpriteBehaviour
     {
         storage.gold += _getCoins;
         StorageMgr.Save();
-        BoardReports.PlaySound("gold");
+        SoundMgr.PlaySound("gold");
     }
 
     public void OnContinue()
@@ -145,12 +145,18 @@ public sealed class UnlockRankView : SpriteBehaviour
         }
         _continued = true;
         Timer.ClearByObj(SceneObject);
-        BoardReports.SendNoviceEvent(c_continueEvent);
+        sdk.SendNoviceEvent(c_continueEvent);
         AddCoin();
-        RankViewCalls.Invoke(Global.topView, "UpdateGoldView");
+        if (Global.topView is { IsAlive: true } top)
+        {
+            top.UpdateGoldView();
+        }
         ViewMgr.CloseView(c_viewName);
-        RankViewCalls.Invoke(Global.inGameView, "ShowCakeTips", _removeId);
-        if (Global.gameMgr is GameMgr { IsAlive: true } board)
+        if (Global.inGameView is { IsAlive: true } hud)
+        {
+            hud.ShowCakeTips(_removeId);
+        }
+        if (Global.gameMgr is { IsAlive: true } board)
         {
             board.unlockDestroyCake(_removeId);
         }

@@ -54,10 +54,10 @@ public sealed class EndGameView : SpriteBehaviour
             EngineLog.Warn("界面缺少节点:" + SceneObject.Name + "/bg");
             return;
         }
-        RoundViewNodes.SetText(RoundViewNodes.Find(bg, "scoreTxt"), _curScore.ToString(CultureInfo.InvariantCulture));
-        RoundViewNodes.SetText(RoundViewNodes.Find(bg, "maxScoreTxt"), storage.maxScore.ToString(CultureInfo.InvariantCulture));
-        _continueBtn = RoundViewNodes.Find(bg, "continueBtn") as Image2D;
-        _shareBtn = RoundViewNodes.Find(bg, "shareBtn") as Image2D;
+        ViewNodes.SetText(ViewNodes.Find(bg, "scoreTxt"), _curScore.ToString(CultureInfo.InvariantCulture));
+        ViewNodes.SetText(ViewNodes.Find(bg, "maxScoreTxt"), storage.maxScore.ToString(CultureInfo.InvariantCulture));
+        _continueBtn = ViewNodes.Find(bg, "continueBtn") as Image2D;
+        _shareBtn = ViewNodes.Find(bg, "shareBtn") as Image2D;
         if (_shareBtn is not null)
         {
             _shareBtn.visible = sdk.isInAndroid;
@@ -85,7 +85,7 @@ public sealed class EndGameView : SpriteBehaviour
     /// <summary>Empty table and waiting trays, score 0, a new target, counters 0, saved.</summary>
     private static void ResetRound()
     {
-        if (Global.gameMgr is GameMgr { IsAlive: true } board)
+        if (Global.gameMgr is { IsAlive: true } board)
         {
             board.SingleRoundGameStoreInit();
         }

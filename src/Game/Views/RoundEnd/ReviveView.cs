@@ -41,11 +41,11 @@ public sealed class ReviveView : SpriteBehaviour
             EngineLog.Warn("界面缺少节点:" + SceneObject.Name + "/bg");
             return;
         }
-        _light = RoundViewNodes.Find(bg, "light");
-        _num = RoundViewNodes.Find(bg, "num") as Image2D;
-        _fullTxt = RoundViewNodes.Find(bg, "fullTxt");
-        _giveUpBtn = RoundViewNodes.Find(bg, "giveupBtn") as Image2D;
-        _useBtn = RoundViewNodes.Find(bg, "useBtn") as Image2D;
+        _light = ViewNodes.Find(bg, "light");
+        _num = ViewNodes.Find(bg, "num") as Image2D;
+        _fullTxt = ViewNodes.Find(bg, "fullTxt");
+        _giveUpBtn = ViewNodes.Find(bg, "giveupBtn") as Image2D;
+        _useBtn = ViewNodes.Find(bg, "useBtn") as Image2D;
         if (_light is not null)
         {
             Sprite2D light = _light;
@@ -120,13 +120,13 @@ public sealed class ReviveView : SpriteBehaviour
     {
         Timer.ClearByObj(SceneObject);
         Close();
-        ViewMgr.OpenView(EndGameView.c_viewName)?.AddComponent<EndGameView>();
+        GameMain.OpenView<EndGameView>(EndGameView.c_viewName);
     }
 
     /// <summary>The big hammer on a random centre cell off the table's border, so all five cells are on the table.</summary>
     private static void Strike()
     {
-        if (Global.gameMgr is GameMgr { IsAlive: true } board)
+        if (Global.gameMgr is { IsAlive: true } board)
         {
             var centre = new Cell(Randomness.Range(1, 5), Randomness.Range(1, 3));
             board.HugeHammerDestroyTray(centre);

@@ -39,7 +39,7 @@ public sealed class UnlockCakeView : SpriteBehaviour
     protected override void OnStart()
     {
         LoadView();
-        if (Global.gameMgr is GameMgr { IsAlive: true } board)
+        if (Global.gameMgr is { IsAlive: true } board)
         {
             board._isInPauseGame = true;
         }
@@ -61,7 +61,7 @@ public sealed class UnlockCakeView : SpriteBehaviour
     {
         int k = Math.Min(_nextUnlockCake, CakeData.c_maxNormalCakeId);
         string name = new CakeData().GetCakecnName(k) ?? string.Empty;
-        RoundViewNodes.SetText(RoundViewNodes.Find(SceneObject.Transform, "cakeName"), name);
+        ViewNodes.SetText(ViewNodes.Find(SceneObject.Transform, "cakeName"), name);
         sdk.SendEvent("card_unlock", "经典蛋糕-" + name);
         BuildShowcase(k);
         SceneObject? fireworks = UpgradeView.AddFireworks(SceneObject);
@@ -135,14 +135,13 @@ public sealed class UnlockCakeView : SpriteBehaviour
             _uiCakeBg = null;
         }
         ViewMgr.CloseView(c_viewName);
-        SceneObject? view = ViewMgr.OpenView(UnlockRankView.c_viewName);
-        if (view is null)
+        // The rank-up screen works out its coin reward (5 × kind + 50) from the kind it is given.
+        if (GameMain.OpenView<UnlockRankView>(UnlockRankView.c_viewName) is { } rankUp)
         {
-            ContinueRound(_removeId);
+            rankUp.Init(_nextUnlockCake, _removeId);
             return;
         }
-        // The rank-up screen works out its coin reward (5 × kind + 50) from the kind it is given.
-        (view.GetComponent<UnlockRankView>() ?? view.AddComponent<UnlockRankView>()).Init(_nextUnlockCake, _removeId);
+        ContinueRound(_removeId);
     }
 
     /// <summary>
@@ -152,15 +151,15 @@ public sealed class UnlockCakeView : SpriteBehaviour
     internal static void ContinueRound(int removeId)
     {
         sdk.SendNoviceEvent(UnlockRankView.c_continueEvent);
-        if (Global.topView is TopView { IsAlive: true } top)
+        if (Global.topView is { IsAlive: true } top)
         {
             top.UpdateGoldView();
         }
-        if (Global.inGameView is InGameView { IsAlive: true } hud)
+        if (Global.inGameView is { IsAlive: true } hud)
         {
             hud.ShowCakeTips(removeId);
         }
-        if (Global.gameMgr is GameMgr { IsAlive: true } board)
+        if (Global.gameMgr is { IsAlive: true } board)
         {
             board.unlockDestroyCake(removeId);
         }

@@ -28,7 +28,7 @@ public sealed class UpgradeView : SpriteBehaviour
 
     public void LoadView()
     {
-        RoundViewNodes.SetText(RoundViewNodes.Find(SceneObject.Transform, "levelbg/levelText"),
+        ViewNodes.SetText(ViewNodes.Find(SceneObject.Transform, "levelbg/levelText"),
             storage.level.ToString(CultureInfo.InvariantCulture));
         SceneObject? fireworks = AddFireworks(SceneObject);
         SoundMgr.PlaySound("upgrade");
@@ -49,7 +49,7 @@ public sealed class UpgradeView : SpriteBehaviour
     public static void ShowPropTips()
     {
         int level = storage.level;
-        InGameView? hud = Global.inGameView as InGameView is { IsAlive: true } live ? live : null;
+        InGameView? hud = Global.IsLive(Global.inGameView) ? Global.inGameView : null;
         if (level >= 2 && level <= 4)
         {
             string prop = AllGlobal.propNameList[level - 2];
@@ -99,13 +99,10 @@ public sealed class UpgradeView : SpriteBehaviour
         ViewMgr.CloseView(c_viewName);
         int chestId = ChestIdFor(Randomness.Range(0, 100));
         Action? onClose = storage.level <= c_lastTipLevel ? ShowPropTips : null;
-        SceneObject? view = ViewMgr.OpenView(ChestOpenView.c_viewName);
-        if (view is null)
+        if (ChestOpenView.Open(chestId, c_levelChestType, onClose) is null)
         {
             // Without the chest screen the level's unlock still comes.
             onClose?.Invoke();
-            return;
         }
-        (view.GetComponent<ChestOpenView>() ?? view.AddComponent<ChestOpenView>()).Init(chestId, c_levelChestType, onClose);
     }
 }

@@ -26,7 +26,7 @@ public sealed class DailyTaskView : SpriteBehaviour
 
     protected override void OnStart()
     {
-        BoardReports.SendEvent("open_task", null);
+        sdk.SendEvent("open_task");
         HomeScreen()?.HideUICake();
         _taskData = DailyTaskPicker.ChooseTasks(AllGlobal._taskData, StorageMgr.dailyTask, StorageMgr.dailyGet);
         CollectSlots();
@@ -46,7 +46,7 @@ public sealed class DailyTaskView : SpriteBehaviour
 
     public void Close()
     {
-        ViewOpener.CloseIfOpen(ViewType.DailyTaskView);
+        GameMain.CloseViewIfOpen(ViewType.DailyTaskView);
         HomeScreen()?.ShowUICake();
     }
 
@@ -65,14 +65,17 @@ public sealed class DailyTaskView : SpriteBehaviour
 
         var record = AllGlobal.storage;
         record.gold += task.reward;
-        BoardReports.SendEvent("add_coin", task.reward.ToString(CultureInfo.InvariantCulture) + "-每日任务");
-        BoardReports.SendEvent("get_reward", task.description);
-        BoardReports.PlaySound("gold");
+        sdk.SendEvent("add_coin", task.reward.ToString(CultureInfo.InvariantCulture) + "-每日任务");
+        sdk.SendEvent("get_reward", task.description);
+        SoundMgr.PlaySound("gold");
         StorageMgr.dailyGet[AllGlobal.taskIndex[task.kind]]++;
         StorageMgr.Save();
         HomeScreen()?.UpdateDailyTaskGetTips();
         RefreshSlot(i);
-        ViewOpener.Call(Global.topView, "UpdateGoldView");
+        if (Global.topView is { IsAlive: true } top)
+        {
+            top.UpdateGoldView();
+        }
     }
 
     private void RefreshSlot(int i)
@@ -162,7 +165,7 @@ public sealed class DailyTaskView : SpriteBehaviour
         return dic;
     }
 
-    private static MainView? HomeScreen() => Global.IsLive(Global.mainView) ? Global.mainView as MainView : null;
+    private static MainView? HomeScreen() => Global.IsLive(Global.mainView) ? Global.mainView : null;
 
     /// <summary>One display slot: frame, description, progress fill, claim button and reward text.</summary>
     public sealed class Slot(Image2D frame, Text2D decTxt, Image2D mask, Image2D getBtn, Text2D coinNum, Text2D? progressTxt)

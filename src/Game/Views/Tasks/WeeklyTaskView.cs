@@ -121,7 +121,7 @@ public sealed class WeeklyTaskView : SpriteBehaviour
     /// <summary>Watches a video for the selected missed day; only a finished video marks the day.</summary>
     public void MakeUpSelectedDay()
     {
-        BoardReports.SendEvent("reward", c_makeUpEvent);
+        sdk.SendEvent("reward", c_makeUpEvent);
         RewardVideo.Show(OnMakeUpVideoDone);
     }
 
@@ -129,7 +129,7 @@ public sealed class WeeklyTaskView : SpriteBehaviour
     {
         Timer.ClearByObj(SceneObject);
         ClearChestTimers();
-        ViewOpener.CloseIfOpen(ViewType.WeeklyTaskView);
+        GameMain.CloseViewIfOpen(ViewType.WeeklyTaskView);
         HomeScreen()?.ShowUICake();
         if (Board() is { } board)
         {
@@ -137,11 +137,16 @@ public sealed class WeeklyTaskView : SpriteBehaviour
         }
     }
 
-    /// <summary>Opens chest j (0 to 2) and marks it opened; the chest screen saves the record after paying.</summary>
+    /// <summary>
+    /// Opens chest j (0 to 2) and marks it opened; the chest screen saves the record after paying. A chest
+    /// whose screen could not open stays closed, so its prizes are not lost.
+    /// </summary>
     public void OpenChest(int j)
     {
-        var chestView = ViewOpener.Open(ViewType.ChestOpenView);
-        ViewOpener.Call(chestView, "Init", j + 1, 1, null);
+        if (ChestOpenView.Open(j + 1, 1, null) is null)
+        {
+            return;
+        }
         StorageMgr.weeklyChest[j] = true;
         chestSpList[j].chestObj.visible = false;
     }
@@ -156,7 +161,7 @@ public sealed class WeeklyTaskView : SpriteBehaviour
         StorageMgr.weeklyTask[i] = true;
         StorageMgr.Save();
         StorageMgr.FinishTask(AllGlobal.taskIndex["ad"]);
-        BoardReports.SendEvent("ad_success", c_makeUpEvent);
+        sdk.SendEvent("ad_success", c_makeUpEvent);
         UpdateProgress();
         var (day, _, gou, ad, label) = daySpList[i];
         day.LoadImage(DayPic("unlock", i));
@@ -263,7 +268,7 @@ public sealed class WeeklyTaskView : SpriteBehaviour
 
     private static string DayPic(string stem, int day) => c_picFolder + stem + (day == 6 ? "7" : "1_6") + ".png";
 
-    private static MainView? HomeScreen() => Global.IsLive(Global.mainView) ? Global.mainView as MainView : null;
+    private static MainView? HomeScreen() => Global.IsLive(Global.mainView) ? Global.mainView : null;
 
-    private static GameMgr? Board() => Global.IsLive(Global.gameMgr) ? Global.gameMgr as GameMgr : null;
+    private static GameMgr? Board() => Global.IsLive(Global.gameMgr) ? Global.gameMgr : null;
 }

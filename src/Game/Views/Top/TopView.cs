@@ -11,7 +11,7 @@ using Timer = Vosk.Timer;
 /// bar, coins and the settings button. Every refresh of the level display checks the experience and raises
 /// the level when it is enough, which opens the level-up view.
 /// </summary>
-public sealed class TopView : SpriteBehaviour, IBoardTopNav
+public sealed class TopView : SpriteBehaviour
 {
     /// <summary>Euler's number in single precision, as the level curve is computed.</summary>
     public const float c_e = 2.7182817f;
@@ -70,7 +70,7 @@ public sealed class TopView : SpriteBehaviour, IBoardTopNav
             return;
         }
         _loaded = true;
-        _settingBtn.AddClickFun(() => HudBridge.OpenView(_isMain ? ViewType.SettingView : ViewType.PauseView));
+        _settingBtn.AddClickFun(OpenSettings);
         if (!_isMain)
         {
             _topBg.SetActive(false);
@@ -91,6 +91,19 @@ public sealed class TopView : SpriteBehaviour, IBoardTopNav
         _settingBtn = Img("top/settingBtn");
         _topBg = Node("top/topBg");
         _levelBg = Img("top/levelBg");
+    }
+
+    /// <summary>The cog: settings on the home screen, the pause dialog during a round.</summary>
+    private void OpenSettings()
+    {
+        if (_isMain)
+        {
+            GameMain.OpenView<SettingView>(ViewType.SettingView);
+        }
+        else
+        {
+            GameMain.OpenView<PauseView>(ViewType.PauseView);
+        }
     }
 
     public void InitTopView()
@@ -128,10 +141,10 @@ public sealed class TopView : SpriteBehaviour, IBoardTopNav
             storage.level += 1;
             storage.exp = 0f;
             StorageMgr.Save();
-            HudBridge.SendEvent("levelup", storage.level.ToString(CultureInfo.InvariantCulture));
+            sdk.SendEvent("levelup", storage.level.ToString(CultureInfo.InvariantCulture));
             _levelMask.width = 0f;
             _persentTxt.text = "0%";
-            HudBridge.OpenView(ViewType.UpgradeView);
+            GameMain.OpenView<UpgradeView>(ViewType.UpgradeView);
         }
         else
         {
@@ -149,7 +162,7 @@ public sealed class TopView : SpriteBehaviour, IBoardTopNav
             return;
         }
         _coinNum.text = storage.gold.ToString(CultureInfo.InvariantCulture);
-        if (Global.IsLive(Global.inGameView) && Global.inGameView is InGameView hud)
+        if (Global.inGameView is { IsAlive: true } hud)
         {
             hud.GoldChangePropView();
         }
@@ -188,8 +201,7 @@ public sealed class TopView : SpriteBehaviour, IBoardTopNav
 
     private void ShowBestScore() => _scoreNum.text = storage.maxScore.ToString(CultureInfo.InvariantCulture);
 
-    private SceneObject Node(string path) =>
-        Transform.Find(path)?.SceneObject ?? throw new InvalidOperationException("界面模板缺少节点:TopView/" + path);
+    private SceneObject Node(string path) => ViewNodes.Required(Transform, ViewType.TopView, path);
 
     private Image2D Img(string path) => new(Node(path));
 

@@ -1,3 +1,4 @@
+using Vosk;
 /// <summary>
 /// Pays a prize of the prize table into the save record, for the wheel and the chests alike, and names the
 /// reward badge picture ("turntable/" + badge). Gains are reported with the value count (or the prop's shown
@@ -15,9 +16,12 @@ public static class PrizePayer
         {
             case "gold":
                 storage.gold += count;
-                BoardReports.SendEvent("add_coin", count + "-" + source);
-                BoardReports.PlaySound("gold");
-                ViewCalls.Call(Global.topView, "UpdateGoldView");
+                sdk.SendEvent("add_coin", count + "-" + source);
+                SoundMgr.PlaySound("gold");
+                if (Global.topView is { IsAlive: true } top)
+                {
+                    top.UpdateGoldView();
+                }
                 return "gold";
             case "bigHammer":
                 storage.bigHammerCount += count;
@@ -34,8 +38,11 @@ public static class PrizePayer
                 storage.propNum.TryGetValue(name, out int held);
                 storage.propNum[name] = held + count;
                 string shown = AllGlobal.propNameDic.TryGetValue(name, out var cn) ? cn : name;
-                BoardReports.SendEvent("add_prop", shown + "-" + source);
-                ViewCalls.Call(Global.inGameView, "UpdatePropView", name);
+                sdk.SendEvent("add_prop", shown + "-" + source);
+                if (Global.inGameView is { IsAlive: true } hud)
+                {
+                    hud.UpdatePropView(name);
+                }
                 return name;
         }
     }

@@ -4,8 +4,6 @@
 /// </summary>
 public static class RewardVideo
 {
-    public const string c_noVideoTips = "暂无广告";
-
 #pragma warning disable IDE1006 // hook field named like the call it replaces
     /// <summary>Replaces the bridge (a test's completing video, another service); null uses the bridge.</summary>
     public static Action<Action>? showVideo;

@@ -61,7 +61,10 @@ public sealed class TurntableView : SpriteBehaviour
 
     protected override void OnStart()
     {
-        ViewCalls.Call(Global.mainView, "HideUICake");
+        if (Global.mainView is { IsAlive: true } home)
+        {
+            home.HideUICake();
+        }
         SceneObject root = SceneObject;
         if (!ViewNodes.AllPresent(root, c_viewName, "di", "propMask/light", "timesTxt", "videostopBtn", "continueBtn"))
         {
@@ -88,7 +91,7 @@ public sealed class TurntableView : SpriteBehaviour
         Timer.ClearByObj(disc);
         _videostopBtn!.RemoveClickFun();
         Timer.FrameLoop(1, disc, _ => SetDisc(_di.rotation + c_idleStepDegrees));
-        Timer.FrameLoop(c_idleTickSteps, disc, _ => BoardReports.PlaySound("turntable"));
+        Timer.FrameLoop(c_idleTickSteps, disc, _ => SoundMgr.PlaySound("turntable"));
         Timer.FrameOnce(c_idleArmSteps, disc, _ =>
         {
             if (StorageMgr.dailyTurnTable > 0)
@@ -106,7 +109,7 @@ public sealed class TurntableView : SpriteBehaviour
             return;
         }
 
-        BoardReports.SendEvent("reward", PrizePayer.c_wheelSource);
+        sdk.SendEvent("reward", PrizePayer.c_wheelSource);
         RewardVideo.Show(OnVideoComplete);
     }
 
@@ -121,7 +124,7 @@ public sealed class TurntableView : SpriteBehaviour
         _videostopBtn!.RemoveClickFun();
         _videostopBtn.alpha = c_dimmed;
         StorageMgr.FinishTask(AllGlobal.taskIndex["ad"]);
-        BoardReports.SendEvent("ad_success", PrizePayer.c_wheelSource);
+        sdk.SendEvent("ad_success", PrizePayer.c_wheelSource);
         PropPrize prize = new PropRnd().getPropByRnd();
         curPrize = prize;
         float aim = rotateDic[prize.id];
@@ -160,7 +163,7 @@ public sealed class TurntableView : SpriteBehaviour
             ticks++;
             if (ticks == nextSound)
             {
-                BoardReports.PlaySound("turntable");
+                SoundMgr.PlaySound("turntable");
                 nextSound *= 2;
             }
         });
@@ -173,7 +176,10 @@ public sealed class TurntableView : SpriteBehaviour
         curPrize = null;
         StorageMgr.dailyTurnTable -= 1;
         ShowTimes();
-        ViewCalls.Call(Global.mainView, "UpdateTurnTableTips");
+        if (Global.mainView is { IsAlive: true } home)
+        {
+            home.UpdateTurnTableTips();
+        }
         StorageMgr.Save();
 
         _propMask!.visible = true;
@@ -235,7 +241,10 @@ public sealed class TurntableView : SpriteBehaviour
         }
 
         ViewMgr.CloseView(c_viewName);
-        ViewCalls.Call(Global.mainView, "ShowUICake");
+        if (Global.mainView is { IsAlive: true } home)
+        {
+            home.ShowUICake();
+        }
     }
 
     private void ShowTimes() => _timesTxt!.text = StorageMgr.dailyTurnTable + "/3";

@@ -72,8 +72,8 @@ public sealed class SdkBridgeTests : IDisposable
         sdk.SendEvent(SdkEvent.c_levelup, 7);
         sdk.SendEvent(SdkEvent.c_getTime, SdkEvent.GetTime(1, 57));
         sdk.SendNoviceEvent(SdkNoviceEvent.TrayPlaced(5));
-        BoardReports.SendEvent(SdkEvent.c_begin, null);
-        BoardReports.SendNoviceEvent(SdkNoviceEvent.c_secondRound);
+        sdk.SendEvent(SdkEvent.c_begin);
+        sdk.SendNoviceEvent(SdkNoviceEvent.c_secondRound);
 
         Assert.Equal(
             ["上报事件:reward 复活", "上报事件:levelup 7", "上报事件:get_time 1-50", "上报漏斗事件:第5次拖动盘子", "上报事件:begin", "上报漏斗事件:第2次开始游戏"],

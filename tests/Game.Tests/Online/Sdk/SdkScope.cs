@@ -4,7 +4,7 @@ using Timer = Vosk.Timer;
 
 /// <summary>
 /// The framework on a virtual clock with a 450 × 800 screen, the bridge started at the clock's start with
-/// advertising off as start-up leaves it, and the engine log captured. The bridge's hooks are undone on dispose.
+/// advertising off as start-up leaves it, and the engine log captured.
 /// </summary>
 internal sealed class SdkScope : IDisposable
 {
@@ -52,10 +52,6 @@ internal sealed class SdkScope : IDisposable
     public void Dispose()
     {
         _log.Dispose();
-        BoardReports.sendEvent = null;
-        BoardReports.sendNoviceEvent = null;
-        BoardReports.beginRecord = null;
-        BoardReports.playSound = null;
         sdk.isOpenAd = true;
         Scene.Clear();
         Timer.ClearAll();

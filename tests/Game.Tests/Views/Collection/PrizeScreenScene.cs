@@ -33,9 +33,13 @@ internal sealed class PrizeScreenScene : IDisposable
         Art.ArtSetup.Register();
         Art.Views.Collection.CollectionTemplates.Register();
         RewardVideo.showVideo = videosComplete ? onComplete => { VideoRequests++; onComplete(); } : _ => VideoRequests++;
-        BoardReports.sendEvent = (name, value) => Events.Add(name + ":" + value);
-        BoardReports.playSound = name => Sounds.Add(name);
+        // Every sound is a short silent clip, so what the screens play shows on the speaker.
+        Assets.RegisterProvider("sound/", path => new AudioClip(path[(path.LastIndexOf('/') + 1)..], new float[441], 1, 44100));
+        Audio.Device = _speaker;
     }
+
+    private readonly ReportLog _reports = new();
+    private readonly SilentAudioDevice _speaker = new();
 
     public EngineLoop Loop { get; }
 
@@ -43,9 +47,11 @@ internal sealed class PrizeScreenScene : IDisposable
 
     public int VideoRequests { get; private set; }
 
-    public List<string> Events { get; } = [];
+    /// <summary>The analytics events reported so far, as "name:value".</summary>
+    public List<string> Events => _reports.Events.Select(e => e.name + ":" + e.value).ToList();
 
-    public List<string> Sounds { get; } = [];
+    /// <summary>The sounds played so far.</summary>
+    public List<string> Sounds => _speaker.Started.Select(clip => clip.Name).ToList();
 
     public static StorageBase Record => AllGlobal.storage;
 
@@ -107,8 +113,7 @@ internal sealed class PrizeScreenScene : IDisposable
         AllGlobal.storage = new StorageBase();
         AllGlobal._clickAble = true;
         RewardVideo.showVideo = null;
-        BoardReports.sendEvent = null;
-        BoardReports.playSound = null;
+        _reports.Dispose();
         Global.IllustrateView = null;
         Global.turntableView = null;
         Global.chestOpenView = null;

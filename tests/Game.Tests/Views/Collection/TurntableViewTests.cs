@@ -115,7 +115,7 @@ public sealed class TurntableViewTests
         SpinButton(view).Click();
 
         var notice = Stage.canvasObj.Transform.Find("tips")!.Children.Single().SceneObject.GetComponent<UiText>()!;
-        Assert.Equal(RewardVideo.c_noVideoTips, notice.Text);
+        Assert.Equal(sdk.c_noAdTip, notice.Text);
         scene.Step(200);
         Assert.Equal(50, PrizeScreenScene.Record.gold);
         Assert.Equal(3, StorageMgr.dailyTurnTable);

@@ -50,15 +50,16 @@ internal sealed class HomeScene : IDisposable
         cameraObj.Transform.EulerAngles = new Vector3(60f, 180f, 0f);
         Camera.Main = camera;
 
-        BoardReports.sendEvent = (name, value) => Events.Add((name, value));
-        BoardReports.sendNoviceEvent = name => Events.Add((name, null));
     }
 
     public EngineLoop Loop { get; }
 
     public MemoryStorage Storage { get; }
 
-    public List<(string name, string? value)> Events { get; } = [];
+    private readonly ReportLog _reports = new();
+
+    /// <summary>The analytics events as (name, value) and the funnel events as (name, null), in order.</summary>
+    public List<(string name, string? value)> Events => _reports.All;
 
     public static StorageBase Record => AllGlobal.storage;
 
@@ -99,8 +100,7 @@ internal sealed class HomeScene : IDisposable
         Assets.Clear();
         AllGlobal.storage = new StorageBase();
         ClearRegistry();
-        BoardReports.sendEvent = null;
-        BoardReports.sendNoviceEvent = null;
+        _reports.Dispose();
         MainView.devControls = false;
         EngineTime.Use(new VirtualClock());
     }

@@ -90,4 +90,19 @@ public sealed class WeeklyTaskViewTests
         var again = scene.Open<WeeklyTaskView>(ViewType.WeeklyTaskView);
         Assert.False(again.chestSpList[0].chestObj.visible);
     }
+
+    [Fact]
+    public void AChestWhoseScreenCannotOpenStaysToBeOpened()
+    {
+        using var scene = new HomeScene("2026-12-23 10:00");
+        StorageMgr.weeklyTask[0] = true;
+        StorageMgr.weeklyTask[1] = true;
+        var view = scene.Open<WeeklyTaskView>(ViewType.WeeklyTaskView);
+        ViewMgr.OpenView(ViewType.ChestOpenView);
+
+        view.OpenChest(0);
+
+        Assert.Equal([false, false, false], StorageMgr.weeklyChest);
+        Assert.True(view.chestSpList[0].chestObj.visible);
+    }
 }

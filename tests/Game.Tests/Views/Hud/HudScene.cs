@@ -7,12 +7,10 @@ using Vosk;
 /// <summary>
 /// A headless round with the real HUD: the board of <see cref="BoardScene"/> (stand-in scene art), the
 /// round screen's templates and pictures, the HUD and top bar opened as the game opens them, and the
-/// board's report hook captured.
+/// platform reports read back from the log.
 /// </summary>
 internal sealed class HudScene : IDisposable
 {
-    private const string c_eventPrefix = "上报事件:";
-
     private static bool _standardPicturesDefined;
 
     public HudScene(Action<StorageBase>? setUp = null)
@@ -29,11 +27,14 @@ internal sealed class HudScene : IDisposable
         // The weekday pages are the home screen's art; stand-ins named by their path.
         Assets.RegisterProvider("main/", path => new Picture(path, 104, 112, () => new byte[104 * 112 * 4]));
         Log = EngineLog.Capture();
+        _reports = new ReportLog();
         SceneObject view = ViewMgr.OpenView(ViewType.InGameView)!;
         Hud = view.AddComponent<InGameView>();
         Step(2);
         Top = Assert.IsType<TopView>(Global.topView);
     }
+
+    private readonly ReportLog _reports;
 
     public BoardScene Board { get; }
 
@@ -44,11 +45,7 @@ internal sealed class HudScene : IDisposable
     public LogCapture Log { get; }
 
     /// <summary>The analytics events reported so far (the desktop bridge logs them).</summary>
-    public List<(string name, string? value)> Events => Log.Lines
-        .Select(line => line.IndexOf(c_eventPrefix, StringComparison.Ordinal) is int at and >= 0 ? line[(at + c_eventPrefix.Length)..] : null)
-        .OfType<string>()
-        .Select(e => e.IndexOf(' ') is int space and >= 0 ? (e[..space], (string?)e[(space + 1)..]) : (e, null))
-        .ToList();
+    public List<(string name, string? value)> Events => _reports.Events;
 
     public static StorageBase Record => AllGlobal.storage;
 
@@ -93,6 +90,7 @@ internal sealed class HudScene : IDisposable
     public void Dispose()
     {
         Log.Dispose();
+        _reports.Dispose();
         Global.inGameView = null;
         Global.topView = null;
         Global.propUseView = null;

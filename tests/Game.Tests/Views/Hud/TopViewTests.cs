@@ -42,7 +42,7 @@ public class TopViewTests
         Record.exp = 100f;
         Record.maxScore = 120;
 
-        BoardReports.CakeCleared(1);
+        scene.Top.UpdateTopNavView();
 
         Assert.Equal(2, Record.level);
         Assert.Equal(0f, Record.exp);
@@ -51,7 +51,7 @@ public class TopViewTests
         Assert.Contains(("levelup", "2"), scene.Events);
         Assert.True(ViewMgr.IsOpen(ViewType.UpgradeView) || scene.Log.Contains("ViewPrefab/UpgradeView"));
 
-        BoardReports.CakeCleared(1);
+        scene.Top.UpdateTopNavView();
         Assert.Equal(2, Record.level);
         Assert.Equal("0%", Percent(scene));
     }

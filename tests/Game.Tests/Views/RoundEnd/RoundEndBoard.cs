@@ -3,7 +3,7 @@ using Vosk;
 
 /// <summary>
 /// A headless board with the round screens' real templates, the platform reports read back from the log (where
-/// the desktop's platform bridge writes them), and every hook and registry entry the screens touch put back afterwards.
+/// the desktop's platform bridge writes them), and every registry entry the screens touch put back afterwards.
 /// </summary>
 internal sealed class RoundEndBoard : IDisposable
 {
@@ -13,11 +13,8 @@ internal sealed class RoundEndBoard : IDisposable
         return true;
     });
 
-    private const string c_eventLine = "上报事件:";
-    private const string c_noviceLine = "上报漏斗事件:";
-
     private readonly BoardScene _board;
-    private readonly LogCapture _log = EngineLog.Capture();
+    private readonly ReportLog _reports = new();
 
     public RoundEndBoard(Action<StorageBase>? setUp = null)
     {
@@ -35,24 +32,15 @@ internal sealed class RoundEndBoard : IDisposable
         {
             // The board found the round lost while it was built, before the real template was there.
             ViewMgr.CloseView("ReviveView");
-            BoardReports.OpenReviveView();
+            GameMain.OpenView<ReviveView>(ReviveView.c_viewName);
         }
     }
 
     /// <summary>The analytics events reported so far, with their values.</summary>
-    public List<(string Name, string? Value)> Events =>
-    [
-        .. _log.Lines.Where(l => l.StartsWith(c_eventLine, StringComparison.Ordinal)).Skip(_eventsSeen).Select(l =>
-        {
-            string body = l[c_eventLine.Length..];
-            int space = body.IndexOf(' ', StringComparison.Ordinal);
-            return space < 0 ? (body, (string?)null) : (body[..space], body[(space + 1)..]);
-        }),
-    ];
+    public List<(string Name, string? Value)> Events => [.. _reports.Events.Skip(_eventsSeen)];
 
     /// <summary>The funnel events reported so far.</summary>
-    public List<string> NoviceEvents =>
-        [.. _log.Lines.Where(l => l.StartsWith(c_noviceLine, StringComparison.Ordinal)).Select(l => l[c_noviceLine.Length..])];
+    public List<string> NoviceEvents => _reports.NoviceEvents;
 
     private int _eventsSeen;
 
@@ -91,7 +79,7 @@ internal sealed class RoundEndBoard : IDisposable
     public void Dispose()
     {
         _board.Dispose();
-        _log.Dispose();
+        _reports.Dispose();
         Global.inGameView = null;
         Global.reviveView = null;
         Global.endGameView = null;
