@@ -75,6 +75,30 @@ public class GameInputTests
         Assert.Equal(2, Record.waitCakeList.Count);
     }
 
+    [Fact]
+    public void CarryingOverAButtonDrawnAboveThePanelKeepsTheDragAndDropsOnTheCell()
+    {
+        using var board = Board("AA----");
+        GameInput input = AddInput(board);
+        Vector2 over = CarryTo(board, new Cell(4, 2));
+        var button = new Image2D { name = "propBtn", width = 120, height = 120 };
+        button.MiddlePivot();
+        Vector3 stage = Stage.ScreenPosToStage(new Vector3(over, 0));
+        button.pos(stage.X, stage.Y);
+        button.on(Event.click, () => { });
+
+        PointerInput.Down(board.ScreenOf(board.Mgr._waitCakePosList[0]));
+        PointerInput.Move(over);
+        Assert.Same(button.gameObject, UiRaycaster.RaycastTop(over));
+        Assert.Same(button.gameObject, PointerInput.Hovered);
+        Assert.True(input.isMouseDown);
+        PointerInput.Move(CarryTo(board, new Cell(2, 1)));
+        PointerInput.Up(CarryTo(board, new Cell(2, 1)));
+
+        Assert.Equal("AA----", board.Cell(2, 1));
+        Assert.False(Record.waitCakeList.ContainsKey(0));
+    }
+
     [Theory]
     [InlineData("A-----|1|B-----", 2, 2)]
     [InlineData("A-----|2|B-----", 3, 1)]
