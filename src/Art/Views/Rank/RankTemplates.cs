@@ -79,6 +79,8 @@ public static class RankTemplates
         var ribbon = ViewKit.Image(root, "title", "ui/ribbon/strawberry", 375, 96, 560, 134, ViewAnchor.Top);
         var title = ViewKit.Text(ribbon.SceneObject, "titleTxt", "排行榜", 280, 56, 400, 70, 44, _white, bold: true);
         ViewKit.Outline(title, Colour(Palette.StrawberryDeep), 3f);
+        // The top bar covers this band and the list starts right under it; the tab bar names the screen.
+        ribbon.SceneObject.SetActive(false);
 
         // Sized and placed by the view (full width, the stage height less the title and the tab bar).
         var scroll = ViewKit.Node(root, "Scroll View", 375, 170 + ((ViewKit.c_referenceHeight - 342) / 2f), 750,
