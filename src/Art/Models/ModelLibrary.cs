@@ -59,7 +59,8 @@ public static class ModelLibrary
     public static SceneObject MainScene()
     {
         var root = new SceneObject("MainScene");
-        Child(root, Single("floor", BoardModels.Floor()));
+        var floor = Child(root, Single("floor", BoardModels.Floor()));
+        floor.GetComponent<MeshRenderer>()!.Texture = Assets.Load<Picture>("ui/tablecloth");
         Child(root, Single("table", BoardModels.Table()));
         Child(root, Single("waitingMat", BoardModels.WaitingMat()));
         Child(root, new SceneObject("trayRoot"));
