@@ -22,7 +22,7 @@ internal static class DailyTaskTemplate
         }
 
         // Mint like every other dialog's way on.
-        HomeKit.Button(root, "continueBtn", "ui/btn/mint", "继续", 375, 985, 280, 100, 38, HomeKit.Colour(0x17, 0x78, 0x5C));
+        HomeKit.Button(root, "continueBtn", "ui/btn/mint", "继续", 375, 962, 280, 100, 38, HomeKit.Colour(0x17, 0x78, 0x5C));
         return root;
     }
 
