@@ -25,6 +25,35 @@ public static class Gradients
         return SKShader.CreateRadialGradient(center, Math.Max(0.01f, radius), [inner, outer], SKShaderTileMode.Clamp);
     }
 
+    /// <summary>
+    /// A pastel gingham tablecloth under the board: strawberry bands both ways on cream, darker where they cross,
+    /// with a faint stitch along each band. Tiles seamlessly: <paramref name="checks"/> checks per side.
+    /// </summary>
+    public static void Tablecloth(SKCanvas canvas, SKRect rect, int checks)
+    {
+        using (var ground = new SKPaint { Color = Palette.CreamLight })
+        {
+            canvas.DrawRect(rect, ground);
+        }
+
+        float cell = rect.Width / checks;
+        using var band = new SKPaint { Color = Palette.StrawberryLight.WithAlpha(64) };
+        using var stitch = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha(120), StrokeWidth = Math.Max(1f, cell / 24f), Style = SKPaintStyle.Stroke, PathEffect = SKPathEffect.CreateDash([cell / 10f, cell / 12f], 0) };
+        for (int i = 0; i < checks; i += 2)
+        {
+            float a = rect.Left + (i * cell);
+            canvas.DrawRect(new SKRect(a, rect.Top, a + cell, rect.Bottom), band);
+            canvas.DrawRect(new SKRect(rect.Left, rect.Top + (i * cell), rect.Right, rect.Top + ((i + 1) * cell)), band);
+        }
+
+        for (int i = 0; i < checks; i += 2)
+        {
+            float a = rect.Left + ((i + 0.5f) * cell);
+            canvas.DrawLine(a, rect.Top, a, rect.Bottom, stitch);
+            canvas.DrawLine(rect.Left, rect.Top + ((i + 0.5f) * cell), rect.Right, rect.Top + ((i + 0.5f) * cell), stitch);
+        }
+    }
+
     /// <summary>The warm cream background: a glow in the upper middle and faint polka dots.</summary>
     public static void Backdrop(SKCanvas canvas, SKRect rect)
     {

@@ -70,12 +70,19 @@ public static class BoardModels
         return b.Build("waiting-mat");
     }
 
+    private const float c_floorHalf = 3f;
+
+    /// <summary>The floor under the table, textured with "ui/tablecloth" (u along x, v along z).</summary>
     public static Mesh Floor()
     {
         var b = new MeshBuilder();
-        b.Quad(new Vector3(-3, -0.03f, -3), new Vector3(3, -0.03f, -3), new Vector3(3, -0.03f, 3), new Vector3(-3, -0.03f, 3),
-            Hex("FFE9D6"), Vector3.UnitY);
-        return b.Build("floor");
+        // Grey, not white: the key and ambient light together lift an upward face past full brightness, and
+        // the tablecloth picture would wash out.
+        b.Quad(new Vector3(-c_floorHalf, -0.03f, -c_floorHalf), new Vector3(c_floorHalf, -0.03f, -c_floorHalf),
+            new Vector3(c_floorHalf, -0.03f, c_floorHalf), new Vector3(-c_floorHalf, -0.03f, c_floorHalf), new Vector4(0.88f, 0.88f, 0.88f, 1), Vector3.UnitY);
+        var mesh = b.Build("floor");
+        mesh.Uvs = [.. mesh.Positions.Select(p => new Vector2((p.X + c_floorHalf) / (2 * c_floorHalf), (p.Z + c_floorHalf) / (2 * c_floorHalf)))];
+        return mesh;
     }
 
     /// <summary>Arrow from the neighbour (+x side) towards the target plate at the origin.</summary>

@@ -59,7 +59,8 @@ public static class ModelLibrary
     public static SceneObject MainScene()
     {
         var root = new SceneObject("MainScene");
-        Child(root, Single("floor", BoardModels.Floor()));
+        var floor = Child(root, Single("floor", BoardModels.Floor()));
+        floor.GetComponent<MeshRenderer>()!.Texture = Assets.Load<Picture>("ui/tablecloth");
         Child(root, Single("table", BoardModels.Table()));
         Child(root, Single("waitingMat", BoardModels.WaitingMat()));
         Child(root, new SceneObject("trayRoot"));
@@ -73,7 +74,16 @@ public static class ModelLibrary
         sun.Transform.LocalEulerAngles = new Vector3(55, 200, 0);
         var key = sun.AddComponent<Light>();
         key.Color = new Vector4(1f, 0.97f, 0.92f, 1);
-        key.Intensity = 0.85f;
+        key.Intensity = 0.78f;
+
+        // The key comes from beyond the table, so faces turned to the player (the sides of the slices, a
+        // showcase cake tilted up to the screen) would sit in ambient light alone; a soft fill from the
+        // player's side lifts them.
+        var front = Child(root, new SceneObject("fill"));
+        front.Transform.LocalEulerAngles = new Vector3(25, 0, 0);
+        var fillLight = front.AddComponent<Light>();
+        fillLight.Color = new Vector4(1f, 0.96f, 0.93f, 1);
+        fillLight.Intensity = 0.42f;
 
         var fill = Child(root, new SceneObject("ambient"));
         var ambient = fill.AddComponent<Light>();

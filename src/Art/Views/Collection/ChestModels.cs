@@ -23,9 +23,10 @@ internal static class ChestModels
     {
         var look = size switch
         {
-            3 => new ChestLook(1.45f, Rgb.Hex("#7B3FA0"), Rgb.Hex("#F2C230"), Rgb.Hex("#FF4D6A")),
-            2 => new ChestLook(1.3f, Rgb.Hex("#B8733F"), Rgb.Hex("#D9DEE6"), null),
-            _ => new ChestLook(1.15f, Rgb.Hex("#C98A55"), Rgb.Hex("#D4822E"), null),
+            // Metals sit a little darker than they read: the key light lifts their tops close to white.
+            3 => new ChestLook(1.45f, Rgb.Hex("#7B3FA0"), Rgb.Hex("#E0A81C"), Rgb.Hex("#FF4D6A")),
+            2 => new ChestLook(1.3f, Rgb.Hex("#A4622F"), Rgb.Hex("#8C9AB0"), Rgb.Hex("#4FB7E8")),
+            _ => new ChestLook(1.15f, Rgb.Hex("#B87A45"), Rgb.Hex("#9A5A22"), null),
         };
 
         var root = new SceneObject("Chest0" + size);

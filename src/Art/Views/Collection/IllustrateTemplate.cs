@@ -18,6 +18,10 @@ internal static class IllustrateTemplate
     public static SceneObject Build()
     {
         var root = ViewKit.ViewRoot("IllustrateView");
+        // The tab opens over the home screen: its own backdrop hides and shields the home buttons behind it.
+        var backdrop = ViewKit.Fill(root, "bg").AddComponent<UiImage>();
+        backdrop.Picture = Assets.Load<Picture>("ui/backdrop");
+        backdrop.HitTarget = true;
         TemplateParts.Ribbon(root, "title", "strawberry", "蛋糕图鉴", 375, 190, 440, ViewAnchor.Top);
 
         var bg = ViewKit.Image(root, "curCakeBg", "ui/panel", 375, 330, 700, 150, ViewAnchor.Top);

@@ -21,7 +21,8 @@ internal static class DailyTaskTemplate
             Slot(taskBg, "task" + (i + 1), 85 + (170 * i));
         }
 
-        HomeKit.Button(root, "continueBtn", "ui/btn/sky", "继续", 375, 985, 280, 100, 38, HomeKit.Colour(0x1B, 0x5F, 0x99));
+        // Mint like every other dialog's way on.
+        HomeKit.Button(root, "continueBtn", "ui/btn/mint", "继续", 375, 962, 280, 100, 38, HomeKit.Colour(0x17, 0x78, 0x5C));
         return root;
     }
 
@@ -32,8 +33,9 @@ internal static class DailyTaskTemplate
         ViewKit.Image(frame, "iconStar", "ui/icon/star", 70, 66, 70, 70);
         HomeKit.LeftText(frame, "decTxt", "", 134, 44, 300, 40, 28, HomeKit.Ink, bold: true);
         var bar = HomeKit.Bar(frame, "jdd", "mask", "ui/barFill/mint", 280, 96, 290, 32);
-        var progress = ViewKit.Text(bar.SceneObject, "progressTxt", "", 145, 16, 200, 28, 19, HomeKit.White, bold: true);
-        ViewKit.Outline(progress, HomeKit.Colour(0x17, 0x78, 0x5C), 1.5f);
+        var progress = ViewKit.Text(bar.SceneObject, "progressTxt", "", 145, 16, 200, 30, 21, HomeKit.White, bold: true);
+        // A dark outline: the figure sits on the brown track as often as on the mint fill.
+        ViewKit.Outline(progress, HomeKit.Outline, 2f);
         ViewKit.Image(frame, "coinIcon", "ui/icon/coin", 484, 40, 42, 42);
         HomeKit.LeftText(frame, "coinNum", "", 508, 40, 80, 40, 28, HomeKit.Caramel, bold: true);
         ViewKit.Image(frame, "getBtn", "dailytask/getgray", 530, 96, 150, 80, hitTarget: true);

@@ -46,7 +46,7 @@ internal static class WeeklyTaskTemplate
             var slot = ViewKit.Node(chests, "chest" + (j + 1), x, -42, 130, 130);
             ViewKit.Image(slot, "light", "weeklytask/light", 65, 65, 210, 210).SceneObject.SetActive(false);
             ViewKit.Image(slot, "chest", "weeklytask/chest" + (j + 1), 65, 65, 110, 100, hitTarget: true);
-            HomeKit.Caption(slot, "num", _chestDays[j].ToString(CultureInfo.InvariantCulture) + "天", 65, 148, 80, 30, 22);
+            HomeKit.Caption(slot, "num", _chestDays[j].ToString(CultureInfo.InvariantCulture) + "天", 65, 170, 80, 30, 22);
         }
 
         var video = HomeKit.Button(root, "videoBtn", "ui/btn/strawberry", "   看视频补签", 375, 1030, 340, 104, 34, HomeKit.Colour(0xA8, 0x2E, 0x58));

@@ -79,6 +79,8 @@ public static class RankTemplates
         var ribbon = ViewKit.Image(root, "title", "ui/ribbon/strawberry", 375, 96, 560, 134, ViewAnchor.Top);
         var title = ViewKit.Text(ribbon.SceneObject, "titleTxt", "排行榜", 280, 56, 400, 70, 44, _white, bold: true);
         ViewKit.Outline(title, Colour(Palette.StrawberryDeep), 3f);
+        // The top bar covers this band and the list starts right under it; the tab bar names the screen.
+        ribbon.SceneObject.SetActive(false);
 
         // Sized and placed by the view (full width, the stage height less the title and the tab bar).
         var scroll = ViewKit.Node(root, "Scroll View", 375, 170 + ((ViewKit.c_referenceHeight - 342) / 2f), 750,
@@ -114,11 +116,12 @@ public static class RankTemplates
         var title = ViewKit.Text(ribbon.SceneObject, "titleTxt", "排名提升", 300, 60, 420, 70, 46, _white, bold: true);
         ViewKit.Outline(title, Colour(Palette.CaramelDeep), 3f);
 
-        var cakeBg = ViewKit.Image(root, "cakebg", "ui/panel", 375, 420, 460, 300);
-        ViewKit.Image(cakeBg.SceneObject, "plate", "ui/plate", 230, 125, 190, 190);
-        ViewKit.Image(cakeBg.SceneObject, "cake", "cake/0", 230, 118, 170, 170);
-        ViewKit.Text(cakeBg.SceneObject, "scoreLabel", "本局得分", 230, 232, 300, 40, 26, _ink);
-        var score = ViewKit.Text(cakeBg.SceneObject, "scoreTxt", "0", 230, 270, 360, 50, 40, Colour(Palette.StrawberryDeep), bold: true);
+        // Tall enough that the score clears the panel's rim and shadow.
+        var cakeBg = ViewKit.Image(root, "cakebg", "ui/panel", 375, 430, 460, 330);
+        ViewKit.Image(cakeBg.SceneObject, "plate", "ui/plate", 230, 122, 190, 190);
+        ViewKit.Image(cakeBg.SceneObject, "cake", "cake/0", 230, 115, 170, 170);
+        ViewKit.Text(cakeBg.SceneObject, "scoreLabel", "本局得分", 230, 236, 300, 40, 26, _ink);
+        var score = ViewKit.Text(cakeBg.SceneObject, "scoreTxt", "0", 230, 276, 360, 50, 40, Colour(Palette.StrawberryDeep), bold: true);
         ViewKit.Outline(score, _white, 2f);
 
         // The window shows two slots: the row above the player and the row below; the player's bar lies between them.
