@@ -97,6 +97,11 @@ public sealed class ChestOpenView : SpriteBehaviour
 
     protected override void OnStart()
     {
+        if (Global.mainView is { IsAlive: true } home)
+        {
+            home.HideUICake();
+        }
+
         // The prizes are paid even when the template lacks its panels: paying is what the chest is for.
         ViewNodes.AllPresent(SceneObject, c_viewName, "view/adAgain", "view/noThank", "chestOpen");
         view = SceneObject.Transform.Find("view")?.SceneObject;
@@ -343,5 +348,9 @@ public sealed class ChestOpenView : SpriteBehaviour
         Action? onClose = _onClose;
         ViewMgr.CloseView(c_viewName);
         onClose?.Invoke();
+        if (Global.mainView is { IsAlive: true } home)
+        {
+            home.ShowUICake();
+        }
     }
 }

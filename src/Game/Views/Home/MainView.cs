@@ -281,13 +281,18 @@ public sealed class MainView : SpriteBehaviour
         }
     }
 
+    /// <summary>Shows the 3D cake again, unless a dialog is still open over the home screen (it would cover it).</summary>
     public void ShowUICake()
     {
-        if (_selectView == c_home && _uiCakeBg is not null && _uiCakeBg.gameObject.IsAlive)
+        if (_selectView == c_home && !DialogOpen() && _uiCakeBg is not null && _uiCakeBg.gameObject.IsAlive)
         {
             _uiCakeBg.gameObject.Transform.LocalPosition = Vector3.Zero;
         }
     }
+
+    // The cake is drawn in the UI layer, above every view, so any view but the home screen and its top bar
+    // hides it.
+    private static bool DialogOpen() => ViewMgr.OpenViewNames.Any(name => name is not ViewType.MainView and not ViewType.TopView);
 
     /// <summary>Builds the board and its HUD (the tutorial for a new player) in place of the home screen.</summary>
     public void StartGame()

@@ -24,7 +24,16 @@ public sealed class UpgradeView : SpriteBehaviour
 
     protected override void OnCreated() => Global.upgradeView = this;
 
-    protected override void OnStart() => LoadView();
+    protected override void OnStart()
+    {
+        // A level reached on the home screen (a task's experience) opens this over the home's 3D cake.
+        if (Global.mainView is { IsAlive: true } home)
+        {
+            home.HideUICake();
+        }
+
+        LoadView();
+    }
 
     public void LoadView()
     {

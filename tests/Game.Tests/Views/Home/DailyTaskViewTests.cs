@@ -97,4 +97,21 @@ public sealed class DailyTaskViewTests
         Assert.False(ViewMgr.IsOpen(ViewType.DailyTaskView));
         Assert.Equal(0f, home._uiCakeBg.gameObject.Transform.LocalPosition.X);
     }
+
+    [Fact]
+    public void TheHomeCakeStaysHiddenWhileAnyDialogIsStillOpen()
+    {
+        using var scene = new HomeScene();
+        var home = scene.Open<MainView>(ViewType.MainView);
+        scene.Open<DailyTaskView>(ViewType.DailyTaskView);
+        ChestOpenView view = ChestOpenView.Open(1, 1, null)!;
+        scene.Step();
+        Assert.Equal(100f, home._uiCakeBg!.gameObject.Transform.LocalPosition.X);
+
+        view.OnNoThankBtnClick();
+        Assert.Equal(100f, home._uiCakeBg.gameObject.Transform.LocalPosition.X);
+
+        scene.Tap(ViewType.DailyTaskView, "continueBtn");
+        Assert.Equal(0f, home._uiCakeBg.gameObject.Transform.LocalPosition.X);
+    }
 }
