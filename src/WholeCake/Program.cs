@@ -1,9 +1,99 @@
+using Engine;
+using Engine.Window;
+using WholeCake.Harness;
+
 namespace WholeCake;
 
+/// <summary>
+/// The game: a desktop window by default, or headless on the virtual clock for scripted runs, tests,
+/// demos and benchmarks. Exit codes: 0 success, 2 a bad option, script line or argument.
+/// </summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    public const int c_exitOk = 0;
+    public const int c_exitUsage = 2;
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>The whole run; output and errors go to the given writers.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
-        return 0;
+        try
+        {
+            RunOptions options = RunOptions.Parse(args);
+            if (options.Help)
+            {
+                output.WriteLine(RunOptions.c_usage);
+                return c_exitOk;
+            }
+            IReadOnlyList<ScriptCommand>? script = options.ScriptPath is null ? null : ReadScript(options.ScriptPath);
+            if (options.Headless && script is null && options.Steps is null)
+            {
+                throw new UsageException("--headless needs --steps N or --script FILE");
+            }
+            return options.Headless ? RunHeadless(options, script, output) : RunWindow(options, script, output);
+        }
+        catch (UsageException exception)
+        {
+            errors.WriteLine("WholeCake: " + exception.Message);
+            return c_exitUsage;
+        }
+    }
+
+    private static IReadOnlyList<ScriptCommand> ReadScript(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"cannot read script '{path}': {exception.Message}");
+        }
+        return ScriptParser.Parse(text);
+    }
+
+    private static int RunHeadless(RunOptions options, IReadOnlyList<ScriptCommand>? script, TextWriter output)
+    {
+        using var session = GameSession.Start(options, wallClock: false);
+        var host = new HeadlessHost(session.Loop, options.Steps);
+        if (script is not null)
+        {
+            new ScriptRunner(host, options.ShotsDir, output).Run(script);
+        }
+        else
+        {
+            while (host.Step())
+            {
+            }
+        }
+        return c_exitOk;
+    }
+
+    private static int RunWindow(RunOptions options, IReadOnlyList<ScriptCommand>? script, TextWriter output)
+    {
+        bool scripted = script is not null;
+        using var session = GameSession.Start(options, wallClock: !scripted);
+        using var window = DesktopWindow.Open(new WindowOptions
+        {
+            FixedStepPerFrame = scripted,
+            TargetFps = scripted ? 0 : 60,
+            ReadMouse = !scripted,
+            Icon = Assets.Load<Picture>("ui/appIcon"),
+        });
+        var host = new WindowHost(session.Loop, window, options.Steps);
+        if (script is not null)
+        {
+            new ScriptRunner(host, options.ShotsDir, output).Run(script);
+        }
+        else
+        {
+            while (host.Step())
+            {
+            }
+        }
+        window.Close();
+        return c_exitOk;
     }
 }

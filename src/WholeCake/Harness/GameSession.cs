@@ -1,0 +1,77 @@
+using System.Reflection;
+using Art;
+using Art.Models;
+using Art.Views;
+using Engine;
+using Vosk;
+using Timer = Vosk.Timer;
+
+namespace WholeCake.Harness;
+
+/// <summary>
+/// One run of the game in this process: a clean engine and framework state, the data folder, the seed,
+/// the clock, the art, and the first scene (which starts the framework and, on the first step, the game).
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    public const int c_defaultWidth = 450;
+    public const int c_defaultHeight = 800;
+
+    private GameSession(EngineLoop loop)
+    {
+        Loop = loop;
+    }
+
+    public EngineLoop Loop { get; }
+
+    /// <summary>Sets everything up for the options; the virtual clock unless <paramref name="wallClock"/>.</summary>
+    public static GameSession Start(RunOptions options, bool wallClock)
+    {
+        ResetProcessState();
+        if (options.DataDir is not null)
+        {
+            DataFolder.Path = Path.GetFullPath(options.DataDir);
+        }
+        DataFolder.Ensure();
+        EngineLog.OpenFile();
+        if (options.Seed is int seed)
+        {
+            Randomness.Seed(seed);
+        }
+
+        IClock clock = wallClock
+            ? new WallClock()
+            : options.StartTime is DateTime start ? new VirtualClock(start) : VirtualClock.StartingNow();
+        var loop = new EngineLoop(clock);
+
+        ArtSetup.Register();
+        ModelLibrary.RegisterProviders();
+        ViewTemplates.Register();
+        StartScene.Build();
+        return new GameSession(loop);
+    }
+
+    public void Dispose()
+    {
+        EngineLog.CloseFile();
+    }
+
+    /// <summary>Forgets what an earlier run in this process left in the engine's and the game's static state.</summary>
+    private static void ResetProcessState()
+    {
+        Scene.Clear();
+        MainThreadQueue.Clear();
+        Assets.Clear();
+        Timer.ClearAll();
+        GlobalTimer.ClearAll();
+        ViewMgr.Clear();
+        PointerInput.Reset();
+        Screen.SetSize(c_defaultWidth, c_defaultHeight);
+        AllGlobal.storage = new StorageBase();
+        AllGlobal._clickAble = true;
+        foreach (FieldInfo field in typeof(Global).GetFields(BindingFlags.Public | BindingFlags.Static))
+        {
+            field.SetValue(null, null);
+        }
+    }
+}

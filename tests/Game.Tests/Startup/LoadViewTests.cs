@@ -1,0 +1,84 @@
+using System.Numerics;
+using Engine;
+using Vosk;
+
+/// <summary>The loading view: the showcase of the last unlocked kind put together slice by slice, then the game flow.</summary>
+public class LoadViewTests
+{
+    [Theory]
+    [InlineData(2, 1)]
+    [InlineData(10, 9)]
+    [InlineData(37, 36)]
+    public void TheShowcaseShowsTheLastUnlockedKindOnATiltedPlate(int nextUnlockCake, int kind)
+    {
+        using var scene = StartupScene.WithSave(r => r.nextUnlockCake = nextUnlockCake);
+        scene.Step(2);
+
+        LoadView view = ViewMgr.GetView(ViewType.LoadView)!.GetComponent<LoadView>()!;
+        SceneObject template = view.Transform.Find("p_" + kind)!.SceneObject;
+        Assert.False(template.ActiveSelf);
+
+        SceneObject cakeBg = view.uiCakeBg!.gameObject;
+        Assert.Same(UiGameObject.uiObj.Transform, cakeBg.Transform.Parent);
+        Assert.Equal(Vector3.Zero, cakeBg.Transform.LocalPosition);
+        Assert.Equal(UiGameObject.c_uiLayer, cakeBg.Layer);
+        Assert.Equal(315f, cakeBg.Transform.LocalEulerAngles.X, 3);
+        Transform tray = cakeBg.Transform.Find("tray")!;
+        Assert.True(Vector3.Distance(new Vector3(0f, -0.4f, 0f), tray.LocalPosition) < 1e-5f, tray.LocalPosition.ToString());
+        Assert.True(Vector3.Distance(new Vector3(25f), tray.LocalScale) < 1e-4f);
+
+        Assert.Equal(6, view.cakeList.Count);
+        for (int k = 0; k < 6; k++)
+        {
+            SceneObject slice = view.cakeList[k];
+            Assert.Equal("p_" + kind, slice.Name);
+            Assert.Same(cakeBg.Transform, slice.Transform.Parent);
+            Assert.False(slice.ActiveSelf);
+            Assert.Equal(60f * k, slice.Transform.LocalEulerAngles.Y, 3);
+            Assert.True(Vector3.Distance(new Vector3(20f), slice.Transform.LocalScale) < 1e-4f);
+            Assert.Equal(UiGameObject.c_uiLayer, slice.Layer);
+        }
+    }
+
+    [Fact]
+    public void ASliceAppearsEveryTenStepsAndTheGameFlowStartsTwoTicksAfterTheLast()
+    {
+        var events = new List<string>();
+        BoardReports.sendNoviceEvent = events.Add;
+        try
+        {
+            using var scene = new StartupScene();
+            scene.Step(2);
+            LoadView view = ViewMgr.GetView(ViewType.LoadView)!.GetComponent<LoadView>()!;
+            Assert.Equal(["开始加载"], events);
+
+            var changes = new List<int>();
+            int shown = 0;
+            int step = 0;
+            while (ViewMgr.IsOpen(ViewType.LoadView))
+            {
+                scene.Step();
+                step++;
+                int now = view.cakeList.Count(s => s.ActiveSelf);
+                if (now != shown)
+                {
+                    Assert.Equal(shown + 1, now);
+                    shown = now;
+                    changes.Add(step);
+                }
+                Assert.True(step < 200);
+            }
+
+            Assert.Equal(6, changes.Count);
+            Assert.All(changes.Zip(changes.Skip(1)), pair => Assert.Equal(10, pair.Second - pair.First));
+            Assert.Equal(changes[^1] + 20, step);
+            scene.Step();
+            Assert.True(ViewMgr.IsOpen(ViewType.GuideView));
+            Assert.Equal(["开始加载", GameMain.c_enterBoardEvent], events);
+        }
+        finally
+        {
+            BoardReports.sendNoviceEvent = null;
+        }
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Engine;
+using Vosk;
+using Timer = Vosk.Timer;
+
+/// <summary>
+/// The first scene as the executable builds it, headless, on a virtual clock, with the save file in a
+/// temporary data folder and tiny stand-in templates (named children only) for the views and the board.
+/// <see cref="Relaunch"/> starts the game again on the same folder, as a second launch would.
+/// </summary>
+internal sealed class StartupScene : IDisposable
+{
+    public static readonly DateTime StartLocal = new(2026, 12, 23, 10, 0, 0, DateTimeKind.Local);
+
+    public StartupScene(string? folder = null, IEnumerable<string>? views = null)
+    {
+        Folder = folder ?? Path.Combine(Path.GetTempPath(), "wholecake-start-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+        Views = views?.ToArray() ?? [ViewType.LoadView, ViewType.GuideView, ViewType.MainView, ViewType.DailyRewardView, ViewType.InGameView];
+        Launch();
+    }
+
+    public string Folder { get; }
+
+    public string[] Views { get; }
+
+    public EngineLoop Loop { get; private set; } = null!;
+
+    public SceneObject Root { get; private set; } = null!;
+
+    public static StorageBase Record => AllGlobal.storage;
+
+    public string SavePath => Path.Combine(Folder, "save");
+
+    /// <summary>Writes a stored record before the launch reads it.</summary>
+    public static StartupScene WithSave(Action<StorageBase> setUp, IEnumerable<string>? views = null)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "wholecake-start-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var record = new StorageBase();
+        setUp(record);
+        string json = System.Text.Json.JsonSerializer.Serialize(record, new System.Text.Json.JsonSerializerOptions { IncludeFields = true });
+        File.WriteAllText(Path.Combine(folder, "save"), json, new System.Text.UTF8Encoding(true));
+        return new StartupScene(folder, views);
+    }
+
+    public void Step(int count = 1) => Loop.Step(count);
+
+    /// <summary>Steps until the condition holds (fails after a limit).</summary>
+    public int StepUntil(Func<bool> condition, int limit = 2000)
+    {
+        int steps = 0;
+        while (!condition())
+        {
+            Step();
+            steps++;
+            Assert.True(steps < limit, "the condition is never met");
+        }
+        return steps;
+    }
+
+    /// <summary>A second launch of the game on the same data folder.</summary>
+    public void Relaunch() => Launch();
+
+    public void Dispose()
+    {
+        ResetState();
+        DataFolder.Reset();
+        Directory.Delete(Folder, recursive: true);
+    }
+
+    private void Launch()
+    {
+        ResetState();
+        Screen.SetSize(450, 800);
+        DataFolder.Path = Folder;
+        Loop = new EngineLoop(new VirtualClock(StartLocal));
+        GameMgr.dice = TrayDice.From(new Random(1));
+        RegisterTemplates();
+        Root = StartScene.Build();
+    }
+
+    private static void ResetState()
+    {
+        Scene.Clear();
+        Scene.RethrowErrors = true;
+        Assets.Clear();
+        MainThreadQueue.Clear();
+        Timer.ClearAll();
+        GlobalTimer.ClearAll();
+        ViewMgr.Clear();
+        PointerInput.Reset();
+        AllGlobal.storage = new StorageBase();
+        AllGlobal._clickAble = true;
+        Global.gameMgr = null;
+        Global.gameInput = null;
+        Global.GuideView = null;
+        GameMgr.dice = new TrayDice(Randomness.Range, Randomness.NextDouble);
+    }
+
+    private void RegisterTemplates()
+    {
+        foreach (string view in Views)
+        {
+            Assets.Register("ViewPrefab/" + view, ViewTemplate(view));
+        }
+        Assets.Register("gameFont", "gameFont");
+        var scene = new SceneObject("MainScene");
+        _ = new SceneObject("trayRoot", scene.Transform);
+        new SceneObject("line", scene.Transform).SetActive(false);
+        new SceneObject("quad", scene.Transform).SetActive(false);
+        Assets.Register("ScenePrefab/MainScene", scene);
+        Assets.Register("Prefabs/tray", new SceneObject("tray"));
+        var doubleTray = new SceneObject("contray");
+        new SceneObject("tray0", doubleTray.Transform).Transform.LocalPosition = new Vector3(0.05f, 0f, 0f);
+        new SceneObject("tray1", doubleTray.Transform).Transform.LocalPosition = new Vector3(-0.05f, 0f, 0f);
+        Assets.Register("Prefabs/contray", doubleTray);
+        Assets.RegisterProvider("Prefabs/cake/", path => new SceneObject(path[(path.LastIndexOf('/') + 1)..]));
+        Assets.Register("Prefabs/dotLineCircle", new SceneObject("dotLineCircle"));
+        var fx = new SceneObject("Fx_groundSmoke");
+        var ring = new SceneObject("ring", fx.Transform);
+        _ = new SceneObject("smoke", ring.Transform);
+        _ = new SceneObject("spot", ring.Transform);
+        _ = new SceneObject("spot (1)", ring.Transform);
+        Assets.Register("Prefabs/Fx/Fx_groundSmoke", fx);
+        Assets.Register("Prefabs/Fx/Fireworks", new SceneObject("Fireworks"));
+    }
+
+    private static SceneObject ViewTemplate(string name)
+    {
+        var root = new SceneObject(name);
+        root.AddComponent<UiRect>().StretchToParent();
+        if (name == ViewType.GuideView)
+        {
+            // As in the real template nothing here takes the pointer: drags reach the board beneath.
+            var txt = new SceneObject("txt", root.Transform).AddComponent<UiText>();
+            txt.Text = "guide";
+            txt.HitTarget = false;
+            var arrow = new SceneObject("arrow", root.Transform).AddComponent<UiImage>();
+            arrow.Rect.Size = new Vector2(96, 320);
+            arrow.HitTarget = false;
+            var figure = new SceneObject("figure", arrow.Transform).AddComponent<UiImage>();
+            figure.Rect.Size = new Vector2(110, 140);
+            figure.HitTarget = false;
+        }
+        return root;
+    }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using System.Text.Json;
+using Engine;
+
+namespace WholeCake.Tests.Runs;
+
+/// <summary>The executable's entry in-process: options, exit codes, and the script commands against the real game.</summary>
+public class ProgramTests
+{
+    [Fact]
+    public void AHeadlessRunOfSomeStepsGoesThroughTheLoadingViewOntoTheTutorialBoard()
+    {
+        using var run = new GameRun();
+        Assert.Equal(0, run.Run("--steps", "500"));
+
+        JsonElement save = run.Save();
+        Assert.Equal(1, save.GetProperty("enterGameState").GetInt32());
+        Assert.True(save.GetProperty("isNewPlayer").GetBoolean());
+        Assert.Equal(3, save.GetProperty("waitCakeList").EnumerateObject().Count());
+        Assert.True(System.IO.File.Exists(run.File("log.txt")));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--fly" }, "unknown option '--fly'")]
+    [InlineData(new[] { "--script", "/nonexistent/script.txt" }, "cannot read script")]
+    [InlineData(new string[0], "--headless needs --steps N or --script FILE")]
+    public void ABadCommandLineExitsWithTwoAndOneLine(string[] args, string message)
+    {
+        using var run = new GameRun();
+        Assert.Equal(2, run.Run(args));
+        Assert.Contains(message, run.Errors);
+        Assert.Single(run.Errors.TrimEnd().Split('\n'));
+    }
+
+    [Theory]
+    [InlineData("wait 5|fly 3", "script line 2: unknown command 'fly'")]
+    [InlineData("wait 5|wait x", "script line 2: 'wait' needs a whole number")]
+    [InlineData("drag 0 3 1", "script line 1: drag: there is no board on the screen")]
+    [InlineData("wait 2|# comment||tap GuideView/txt", "script line 4: tap: no active UI node at 'GuideView/txt'")]
+    [InlineData("wait 120|tap LoadView/logo", "script line 2: tap: no active UI node at 'LoadView/logo'")]
+    public void AScriptLineThatCannotRunExitsWithTwoNamingTheLine(string script, string message)
+    {
+        using var run = new GameRun();
+        Assert.Equal(2, run.RunScript(script.Split('|')));
+        Assert.Contains(message, run.Errors);
+        Assert.Single(run.Errors.TrimEnd().Split('\n'));
+    }
+
+    [Fact]
+    public void TapPressesAndReleasesAtTheCentreOfAVisibleNode()
+    {
+        using var run = new GameRun();
+        Assert.Equal(0, run.RunScript("wait 3", "tap LoadView/tips"));
+
+        // The caption pill sits centred, 294 units above the bottom of a 1333.3-high stage (450 × 800 window).
+        Vector2 centre = PointerInput.Position;
+        Assert.Equal(225f, centre.X, 1);
+        Assert.Equal(294f * 800f / 1333.3333f, centre.Y, 1);
+        Assert.False(PointerInput.IsDown);
+    }
+
+    [Theory]
+    [InlineData(375f, 0f, 225f, 800f)]
+    [InlineData(0f, 1333.3333f, 0f, 0f)]
+    [InlineData(750f, 666.6667f, 450f, 400f)]
+    public void PointerCommandsTakeStageCoordinates(float x, float y, float screenX, float screenY)
+    {
+        using var run = new GameRun();
+        Assert.Equal(0, run.RunScript("wait 1", $"down {x} {y}", "wait 1"));
+        Assert.True(PointerInput.IsDown);
+        Assert.Equal(screenX, PointerInput.Position.X, 2);
+        Assert.Equal(screenY, PointerInput.Position.Y, 2);
+
+        Assert.Equal(0, run.RunScript("wait 1", "down 10 10", $"move {x} {y}", "up"));
+        Assert.False(PointerInput.IsDown);
+        Assert.Equal(screenX, PointerInput.Position.X, 2);
+    }
+
+    [Fact]
+    public void DumpListsTheOpenViewsAndTheVisibleNodesWithTheirTextsAndPictures()
+    {
+        using var run = new GameRun();
+        Assert.Equal(0, run.RunScript("wait 4", $"dump {run.File("load.json")}", "wait 200", $"dump {run.File("guide.json")}"));
+        JsonElement load = run.Dump("load.json");
+
+        Assert.Equal(4, load.GetProperty("step").GetInt64());
+        Assert.Equal(["LoadView"], load.GetProperty("views").EnumerateArray().Select(v => v.GetString()));
+        var nodes = load.GetProperty("nodes").EnumerateArray().ToDictionary(n => n.GetProperty("path").GetString()!);
+        Assert.Equal("load/logo", nodes["LoadView/logo"].GetProperty("picture").GetString());
+        Assert.Equal("美味蛋糕制作中…", nodes["LoadView/tips/txt"].GetProperty("text").GetString());
+        Assert.False(nodes["LoadView"].TryGetProperty("text", out _));
+        Assert.False(nodes["LoadView"].TryGetProperty("picture", out _));
+        Assert.All(nodes.Values, n => Assert.True(n.EnumerateObject().All(p => p.Name is "path" or "text" or "picture")));
+
+        JsonElement guide = run.Dump("guide.json");
+        Assert.Equal(204, guide.GetProperty("step").GetInt64());
+        Assert.Equal(["GuideView"], guide.GetProperty("views").EnumerateArray().Select(v => v.GetString()));
+        var paths = guide.GetProperty("nodes").EnumerateArray().Select(n => n.GetProperty("path").GetString()).ToList();
+        Assert.Contains("GameInput/panel", paths);
+        Assert.Contains("GuideView/arrow", paths);
+        Assert.DoesNotContain(paths, p => p!.StartsWith("LoadView", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AShotWithoutAWindowIsANoteNotAnError()
+    {
+        using var run = new GameRun();
+        Assert.Equal(0, run.RunScript("wait 2", "shot first.png", "quit", "wait 5"));
+        Assert.Contains("script line 2: shot skipped (no window)", run.Output);
+        Assert.Equal("", run.Errors);
+        Assert.False(System.IO.File.Exists(run.File("first.png")));
+    }
+
+    [Fact]
+    public void TheStepLimitEndsAScriptEarly()
+    {
+        using var run = new GameRun();
+        Assert.Equal(0, run.Run("--steps", "30", "--script", Write(run, "wait 100", "dump late.json")));
+        Assert.False(System.IO.File.Exists(run.File("late.json")));
+        Assert.Equal(30, EngineLoop.Current!.FixedStepCount);
+    }
+
+    [Fact]
+    public void TheSameSeedAndTimeRepeatARunExactly()
+    {
+        string[] script = ["wait 100", "drag 0 3 1", "drag 1 3 2", "drag 2 4 2", "wait 300", "drag 0 0 0", "drag 1 0 2", "drag 2 5 0", "wait 300"];
+        using var first = new GameRun();
+        using var second = new GameRun();
+        Assert.Equal(0, first.RunScript(script));
+        Assert.Equal(0, second.RunScript(script));
+        Assert.Equal(first.Save().GetRawText(), second.Save().GetRawText());
+    }
+
+    private static string Write(GameRun run, params string[] lines)
+    {
+        System.IO.File.WriteAllText(run.File("script.txt"), string.Join('\n', lines));
+        return run.File("script.txt");
+    }
+}
