@@ -1,0 +1,82 @@
+using System.Numerics;
+using Engine;
+using Vosk;
+using WholeCake.Harness;
+
+namespace WholeCake.Autoplay;
+
+/// <summary>
+/// Steps the game and plays pointer gestures through the engine's pointer path: taps on UI nodes and plate
+/// drags at the points <see cref="GameInput.DragScreenPoints"/> gives. After every fixed step it runs the
+/// given check (the monkey's invariants), so nothing goes unobserved between gestures.
+/// </summary>
+public sealed class PointerDriver(IRunHost host, Action? afterStep = null)
+{
+    /// <summary>Pointer moves between the press and the release of a plate drag.</summary>
+    public const int c_dragMoves = 8;
+
+    public EngineLoop Loop => host.Loop;
+
+    /// <summary>Fixed steps run through this driver.</summary>
+    public long Steps { get; private set; }
+
+    /// <summary>The host refused a step (step limit reached, window closed).</summary>
+    public bool Stopped { get; private set; }
+
+    /// <summary>One fixed step; false when the host stops.</summary>
+    public bool Step()
+    {
+        if (Stopped || !host.Step())
+        {
+            Stopped = true;
+            return false;
+        }
+        Steps++;
+        afterStep?.Invoke();
+        return true;
+    }
+
+    public bool Step(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (!Step())
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Press and release at the centre of the active node at a path ("ReviveView/bg/useBtn"); false when there is none.</summary>
+    public bool TryTap(string path)
+    {
+        if (UiPath.FindActive(Stage.canvasObj, path) is not UiRect rect)
+        {
+            return false;
+        }
+        Vector2 centre = UiPath.ScreenCentre(rect);
+        PointerInput.Down(centre);
+        PointerInput.Up(centre);
+        return true;
+    }
+
+    /// <summary>Drags the plate of a waiting slot onto a cell through the pointer; false when the drag could not start.</summary>
+    public bool Drag(int slot, Cell cell)
+    {
+        if (BoardProbe.Input?.DragScreenPoints(slot, cell) is not (Vector2 press, Vector2 release))
+        {
+            return false;
+        }
+        PointerInput.Down(press);
+        Step();
+        for (int i = 1; i <= c_dragMoves; i++)
+        {
+            PointerInput.Move(Vector2.Lerp(press, release, (float)i / c_dragMoves));
+            Step();
+        }
+        PointerInput.Up(release);
+        Step();
+        return true;
+    }
+}
