@@ -35,6 +35,9 @@ public sealed class AutoplayBot
 
     public RoundKeeper Keeper { get; }
 
+    /// <summary>Placements after which a round is given up; <see cref="c_maxPlacements"/> unless set.</summary>
+    public int MaxPlacements { get; set; } = c_maxPlacements;
+
     /// <summary>Plates dropped by the bot.</summary>
     public int Drops { get; private set; }
 
@@ -76,7 +79,7 @@ public sealed class AutoplayBot
         {
             return false;
         }
-        if (Record.moveTrayTimes >= c_maxPlacements || _refusals >= c_maxRefusals)
+        if (Record.moveTrayTimes >= MaxPlacements || _refusals >= c_maxRefusals)
         {
             EngineLog.Warn(_refusals >= c_maxRefusals ? "autoplay: drops keep being refused, giving up the round" : "autoplay: round capped");
             _refusals = 0;

@@ -8,7 +8,7 @@ namespace WholeCake.Autoplay;
 public static class AutoplayRun
 {
     /// <summary>Plays the rounds, printing a line per round to <paramref name="output"/>; the figures of the run.</summary>
-    public static AutoplaySummary Play(RunOptions options, int rounds, int seed, TextWriter output)
+    public static AutoplaySummary Play(RunOptions options, int rounds, int seed, TextWriter output, int maxPlacements = AutoplayBot.c_maxPlacements)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
@@ -19,11 +19,10 @@ public static class AutoplayRun
         try
         {
             var driver = new PointerDriver(new HeadlessHost(session.Loop, options.Steps));
-            var bot = new AutoplayBot(driver, seed);
-            int firstKind = -1;
+            var bot = new AutoplayBot(driver, seed) { MaxPlacements = maxPlacements };
             bot.Keeper.RoundEnded = round => output.WriteLine(AutoplaySummary.RoundLine(round));
             driver.Step();
-            firstKind = AllGlobal.storage.nextUnlockCake;
+            int firstKind = AllGlobal.storage.nextUnlockCake;
             bot.Play(rounds);
             return new AutoplaySummary(bot.Keeper.Rounds, driver.Steps, clock.Elapsed.TotalSeconds,
                 AllGlobal.storage.nextUnlockCake - firstKind, bot.Drops, bot.PropsUsed);

@@ -21,71 +21,82 @@ public static class BoardInvariants
                 for (int y = 0; y < table[x].Count; y++)
                 {
                     List<int> ring = table[x][y];
-                    Require(ring.Count is 0 or BoardProbe.c_slots, $"cell ({x}, {y}) holds {ring.Count} slots");
-                    CheckRing(ring, $"cell ({x}, {y})");
+                    if (ring.Count != 0 && ring.Count != BoardProbe.c_slots)
+                    {
+                        throw new InvariantException($"cell ({x}, {y}) holds {ring.Count} slots");
+                    }
+                    if (ring.Count != 0 && RingFault(ring, 0) is string fault)
+                    {
+                        throw new InvariantException($"cell ({x}, {y}) [{string.Join(", ", ring)}]: {fault}");
+                    }
                 }
             }
         }
         foreach (var (slot, ids) in record.waitCakeList)
         {
-            Require(slot is >= 0 and < BoardProbe.c_waitSlots, $"waiting slot {slot} does not exist");
-            Require(ids.Count is BoardProbe.c_slots or 13, $"waiting slot {slot} holds {ids.Count} ids");
-            if (ids.Count == 13)
+            if (slot is < 0 or >= BoardProbe.c_waitSlots || ids.Count is not (BoardProbe.c_slots or 13))
             {
-                Require(ids[BoardProbe.c_slots] is 1 or 2, $"waiting slot {slot} has double type {ids[BoardProbe.c_slots]}");
+                throw new InvariantException($"waiting slot {slot} holds {ids.Count} ids");
+            }
+            if (ids.Count == 13 && ids[BoardProbe.c_slots] is not (1 or 2))
+            {
+                throw new InvariantException($"waiting slot {slot} has double type {ids[BoardProbe.c_slots]}");
             }
             for (int h = 0; h < (ids.Count == 13 ? 2 : 1); h++)
             {
-                CheckRing(BoardProbe.Half(ids, h), $"waiting slot {slot} half {h}");
+                if (RingFault(ids, 7 * h) is string fault)
+                {
+                    throw new InvariantException($"waiting slot {slot} half {h} [{string.Join(", ", ids)}]: {fault}");
+                }
             }
         }
         foreach (Cell cell in record.removeCakePosList)
         {
-            Require(cell.x is >= 0 and < BoardProbe.c_width && cell.y is >= 0 and < BoardProbe.c_height, $"queued cell {cell} is off the table");
+            if (cell.x is < 0 or >= BoardProbe.c_width || cell.y is < 0 or >= BoardProbe.c_height)
+            {
+                throw new InvariantException($"queued cell {cell} is off the table");
+            }
         }
-        Require(record.gold >= 0, $"coins went negative ({record.gold})");
-        Require(record.bigHammerCount >= 0, $"big hammers went negative ({record.bigHammerCount})");
-        Require(record.composeCoin >= 0, $"round coins went negative ({record.composeCoin})");
+        Require(record.gold >= 0, "coins went negative");
+        Require(record.bigHammerCount >= 0, "big hammers went negative");
+        Require(record.composeCoin >= 0, "round coins went negative");
         foreach (var (prop, count) in record.propNum)
         {
-            Require(count >= 0, $"prop {prop} went negative ({count})");
+            if (count < 0)
+            {
+                throw new InvariantException($"prop {prop} went negative ({count})");
+            }
         }
     }
 
     /// <summary>An id of a slot: -1 empty, 0 to 36 normal kinds, 101 to 108 special kinds.</summary>
     public static bool IsKnownId(int id) => id is -1 or (>= 0 and <= 36) or (>= 101 and <= 108);
 
-    /// <summary>The kinds of a ring of six slots that lie in more than one arc.</summary>
-    public static List<int> SplitKinds(IReadOnlyList<int> ring)
+    /// <summary>What is wrong with the six slots from offset: an unknown id or a kind in two arcs; null when nothing.</summary>
+    public static string? RingFault(IReadOnlyList<int> ids, int offset)
     {
-        var split = new List<int>();
-        foreach (int kind in ring.Where(id => id >= 0).Distinct())
+        const int n = BoardProbe.c_slots;
+        for (int i = 0; i < n; i++)
         {
-            int starts = 0;
-            for (int i = 0; i < ring.Count; i++)
+            int id = ids[offset + i];
+            if (!IsKnownId(id))
             {
-                if (ring[i] == kind && ring[(i + ring.Count - 1) % ring.Count] != kind)
+                return $"unknown id {id}";
+            }
+            if (id < 0 || ids[offset + ((i + n - 1) % n)] == id)
+            {
+                continue;
+            }
+            // Slot i starts an arc of id: an earlier start of the same kind means two arcs.
+            for (int j = 0; j < i; j++)
+            {
+                if (ids[offset + j] == id && ids[offset + ((j + n - 1) % n)] != id)
                 {
-                    starts++;
+                    return $"kind {id} lies in more than one arc";
                 }
             }
-            if (starts > 1)
-            {
-                split.Add(kind);
-            }
         }
-        return split;
-    }
-
-    private static void CheckRing(IReadOnlyList<int> ring, string where)
-    {
-        foreach (int id in ring)
-        {
-            Require(IsKnownId(id), $"{where} holds the unknown id {id}");
-        }
-        Require(BoardProbe.Total(ring) <= BoardProbe.c_slots, $"{where} holds more than six slices");
-        List<int> split = SplitKinds(ring);
-        Require(split.Count == 0, $"{where} [{string.Join(", ", ring)}]: kind {string.Join(", ", split)} lies in more than one arc");
+        return null;
     }
 
     private static void Require(bool condition, string rule)

@@ -10,8 +10,12 @@ namespace WholeCake.Autoplay;
 /// </summary>
 public sealed class SliceLedger
 {
-    private Dictionary<int, int> _counts = [];
-    private HashSet<List<int>> _waitingLists = new(ReferenceEqualityComparer.Instance);
+    private const int c_kinds = 109;
+
+    private int[] _counts = new int[c_kinds];
+    private int[] _now = new int[c_kinds];
+    private readonly int[] _dealt = new int[c_kinds];
+    private readonly List<int>?[] _waiting = new List<int>?[BoardProbe.c_waitSlots];
     private object? _tableRef;
     private object? _waitRef;
     private int _eliminateTimes;
@@ -28,15 +32,9 @@ public sealed class SliceLedger
     public void Reset(StorageBase record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        _counts = Count(record);
-        _waitingLists = new HashSet<List<int>>(record.waitCakeList.Values, ReferenceEqualityComparer.Instance);
-        _tableRef = record.tableCakeList;
-        _waitRef = record.waitCakeList;
-        _eliminateTimes = record.eliminateTimes;
-        _hammersUsed = HammersUsed(record);
-        _bigHammers = record.bigHammerCount;
-        _cakesOffTable = 0;
-        _cakesRewarded = 0;
+        Count(record, _counts);
+        Remember(record);
+        _cakesRewarded = Math.Min(_cakesRewarded, _cakesOffTable);
         _started = true;
     }
 
@@ -50,20 +48,19 @@ public sealed class SliceLedger
             Reset(record);
             return;
         }
-        Dictionary<int, int> now = Count(record);
-        var dealt = new Dictionary<int, int>();
-        foreach (List<int> ids in record.waitCakeList.Values)
+        Count(record, _now);
+        Array.Clear(_dealt);
+        foreach (var (slot, ids) in record.waitCakeList)
         {
-            if (!_waitingLists.Contains(ids))
+            if (slot < 0 || slot >= _waiting.Length || !ReferenceEquals(_waiting[slot], ids))
             {
-                AddPlate(ids, dealt);
+                AddPlate(ids, _dealt);
             }
         }
-        bool destroyed = HammersUsed(record) > _hammersUsed || record.bigHammerCount < _bigHammers
-            || _counts.Keys.Any(kind => !StorageMgr.curCakeList.Contains(kind));
-        foreach (int kind in now.Keys.Union(_counts.Keys).Union(dealt.Keys))
+        bool destroyed = HammersUsed(record) > _hammersUsed || record.bigHammerCount < _bigHammers || KindLeftPlay(record);
+        for (int kind = 0; kind < c_kinds; kind++)
         {
-            int change = now.GetValueOrDefault(kind) - _counts.GetValueOrDefault(kind) - dealt.GetValueOrDefault(kind);
+            int change = _now[kind] - _counts[kind] - _dealt[kind];
             if (change > 0)
             {
                 throw new InvariantException($"{change} slices of kind {kind} appeared without a new plate");
@@ -82,44 +79,79 @@ public sealed class SliceLedger
         {
             throw new InvariantException($"{_cakesRewarded} cakes rewarded but only {_cakesOffTable} left the table");
         }
-        _counts = now;
-        _waitingLists = new HashSet<List<int>>(record.waitCakeList.Values, ReferenceEqualityComparer.Instance);
+        (_counts, _now) = (_now, _counts);
+        Remember(record);
+    }
+
+    private void Remember(StorageBase record)
+    {
+        Array.Clear(_waiting);
+        foreach (var (slot, ids) in record.waitCakeList)
+        {
+            if (slot >= 0 && slot < _waiting.Length)
+            {
+                _waiting[slot] = ids;
+            }
+        }
+        _tableRef = record.tableCakeList;
+        _waitRef = record.waitCakeList;
         _eliminateTimes = record.eliminateTimes;
         _hammersUsed = HammersUsed(record);
         _bigHammers = record.bigHammerCount;
     }
 
+    /// <summary>A kind counted last step is no longer in play: an unlock retires it with every tray holding it.</summary>
+    private bool KindLeftPlay(StorageBase record)
+    {
+        for (int kind = 0; kind < c_kinds; kind++)
+        {
+            if (_counts[kind] > 0 && !record._curCakeList.Contains(kind))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     private static int HammersUsed(StorageBase record) => record.propUseTimes.GetValueOrDefault(AllGlobal.propNameList[0]);
 
-    private static Dictionary<int, int> Count(StorageBase record)
+    private static void Count(StorageBase record, int[] counts)
     {
-        var counts = new Dictionary<int, int>();
-        foreach (List<int> ring in record.tableCakeList.SelectMany(column => column))
+        Array.Clear(counts);
+        foreach (List<List<int>> column in record.tableCakeList)
         {
-            AddRing(ring, counts);
+            foreach (List<int> ring in column)
+            {
+                AddSlots(ring, 0, ring.Count, counts);
+            }
         }
         foreach (List<int> ids in record.waitCakeList.Values)
         {
             AddPlate(ids, counts);
         }
-        return counts;
     }
 
-    private static void AddPlate(List<int> ids, Dictionary<int, int> counts)
+    private static void AddPlate(List<int> ids, int[] counts)
     {
-        for (int h = 0; h < (ids.Count == 13 ? 2 : 1); h++)
+        if (ids.Count == 13)
         {
-            AddRing(BoardProbe.Half(ids, h), counts);
+            AddSlots(ids, 0, BoardProbe.c_slots, counts);
+            AddSlots(ids, 7, 13, counts);
+        }
+        else
+        {
+            AddSlots(ids, 0, ids.Count, counts);
         }
     }
 
-    private static void AddRing(IReadOnlyList<int> ring, Dictionary<int, int> counts)
+    private static void AddSlots(List<int> ids, int from, int to, int[] counts)
     {
-        foreach (int id in ring)
+        for (int i = from; i < to; i++)
         {
-            if (id >= 0)
+            int id = ids[i];
+            if (id >= 0 && id < c_kinds)
             {
-                counts[id] = counts.GetValueOrDefault(id) + 1;
+                counts[id]++;
             }
         }
     }
