@@ -1,0 +1,32 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using WholeCake.Autoplay;
+
+namespace WholeCake.Bench;
+
+/// <summary>
+/// A full headless round played by the bot through the pointer, from the first launch (loading view,
+/// tutorial) to the give-up after <see cref="c_placements"/> placements, with a fresh game session.
+/// </summary>
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
+public class RoundBench
+{
+    public const int c_placements = 300;
+    public const int c_seed = 7;
+
+    [Benchmark]
+    public long FullHeadlessRound()
+    {
+        string folder = BenchSession.NewFolder();
+        try
+        {
+            AutoplaySummary summary = AutoplayRun.Play(BenchSession.Options(folder, c_seed), rounds: 1, c_seed, TextWriter.Null, c_placements);
+            BenchFigures.Record("roundSteps", summary.Steps);
+            return summary.Steps;
+        }
+        finally
+        {
+            BenchSession.DeleteFolder(folder);
+        }
+    }
+}
