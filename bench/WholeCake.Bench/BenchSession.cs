@@ -22,7 +22,7 @@ public sealed class BenchSession : IDisposable
 
     public static string NewFolder()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "wholecake-bench-" + Guid.NewGuid().ToString("N"));
+        string folder = WholeCake.Autoplay.ScratchFolder.NewPath("wholecake-bench-");
         Directory.CreateDirectory(folder);
         return folder;
     }

@@ -20,6 +20,7 @@ public static class BudgetReport
                 }
                 double ms = stats.Mean / 1e6;
                 string method = report.BenchmarkCase.Descriptor.WorkloadMethod.Name;
+                string parameters = report.BenchmarkCase.HasParameters ? " (" + report.BenchmarkCase.Parameters.DisplayInfo + ")" : "";
                 (string figure, string budget, bool ok)? row = method switch
                 {
                     nameof(BusyBoardBench.FixedStepOfABusyBoard) =>
@@ -27,7 +28,7 @@ public static class BudgetReport
                     nameof(RoundBench.FullHeadlessRound) when BenchFigures.Read("roundSteps") is double steps =>
                         (string.Format(c, "{0:F0} ms for {1:F0} steps = {2:F0}× real time", ms, steps, steps * 20 / ms), "≥ 1,000× real time", steps * 20 / ms >= 1000),
                     nameof(FrameBench.FrameOfOwnCode) =>
-                        (string.Format(c, "{0:F3} ms per frame", ms), "≤ 2 ms", ms <= 2),
+                        (string.Format(c, "{0:F3} ms per frame ({1} draw items, {2} components)", ms, BenchFigures.Read("frameItems"), BenchFigures.Read("frameComponents")), "≤ 2 ms", ms <= 2),
                     nameof(StartupBench.StartToFirstFrame) =>
                         (string.Format(c, "{0:F0} ms", ms), "≤ 1,000 ms", ms <= 1000),
                     nameof(MemoryBench.ResidentAfterTenRounds) when BenchFigures.Read("rssMb") is double mb =>
@@ -36,11 +37,12 @@ public static class BudgetReport
                 };
                 if (row is var (figure, budget, ok))
                 {
-                    lines.Add($"| {method} | {figure} | {budget} | {(ok ? "yes" : "NO")} |");
+                    lines.Add($"| {method}{parameters} | {figure} | {budget} | {(ok ? "yes" : "NO")} |");
                 }
             }
         }
         lines.Add("");
+        lines.Add("Scratch data folders: " + WholeCake.Autoplay.ScratchFolder.Root + "; the round with SaveOnDisk=True saves to " + Path.GetTempPath() + ".");
         lines.Add("Leaderboard neighbours at 1 M rows: dotnet run -c Release --project src/Leaderboard -- --bench --sizes 1000000 (budget ≤ 5 ms).");
         output.WriteLine(string.Join(Environment.NewLine, lines));
     }

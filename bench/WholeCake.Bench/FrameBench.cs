@@ -21,6 +21,8 @@ public class FrameBench
         {
             throw new InvalidOperationException("no canvas is shown");
         }
+        BenchFigures.Record("frameItems", UiDrawList.BuildAll().Count);
+        BenchFigures.Record("frameComponents", Scene.Roots.Sum(CountComponents));
     }
 
     [Benchmark]
@@ -29,6 +31,9 @@ public class FrameBench
         _session!.Loop.RunFrame();
         return UiDrawList.BuildAll().Count;
     }
+
+    private static int CountComponents(SceneObject obj) =>
+        obj.Components.Count + obj.Transform.Children.Sum(child => CountComponents(child.SceneObject));
 
     [GlobalCleanup]
     public void Cleanup() => _session?.Dispose();

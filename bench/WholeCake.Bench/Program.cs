@@ -7,6 +7,11 @@ public static class Program
 {
     public static void Main(string[] args)
     {
+        if (args.Length == 3 && args[0] == "--profile")
+        {
+            ProfileRun.Run(args[1], double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), Console.Out);
+            return;
+        }
         BenchFigures.Clear();
         var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         BudgetReport.Print(summaries, Console.Out);

@@ -14,10 +14,14 @@ public class RoundBench
     public const int c_placements = 300;
     public const int c_seed = 7;
 
+    /// <summary>The data folder on the temp folder's disk instead of the scratch folder in memory (where there is one).</summary>
+    [Params(false, true)]
+    public bool SaveOnDisk { get; set; }
+
     [Benchmark]
     public long FullHeadlessRound()
     {
-        string folder = BenchSession.NewFolder();
+        string folder = SaveOnDisk ? Path.Combine(Path.GetTempPath(), "wholecake-bench-" + Guid.NewGuid().ToString("N")) : BenchSession.NewFolder();
         try
         {
             AutoplaySummary summary = AutoplayRun.Play(BenchSession.Options(folder, c_seed), rounds: 1, c_seed, TextWriter.Null, c_placements);

@@ -6,7 +6,7 @@ namespace WholeCake.Autoplay;
 /// <summary>
 /// The options of unattended runs, <c>--autoplay N</c> (rounds) and <c>--monkey EVENTS</c>, taken out of the
 /// command line; everything else is the executable's own options (<see cref="RunOptions"/>). Without
-/// <c>--data-dir</c> the run plays in a fresh temporary folder (never on the player's save), and without
+/// <c>--data-dir</c> the run plays in a fresh scratch folder (<see cref="ScratchFolder"/>; never on the player's save), and without
 /// <c>--time</c> the virtual clock starts at a fixed moment, so a seed always gives the same run.
 /// </summary>
 public sealed class AutoplayOptions
@@ -65,7 +65,7 @@ public sealed class AutoplayOptions
         string? temp = null;
         if (!rest.Contains("--data-dir"))
         {
-            temp = Path.Combine(Path.GetTempPath(), "wholecake-" + chosen.ToString().ToLowerInvariant() + "-" + Guid.NewGuid().ToString("N"));
+            temp = ScratchFolder.NewPath("wholecake-" + chosen.ToString().ToLowerInvariant() + "-");
             rest.AddRange(["--data-dir", temp]);
         }
         if (!rest.Contains("--time"))

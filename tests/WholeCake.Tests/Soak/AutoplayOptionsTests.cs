@@ -48,12 +48,12 @@ public class AutoplayOptionsTests
     public void TheMonkeyCommandPrintsItsTableAndRemovesItsFolder()
     {
         var output = new StringWriter();
-        string before = string.Join(',', Directory.GetDirectories(Path.GetTempPath(), "wholecake-monkey-*"));
+        string before = string.Join(',', Directory.GetDirectories(ScratchFolder.Root, "wholecake-monkey-*"));
 
         Assert.True(AutoplayCommand.TryRun(["--monkey", "300", "--seed", "4", "--headless"], output, TextWriter.Null, out int code));
 
         Assert.Equal(AutoplayCommand.c_exitOk, code);
         Assert.Contains("every invariant held", output.ToString(), StringComparison.Ordinal);
-        Assert.Equal(before, string.Join(',', Directory.GetDirectories(Path.GetTempPath(), "wholecake-monkey-*")));
+        Assert.Equal(before, string.Join(',', Directory.GetDirectories(ScratchFolder.Root, "wholecake-monkey-*")));
     }
 }
