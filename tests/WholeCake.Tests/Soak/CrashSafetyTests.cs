@@ -35,7 +35,7 @@ public class CrashSafetyTests
         _ = _dragPoints.Value;
         _ = _autoplayWired.Value;
         var random = new Random(17);
-        int[] delays = [.. Enumerable.Range(0, c_kills).Select(_ => random.Next(100, 600))];
+        int[] delays = [.. Enumerable.Range(0, c_kills).Select(_ => random.Next(0, 400))];
         var outcomes = new KillOutcome[c_kills];
 
         Parallel.For(0, c_workers, new ParallelOptions { MaxDegreeOfParallelism = c_workers }, worker =>
@@ -43,7 +43,7 @@ public class CrashSafetyTests
             for (int kill = worker; kill < c_kills; kill += c_workers)
             {
                 string dataDir = Path.Combine(folder.Path, "run" + kill);
-                outcomes[kill] = KillOnce(dataDir, kill, delays[kill], restart: kill % c_restartEvery == 0);
+                outcomes[kill] = KillOnce(dataDir, kill, delays[kill], afterFirstSave: kill % 4 != 0, restart: kill % c_restartEvery == 0);
             }
         });
 
@@ -51,7 +51,7 @@ public class CrashSafetyTests
         int killed = outcomes.Count(o => o.Killed);
         int withSave = outcomes.Count(o => o.Killed && o.SaveFound);
         Assert.True(killed >= c_kills * 3 / 4, $"only {killed} of {c_kills} runs were still going when killed");
-        Assert.True(withSave >= killed / 2, $"only {withSave} of {killed} killed runs had saved yet");
+        Assert.True(withSave >= c_kills / 2, $"only {withSave} of {killed} killed runs had saved yet");
         Assert.True(outcomes.Where(o => o.SaveFound).Select(o => o.Placements).Distinct().Count() > 5,
             "the kills all landed at the same point of the game");
     }
@@ -104,8 +104,8 @@ public class CrashSafetyTests
         return new Vector2(stage.X, stage.Y);
     }
 
-    /// <summary>One run on a fresh folder with its own seed, killed after the delay unless it ended first.</summary>
-    private static KillOutcome KillOnce(string dataDir, int seed, int delayMs, bool restart)
+    /// <summary>One run on a fresh folder with its own seed, killed after the delay (from the start or from its first save) unless it ended first.</summary>
+    private static KillOutcome KillOnce(string dataDir, int seed, int delayMs, bool afterFirstSave, bool restart)
     {
         Directory.CreateDirectory(dataDir);
         string script = Path.Combine(dataDir, "play.txt");
@@ -115,6 +115,15 @@ public class CrashSafetyTests
         bool killed;
         using (Process child = Start(["--headless", "--data-dir", dataDir, "--seed", seedText, "--time", "2026-01-05T09:00:00", .. driver]))
         {
+            if (afterFirstSave)
+            {
+                // Most kills land while the game plays, whatever the machine's speed; a quarter during start-up.
+                var waited = Stopwatch.StartNew();
+                while (!File.Exists(Path.Combine(dataDir, "save")) && !child.HasExited && waited.ElapsedMilliseconds < 30_000)
+                {
+                    Thread.Sleep(5);
+                }
+            }
             killed = !child.WaitForExit(delayMs);
             if (killed)
             {
