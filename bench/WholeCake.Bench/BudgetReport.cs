@@ -29,6 +29,8 @@ public static class BudgetReport
                         (string.Format(c, "{0:F0} ms for {1:F0} steps = {2:F0}× real time", ms, steps, steps * 20 / ms), "≥ 1,000× real time", steps * 20 / ms >= 1000),
                     nameof(FrameBench.FrameOfOwnCode) =>
                         (string.Format(c, "{0:F3} ms per frame ({1} draw items, {2} components)", ms, BenchFigures.Read("frameItems"), BenchFigures.Read("frameComponents")), "≤ 2 ms", ms <= 2),
+                    nameof(WindowFrameBench.RenderedFrame) when BenchFigures.Read("windowCpuMs") is double cpu =>
+                        (string.Format(c, "{0:F3} ms own CPU per frame ({1:F3} ms a frame with the display)", cpu, ms), "≤ 2 ms", cpu <= 2),
                     nameof(StartupBench.StartToFirstFrame) =>
                         (string.Format(c, "{0:F0} ms", ms), "≤ 1,000 ms", ms <= 1000),
                     nameof(MemoryBench.ResidentAfterTenRounds) when BenchFigures.Read("rssMb") is double mb =>

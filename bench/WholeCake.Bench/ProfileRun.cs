@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace WholeCake.Bench;
 
 /// <summary>
-/// A workload run in a plain loop for a profiler (<c>-- --profile busy|round|frame SECONDS</c>), without the
+/// A workload run in a plain loop for a profiler (<c>-- --profile busy|round|frame|window SECONDS</c>), without the
 /// benchmark engine around it.
 /// </summary>
 public static class ProfileRun
@@ -34,8 +34,17 @@ public static class ProfileRun
                     }
                     frame.Cleanup();
                     break;
+                case "window":
+                    var window = new WindowFrameBench();
+                    window.Setup();
+                    for (int i = 0; i < 1000; i++)
+                    {
+                        window.RenderedFrame();
+                    }
+                    window.Cleanup();
+                    break;
                 default:
-                    throw new ArgumentException("workload is busy, round or frame", nameof(workload));
+                    throw new ArgumentException("workload is busy, round, frame or window", nameof(workload));
             }
             runs++;
         }
