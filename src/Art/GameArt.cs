@@ -3,7 +3,7 @@ using Art.Models;
 
 namespace Art;
 
-/// <summary>Installs every asset of the game: the shared art, the board's models and the cake pictures.</summary>
+/// <summary>Installs every asset of the game: shared art, the board's models, cake pictures, sounds and screens.</summary>
 public static class GameArt
 {
     public static void Register()
@@ -11,5 +11,12 @@ public static class GameArt
         CakePictures.Register();
         ArtSetup.Register();
         ModelLibrary.RegisterProviders();
+        Sounds.SoundLibrary.Register();
+        Views.ViewTemplates.Register();
+        Views.Home.HomeTemplates.Register();
+        Views.Hud.HudTemplates.Register();
+        Views.RoundEnd.RoundEndTemplates.Register();
+        Views.Collection.CollectionTemplates.Register();
+        Views.Rank.RankTemplates.Register();
     }
 }

@@ -11,6 +11,7 @@ namespace WholeCake;
 public static class Program
 {
     public const int c_exitOk = 0;
+    public const int c_exitNoWindow = 1;
     public const int c_exitUsage = 2;
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
@@ -37,6 +38,11 @@ public static class Program
         {
             errors.WriteLine("WholeCake: " + exception.Message);
             return c_exitUsage;
+        }
+        catch (WindowUnavailableException exception)
+        {
+            errors.WriteLine("WholeCake: no window can be opened here (" + exception.Message + "); run with --headless --steps N or on a desktop");
+            return c_exitNoWindow;
         }
     }
 
@@ -75,13 +81,14 @@ public static class Program
     {
         bool scripted = script is not null;
         using var session = GameSession.Start(options, wallClock: !scripted);
-        using var window = DesktopWindow.Open(new WindowOptions
+        using var window = OpenWindow(new WindowOptions
         {
             FixedStepPerFrame = scripted,
             TargetFps = scripted ? 0 : 60,
             ReadMouse = !scripted,
             Icon = Assets.Load<Picture>("ui/appIcon"),
         });
+        window.EscapePressed += PauseKey.Pressed;
         var host = new WindowHost(session.Loop, window, options.Steps);
         if (script is not null)
         {
@@ -95,5 +102,17 @@ public static class Program
         }
         window.Close();
         return c_exitOk;
+    }
+
+    private static DesktopWindow OpenWindow(WindowOptions windowOptions)
+    {
+        try
+        {
+            return DesktopWindow.Open(windowOptions);
+        }
+        catch (InvalidOperationException exception)
+        {
+            throw new WindowUnavailableException(exception.Message);
+        }
     }
 }

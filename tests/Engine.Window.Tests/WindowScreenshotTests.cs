@@ -1,3 +1,4 @@
+using WholeCake.TestSupport;
 using System.Text.Json;
 using SkiaSharp;
 

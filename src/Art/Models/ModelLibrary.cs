@@ -118,7 +118,8 @@ public static class ModelLibrary
         return root;
     }
 
-    private static SceneObject Single(string name, Mesh mesh, bool unlit = false)
+    /// <summary>A template object that draws one mesh.</summary>
+    public static SceneObject Single(string name, Mesh mesh, bool unlit = false)
     {
         var obj = new SceneObject(name);
         var renderer = obj.AddComponent<MeshRenderer>();
@@ -127,7 +128,8 @@ public static class ModelLibrary
         return obj;
     }
 
-    private static SceneObject Child(SceneObject parent, SceneObject child)
+    /// <summary>Hangs a template object under another, keeping its local pose.</summary>
+    public static SceneObject Child(SceneObject parent, SceneObject child)
     {
         child.Transform.SetParent(parent.Transform, false);
         return child;

@@ -112,8 +112,9 @@ internal sealed class LitShader : IDisposable
             colors[i] = directional[i].Color;
         }
 
-        Raylib.SetShaderValue(Shader, _lightDirections, directions, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightColors, colors, ShaderUniformDataType.Vec3);
+        // Arrays go up with the V form; the plain form would send element 0 only.
+        Raylib.SetShaderValueV(Shader, _lightDirections, directions, ShaderUniformDataType.Vec3, c_maxLights);
+        Raylib.SetShaderValueV(Shader, _lightColors, colors, ShaderUniformDataType.Vec3, c_maxLights);
         Raylib.SetShaderValue(Shader, _lightCount, count, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);

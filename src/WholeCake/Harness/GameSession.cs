@@ -1,9 +1,8 @@
 using System.Reflection;
 using Art;
-using Art.Models;
-using Art.Views;
 using Engine;
 using Vosk;
+using WholeCake.Online;
 using Timer = Vosk.Timer;
 
 namespace WholeCake.Harness;
@@ -17,9 +16,12 @@ public sealed class GameSession : IDisposable
     public const int c_defaultWidth = 450;
     public const int c_defaultHeight = 800;
 
-    private GameSession(EngineLoop loop)
+    private readonly EmbeddedLeaderboard _backend;
+
+    private GameSession(EngineLoop loop, EmbeddedLeaderboard backend)
     {
         Loop = loop;
+        _backend = backend;
     }
 
     public EngineLoop Loop { get; }
@@ -44,15 +46,18 @@ public sealed class GameSession : IDisposable
             : options.StartTime is DateTime start ? new VirtualClock(start) : VirtualClock.StartingNow();
         var loop = new EngineLoop(clock);
 
-        ArtSetup.Register();
-        ModelLibrary.RegisterProviders();
-        ViewTemplates.Register();
+        GameArt.Register();
+        MainView.devControls = options.Dev;
+
+        // The backend host must be known before the start-up's leaderboard sign-in sends anything.
+        var backend = EmbeddedLeaderboard.Start(options.Backend);
         StartScene.Build();
-        return new GameSession(loop);
+        return new GameSession(loop, backend);
     }
 
     public void Dispose()
     {
+        _backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
         EngineLog.CloseFile();
     }
 

@@ -31,7 +31,7 @@ public static class ViewDump
             json.WriteStartArray("views");
             foreach (Transform child in canvas.Children)
             {
-                if (open.Contains(child.SceneObject.Name) && child.SceneObject.ActiveInHierarchy)
+                if (open.Contains(child.SceneObject.Name))
                 {
                     json.WriteStringValue(child.SceneObject.Name);
                 }

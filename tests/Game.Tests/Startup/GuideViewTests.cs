@@ -177,7 +177,8 @@ public class GuideViewTests
         scene.StepUntil(() => ViewMgr.IsOpen(ViewType.InGameView));
         Assert.Empty(Record.removeCakePosList);
         Assert.True(ViewMgr.IsOpen(ViewType.GuideView));
-        Assert.NotNull(guide.Transform.Find("Fireworks (copy)") ?? guide.Transform.Find("Fireworks"));
+        SceneObject fireworks = guide.Transform.Find("Fireworks")!.SceneObject;
+        Assert.Equal(UiGameObject.c_uiLayer, fireworks.Layer);
         int closing = scene.StepUntil(() => !ViewMgr.IsOpen(ViewType.GuideView));
         Assert.InRange(closing, 49, 52);
         Assert.True(ViewMgr.IsOpen(ViewType.InGameView));

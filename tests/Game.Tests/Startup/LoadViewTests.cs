@@ -43,42 +43,39 @@ public class LoadViewTests
     [Fact]
     public void ASliceAppearsEveryTenStepsAndTheGameFlowStartsTwoTicksAfterTheLast()
     {
-        var events = new List<string>();
-        BoardReports.sendNoviceEvent = events.Add;
-        try
+        using var scene = new StartupScene();
+        using var log = EngineLog.Capture();
+        scene.Step(2);
+        LoadView view = ViewMgr.GetView(ViewType.LoadView)!.GetComponent<LoadView>()!;
+        Assert.Equal(["上报漏斗事件:开始加载"], FunnelEvents(log));
+
+        var changes = new List<int>();
+        int shown = 0;
+        int step = 0;
+        while (ViewMgr.IsOpen(ViewType.LoadView))
         {
-            using var scene = new StartupScene();
-            scene.Step(2);
-            LoadView view = ViewMgr.GetView(ViewType.LoadView)!.GetComponent<LoadView>()!;
-            Assert.Equal(["开始加载"], events);
-
-            var changes = new List<int>();
-            int shown = 0;
-            int step = 0;
-            while (ViewMgr.IsOpen(ViewType.LoadView))
-            {
-                scene.Step();
-                step++;
-                int now = view.cakeList.Count(s => s.ActiveSelf);
-                if (now != shown)
-                {
-                    Assert.Equal(shown + 1, now);
-                    shown = now;
-                    changes.Add(step);
-                }
-                Assert.True(step < 200);
-            }
-
-            Assert.Equal(6, changes.Count);
-            Assert.All(changes.Zip(changes.Skip(1)), pair => Assert.Equal(10, pair.Second - pair.First));
-            Assert.Equal(changes[^1] + 20, step);
             scene.Step();
-            Assert.True(ViewMgr.IsOpen(ViewType.GuideView));
-            Assert.Equal(["开始加载", GameMain.c_enterBoardEvent], events);
+            step++;
+            int now = view.cakeList.Count(s => s.ActiveSelf);
+            if (now != shown)
+            {
+                Assert.Equal(shown + 1, now);
+                shown = now;
+                changes.Add(step);
+            }
+            Assert.True(step < 200);
         }
-        finally
-        {
-            BoardReports.sendNoviceEvent = null;
-        }
+
+        Assert.Equal(6, changes.Count);
+        Assert.All(changes.Zip(changes.Skip(1)), pair => Assert.Equal(10, pair.Second - pair.First));
+        Assert.Equal(changes[^1] + 20, step);
+        Assert.Equal(["bgm"], scene.Speaker.Started.Select(c => c.Name));
+        scene.Step();
+        Assert.True(ViewMgr.IsOpen(ViewType.GuideView));
+        Assert.Equal(["上报漏斗事件:开始加载", "上报漏斗事件:" + GameMain.c_enterBoardEvent], FunnelEvents(log));
     }
+
+    private static List<string> FunnelEvents(LogCapture log) =>
+        log.Lines.Where(line => line.Contains("上报漏斗事件:", StringComparison.Ordinal))
+            .Select(line => line[line.IndexOf("上报漏斗事件:", StringComparison.Ordinal)..]).ToList();
 }

@@ -28,6 +28,9 @@ internal sealed class StartupScene : IDisposable
 
     public SceneObject Root { get; private set; } = null!;
 
+    /// <summary>The clips started since the launch.</summary>
+    public SilentAudioDevice Speaker { get; private set; } = null!;
+
     public static StorageBase Record => AllGlobal.storage;
 
     public string SavePath => Path.Combine(Folder, "save");
@@ -75,6 +78,7 @@ internal sealed class StartupScene : IDisposable
         Screen.SetSize(450, 800);
         DataFolder.Path = Folder;
         Loop = new EngineLoop(new VirtualClock(StartLocal));
+        Audio.Device = Speaker = new SilentAudioDevice();
         GameMgr.dice = TrayDice.From(new Random(1));
         RegisterTemplates();
         Root = StartScene.Build();
@@ -95,6 +99,8 @@ internal sealed class StartupScene : IDisposable
         Global.gameMgr = null;
         Global.gameInput = null;
         Global.GuideView = null;
+        BoardReports.playSound = null;
+        BoardReports.sendNoviceEvent = null;
         GameMgr.dice = new TrayDice(Randomness.Range, Randomness.NextDouble);
     }
 
@@ -105,6 +111,8 @@ internal sealed class StartupScene : IDisposable
             Assets.Register("ViewPrefab/" + view, ViewTemplate(view));
         }
         Assets.Register("gameFont", "gameFont");
+        Assets.Register("sound/bgm", new AudioClip("bgm", new float[4410], 1, 44100));
+        Assets.Register("sound/btnClick", new AudioClip("btnClick", new float[441], 1, 44100));
         var scene = new SceneObject("MainScene");
         _ = new SceneObject("trayRoot", scene.Transform);
         new SceneObject("line", scene.Transform).SetActive(false);

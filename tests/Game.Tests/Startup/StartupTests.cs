@@ -7,18 +7,18 @@ public class StartupTests
 {
     private static StorageBase Record => AllGlobal.storage;
 
-    public static TheoryData<int[], int[], int[]> InvalidKinds => new()
+    public static TheoryData<int[], int[], int[], int[]> InvalidKinds => new()
     {
-        // kinds in play, waiting ids (slot 0 then slot 1), expected kinds in play
-        { [0, 1, 40], [40, 40, -1, 55, -1, -1], [0, 1, 36] },
-        { [36, 50, 60], [50, 60, 0, -1, -1, -1], [36, 35, 60] },
-        { [0, 1, 5], [0, 1, -1, -1, -1, -1], [0, 1, 5] },
-        { [0, 101, 2], [101, 108, 2, -1, -1, -1], [0, 101, 2] },
+        // kinds in play, waiting ids (slot 0 then slot 1), expected kinds in play, expected waiting ids
+        { [0, 1, 40], [40, 40, -1, 55, -1, -1], [0, 1, 36], [36, 36, -1, 36, -1, -1] },
+        { [36, 50, 60], [50, 60, 0, -1, -1, -1], [36, 35, 60], [35, 35, 0, -1, -1, -1] },
+        { [0, 1, 5], [0, 1, -1, -1, -1, -1], [0, 1, 5], [0, 1, -1, -1, -1, -1] },
+        { [0, 101, 2], [101, 108, 2, 99, -1, -1], [0, 101, 2], [101, 108, 2, 99, -1, -1] },
     };
 
     [Theory]
     [MemberData(nameof(InvalidKinds))]
-    public void StartUpRepairsTheFirstInvalidKindInPlayAndTheWaitingTrays(int[] kinds, int[] waiting, int[] expected)
+    public void StartUpRepairsTheFirstInvalidKindInPlayAndTheWaitingTrays(int[] kinds, int[] waiting, int[] expectedKinds, int[] expectedWaiting)
     {
         using var scene = StartupScene.WithSave(r =>
         {
@@ -30,13 +30,30 @@ public class StartupTests
         });
         scene.Step();
 
-        Assert.Equal(expected, Record._curCakeList);
-        int replacement = expected.Except(kinds).SingleOrDefault(-1);
-        var repairedWaiting = waiting.Select(id => id is >= 37 and <= 99 && replacement >= 0 ? replacement : id).ToArray();
-        Assert.Equal(repairedWaiting[..3], Record.waitCakeList[0][..3]);
-        Assert.Equal(repairedWaiting[3..], Record.waitCakeList[1][..3]);
+        Assert.Equal(expectedKinds, Record._curCakeList);
+        Assert.Equal(expectedWaiting[..3], Record.waitCakeList[0][..3]);
+        Assert.Equal(expectedWaiting[3..], Record.waitCakeList[1][..3]);
         string stored = File.ReadAllText(scene.SavePath);
-        Assert.Contains("\"_curCakeList\":[" + string.Join(",", expected) + "]", stored);
+        Assert.Contains("\"_curCakeList\":[" + string.Join(",", expectedKinds) + "]", stored);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void TheStoredSoundSwitchesAndTheClickSoundAreApplied(bool sound, bool music)
+    {
+        using var scene = StartupScene.WithSave(r =>
+        {
+            r.soundEnable = sound;
+            r.musicEnable = music;
+        });
+        scene.Step();
+
+        Assert.Equal(sound, SoundMgr.soundEnable);
+        Assert.Equal(music, SoundMgr.musicEnable);
+        Assert.Equal("btnClick", SoundMgr.BtnClickSoundName);
+        BoardReports.PlaySound("btnClick");
+        Assert.Equal(sound ? ["btnClick"] : [], scene.Speaker.Started.Select(c => c.Name));
     }
 
     [Fact]
@@ -82,13 +99,28 @@ public class StartupTests
         Assert.Same(scene.Root, Vosk.Main.mainObj);
         Assert.Equal(PlatForm.normal, Vosk.Main.platform);
         Assert.False(ViewMgr.IsOpen(ViewType.LoadView));
+        sdk.isOpenAd = true;
 
         scene.Step();
 
+        Assert.False(sdk.isOpenAd);
+        Assert.NotNull(BoardReports.sendNoviceEvent);
         Assert.True(ViewMgr.IsOpen(ViewType.LoadView));
         Assert.NotNull(ViewMgr.GetView(ViewType.LoadView)!.GetComponent<LoadView>());
         Assert.Equal("gameFont", Text2D.defaultFont);
         Assert.True(File.Exists(scene.SavePath));
+    }
+
+    [Fact]
+    public void StartUpSignsInToTheLeaderboard()
+    {
+        using var scene = new StartupScene();
+        BackendSettings.host = "";
+        using var log = EngineLog.Capture();
+        scene.Step(3);
+
+        Assert.Contains(log.Warnings, line => line.Contains("获取用户id失败:", StringComparison.Ordinal));
+        Assert.False(rank._isInit);
     }
 
     [Fact]

@@ -21,12 +21,15 @@ internal sealed class GameRun : IDisposable
 
     public string File(string name) => Path.Combine(Folder, name);
 
-    /// <summary>Runs the program headless on this folder with a fixed seed and start time, plus the given arguments.</summary>
+    /// <summary>
+    /// Runs the program headless on this folder with a fixed seed and start time, offline (replies from a real
+    /// service arrive in wall time, which would make runs differ), plus the given arguments.
+    /// </summary>
     public int Run(params string[] args)
     {
         var output = new StringWriter();
         var errors = new StringWriter();
-        string[] all = ["--headless", "--data-dir", Folder, "--seed", "7", "--time", "2026-12-23T10:00:00", .. args];
+        string[] all = ["--headless", "--data-dir", Folder, "--seed", "7", "--time", "2026-12-23T10:00:00", "--backend", "none", .. args];
         int code;
         try
         {

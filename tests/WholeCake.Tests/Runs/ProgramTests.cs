@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Engine;
+using WholeCake.Harness;
 
 namespace WholeCake.Tests.Runs;
 
@@ -30,6 +31,29 @@ public class ProgramTests
         Assert.Equal(2, run.Run(args));
         Assert.Contains(message, run.Errors);
         Assert.Single(run.Errors.TrimEnd().Split('\n'));
+    }
+
+    [Fact]
+    public void WithoutADisplayTheWindowedGameSaysSoInOneLine()
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        string folder = Path.Combine(Path.GetTempPath(), "wholecake-nodisplay-" + Guid.NewGuid().ToString("N"));
+        var errors = new StringWriter();
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            int code = Program.Run(["--data-dir", folder, "--backend", "none"], new StringWriter(), errors);
+
+            Assert.Equal(Program.c_exitNoWindow, code);
+            Assert.Single(errors.ToString().TrimEnd().Split('\n'));
+            Assert.Contains("no window can be opened here", errors.ToString());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            EngineLog.CloseFile();
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Theory]
@@ -135,5 +159,52 @@ public class ProgramTests
     {
         System.IO.File.WriteAllText(run.File("script.txt"), string.Join('\n', lines));
         return run.File("script.txt");
+    }
+
+    [Fact]
+    public void EscapeOpensThePauseDialogOnlyDuringARoundWithTheHud()
+    {
+        using var run = new GameRun();
+        Assert.Equal(0, run.RunScript("wait 100"));
+        Assert.True(Vosk.ViewMgr.IsOpen(Vosk.ViewType.GuideView));
+        PauseKey.Pressed();
+        Assert.False(Vosk.ViewMgr.IsOpen(Vosk.ViewType.PauseView));
+
+        foreach (string view in new[] { Vosk.ViewType.InGameView, Vosk.ViewType.PauseView })
+        {
+            var template = new SceneObject(view);
+            template.AddComponent<UiRect>();
+            Assets.Register("ViewPrefab/" + view, template);
+        }
+        GameMain.ResetGame();
+        EngineLoop.Current!.Step();
+        using var log = EngineLog.Capture();
+        PauseKey.Pressed();
+        PauseKey.Pressed();
+
+        Assert.True(Vosk.ViewMgr.IsOpen(Vosk.ViewType.PauseView));
+        Assert.DoesNotContain(log.Warnings, line => line.Contains("界面已打开", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheDeveloperOptionShowsTheHomeScreensDeveloperControls(bool dev)
+    {
+        using var run = new GameRun();
+        System.IO.File.WriteAllText(run.File("script.txt"), "wait 10");
+        Assert.Equal(0, dev ? run.Run("--dev", "--script", run.File("script.txt")) : run.Run("--script", run.File("script.txt")));
+        Assert.Equal(dev, MainView.devControls);
+    }
+
+    [Fact]
+    public void TheEmbeddedLeaderboardRunsWithItsDatabaseInTheDataFolderForTheRun()
+    {
+        using var run = new GameRun();
+        Assert.Equal(0, run.Run("--backend", "embedded", "--steps", "5"));
+
+        Assert.True(System.IO.File.Exists(run.File("leaderboard.db")));
+        Assert.Contains("排行榜服务已启动:http://127.0.0.1:", System.IO.File.ReadAllText(run.File("log.txt")));
+        Assert.Equal("", Vosk.BackendSettings.host);
     }
 }

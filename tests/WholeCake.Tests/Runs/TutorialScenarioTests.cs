@@ -40,7 +40,10 @@ public class TutorialScenarioTests
         Assert.Equal(["GuideView"], Views(tutorial));
         Assert.Contains(tutorial.GetProperty("nodes").EnumerateArray(),
             n => n.GetProperty("path").GetString() == "GuideView/txt" && n.GetProperty("text").GetString()!.Contains("箭头", StringComparison.Ordinal));
-        Assert.Empty(Views(run.Dump("after.json")));
+        // The round goes on under the HUD, which shows the score of the tutorial's whole cake.
+        JsonElement after = run.Dump("after.json");
+        Assert.DoesNotContain("GuideView", Views(after));
+        Assert.Contains("InGameView", Views(after));
 
         JsonElement save = run.Save();
         Assert.False(save.GetProperty("isNewPlayer").GetBoolean());
@@ -59,6 +62,11 @@ public class TutorialScenarioTests
             trays += ids.Count == 0 ? 0 : 1;
         }
         Assert.InRange(trays, 1, 9);
+
+        // The next launch is a later one: the day's gift comes first.
+        Assert.Equal(0, run.RunScript("wait 120", $"dump {run.File("second.json")}"));
+        Assert.Equal(["DailyRewardView"], Views(run.Dump("second.json")));
+        Assert.Equal(2, run.Save().GetProperty("enterGameState").GetInt32());
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using Art;
 using Art.Fonts;
-using Art.Models;
 using Art.Views;
 using Engine;
 
@@ -12,8 +11,7 @@ public class ViewTemplateTests
     private static SceneObject Load(string view)
     {
         Assets.Clear();
-        ArtSetup.Register();
-        ModelLibrary.RegisterProviders();
+        GameArt.Register();
         ViewTemplates.Register();
         return Assets.Load<SceneObject>("ViewPrefab/" + view)!;
     }

@@ -110,20 +110,26 @@ public sealed class GameMgr : Component, IMergeHost
     /// <summary>Resets the round fields of the record before a new round, then saves.</summary>
     public void SingleRoundGameStoreInit()
     {
-        storage.tableCakeList = [];
-        storage.waitCakeList = new Dictionary<int, List<int>>();
-        storage.curScore = 0;
-        storage.aimScore = new NormalCakeData().GetAimCakeScore(storage.nextUnlockCake);
-        storage.combos = 0;
-        storage.propUseTimes = StorageBase.NewPropCounter();
-        storage.propBuyTimes = StorageBase.NewPropCounter();
-        storage.playTime = 0;
-        storage.reviveTimes = 0;
-        storage.composeCoin = 0;
-        storage.newRoundGame = true;
-        storage.moveTrayTimes = 0;
-        storage.eliminateTimes = 0;
+        ResetRoundFields(storage);
         StorageMgr.Save();
+    }
+
+    /// <summary>The round fields of a record back to a fresh round (the merge queue is left alone).</summary>
+    public static void ResetRoundFields(StorageBase record)
+    {
+        record.tableCakeList = [];
+        record.waitCakeList = new Dictionary<int, List<int>>();
+        record.curScore = 0;
+        record.aimScore = new NormalCakeData().GetAimCakeScore(record.nextUnlockCake);
+        record.combos = 0;
+        record.propUseTimes = StorageBase.NewPropCounter();
+        record.propBuyTimes = StorageBase.NewPropCounter();
+        record.playTime = 0;
+        record.reviveTimes = 0;
+        record.composeCoin = 0;
+        record.newRoundGame = true;
+        record.moveTrayTimes = 0;
+        record.eliminateTimes = 0;
     }
 
     /// <summary>The grid tray of a cell: a copy of "Prefabs/tray" under trayRoot named "tray" + x + "_" + y.</summary>

@@ -3,7 +3,7 @@ using Vosk;
 
 /// <summary>
 /// The entry points that rebuild the whole screen: home (or, on the very first launch, straight onto the
-/// board with the tutorial) and a fresh board.
+/// board with the tutorial) and a fresh board; and the leaderboard refresh.
 /// </summary>
 public static class GameMain
 {
@@ -19,6 +19,9 @@ public static class GameMain
         BuildBoard();
         OpenView(ViewType.InGameView);
     });
+
+    /// <summary>Refreshes the leaderboard data (best score up, main page down), then onSuccess (may be null).</summary>
+    public static void EnterFreshRankShow(Action? onSuccess) => rank.EnterFreshRankShow(onSuccess);
 
     /// <summary>
     /// The board: a copy of the scene template under the 3D root with its controller, and the input layer
@@ -76,7 +79,7 @@ public static class GameMain
         record.enterGameState = 1;
         StorageMgr.Save();
         BuildBoard();
-        BoardReports.SendNoviceEvent(c_enterBoardEvent);
+        sdk.SendNoviceEvent(c_enterBoardEvent);
         if (record.isNewPlayer)
         {
             SceneObject? guide = ViewMgr.OpenView(ViewType.GuideView);

@@ -14,25 +14,22 @@ public sealed class Main : Component
     public const float c_wideFieldOfView = 28f;
     public const float c_narrowFieldOfView = 30f;
     public static readonly Vector3 c_cameraEuler = new(60f, 180f, 0f);
+    public const string c_btnClickSound = "btnClick";
 
-    private bool _started;
-
-    protected override void OnStart() => StartGame();
-
-    /// <summary>The start-up sequence; a second call does nothing.</summary>
-    public void StartGame()
+    /// <summary>The start-up sequence, once, before the component's first frame.</summary>
+    protected override void OnStart()
     {
-        if (_started)
-        {
-            return;
-        }
-        _started = true;
-
         StorageMgr.SetStorageData(AllGlobal.storage);
         ErrorIdCheck();
 
-        // The platform bridge starts here (advertising off, then its init) and the leaderboard identity
-        // after it, once those services exist; the sound switches and the click sound likewise.
+        sdk.isOpenAd = false;
+        sdk.InitSdk();
+
+        rank.Init(null);
+
+        SoundMgr.soundEnable = AllGlobal.storage.soundEnable;
+        SoundMgr.musicEnable = AllGlobal.storage.musicEnable;
+        SoundMgr.SetBtnClickSoundName(c_btnClickSound);
 
         if (Assets.Load<string>("gameFont") is string font)
         {

@@ -18,6 +18,12 @@ public sealed class GuideView : SpriteBehaviour, IBoardGuide
     public const string c_fireworksPrefab = "Prefabs/Fx/Fireworks";
     public static readonly Vector3 c_fireworksOffset = new(0f, 0f, -5f);
 
+    /// <summary>Spread of the fireworks in world units per effect unit, whatever the canvas's scale.</summary>
+    public const float c_fireworksScale = 1.6f;
+
+    /// <summary>How much larger the sparks are drawn over the screens than over the board.</summary>
+    public const float c_fireworksSparkScale = 3f;
+
     /// <summary>The cells of the three steps, in order.</summary>
     public static readonly Cell[] c_stepCells = [new(3, 1), new(3, 2), new(4, 2)];
 
@@ -175,9 +181,11 @@ public sealed class GuideView : SpriteBehaviour, IBoardGuide
         if (template is not null)
         {
             fx = SceneObject.Copy(template, SceneObject.Transform);
+            fx.Name = template.Name;
             fx.Transform.LocalPosition = Vector3.Zero;
             fx.Transform.LocalScale = Vector3.One;
             fx.Transform.Translate(c_fireworksOffset, Space.Self);
+            ShowOverTheScreen(fx);
         }
         Timer.Once(c_fireworksMs, SceneObject, _ =>
         {
@@ -187,6 +195,25 @@ public sealed class GuideView : SpriteBehaviour, IBoardGuide
             }
             OnComplete();
         });
+    }
+
+    /// <summary>
+    /// The effect is drawn by the UI camera over the screens; its size follows neither the canvas's tiny
+    /// scale nor its units, so the burst spreads over the middle of the screen.
+    /// </summary>
+    private void ShowOverTheScreen(SceneObject fx)
+    {
+        GameObjectUtil.ChangeLayer(fx, UiGameObject.c_uiLayer);
+        float parentScale = SceneObject.Transform.LossyScale.X;
+        if (parentScale > 0f)
+        {
+            fx.Transform.LocalScale = new Vector3(c_fireworksScale / parentScale);
+        }
+        foreach (ParticleEffect effect in fx.GetComponentsInChildren<ParticleEffect>(includeInactive: true))
+        {
+            effect.StartSize *= c_fireworksSparkScale;
+            effect.EndSize *= c_fireworksSparkScale;
+        }
     }
 
     private void EndGuide()

@@ -22,7 +22,7 @@ public sealed class LoadView : SpriteBehaviour
 
     protected override void OnStart()
     {
-        BoardReports.SendNoviceEvent(c_loadEvent);
+        sdk.SendNoviceEvent(c_loadEvent);
         CreateLoadingCake();
         UpgrateCakeView();
     }
@@ -30,10 +30,9 @@ public sealed class LoadView : SpriteBehaviour
     /// <summary>Builds the showcase of the last unlocked kind with every slice hidden.</summary>
     public void CreateLoadingCake()
     {
-        int kind = CakeShowcase.ShownKind(AllGlobal.storage.nextUnlockCake);
-        var showcase = CakeShowcase.Create(kind, SceneObject.Transform, slicesActive: false);
-        cakeList = showcase.slices;
-        uiCakeBg = showcase.root;
+        int kind = CakeShowcase.ShowcasedKind(AllGlobal.storage.nextUnlockCake);
+        cakeList = [];
+        uiCakeBg = CakeShowcase.Build(kind, SceneObject.Transform, slicesActive: false, cakeList);
     }
 
     /// <summary>Every 10 steps one more slice; the tick after the last enters the game flow.</summary>
@@ -42,7 +41,7 @@ public sealed class LoadView : SpriteBehaviour
         _curFrame = 0;
         Timer.FrameLoop(c_tickFrames, SceneObject, _ =>
         {
-            if (_curFrame <= CakeRing.c_slotCount)
+            if (_curFrame <= CakeShowcase.c_sliceCount)
             {
                 SetCakeView(_curFrame);
                 _curFrame++;
@@ -50,7 +49,7 @@ public sealed class LoadView : SpriteBehaviour
             }
             Timer.ClearByObj(SceneObject);
             GameMain.EnterMain();
-            // The background music "bgm" starts here once the sound manager exists.
+            SoundMgr.PlayMusic(c_music);
         });
     }
 

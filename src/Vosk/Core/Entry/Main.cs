@@ -31,12 +31,10 @@ public static class Main
         _mainObj = obj;
         _platform = gamePlatform;
 
-        // The backend client (PloNet) is attached to obj and published here once it exists.
+        PloNet.Attach(obj);
         Stage.Init();
 
-        // The sound manager starts here, with localAudioPath and netAudioPath, once it exists.
-        _ = localAudioPath;
-        _ = netAudioPath;
+        SoundMgr.Init(localAudioPath, netAudioPath);
         Game.Init();
         UiGameObject.Init();
         StorageMgr.Init();

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Engine.Window.Tests;
+namespace WholeCake.TestSupport;
 
 /// <summary>
 /// An X display for window tests: $DISPLAY when set, else a private Xvfb server (killed on dispose).

@@ -1,4 +1,4 @@
-namespace Engine.Window.Tests;
+namespace WholeCake.TestSupport;
 
 /// <summary>
 /// A test that needs an X display: skipped, with the reason, when neither $DISPLAY nor Xvfb is there,

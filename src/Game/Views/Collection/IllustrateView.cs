@@ -1,0 +1,536 @@
+using System.Numerics;
+using Engine;
+using Vosk;
+
+/// <summary>
+/// The collection tab: every cake kind in a "classic" and a "special" section (locked kinds marked) under a
+/// row of selection boxes holding the kinds the rounds are played with. Dragging an available kind onto a
+/// box puts it in the selection; the kind it replaces returns to its section in id order. Dropped on an empty
+/// box past the selection, the kind is added at the end of the selection. The edit is stored only after
+/// <see cref="ChangeCakeView"/> confirms it.
+/// </summary>
+public sealed class IllustrateView : SpriteBehaviour
+{
+    public const string c_viewName = "IllustrateView";
+    public const string c_lockPath = "illustrate/lock.png";
+    public const string c_emptyPlatePath = "specialCake/Plate-Empty.png";
+    public const string c_boxPictureName = "cakeImg";
+
+    /// <summary>Shown while a kind's own picture is not available.</summary>
+    public const string c_missingPicturePath = "ui/icon/cake";
+
+    private const int c_columns = 4;
+    private const float c_itemSize = 120f;
+    private const float c_itemPitch = 130f;
+    private const float c_itemPictureScale = 0.5f;
+    private const float c_boxPictureScale = 0.38f;
+    private const float c_missingItemSize = 96f;
+    private const float c_missingBoxSize = 80f;
+    private const float c_scrollTop = 770f;
+    private const int c_firstNormal = 0;
+    private const int c_firstSpecial = CakeData.c_firstSpecialCakeId;
+
+    private readonly List<Image2D> _cakeBoxList = [];
+    private readonly Dictionary<int, CollectionItem> _cakeImgDic = [];
+    private Sprite2D? _classic;
+    private Sprite2D? _special;
+    private Sprite2D? _content;
+    private Image2D? _specialCake;
+    private Image2D? _selectCircle;
+    private Image2D? _fakeCake;
+    private SceneObject? _curCakeBg;
+    private SceneObject? _scrollView;
+    private UiScrollArea? _scrollArea;
+    private List<int> _curCakeList = [];
+    private int _selectCakeId = -1;
+    private int _selectBoxIndex = -1;
+    private int _mouseY = 100;
+
+    /// <summary>A drag of a kind is in progress.</summary>
+    public bool isMouseDown { get; private set; }
+
+    /// <summary>The selection being edited, in box order.</summary>
+    public IReadOnlyList<int> curCakeList => _curCakeList;
+
+    /// <summary>The kind being dragged, or −1.</summary>
+    public int selectCakeId => _selectCakeId;
+
+    /// <summary>The box under the dragged kind, or −1.</summary>
+    public int selectBoxIndex => _selectBoxIndex;
+
+    /// <summary>Upward offset of the dragged picture above the pointer, in stage units.</summary>
+    public int mouseY
+    {
+        get => _mouseY;
+        set => _mouseY = value;
+    }
+
+    public IReadOnlyList<Image2D> cakeBoxList => _cakeBoxList;
+
+    public IReadOnlyDictionary<int, CollectionItem> cakeImgDic => _cakeImgDic;
+
+    protected override void OnCreated() => Global.IllustrateView = this;
+
+    protected override void OnStart() => LoadView();
+
+    protected override void OnDestroyed()
+    {
+        // The floating copy lives on the stage, outside this view's tree.
+        if (_fakeCake is not null && _fakeCake.gameObject.IsAlive)
+        {
+            _fakeCake.Destroy();
+        }
+
+        _fakeCake = null;
+    }
+
+    public void LoadView()
+    {
+        if (!ViewNodes.AllPresent(SceneObject, c_viewName, "curCakeBg", "saveBtn", "selectCircle", "Scroll View/Viewport/Content/classic",
+            "Scroll View/Viewport/Content/special", "Scroll View/Viewport/Content/specialCake"))
+        {
+            return;
+        }
+
+        _curCakeList = new List<int>(StorageMgr.curCakeList);
+        _curCakeBg = Find("curCakeBg").SceneObject;
+        _cakeBoxList.Clear();
+        foreach (var box in _curCakeBg.Transform.Children)
+        {
+            _cakeBoxList.Add(new Image2D(box.SceneObject));
+        }
+
+        for (int i = 0; i < _cakeBoxList.Count && i < _curCakeList.Count; i++)
+        {
+            CreateCakeImg(_curCakeList[i], _cakeBoxList[i]);
+        }
+
+        InitScrollView();
+        _selectCircle = new Image2D(Find("selectCircle").SceneObject);
+        _selectCircle.visible = false;
+        _selectCircle.mouseEnable = false;
+        new Image2D(Find("saveBtn").SceneObject).AddClickFun(() => ChangeCakeView.Open());
+    }
+
+    /// <summary>Sizes the scroll area to the stage and fills both sections with the kinds not selected.</summary>
+    public void InitScrollView()
+    {
+        _scrollView = Find("Scroll View").SceneObject;
+        var scroll = new Sprite2D(_scrollView);
+        scroll.width = 750;
+        scroll.height = Math.Max(0, Stage.height - c_scrollTop);
+        _scrollArea = _scrollView.GetComponent<UiScrollArea>();
+        _content = new Sprite2D(Find("Scroll View/Viewport/Content").SceneObject);
+        _classic = new Sprite2D(Find("Scroll View/Viewport/Content/classic").SceneObject);
+        _special = new Sprite2D(Find("Scroll View/Viewport/Content/special").SceneObject);
+        _specialCake = new Image2D(Find("Scroll View/Viewport/Content/specialCake").SceneObject);
+        _ = StorageMgr.myCakeDic;
+        CreateAllItems();
+    }
+
+    /// <summary>Puts a kind's picture, at 0.38 of its size, into the middle of a selection box.</summary>
+    public void CreateCakeImg(int Id, Image2D parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        string path = Id <= 100 ? "cake/" + Id + ".png" : "specialCake/" + AllGlobal.specialCakeName[Id] + "-6.png";
+        var img = new Image2D();
+        img.name = c_boxPictureName;
+        SetPicture(img, path, c_boxPictureScale, c_missingBoxSize);
+        parent.AddChild(img);
+        img.MiddlePivot();
+        img.pos(parent.width / 2, parent.height / 2);
+        img.mouseEnable = false;
+    }
+
+    /// <summary>Adds a kind's item at the end of its section; available kinds can be pressed to drag them.</summary>
+    public void CreateBothCakeItem(int Id)
+    {
+        Sprite2D section = Id > 100 ? _special! : _classic!;
+        var node = new Sprite2D { width = c_itemSize, height = c_itemSize };
+        node.name = Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        section.AddChild(node);
+        node.MiddlePivot();
+
+        var back = new Image2D { width = c_itemSize, height = c_itemSize };
+        back.name = "back";
+        node.AddChild(back);
+        back.MiddlePivot();
+        back.pos(c_itemSize / 2, c_itemSize / 2);
+        back.alpha = 0;
+        back.mouseEnable = true;
+
+        var (path, locked, draggable) = ItemLook(Id);
+        var img = new Image2D();
+        img.name = "img";
+        SetPicture(img, path, c_itemPictureScale, c_missingItemSize);
+        node.AddChild(img);
+        img.MiddlePivot();
+        img.pos(c_itemSize / 2, c_itemSize / 2);
+        img.mouseEnable = true;
+        if (locked)
+        {
+            CreateLock(node);
+        }
+        else if (draggable)
+        {
+            img.on(Event.mouseDown, () => OnItemDown(Id));
+        }
+
+        _cakeImgDic[Id] = new CollectionItem(node, back, img);
+    }
+
+    /// <summary>The lock mark centred on an item.</summary>
+    public void CreateLock(Sprite2D cakeItem)
+    {
+        ArgumentNullException.ThrowIfNull(cakeItem);
+        var lockImg = new Image2D();
+        lockImg.name = "lock";
+        lockImg.LoadImage(c_lockPath);
+        cakeItem.AddChild(lockImg);
+        lockImg.MiddlePivot();
+        lockImg.pos(cakeItem.width / 2, cakeItem.height / 2);
+        lockImg.mouseEnable = false;
+    }
+
+    /// <summary>What an item shows: its picture, whether it is locked, whether it can be dragged.</summary>
+    public static (string path, bool locked, bool draggable) ItemLook(int Id)
+    {
+        if (Id <= 100)
+        {
+            bool unlocked = StorageMgr.myCakeDic.TryGetValue(Id, out bool open) && open;
+            return unlocked ? ("cake/" + Id + ".png", false, true) : ("cake/" + Id + "b.png", true, false);
+        }
+
+        int n = StorageMgr.GetSpecialCakeCount(Id);
+        if (n == 0)
+        {
+            return (c_emptyPlatePath, true, false);
+        }
+
+        return ("specialCake/" + AllGlobal.specialCakeName[Id] + "-" + n + ".png", false, n > 5);
+    }
+
+    /// <summary>Press on an available kind: a floating copy follows the pointer until the release.</summary>
+    public void OnItemDown(int Id)
+    {
+        if (isMouseDown || !_cakeImgDic.TryGetValue(Id, out var item))
+        {
+            return;
+        }
+
+        isMouseDown = true;
+        Image2D img = item.img;
+        var fake = new Image2D();
+        fake.name = "fakeCake";
+        fake.imgCom.Picture = img.imgCom.Picture;
+        fake.imgCom.Color = img.imgCom.Color;
+        fake.width = img.width;
+        fake.height = img.height;
+        fake.mouseEnable = false;
+        _fakeCake = fake;
+
+        // The pressed picture becomes an invisible stage-sized catcher, so it keeps the pointer wherever it goes.
+        img.SetParent(spriteSp);
+        img.width = Stage.width;
+        img.height = Stage.height;
+        img.pivot(0, 0);
+        img.alpha = 0;
+        img.pos(0, 0);
+
+        PlaceFake();
+        _selectCakeId = Id;
+        img.on(Event.mouseMove, OnPanelMove);
+        img.on(Event.mouseUp, OnPanelUp);
+        img.on(Event.mouseOut, OnPanelUp);
+    }
+
+    public void OnPanelMove()
+    {
+        if (!isMouseDown)
+        {
+            return;
+        }
+
+        PlaceFake();
+        int index = FindBox(DropPoint());
+        _selectBoxIndex = index;
+        if (index < 0)
+        {
+            _selectCircle!.visible = false;
+            return;
+        }
+
+        // Follows the box under the point, also when moving straight from one box to the next.
+        var box = _cakeBoxList[index];
+        _selectCircle!.visible = true;
+        var parent = _selectCircle.gameObject.Transform.Parent;
+        _selectCircle.gameObject.Transform.Position = new Vector3(box.gameObject.Transform.Position.X, box.gameObject.Transform.Position.Y,
+            parent?.Position.Z ?? 0);
+        _selectCircle.gameObject.Transform.SetAsLastSibling();
+    }
+
+    /// <summary>Release (or the pointer leaving the catcher): the kind goes into the box under it, or back home.</summary>
+    public void OnPanelUp()
+    {
+        if (!isMouseDown || !_cakeImgDic.TryGetValue(_selectCakeId, out var item))
+        {
+            return;
+        }
+
+        isMouseDown = false;
+        Image2D img = item.img;
+        img.off(Event.mouseMove);
+        img.off(Event.mouseUp);
+        img.off(Event.mouseOut);
+        Vector3 mouse = Stage.mousePos;
+        if (_fakeCake is not null)
+        {
+            img.width = _fakeCake.width;
+            img.height = _fakeCake.height;
+            _fakeCake.Destroy();
+            _fakeCake = null;
+        }
+
+        img.MiddlePivot();
+        img.pos(mouse.X, mouse.Y);
+        img.alpha = 1;
+
+        int k = FindBox(DropPoint());
+        if (k < 0)
+        {
+            item.node.AddChild(img);
+            img.pos(c_itemSize / 2, c_itemSize / 2);
+        }
+        else
+        {
+            PutIntoBox(_selectCakeId, k);
+        }
+
+        _selectCircle!.visible = false;
+        _selectCakeId = -1;
+        _selectBoxIndex = -1;
+    }
+
+    /// <summary>Moves a returned item to its place among its section's items, in id order.</summary>
+    public void CakeSetSiblingIndex(int Id)
+    {
+        int first = Id > 100 ? c_firstSpecial : c_firstNormal;
+        int count = 0;
+        for (int k = first; k <= Id; k++)
+        {
+            if (_cakeImgDic.ContainsKey(k))
+            {
+                count++;
+            }
+        }
+
+        if (_cakeImgDic.TryGetValue(Id, out var item))
+        {
+            item.node.gameObject.Transform.SiblingIndex = count - 1;
+        }
+
+        LayoutSections();
+    }
+
+    /// <summary>Discards the edit: the boxes and sections show the saved selection again.</summary>
+    public void InitDataView()
+    {
+        if (_classic is null)
+        {
+            return;
+        }
+
+        _curCakeList = new List<int>(StorageMgr.curCakeList);
+        for (int i = 0; i < _cakeBoxList.Count; i++)
+        {
+            RemoveBoxPicture(_cakeBoxList[i]);
+            if (i < _curCakeList.Count)
+            {
+                CreateCakeImg(_curCakeList[i], _cakeBoxList[i]);
+            }
+        }
+
+        foreach (var item in _cakeImgDic.Values)
+        {
+            item.node.Destroy();
+            if (item.img.gameObject.IsAlive)
+            {
+                item.img.Destroy();
+            }
+        }
+
+        _cakeImgDic.Clear();
+        CreateAllItems();
+    }
+
+    /// <summary>Stores the edited selection in box order and resets the saved round.</summary>
+    public void SaveCakeStore()
+    {
+        if (_classic is null)
+        {
+            return;
+        }
+
+        AllGlobal.storage._curCakeList = new List<int>(_curCakeList);
+        SingleRoundGameStoreInit();
+    }
+
+    /// <summary>Resets the saved round as a new round does (the queue of cells too), then saves.</summary>
+    public static void SingleRoundGameStoreInit()
+    {
+        var storage = AllGlobal.storage;
+        GameMgr.ResetRoundFields(storage);
+        // The queued cells belong to the table just emptied.
+        storage.removeCakePosList = [];
+        StorageMgr.Save();
+    }
+
+    private void PutIntoBox(int Id, int k)
+    {
+        int old = -1;
+        int boxIndex;
+        if (k < _curCakeList.Count)
+        {
+            old = _curCakeList[k];
+            _curCakeList[k] = Id;
+            boxIndex = k;
+        }
+        else
+        {
+            // An empty box past the selection: the kind joins the end of the selection, in the next free box.
+            _curCakeList.Add(Id);
+            boxIndex = _curCakeList.Count - 1;
+        }
+
+        RemoveBoxPicture(_cakeBoxList[boxIndex]);
+        var item = _cakeImgDic[Id];
+        item.img.Destroy();
+        item.node.Destroy();
+        _cakeImgDic.Remove(Id);
+        _selectCircle!.visible = false;
+        CreateCakeImg(Id, _cakeBoxList[boxIndex]);
+        if (old >= 0)
+        {
+            CreateBothCakeItem(old);
+            CakeSetSiblingIndex(old);
+        }
+        else
+        {
+            LayoutSections();
+        }
+    }
+
+    private void CreateAllItems()
+    {
+        for (int id = c_firstNormal; id <= CakeData.c_maxNormalCakeId; id++)
+        {
+            if (!_curCakeList.Contains(id))
+            {
+                CreateBothCakeItem(id);
+            }
+        }
+
+        for (int id = c_firstSpecial; id <= CakeData.c_lastSpecialCakeId; id++)
+        {
+            if (!_curCakeList.Contains(id))
+            {
+                CreateBothCakeItem(id);
+            }
+        }
+
+        LayoutSections();
+    }
+
+    /// <summary>
+    /// Four columns of 120 with 10 between them; the special heading and section follow the classic grid,
+    /// and the content is as tall as both.
+    /// </summary>
+    private void LayoutSections()
+    {
+        int b = PlaceGrid(_classic!);
+        int e = PlaceGrid(_special!);
+        float d = RowsOf(b) * c_itemPitch - 10 + 140;
+        float specialHeight = RowsOf(e) * c_itemPitch - 10;
+        _content!.height = d + 120 + specialHeight + 80;
+        _specialCake!.y = d + 60;
+        _special!.y = _specialCake.y + 60;
+        _scrollArea?.ScrollBy(Vector2.Zero);
+    }
+
+    private static int RowsOf(int count) => (count + c_columns - 1) / c_columns;
+
+    private static int PlaceGrid(Sprite2D section)
+    {
+        int i = 0;
+        float left = (section.width - (c_columns * c_itemPitch - 10)) / 2;
+        foreach (var child in section.gameObject.Transform.Children)
+        {
+            var node = new Sprite2D(child.SceneObject);
+            node.pos(left + (i % c_columns * c_itemPitch) + (c_itemSize / 2), (i / c_columns * c_itemPitch) + (c_itemSize / 2));
+            i++;
+        }
+
+        return i;
+    }
+
+    private int FindBox(Vector2 point)
+    {
+        for (int i = 0; i < _cakeBoxList.Count; i++)
+        {
+            var box = _cakeBoxList[i];
+            Vector2 lu = box.globalLuPos;
+            Vector2 rd = box.globalRdPos;
+            if (lu.X < point.X && point.X < rd.X && lu.Y < point.Y && point.Y < rd.Y)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private Vector2 DropPoint()
+    {
+        Vector3 mouse = Stage.mousePos;
+        return new Vector2(mouse.X, mouse.Y - _mouseY);
+    }
+
+    private void PlaceFake()
+    {
+        if (_fakeCake is null)
+        {
+            return;
+        }
+
+        Vector3 mouse = Stage.mousePos;
+        _fakeCake.pos(mouse.X - (_fakeCake.width / 2), mouse.Y - (_fakeCake.height / 2) - _mouseY);
+    }
+
+    private static void RemoveBoxPicture(Image2D box)
+    {
+        var picture = box.gameObject.Transform.Find(c_boxPictureName);
+        if (picture is not null)
+        {
+            Game.DestroyObject(picture.SceneObject);
+        }
+    }
+
+    private static void SetPicture(Image2D img, string path, float scale, float missingSize)
+    {
+        var picture = Image2D.GetSpriteSource(path);
+        if (picture is null)
+        {
+            img.imgCom.Picture = Image2D.GetSpriteSource(c_missingPicturePath);
+            img.width = missingSize;
+            img.height = missingSize;
+            return;
+        }
+
+        img.imgCom.Picture = picture;
+        img.width = picture.Width * scale;
+        img.height = picture.Height * scale;
+    }
+
+    private Transform Find(string path) =>
+        SceneObject.Transform.Find(path) ?? throw new InvalidOperationException("IllustrateView: missing " + path);
+}

@@ -1,0 +1,382 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Vosk;
+using Timer = Vosk.Timer;
+
+#pragma warning disable IDE1006 // names fixed by the game's vocabulary
+
+/// <summary>
+/// The home screen: the last unlocked cake as a 3D showcase with its name, the progress towards the next
+/// kind, the week's calendar with its count-down, the daily task and prize-wheel buttons with their badges,
+/// the start button, and the navigation bar between the collection, home and the leaderboard.
+/// </summary>
+public sealed class MainView : SpriteBehaviour
+{
+    public const string c_home = "home";
+    public const string c_illustrate = "illustrate";
+    public const string c_ranking = "ranking";
+
+    private const int c_tipsPeriod = 100;
+    private const int c_tipsPulseSteps = 5;
+    private const float c_tipsScale = 1.2f;
+    private const int c_countDownSteps = 3;
+    private const float c_dayFirstX = 55f;
+    private const float c_daySpacing = 42f;
+    private static readonly Vector3 _hiddenCakePos = new(100f, 0f, 0f);
+    private static readonly string[] _tabs = [c_illustrate, c_home, c_ranking];
+    private static readonly CakeData _cakeData = new();
+
+    /// <summary>Shows the developer controls ("clearStorage", "save"); set by the executable's developer option.</summary>
+    public static bool devControls;
+
+    public Component? _topView;
+    public Image2D? _weeklydi;
+    public Image2D? _dailytaskTips;
+    public Image2D? _turntableTips;
+    public Image2D? _di;
+    public UiGameObject? _uiCakeBg;
+    public readonly Dictionary<string, Image2D> _navDic = [];
+    public string _selectView = "";
+    public Text2D? _farmCountDownTxt;
+
+    private readonly EaseDic _tipsDic = new() { float_2 = 1f };
+    private readonly List<(Image2D day, Image2D lockImg)> _dayList = [];
+    private Text2D? _countDownTxt;
+    private long _deadline;
+
+    protected override void OnCreated() => Global.mainView = this;
+
+    protected override void OnDestroyed() => StorageMgr.taskCounted -= UpdateDailyTaskGetTips;
+
+    protected override void OnStart()
+    {
+        LoadView();
+        StorageMgr.taskCounted += UpdateDailyTaskGetTips;
+        _topView = ViewOpener.Open(ViewType.TopView);
+        // The top bar starts in its home form; set it explicitly should its default ever change.
+        ViewOpener.Call(_topView, "Init", true);
+        if (AllGlobal.storage.noviceList.Contains("结算界面点击继续游戏"))
+        {
+            BoardReports.SendNoviceEvent("返回主界面");
+        }
+    }
+
+    public void LoadView()
+    {
+        _weeklydi = ImageAt("weeklydi");
+        _dailytaskTips = ImageAt("dailytaskBtn/tips");
+        _turntableTips = ImageAt("turntableBtn/tips");
+        _di = ImageAt("di");
+        foreach (var tab in _tabs)
+        {
+            if (ImageAt("di/" + tab + "select") is { } highlight)
+            {
+                _navDic[tab] = highlight;
+            }
+        }
+
+        _weeklydi?.AddClickFun(() => ViewOpener.Open(ViewType.WeeklyTaskView));
+        ImageAt("beginBtn")?.AddClickFun(StartGame);
+        ImageAt("dailytaskBtn")?.AddClickFun(OpenDailyTasks);
+        ImageAt("turntableBtn")?.AddClickFun(() => ViewOpener.Open(ViewType.TurntableView));
+        // A plain click listener: the bar is one wide picture, a pressed tint over all of it would look wrong.
+        _di?.on(Event.click, ChooseTabByPointer);
+        WireDevControl("clearStorage", Vosk.StorageMgr.Clear);
+        WireDevControl("save", StorageMgr.Save);
+        Init();
+    }
+
+    public void Init()
+    {
+        UpdateDailyTaskGetTips();
+        UpdateTurnTableTips();
+        InitCurCakeView();
+        UpdateCakeProgressView();
+        CreateWeeklyDayView();
+        UpdateSelectView(c_home);
+        tipsTween();
+    }
+
+    /// <summary>Shows the daily task badge when some task group has a completed tier not yet claimed.</summary>
+    public void UpdateDailyTaskGetTips()
+    {
+        if (IsAlive && _dailytaskTips is not null)
+        {
+            _dailytaskTips.visible = AllGlobal._taskData.HasClaimableTask(StorageMgr.dailyTask, StorageMgr.dailyGet);
+        }
+    }
+
+    /// <summary>Shows the prize-wheel badge while spins are left today.</summary>
+    public void UpdateTurnTableTips()
+    {
+        if (_turntableTips is not null)
+        {
+            _turntableTips.visible = StorageMgr.dailyTurnTable > 0;
+        }
+    }
+
+    public void InitCurCakeView()
+    {
+        var kind = CakeShowcase.ShowcasedKind(AllGlobal.storage.nextUnlockCake);
+        if (TextAt("cakeNameTxt") is { } nameTxt)
+        {
+            nameTxt.text = _cakeData.GetCakecnName(kind) ?? "";
+        }
+        _uiCakeBg = CakeShowcase.Build(kind, SceneObject.Transform, slicesActive: true);
+    }
+
+    public void UpdateCakeProgressView()
+    {
+        var panel = SceneObject.Transform.Find("nextPhase")?.SceneObject;
+        if (panel is null)
+        {
+            return;
+        }
+        var record = AllGlobal.storage;
+        if (record.nextUnlockCake > CakeData.c_maxNormalCakeId)
+        {
+            panel.SetActive(false);
+            return;
+        }
+        var p = record.aimScore > 0 ? Math.Min((float)record.curScore / record.aimScore, 1f) : 1f;
+        if (SpriteAt("nextPhase/cakejdd/mask") is { } mask && SpriteAt("nextPhase/cakejdd/mask/cakejdt") is { } bar)
+        {
+            mask.width = p * bar.width;
+        }
+        if (TextAt("nextPhase/cakejdd/percent") is { } percent)
+        {
+            percent.text = record.curScore.ToString(CultureInfo.InvariantCulture) + "/"
+                + record.aimScore.ToString(CultureInfo.InvariantCulture);
+        }
+        var cakePic = "cake/" + record.nextUnlockCake.ToString(CultureInfo.InvariantCulture) + ".png";
+        // Until the cake pictures exist the panel keeps its stand-in icon rather than a blank.
+        if (Image2D.GetSpriteSource(cakePic) is not null)
+        {
+            ImageAt("nextPhase/cake")?.LoadImage(cakePic);
+        }
+    }
+
+    public void CreateWeeklyDayView()
+    {
+        if (_weeklydi is null || SpriteAt("weeklydi/day") is not { } day)
+        {
+            return;
+        }
+        foreach (var (dayImg, lockImg) in _dayList)
+        {
+            dayImg.Destroy();
+            lockImg.Destroy();
+        }
+        _dayList.Clear();
+        var w = _weeklydi.width;
+        for (var k = 1; k <= 7; k++)
+        {
+            var localX = -w / 2 + c_dayFirstX + c_daySpacing * (k - 1);
+            var dayImg = NewDayImage(day, "Assets/Resources/main/D" + k + ".png", localX);
+            dayImg.visible = false;
+            var lockImg = NewDayImage(day, "Assets/Resources/main/lock.png", localX);
+            _dayList.Add((dayImg, lockImg));
+        }
+        UpdateWeeklyView(StorageMgr.weeklyTask);
+        UpdateCountDown();
+    }
+
+    /// <summary>Today's weekday picture and the days of the week so far unlocked; later days keep their lock.</summary>
+    public void UpdateWeeklyView(bool[] weeklyData)
+    {
+        // The calendar marks the days gone by; the goals met are the weekly screen's.
+        _ = weeklyData;
+        var d = GameUtil.weekDay;
+        ImageAt("weeklydi/calendar")?.LoadImage("main/" + d.ToString(CultureInfo.InvariantCulture) + ".png");
+        for (var i = 0; i < _dayList.Count; i++)
+        {
+            var unlocked = i < d;
+            _dayList[i].day.visible = unlocked;
+            _dayList[i].lockImg.visible = !unlocked;
+        }
+    }
+
+    public void UpdateCountDown()
+    {
+        _countDownTxt = TextAt("weeklydi/timedi/text");
+        if (_countDownTxt is null)
+        {
+            return;
+        }
+        _deadline = GameUtil.nextDayTimeStamp;
+        RefreshCountDown();
+        Timer.FrameLoop(c_countDownSteps, SceneObject, _ => RefreshCountDown());
+    }
+
+    /// <summary>Switches the navigation tab: the collection and the leaderboard open inside the home screen.</summary>
+    public void UpdateSelectView(string name)
+    {
+        if (name == _selectView)
+        {
+            return;
+        }
+        foreach (var (tab, highlight) in _navDic)
+        {
+            highlight.visible = tab == name;
+        }
+        var previous = _selectView;
+        if (name == c_illustrate || name == c_ranking)
+        {
+            ViewOpener.CloseIfOpen(previous == c_ranking ? ViewType.RankingView : previous == c_illustrate ? ViewType.IllustrateView : "");
+            var viewName = name == c_illustrate ? ViewType.IllustrateView : ViewType.RankingView;
+            ViewOpener.Open(viewName);
+            if (ViewMgr.IsOpen(viewName) && ViewMgr.GetView(viewName) is { } opened)
+            {
+                var sp = new Sprite2D(opened);
+                sp.SetParent(spriteSp);
+                sp.pos(Stage.width / 2, Stage.height / 2);
+            }
+            _di?.gameObject.Transform.SetAsLastSibling();
+            _selectView = name;
+            HideUICake();
+        }
+        else if (name == c_home)
+        {
+            if (previous == c_ranking)
+            {
+                ViewOpener.CloseIfOpen(ViewType.RankingView);
+            }
+            else if (previous == c_illustrate)
+            {
+                ViewOpener.CloseIfOpen(ViewType.IllustrateView);
+            }
+            _selectView = name;
+            ShowUICake();
+        }
+    }
+
+    /// <summary>Every 100 steps the shown badges swell to 1.2 and back over ten steps.</summary>
+    public void tipsTween()
+    {
+        Timer.FrameLoop(c_tipsPeriod, SceneObject, _ =>
+        {
+            Tween.FrameTo(SceneObject, _tipsDic, Target(c_tipsScale), c_tipsPulseSteps, EaseFun.linearIn, () =>
+                Tween.FrameTo(SceneObject, _tipsDic, Target(1f), c_tipsPulseSteps, EaseFun.linearIn));
+        });
+        Timer.FrameLoop(1, SceneObject, _ =>
+        {
+            ScaleBadge(_dailytaskTips);
+            ScaleBadge(_turntableTips);
+        });
+    }
+
+    public void HideUICake()
+    {
+        if (_uiCakeBg is not null && _uiCakeBg.gameObject.IsAlive)
+        {
+            _uiCakeBg.gameObject.Transform.LocalPosition = _hiddenCakePos;
+        }
+    }
+
+    public void ShowUICake()
+    {
+        if (_selectView == c_home && _uiCakeBg is not null && _uiCakeBg.gameObject.IsAlive)
+        {
+            _uiCakeBg.gameObject.Transform.LocalPosition = Vector3.Zero;
+        }
+    }
+
+    /// <summary>Builds the board and its HUD (the tutorial for a new player) in place of the home screen.</summary>
+    public void StartGame()
+    {
+        Timer.ClearAll();
+        ViewOpener.CloseIfOpen(ViewType.TopView);
+        ViewOpener.CloseIfOpen(ViewType.MainView);
+        _uiCakeBg?.Destroy();
+        _uiCakeBg = null;
+        var scene = Game.LoadPrefab<SceneObject>("ScenePrefab/MainScene");
+        if (scene is null)
+        {
+            EngineLog.Warn("界面模板不存在:ScenePrefab/MainScene");
+            return;
+        }
+        var gameMgr = GameMgr.Create(Game.InstantiateObject(scene));
+        Stage.AddViewCom<GameInput>().SetGameMgr(gameMgr);
+        ViewOpener.Open(AllGlobal.storage.isNewPlayer ? ViewType.GuideView : ViewType.InGameView);
+    }
+
+    private void OpenDailyTasks()
+    {
+        ViewOpener.Open(ViewType.DailyTaskView);
+        if (ViewMgr.IsOpen(ViewType.TopView))
+        {
+            ViewMgr.GetView(ViewType.TopView)?.Transform.SetAsLastSibling();
+        }
+    }
+
+    private void ChooseTabByPointer()
+    {
+        var x = Stage.mousePos.X;
+        var w = Stage.width;
+        UpdateSelectView(x < w / 3 ? c_illustrate : x < w * 2 / 3 ? c_home : c_ranking);
+    }
+
+    private void WireDevControl(string name, Action action)
+    {
+        if (SceneObject.Transform.Find(name)?.SceneObject is not { } control)
+        {
+            return;
+        }
+        control.SetActive(devControls);
+        if (Sprite2D.CreateSpriteFromObj(control) is { } sp)
+        {
+            sp.AddClickListen(action);
+        }
+    }
+
+    private void RefreshCountDown()
+    {
+        if (_countDownTxt is null)
+        {
+            return;
+        }
+        if (GameUtil.currentTime >= _deadline)
+        {
+            _deadline = GameUtil.nextDayTimeStamp;
+        }
+        var parts = Timer.CountDownGetStr(_deadline).Split(':');
+        var text = (7 - GameUtil.weekDay).ToString(CultureInfo.InvariantCulture) + "d " + parts[0] + "h " + parts[1] + "m";
+        if (_countDownTxt.text != text)
+        {
+            _countDownTxt.text = text;
+        }
+    }
+
+    private static Image2D NewDayImage(Sprite2D day, string path, float localX)
+    {
+        var img = new Image2D();
+        day.AddChild(img);
+        img.LoadImage(path);
+        img.MiddlePivot();
+        img.gameObject.Transform.LocalPosition = new Vector3(localX, 0f, 0f);
+        return img;
+    }
+
+    private void ScaleBadge(Image2D? badge)
+    {
+        if (badge is not null && badge.visible)
+        {
+            badge.scale(_tipsDic.float_2, _tipsDic.float_2);
+        }
+    }
+
+    private static EaseDic Target(float value)
+    {
+        var dic = new EaseDic();
+        dic.Add("float_2", value);
+        return dic;
+    }
+
+    private Sprite2D? SpriteAt(string path) =>
+        SceneObject.Transform.Find(path)?.SceneObject is { } obj ? Sprite2D.CreateSpriteFromObj(obj) : null;
+
+    private Image2D? ImageAt(string path) => SpriteAt(path) as Image2D;
+
+    private Text2D? TextAt(string path) => SpriteAt(path) as Text2D;
+}

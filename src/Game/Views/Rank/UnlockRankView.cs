@@ -1,0 +1,196 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Vosk;
+using Timer = Vosk.Timer;
+
+#pragma warning disable IDE1006 // field names fixed by the game's vocabulary (_nextUnlockCake, _removeId, _getCoins)
+
+/// <summary>
+/// The rank-up screen after a cake kind is unlocked in a round: the new kind and the round score, the running
+/// score uploaded, the player's neighbours rolling past, then the player's own row. Continue grants the coins
+/// shown, hands the round back (the retired kind's banner, the board removes it).
+/// </summary>
+public sealed class UnlockRankView : SpriteBehaviour
+{
+    public const string c_viewName = "UnlockRankView";
+    public const string c_continueEvent = "解锁后继续游戏";
+    public const int c_rollCount = 9;
+    public const int c_rollSteps = 8;
+    public const float c_rollDistance = 259f;
+    public const int c_popSteps = 15;
+    public const int c_slotCount = 5;
+
+    public int _nextUnlockCake;
+    public int _removeId = -1;
+    public int _getCoins;
+
+    private int _rolls;
+    private bool _continued;
+
+    private static StorageBase storage => AllGlobal.storage;
+
+    /// <summary>The coins offered for unlocking a kind.</summary>
+    public static int CoinsFor(int kind) => (kind * 5) + 50;
+
+    public void Init(int nextUnlockCake, int removeId)
+    {
+        _nextUnlockCake = nextUnlockCake;
+        _removeId = removeId;
+        _getCoins = CoinsFor(nextUnlockCake);
+    }
+
+    protected override void OnCreated() => Global.UnlockRankView = this;
+
+    protected override void OnStart()
+    {
+        LoadView();
+        BoardReports.PlaySound("rankUp");
+    }
+
+    public void LoadView()
+    {
+        int kind = Math.Min(_nextUnlockCake, CakeData.c_maxNormalCakeId);
+        if (Find("cakebg/cake")?.GetComponent<UiImage>() is { } cake)
+        {
+            cake.Picture = Image2D.GetSpriteSource("cake/" + kind.ToString(CultureInfo.InvariantCulture) + ".png");
+        }
+        SetText("cakebg/scoreTxt", Number(storage.curScore));
+        SetText("goldTxt", "+" + Number(_getCoins));
+        Find("authorizeBtn")?.SetActive(false);
+        if (Find("rankbg/myRank") is { } myRank)
+        {
+            // Until the reply: the player as far as known here.
+            RankRowView.SetText(myRank.Transform, "nameTxt", rank._nickName);
+            RankRowView.SetText(myRank.Transform, "scoreTxt", Number(storage.curScore));
+        }
+        if (Find("continue") is { } button)
+        {
+            new Image2D(button).AddClickFun(OnContinue);
+        }
+
+        rank.UpdateCurRank(() => rank.GetRankData(ShowRows));
+        _rolls = 0;
+        Roll();
+    }
+
+    /// <summary>The reply rows: the player's row in "myRank", the neighbours in the rolling list.</summary>
+    public void ShowRows(List<RankData> rows)
+    {
+        ArgumentNullException.ThrowIfNull(rows);
+        if (!IsAlive)
+        {
+            return;
+        }
+        Find("authorizeBtn")?.SetActive(false);
+        int mine = rows.FindIndex(row => row.openid == rank.playerOpenid);
+        if (mine < 0)
+        {
+            EngineLog.Warn("排行榜中没有玩家:" + rank.playerOpenid);
+            return;
+        }
+        RankData player = rows[mine];
+        int gained = rank._myRankData.rank - player.rank;
+        rank._myRankData = player;
+        if (gained > 0 && Find("rankbg/rankup") is { } rankUp)
+        {
+            rankUp.SetActive(true);
+            RankRowView.SetText(rankUp.Transform, "upCount", Number(gained));
+        }
+
+        var slots = new RankData?[c_slotCount];
+        if (rows.Count == 3)
+        {
+            player = rows[1];
+            slots = [rows[0], rows[2], rows[0], rows[2], rows[2]];
+        }
+        else if (rows.Count == 2)
+        {
+            RankData other = rows[1 - mine];
+            int skipped = mine == 0 ? 2 : 4;
+            for (int i = 0; i < c_slotCount; i++)
+            {
+                slots[i] = i == skipped ? null : other;
+            }
+        }
+        if (Find("rankbg/myRank") is { } myRank)
+        {
+            RankRowView.Show(myRank.Transform, player);
+        }
+        Transform? list = Find("rankbg/rankBox/list")?.Transform;
+        for (int i = 0; i < c_slotCount && list is not null && i < list.ChildCount; i++)
+        {
+            if (slots[i] is { } row)
+            {
+                Transform slot = list.GetChild(i);
+                slot.SceneObject.SetActive(true);
+                RankRowView.Show(slot, row);
+            }
+        }
+    }
+
+    /// <summary>Adds the offered coins to the purse (once) and saves.</summary>
+    public void AddCoin()
+    {
+        storage.gold += _getCoins;
+        StorageMgr.Save();
+        BoardReports.PlaySound("gold");
+    }
+
+    public void OnContinue()
+    {
+        if (_continued)
+        {
+            return;
+        }
+        _continued = true;
+        Timer.ClearByObj(SceneObject);
+        BoardReports.SendNoviceEvent(c_continueEvent);
+        AddCoin();
+        RankViewCalls.Invoke(Global.topView, "UpdateGoldView");
+        ViewMgr.CloseView(c_viewName);
+        RankViewCalls.Invoke(Global.inGameView, "ShowCakeTips", _removeId);
+        if (Global.gameMgr is GameMgr { IsAlive: true } board)
+        {
+            board.unlockDestroyCake(_removeId);
+        }
+    }
+
+    private void Roll()
+    {
+        if (Find("rankbg/rankBox/list") is not { } listObj)
+        {
+            return;
+        }
+        var list = new Sprite2D(listObj);
+        var aim = new EaseDic();
+        aim.Add("y", list.y + c_rollDistance);
+        Tween.FrameTo(SceneObject, list, aim, c_rollSteps, EaseFun.linearNone, () =>
+        {
+            list.y = list.parentHeight / 2f;
+            _rolls++;
+            if (_rolls < c_rollCount)
+            {
+                Roll();
+            }
+            else if (Find("rankbg/myRank") is { } myRank)
+            {
+                var pop = new EaseDic();
+                pop.Add("scaleVec", new Vector2(1, 1));
+                Tween.FrameTo(SceneObject, new Sprite2D(myRank), pop, c_popSteps, EaseFun.linearNone);
+            }
+        });
+    }
+
+    private SceneObject? Find(string path) => Transform.Find(path)?.SceneObject;
+
+    private void SetText(string path, string text)
+    {
+        if (Find(path)?.GetComponent<UiText>() is { } label)
+        {
+            label.Text = text;
+        }
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,42 @@
+/// <summary>
+/// Pays a prize of the prize table into the save record, for the wheel and the chests alike, and names the
+/// reward badge picture ("turntable/" + badge). Gains are reported with the value count (or the prop's shown
+/// name) + "-" + the source ("转盘" or the chest type). Does not save: the caller saves once it is done.
+/// </summary>
+public static class PrizePayer
+{
+    public const string c_wheelSource = "转盘";
+
+    public static string GetReward(string name, int count, string source)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var storage = AllGlobal.storage;
+        switch (name)
+        {
+            case "gold":
+                storage.gold += count;
+                BoardReports.SendEvent("add_coin", count + "-" + source);
+                BoardReports.PlaySound("gold");
+                ViewCalls.Call(Global.topView, "UpdateGoldView");
+                return "gold";
+            case "bigHammer":
+                storage.bigHammerCount += count;
+                return "bigHammer";
+            case "cake":
+                if (PropRnd.PickSpecialCake() is not { } id)
+                {
+                    return "cake";
+                }
+
+                StorageMgr.AddSpecialCake(id);
+                return AllGlobal.specialCakeName[id] + "-0";
+            default:
+                storage.propNum.TryGetValue(name, out int held);
+                storage.propNum[name] = held + count;
+                string shown = AllGlobal.propNameDic.TryGetValue(name, out var cn) ? cn : name;
+                BoardReports.SendEvent("add_prop", shown + "-" + source);
+                ViewCalls.Call(Global.inGameView, "UpdatePropView", name);
+                return name;
+        }
+    }
+}

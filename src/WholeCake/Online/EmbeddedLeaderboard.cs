@@ -1,0 +1,104 @@
+using Engine;
+using Leaderboard;
+using Microsoft.Extensions.Logging;
+using Vosk;
+
+namespace WholeCake.Online;
+
+/// <summary>
+/// The game's backend setting, in one call: "embedded" runs the leaderboard service in this process on a free
+/// loopback port with its SQLite file in the data folder, an http(s) address is used as it is, "none" plays
+/// offline. Sets <see cref="BackendSettings.host"/>; a service that cannot start leaves the game offline (logged).
+/// <code>
+/// await using var backend = await EmbeddedLeaderboard.StartAsync(options.Backend);   // before Main.Init's users send
+/// </code>
+/// </summary>
+public sealed class EmbeddedLeaderboard : IAsyncDisposable
+{
+    public const string c_embedded = "embedded";
+    public const string c_none = "none";
+    public const string c_databaseFile = "leaderboard.db";
+
+    private LeaderboardServer? _server;
+
+    private EmbeddedLeaderboard(string host, LeaderboardServer? server)
+    {
+        Host = host;
+        _server = server;
+    }
+
+    /// <summary>The backend host in use ("" offline).</summary>
+    public string Host { get; }
+
+    /// <summary>True while the in-process service runs.</summary>
+    public bool IsEmbedded => _server is not null;
+
+    public bool IsOnline => Host.Length > 0;
+
+    /// <summary>
+    /// Applies the backend setting ("embedded", "none" or an http(s) address). Never throws for a service that
+    /// fails to start: the game then runs offline.
+    /// </summary>
+    public static async Task<EmbeddedLeaderboard> StartAsync(string backend, LeaderboardOptions? options = null, CancellationToken ct = default)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        if (backend == c_none)
+        {
+            return Use(string.Empty, null);
+        }
+        if (backend != c_embedded)
+        {
+            if (!Uri.TryCreate(backend, UriKind.Absolute, out var address) || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
+            {
+                EngineLog.Warn("排行榜服务地址无效,离线运行:" + backend);
+                return Use(string.Empty, null);
+            }
+            return Use(backend, null);
+        }
+
+        options ??= new LeaderboardOptions();
+        if (options.DatabasePath == new LeaderboardOptions().DatabasePath)
+        {
+            options.DatabasePath = DataFolder.File(c_databaseFile);
+        }
+        options.ConfigureLogging ??= logging => logging.AddProvider(new EngineLogProvider());
+        var server = new LeaderboardServer();
+        try
+        {
+            string host = await server.StartAsync(options, ct).ConfigureAwait(false);
+            EngineLog.Info("排行榜服务已启动:" + host);
+            return Use(host, server);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            EngineLog.Error("排行榜服务启动失败,离线运行:" + e.GetType().Name + ": " + e.Message);
+            await server.DisposeAsync().ConfigureAwait(false);
+            return Use(string.Empty, null);
+        }
+    }
+
+    /// <summary>The same, waiting on the calling thread (for a synchronous start-up before the loop runs).</summary>
+    public static EmbeddedLeaderboard Start(string backend, LeaderboardOptions? options = null) =>
+        StartAsync(backend, options).GetAwaiter().GetResult();
+
+    /// <summary>Stops the in-process service (its SQLite file is closed); the game is offline afterwards.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        var server = _server;
+        _server = null;
+        if (server is not null)
+        {
+            if (BackendSettings.host == Host)
+            {
+                BackendSettings.host = string.Empty;
+            }
+            await server.DisposeAsync().ConfigureAwait(false);
+        }
+    }
+
+    private static EmbeddedLeaderboard Use(string host, LeaderboardServer? server)
+    {
+        BackendSettings.host = host;
+        return new EmbeddedLeaderboard(BackendSettings.host, server);
+    }
+}

@@ -1,0 +1,127 @@
+using Engine;
+using Vosk;
+
+public sealed class TurntableViewTests
+{
+    /// <summary>A seed whose first draw of the prize table is the given prize for the current record.</summary>
+    private static int SeedDrawing(int prizeId)
+    {
+        for (int seed = 0; seed < 100000; seed++)
+        {
+            Randomness.Seed(seed);
+            if (new PropRnd().getPropByRnd().id == prizeId)
+            {
+                return seed;
+            }
+        }
+
+        throw new InvalidOperationException("no seed draws prize " + prizeId);
+    }
+
+    private static UiButton SpinButton(TurntableView view) =>
+        view.SceneObject.Transform.Find("videostopBtn")!.SceneObject.GetComponent<UiButton>()!;
+
+    private static bool Armed(TurntableView view) =>
+        view.SceneObject.Transform.Find("videostopBtn")!.SceneObject.GetComponent<UiButton>() is { ListenerCount: > 0 };
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void A_spin_ends_a_full_turn_past_the_drawn_segment_and_pays_that_prize(int prizeId)
+    {
+        using var scene = new PrizeScreenScene(r =>
+        {
+            r.gold = 100;
+            r.bigHammerCount = 2;
+        });
+        var view = scene.Open<TurntableView>(TurntableView.c_viewName);
+        scene.StepUntil(() => Armed(view));
+        var prize = new PropRnd().propList.Single(p => p.id == prizeId);
+        Randomness.Seed(SeedDrawing(prizeId));
+
+        SpinButton(view).Click();
+        scene.StepUntil(() => view.lastBadge is not null);
+
+        float aim = view.rotateDic[prizeId];
+        Assert.Equal(aim + 360f, view.discRotation);
+        Assert.Equal(aim, view.SceneObject.Transform.Find("di")!.LocalEulerAngles.Z, 3);
+        var r = PrizeScreenScene.Record;
+        switch (prize.name)
+        {
+            case "gold":
+                Assert.Equal(100 + prize.count, r.gold);
+                Assert.Contains("add_coin:" + prize.count + "-转盘", scene.Events);
+                break;
+            case "bigHammer":
+                Assert.Equal(3, r.bigHammerCount);
+                break;
+            case "cake":
+                Assert.Equal(1, r._specialCakeDic.Values.Sum());
+                int won = r._specialCakeDic.Single(e => e.Value == 1).Key;
+                Assert.Equal(AllGlobal.specialCakeName[won] + "-0", view.lastBadge);
+                break;
+            default:
+                Assert.Equal(1, r.propNum[prize.name]);
+                Assert.Contains("add_prop:" + AllGlobal.propNameDic[prize.name] + "-转盘", scene.Events);
+                break;
+        }
+
+        Assert.Equal(2, StorageMgr.dailyTurnTable);
+        Assert.Equal("2/3", view.SceneObject.Transform.Find("timesTxt")!.SceneObject.GetComponent<UiText>()!.Text);
+        Assert.Contains("\"_dailyTurnTable\":{\"" + GameUtil.GetDayDir() + "\":2}", scene.Storage.Text.Replace("\\/", "/"));
+        var badge = view.SceneObject.Transform.Find("propMask/reward")!;
+        Assert.True(badge.SceneObject.ActiveInHierarchy);
+        Assert.Equal("art:turntable/" + view.lastBadge, badge.Children[0].SceneObject.GetComponent<UiImage>()!.Picture!.Key);
+        Assert.Equal(1, scene.VideoRequests);
+
+        // Two seconds later the badge goes and the wheel idles again, armed for the next spin.
+        scene.Step(100);
+        Assert.Null(view.SceneObject.Transform.Find("propMask/reward"));
+        Assert.False(view.SceneObject.Transform.Find("propMask")!.SceneObject.ActiveSelf);
+        scene.StepUntil(() => Armed(view));
+    }
+
+    [Fact]
+    public void With_no_spins_left_the_button_stays_dimmed_while_the_wheel_idles()
+    {
+        using var scene = new PrizeScreenScene(r => r._dailyTurnTable[GameUtil.GetDayDir()] = 0);
+        var view = scene.Open<TurntableView>(TurntableView.c_viewName);
+        scene.Step(120);
+        float turned = view.discRotation;
+        scene.Step(3);
+
+        Assert.True(TurntableView.AngleGap(turned + 3 * TurntableView.c_idleStepDegrees, view.discRotation) < 0.01f);
+        Assert.False(Armed(view));
+        Assert.Equal(0.5f, view.SceneObject.Transform.Find("videostopBtn")!.SceneObject.GetComponent<UiImage>()!.Alpha);
+        view.SceneObject.Transform.Find("videostopBtn")!.SceneObject.GetComponent<UiButton>()?.Click();
+        Assert.Equal(0, scene.VideoRequests);
+        Assert.Contains("turntable", scene.Sounds);
+    }
+
+    [Fact]
+    public void Without_a_video_the_notice_shows_and_nothing_is_paid()
+    {
+        using var scene = new PrizeScreenScene(r => r.gold = 50);
+        RewardVideo.showVideo = null;
+        var view = scene.Open<TurntableView>(TurntableView.c_viewName);
+        scene.StepUntil(() => Armed(view));
+
+        SpinButton(view).Click();
+
+        var notice = Stage.canvasObj.Transform.Find("tips")!.Children.Single().SceneObject.GetComponent<UiText>()!;
+        Assert.Equal(RewardVideo.c_noVideoTips, notice.Text);
+        scene.Step(200);
+        Assert.Equal(50, PrizeScreenScene.Record.gold);
+        Assert.Equal(3, StorageMgr.dailyTurnTable);
+        Assert.Null(view.curPrize);
+        Assert.Null(view.lastBadge);
+        scene.Step(60);
+        Assert.DoesNotContain(Stage.canvasObj.Transform.Children, c => c.SceneObject.Name == "tips");
+    }
+}

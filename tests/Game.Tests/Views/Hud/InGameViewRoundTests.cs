@@ -1,0 +1,188 @@
+using System.Numerics;
+using Engine;
+using Vosk;
+
+[Collection(BoardSceneCollection.c_name)]
+public class InGameViewRoundTests
+{
+    private static StorageBase Record => HudScene.Record;
+
+    [Fact]
+    public void DoubleScoreRunsSixtySecondsThenCoolsDownSixtySecondsOnTheEngineClock()
+    {
+        using var scene = new HudScene(r => r.level = 5);
+        InGameView hud = scene.Hud;
+        SceneObject turbo = scene.Node("turbomode");
+        SceneObject gray = scene.Node("turboGray");
+        Assert.Equal(TurboState.off, hud.turboState);
+        Assert.False(gray.ActiveSelf);
+
+        hud.OpenTurboMode();
+        Assert.Equal(TurboState.running, hud.turboState);
+        Assert.True(scene.Mgr._isTurboMode);
+        Assert.True(scene.Node("cakejdd/2x").ActiveSelf);
+        Assert.True(scene.Node("turbomode/countDown").ActiveSelf);
+        Assert.Equal("art:ingame/turboOpen", HudScene.PictureOf(scene.Node("propTips")));
+
+        scene.Advance(30);
+        Assert.Equal("00:30", HudScene.TextOf(scene.Node("turbomode/countDown")));
+        hud.OnTurboModeBtnClick();
+        Assert.False(ViewMgr.IsOpen(ViewType.TurboModeView));
+        hud.OpenTurboMode();
+        Assert.Equal("00:30", HudScene.TextOf(scene.Node("turbomode/countDown")));
+
+        scene.Advance(30.1);
+        Assert.Equal(TurboState.coolDown, hud.turboState);
+        Assert.False(scene.Mgr._isTurboMode);
+        Assert.False(scene.Node("cakejdd/2x").ActiveSelf);
+        Assert.False(turbo.ActiveSelf);
+        Assert.True(gray.ActiveSelf);
+        Assert.Equal("art:ingame/turboClose", HudScene.PictureOf(scene.Node("propTips")));
+
+        scene.Advance(30);
+        Assert.InRange(scene.Node("turboGray/turbo").GetComponent<UiImage>()!.FillAmount, 0.48f, 0.52f);
+        Assert.Equal("00:30", HudScene.TextOf(scene.Node("turboGray/countDown")));
+
+        scene.Advance(30.1);
+        Assert.Equal(TurboState.off, hud.turboState);
+        Assert.True(turbo.ActiveSelf);
+        Assert.False(gray.ActiveSelf);
+        HudScene.Click(new Image2D(turbo));
+        Assert.True(ViewMgr.IsOpen(ViewType.TurboModeView));
+    }
+
+    [Fact]
+    public void TheDoubleScoreDialogWithoutAVideoStaysOpenAndStartsNothing()
+    {
+        using var scene = new HudScene(r => r.level = 5);
+        HudScene.Click(new Image2D(scene.Node("turbomode")));
+        scene.Step();
+        SceneObject dialog = ViewMgr.GetView(ViewType.TurboModeView)!;
+
+        HudScene.Click(new Image2D(dialog.Transform.Find("bg/videoBtn")!.SceneObject));
+        Assert.True(HudScene.StageShows("暂无广告"));
+        scene.Advance(2);
+
+        Assert.True(ViewMgr.IsOpen(ViewType.TurboModeView));
+        Assert.Equal(TurboState.off, scene.Hud.turboState);
+        Assert.False(scene.Mgr._isTurboMode);
+        Assert.Contains(("reward", "双倍模式"), scene.Events);
+        HudScene.Click(new Image2D(dialog.Transform.Find("bg/exitBtn")!.SceneObject));
+        Assert.False(ViewMgr.IsOpen(ViewType.TurboModeView));
+    }
+
+    [Fact]
+    public void ReachingTheAimUnlocksTheNextKindAndTheNextAimAccumulates()
+    {
+        using var scene = new HudScene(r => { r.nextUnlockCake = 2; r.aimScore = 50; r.curScore = 40; });
+        Assert.Equal("40/50", HudScene.TextOf(scene.Node("cakejdd/percent")));
+        int nextAim = new NormalCakeData().GetAimCakeScore(3);
+
+        Record.curScore = 52;
+        scene.Hud.UpdateCakeTween();
+        scene.Step(5);
+
+        Assert.Equal([0, 1, 2], StorageMgr.curCakeList);
+        Assert.True(StorageMgr.myCakeDic[2]);
+        Assert.Equal(3, Record.nextUnlockCake);
+        Assert.Equal(50 + nextAim, Record.aimScore);
+        Assert.Equal(52, Record.curScore);
+        Assert.Equal("cake/3", HudScene.PictureOf(scene.Node("cakejdd/cake")));
+        Assert.True(ViewMgr.IsOpen(ViewType.UnlockCakeView) || scene.Log.Contains("ViewPrefab/UnlockCakeView"));
+        scene.Step(5);
+        Assert.Equal("52/" + (50 + nextAim), HudScene.TextOf(scene.Node("cakejdd/percent")));
+        Assert.Equal(52f / (50 + nextAim), scene.Node("cakejdd/cakejdt").GetComponent<UiImage>()!.FillAmount, 4);
+    }
+
+    [Theory]
+    [InlineData(new[] { 3, 1, 4, 0, 5, 2 }, 6, new[] { 3, 1, 4, 5, 2, 6 })]
+    [InlineData(new[] { 3, 1, 4, 5, 2 }, 6, new[] { 3, 1, 4, 5, 2, 6 })]
+    public void WithSixKindsInPlayAnUnlockRetiresTheSmallest(int[] inPlay, int next, int[] expected)
+    {
+        using var scene = new HudScene(r => { r._curCakeList = [.. inPlay]; r.nextUnlockCake = next; r.aimScore = 100; r.curScore = 100; });
+        scene.Hud.UpdateCakeTween();
+        scene.Step(5);
+        Assert.Equal(expected, StorageMgr.curCakeList);
+        Assert.Equal(next + 1, Record.nextUnlockCake);
+    }
+
+    [Fact]
+    public void UnlockingTheLastKindRemovesThePanelAndStopsFurtherUnlocks()
+    {
+        using var scene = new HudScene(r => { r.nextUnlockCake = 36; r.aimScore = 500; r.curScore = 600; });
+        scene.Hud.UpdateCakeTween();
+        scene.Step(5);
+        Assert.Equal(37, Record.nextUnlockCake);
+        Assert.False(scene.Node("cakejdd").ActiveSelf);
+        Assert.Contains(36, StorageMgr.curCakeList);
+
+        Record.curScore = 100000;
+        scene.Hud.UpdateCakeTween();
+        scene.Step(10);
+        Assert.Equal(37, Record.nextUnlockCake);
+        Assert.Equal(500, Record.aimScore);
+    }
+
+    [Fact]
+    public void ARoundStartingPastTheLastKindHasNoUnlockPanel()
+    {
+        using var scene = new HudScene(r => r.nextUnlockCake = 37);
+        Assert.False(scene.Node("cakejdd").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(12)]
+    public void TheComboCounterShowsTheChainAsDigitPicturesAndHidesAfterTwoSeconds(int combos)
+    {
+        using var scene = new HudScene();
+        SceneObject combo = scene.Node("Combo");
+        SceneObject num = scene.Node("Combo/num");
+        float height = num.GetComponent<UiRect>()!.Height;
+        Record.combos = combos;
+
+        scene.Hud.ShowComboCount();
+        scene.Step(15);
+
+        Assert.Equal("art:ingame/" + combos, HudScene.PictureOf(num));
+        Picture picture = num.GetComponent<UiImage>()!.Picture!;
+        Assert.Equal(height * picture.Width / picture.Height, num.GetComponent<UiRect>()!.Width, 3);
+        Assert.Equal(new Vector3(1.5f, 1.5f, 1f), combo.Transform.LocalScale);
+        scene.Advance(2);
+        Assert.Equal(0f, combo.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void ARepeatedComboCancelsTheEarlierHide()
+    {
+        using var scene = new HudScene();
+        SceneObject combo = scene.Node("Combo");
+        Record.combos = 2;
+        scene.Hud.ShowComboCount();
+        scene.Advance(1.5);
+        Record.combos = 3;
+        scene.Hud.ShowComboCount();
+        scene.Advance(1);
+        Assert.Equal(1.5f, combo.Transform.LocalScale.X);
+        Assert.Equal("art:ingame/3", HudScene.PictureOf(scene.Node("Combo/num")));
+    }
+
+    [Fact]
+    public void TheDayBarFollowsTheDaysExperienceAndStopsWhenFull()
+    {
+        using var scene = new HudScene();
+        StorageMgr.dailyExp = 37.5f;
+        scene.Hud.UpdateTaskView();
+        Assert.Equal("37%", HudScene.TextOf(scene.Node("day/taskdi/percent")));
+        StorageMgr.dailyExp = 130f;
+        scene.Hud.UpdateTaskView();
+        Assert.Equal("100%", HudScene.TextOf(scene.Node("day/taskdi/percent")));
+        StorageMgr.dailyExp = 0f;
+        scene.Hud.UpdateTaskView();
+        Assert.Equal(1f, scene.Node("day/taskdi/task").GetComponent<UiImage>()!.FillAmount);
+        Assert.Equal("main/" + GameUtil.weekDay, HudScene.PictureOf(scene.Node("day")));
+
+        HudScene.Click(new Image2D(scene.Node("day")));
+        Assert.True(ViewMgr.IsOpen(ViewType.WeeklyTaskView) || scene.Log.Contains("ViewPrefab/WeeklyTaskView"));
+    }
+}

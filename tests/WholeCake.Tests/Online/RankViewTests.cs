@@ -1,0 +1,176 @@
+using System.Numerics;
+using Engine;
+using Vosk;
+
+namespace WholeCake.Tests.Online;
+
+[Collection("online")]
+public sealed class RankViewTests : OnlineScope
+{
+    private const int c_rollAndPopSteps = (UnlockRankView.c_rollCount * UnlockRankView.c_rollSteps) + UnlockRankView.c_popSteps + 5;
+
+    private static Transform Slot(int index) => ViewMgr.GetView(UnlockRankView.c_viewName)!.Transform.Find("rankbg/rankBox/list")!.GetChild(index);
+
+    private static string Text(Transform row, string child) => row.Find(child)!.SceneObject.GetComponent<UiText>()!.Text;
+
+    private async Task<UnlockRankView> OpenRankUpAsync(int kind, int removeId)
+    {
+        SceneObject view = ViewMgr.OpenView(UnlockRankView.c_viewName)!;
+        var screen = view.AddComponent<UnlockRankView>();
+        screen.Init(kind, removeId);
+        Step();
+        await SettleAsync();
+        Step(c_rollAndPopSteps);
+        return screen;
+    }
+
+    [Fact]
+    public async Task ThreeRowsRollPastAndThePlayerWhoOvertookARivalPopsIn()
+    {
+        await AddRivalAsync("甲", 1000);
+        await AddRivalAsync("丙", 600);
+        await AddRivalAsync("乙", 300);
+        AllGlobal.storage.maxScore = 500;
+        await StartRankAsync();
+        Assert.Equal(3, rank._myRankData.rank);
+        AllGlobal.storage.curScore = 800;
+
+        var screen = await OpenRankUpAsync(5, 2);
+
+        Transform view = screen.Transform;
+        Assert.Equal(["甲", "丙", "甲", "丙", "丙"], Enumerable.Range(0, 5).Select(i => Text(Slot(i), "nameTxt")));
+        Assert.All(Enumerable.Range(0, 5), i => Assert.True(Slot(i).SceneObject.ActiveSelf));
+        Transform myRank = view.Find("rankbg/myRank")!;
+        Assert.Equal((rank._nickName, "800", "2"), (Text(myRank, "nameTxt"), Text(myRank, "scoreTxt"), Text(myRank, "rankTxt")));
+        Assert.True(view.Find("rankbg/rankup")!.SceneObject.ActiveSelf);
+        Assert.Equal("1", Text(view.Find("rankbg/rankup")!, "upCount"));
+        Assert.Equal(2, rank._myRankData.rank);
+        Assert.Equal("800", Text(view, "cakebg/scoreTxt"));
+        Assert.Equal("+75", Text(view, "goldTxt"));
+        Assert.Equal(new Vector3(1, 1, 1), myRank.LocalScale);
+        var list = new Sprite2D(view.Find("rankbg/rankBox/list")!.SceneObject);
+        Assert.Equal(list.parentHeight / 2f, list.y, 3);
+    }
+
+    [Theory]
+    [InlineData(300, 2)]
+    [InlineData(1000, 4)]
+    public async Task TwoRowsLeaveTheSlotOnTheEmptySideUntouched(int rivalScore, int emptySlot)
+    {
+        await AddRivalAsync("对手", rivalScore);
+        AllGlobal.storage.maxScore = 500;
+        await StartRankAsync();
+        AllGlobal.storage.curScore = 600;
+
+        var screen = await OpenRankUpAsync(3, -1);
+
+        for (int i = 0; i < 5; i++)
+        {
+            Assert.Equal(i != emptySlot, Slot(i).SceneObject.ActiveSelf);
+            Assert.Equal(i != emptySlot ? "对手" : "", Text(Slot(i), "nameTxt"));
+        }
+        Assert.Equal(rank._nickName, Text(screen.Transform.Find("rankbg/myRank")!, "nameTxt"));
+        Assert.False(screen.Transform.Find("rankbg/rankup")!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task ContinueGrantsTheCoinsOnceAndClosesTheScreen()
+    {
+        await StartRankAsync();
+        AllGlobal.storage.gold = 10;
+        var events = new List<string>();
+        BoardReports.sendNoviceEvent = events.Add;
+        var screen = await OpenRankUpAsync(2, -1);
+        var button = screen.Transform.Find("continue")!.SceneObject.GetComponent<UiButton>()!;
+
+        button.Click();
+
+        Assert.Equal(10 + 60, AllGlobal.storage.gold);
+        Assert.False(ViewMgr.IsOpen(UnlockRankView.c_viewName));
+        Assert.Equal(["解锁后继续游戏"], events);
+        screen.OnContinue();
+        Assert.Equal(70, AllGlobal.storage.gold);
+    }
+
+    [Fact]
+    public async Task OfflineTheRankUpScreenKeepsItsTemplateRowsAndStillContinues()
+    {
+        BackendSettings.host = string.Empty;
+        AllGlobal.storage.curScore = 120;
+        await StartRankAsync();
+
+        var screen = await OpenRankUpAsync(4, -1);
+
+        Assert.All(Enumerable.Range(0, 5), i => Assert.False(Slot(i).SceneObject.ActiveSelf));
+        Assert.Equal("120", Text(screen.Transform.Find("rankbg/myRank")!, "scoreTxt"));
+        screen.OnContinue();
+        Assert.False(ViewMgr.IsOpen(UnlockRankView.c_viewName));
+    }
+
+    [Fact]
+    public async Task TheRankingTabListsTheMainPageWithThePlayersRowMarked()
+    {
+        for (int i = 0; i < 7; i++)
+        {
+            await AddRivalAsync("高手" + i, 2000 - (i * 100));
+        }
+        for (int i = 0; i < 6; i++)
+        {
+            await AddRivalAsync("新手" + i, 100 - i);
+        }
+        AllGlobal.storage.maxScore = 500;
+        await StartRankAsync();
+        using var log = EngineLog.Capture();
+
+        SceneObject view = ViewMgr.OpenView(RankingView.c_viewName)!;
+        view.AddComponent<RankingView>();
+        Step();
+        await SettleAsync();
+
+        Transform scroll = view.Transform.Find("Scroll View")!;
+        Assert.Equal(new Vector2(Stage.width, Stage.height - 342), scroll.SceneObject.GetComponent<UiRect>()!.Size);
+        Transform content = scroll.Find("Viewport/Content")!;
+        Assert.Equal(11, content.ChildCount);
+        Assert.Equal(Enumerable.Range(1, 11).Select(i => i.ToString()), Enumerable.Range(0, 11).Select(i => content.GetChild(i).SceneObject.Name));
+        Assert.Equal(Enumerable.Range(3, 11).Select(i => i.ToString()), Enumerable.Range(0, 11).Select(i => Text(content.GetChild(i), "rankTxt")));
+        Transform mine = content.GetChild(5);
+        Assert.Equal((rank._nickName, "500"), (Text(mine, "nameTxt"), Text(mine, "scoreTxt")));
+        Picture? myBox = Image2D.GetSpriteSource("ranking/mybox.png");
+        Assert.NotNull(myBox);
+        Assert.Equal(
+            Enumerable.Range(0, 11).Select(i => i == 5),
+            Enumerable.Range(0, 11).Select(i => content.GetChild(i).SceneObject.GetComponent<UiImage>()!.Picture == myBox));
+        Assert.Null(view.Transform.Find("rank_box (copy)"));
+        Assert.False(view.Transform.Find("authorizeBtn")!.SceneObject.ActiveSelf);
+        // Without a picture host the rows keep their drawn faces and nothing asks the service for pictures.
+        Assert.DoesNotContain(log.Warnings, line => line.StartsWith("获取头像失败:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task DownloadedAvatarsReplaceTheDrawnFaces()
+    {
+        using var bitmap = new SkiaSharp.SKBitmap(12, 10);
+        bitmap.Erase(SkiaSharp.SKColors.Orange);
+        byte[] png = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100).ToArray();
+        await using var storage = await FixedReplyServer.StartAsync(200, png, "image/png");
+        rank.avatarHost = storage.BaseUrl;
+        await AddRivalAsync("有头像", 900);
+        await StartRankAsync();
+        using var log = EngineLog.Capture();
+
+        SceneObject view = ViewMgr.OpenView(RankingView.c_viewName)!;
+        view.AddComponent<RankingView>();
+        Step();
+        await SettleAsync();
+
+        Transform content = view.Transform.Find("Scroll View/Viewport/Content")!;
+        Assert.Equal(2, content.ChildCount);
+        for (int i = 0; i < 2; i++)
+        {
+            Picture avatar = content.GetChild(i).Find("avatarImg")!.SceneObject.GetComponent<UiImage>()!.Picture!;
+            Assert.Equal((12, 10), (avatar.Width, avatar.Height));
+            Assert.Equal(new byte[] { 255, 165, 0, 255 }, avatar.GetPixels()[..4]);
+        }
+        Assert.Empty(log.Warnings);
+    }
+}

@@ -1,0 +1,79 @@
+using WholeCake.TestSupport;
+using System.Diagnostics;
+using SkiaSharp;
+
+namespace WholeCake.Tests.Window;
+
+/// <summary>
+/// The game in its real window (under Xvfb when there is no display), driven by a script in a child
+/// process: the screenshots show the loading screen and then the tutorial over the board.
+/// </summary>
+public class ScriptedWindowTests
+{
+    [WindowFact]
+    public void AScriptedWindowRunShowsTheLoadingScreenThenTheTutorialOverTheBoard()
+    {
+        using var display = VirtualDisplay.Start();
+        if (display.Display is null)
+        {
+            Assert.Fail(display.UnavailableReason);
+        }
+        string folder = Path.Combine(Path.GetTempPath(), "wholecake-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string script = Path.Combine(folder, "script.txt");
+            File.WriteAllText(script, "wait 45\nshot load.png\nwait 60\nshot guide.png\nquit\n");
+            var (code, output) = RunGame(display.Display!, folder, "--script", script, "--shots", folder, "--data-dir", Path.Combine(folder, "data"),
+                "--seed", "3", "--time", "2026-12-23T10:00:00", "--backend", "none");
+            Assert.True(code == 0, output);
+
+            using var load = SKBitmap.Decode(Path.Combine(folder, "load.png"));
+            using var guide = SKBitmap.Decode(Path.Combine(folder, "guide.png"));
+            Assert.Equal((450, 800), (load.Width, load.Height));
+
+            // The title's strawberry lettering at the top, the porcelain plate in the middle.
+            Assert.Contains(Row(load, 130, 60, 390), c => c.Red > 200 && c.Green < 140 && c.Blue > 110);
+            Assert.Contains(Row(load, 400, 160, 290), c => c.Red > 235 && c.Green > 235 && c.Blue > 235);
+            // On the tutorial screen: the wooden table in the middle, the caption card above it.
+            Assert.Contains(Row(guide, 220, 80, 370), c => c.Red > 180 && c.Green is > 90 and < 180 && c.Blue < 120);
+            Assert.Contains(Row(guide, 125, 100, 350), c => c.Red < 140 && c.Green < 100);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static IEnumerable<SKColor> Row(SKBitmap bitmap, int y, int fromX, int toX)
+    {
+        for (int x = fromX; x < toX; x++)
+        {
+            yield return bitmap.GetPixel(x, y);
+        }
+    }
+
+    private static (int code, string output) RunGame(string display, string folder, params string[] args)
+    {
+        string assembly = typeof(Program).Assembly.Location;
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var start = new ProcessStartInfo(dotnet, [assembly, .. args])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = folder,
+        };
+        start.Environment["DISPLAY"] = display;
+        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "the game did not finish");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+}
