@@ -28,7 +28,7 @@ public sealed class BenchSession : IDisposable
     }
 
     public static RunOptions Options(string folder, int seed = 1) =>
-        RunOptions.Parse(["--headless", "--data-dir", folder, "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--time", "2026-01-05T09:00:00"]);
+        RunOptions.Parse(["--headless", "--data-dir", folder, "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--time", "2026-01-05T09:00:00", "--backend", "none"]);
 
     /// <summary>A session on a new folder, optionally with a save already there.</summary>
     public static BenchSession Start(StorageBase? save = null)

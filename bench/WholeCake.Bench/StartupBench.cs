@@ -14,6 +14,10 @@ public class StartupBench
 {
     private static readonly string _program = Path.Combine(Path.GetDirectoryName(typeof(GameSession).Assembly.Location)!, "WholeCake.dll");
 
+    /// <summary>The leaderboard service the game starts with: in-process (the default) or none.</summary>
+    [Params("embedded", "none")]
+    public string Backend { get; set; } = "embedded";
+
     [Benchmark]
     public int StartToFirstFrame()
     {
@@ -21,7 +25,7 @@ public class StartupBench
         try
         {
             var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (string arg in new[] { _program, "--headless", "--steps", "1", "--data-dir", folder })
+            foreach (string arg in new[] { _program, "--headless", "--steps", "1", "--data-dir", folder, "--backend", Backend })
             {
                 info.ArgumentList.Add(arg);
             }

@@ -6,8 +6,9 @@ namespace WholeCake.Autoplay;
 /// <summary>
 /// The options of unattended runs, <c>--autoplay N</c> (rounds) and <c>--monkey EVENTS</c>, taken out of the
 /// command line; everything else is the executable's own options (<see cref="RunOptions"/>). Without
-/// <c>--data-dir</c> the run plays in a fresh scratch folder (<see cref="ScratchFolder"/>; never on the player's save), and without
-/// <c>--time</c> the virtual clock starts at a fixed moment, so a seed always gives the same run.
+/// <c>--data-dir</c> the run plays in a fresh scratch folder (<see cref="ScratchFolder"/>; never on the player's save), without
+/// <c>--time</c> the virtual clock starts at a fixed moment, and without <c>--backend</c> the run is offline,
+/// so a seed always gives the same run.
 /// </summary>
 public sealed class AutoplayOptions
 {
@@ -71,6 +72,11 @@ public sealed class AutoplayOptions
         if (!rest.Contains("--time"))
         {
             rest.AddRange(["--time", c_defaultStart]);
+        }
+        if (!rest.Contains("--backend"))
+        {
+            // Replies of a live service arrive at wall-clock moments, which no seed repeats.
+            rest.AddRange(["--backend", "none"]);
         }
         RunOptions run = RunOptions.Parse(rest);
         if (!run.Headless)

@@ -72,7 +72,9 @@ public sealed class PointerDriver(IRunHost host, Action? afterStep = null)
         {
             return false;
         }
-        Vector2[] path = ClearPath(press, release, Obstacles());
+        List<ScreenBox> obstacles = Obstacles();
+        release = FreeRelease(release, obstacles) ?? release;
+        Vector2[] path = ClearPath(press, release, obstacles);
         PointerInput.Down(press);
         Step();
         for (int i = 1; i <= c_dragMoves; i++)
@@ -88,7 +90,59 @@ public sealed class PointerDriver(IRunHost host, Action? afterStep = null)
     /// <summary>True when the plate of the slot can be carried to the cell without the pointer crossing another hit target.</summary>
     public static bool CanDrag(int slot, Cell cell, IReadOnlyList<ScreenBox> obstacles) =>
         BoardProbe.Input?.DragScreenPoints(slot, cell) is (Vector2 press, Vector2 release)
-        && IsClear(ClearPath(press, release, obstacles), obstacles);
+        && FreeRelease(release, obstacles) is Vector2 free
+        && IsClear(ClearPath(press, free, obstacles), obstacles);
+
+    /// <summary>Largest shift of the carried plate, in world units, that keeps it over its cell (cells are 0.1 wide).</summary>
+    private const float c_cellMargin = 0.035f;
+
+    /// <summary>
+    /// A release point off every obstacle that still leaves the plate over the same cell: the point itself,
+    /// else the nearest of a few nudged points. Null when there is none.
+    /// </summary>
+    private static Vector2? FreeRelease(Vector2 release, IReadOnlyList<ScreenBox> obstacles)
+    {
+        if (!InAny(release, obstacles))
+        {
+            return release;
+        }
+        if (Camera.Main is not Camera camera || OnCarryPlane(camera, release) is not Vector3 aimed)
+        {
+            return null;
+        }
+        for (int d = 2; d <= 24; d += 2)
+        {
+            foreach (Vector2 nudge in (ReadOnlySpan<Vector2>)[new(0, d), new(0, -d), new(d, 0), new(-d, 0)])
+            {
+                Vector2 point = release + nudge;
+                if (!InAny(point, obstacles) && OnCarryPlane(camera, point) is Vector3 moved
+                    && MathF.Abs(moved.X - aimed.X) < c_cellMargin && MathF.Abs(moved.Z - aimed.Z) < c_cellMargin)
+                {
+                    return point;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Where the pointer at a screen point carries a plate: its ray on the plane plates are carried in.</summary>
+    private static Vector3? OnCarryPlane(Camera camera, Vector2 screen)
+    {
+        Ray ray = camera.ScreenPointToRay(screen);
+        return ray.IntersectPlane(Vector3.UnitY, new Vector3(0f, GameInput.c_carryHeight, 0f)) is float distance ? ray.GetPoint(distance) : null;
+    }
+
+    private static bool InAny(Vector2 point, IReadOnlyList<ScreenBox> obstacles)
+    {
+        foreach (ScreenBox box in obstacles)
+        {
+            if (box.Contains(point))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>
     /// The screen boxes of the hit targets drawn above the board's input panel (later in drawing order, or on a
@@ -133,13 +187,9 @@ public sealed class PointerDriver(IRunHost host, Action? afterStep = null)
     {
         for (int i = 0; i <= 16; i++)
         {
-            Vector2 point = PointOnPath(way, i / 16f);
-            foreach (ScreenBox box in obstacles)
+            if (InAny(PointOnPath(way, i / 16f), obstacles))
             {
-                if (box.Contains(point))
-                {
-                    return false;
-                }
+                return false;
             }
         }
         return true;

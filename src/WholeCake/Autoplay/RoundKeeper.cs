@@ -19,6 +19,25 @@ public sealed class RoundKeeper(PointerDriver driver)
     /// <summary>Steps without a board and without a known button before a new board is built directly.</summary>
     public const int c_noBoardPatience = 400;
 
+    /// <summary>Steps a dialog with no known button may stay over the board before it is closed directly.</summary>
+    public const int c_dialogPatience = 3000;
+
+    /// <summary>The way on from the dialogs that interrupt a round (level-up, unlocks, chests, the daily gift).</summary>
+    private static readonly (string view, string button)[] _dialogButtons =
+    [
+        ("UnlockRankView", "UnlockRankView/continue"),
+        ("ChestOpenView", "ChestOpenView/view/noThank"),
+        ("ChestOpenView", "ChestOpenView/panel"),
+        ("DailyRewardView", "DailyRewardView/view/continueBtn"),
+        ("DailyRewardView", "DailyRewardView/giftBox1"),
+    ];
+
+    /// <summary>Views that stand beside the board without covering it.</summary>
+    private static readonly HashSet<string> _besideBoard = new(StringComparer.Ordinal) { "InGameView", "TopView", BoardProbe.c_guideView };
+
+    private long _dialogSince = -1;
+    private int _revives;
+
     private long _roundStartStep;
     private long _noBoardSince = -1;
 
@@ -40,6 +59,7 @@ public sealed class RoundKeeper(PointerDriver driver)
         {
             if (reviveAllowed && Record.bigHammerCount > 0 && driver.TryTap(c_useButton))
             {
+                _revives++;
                 return true;
             }
             if (driver.TryTap(c_giveUpButton))
@@ -68,6 +88,32 @@ public sealed class RoundKeeper(PointerDriver driver)
             }
             return true;
         }
+        foreach (var (view, button) in _dialogButtons)
+        {
+            if (ViewMgr.IsOpen(view) && driver.TryTap(button))
+            {
+                return true;
+            }
+        }
+        if (ViewMgr.OpenViewNames.Any(view => !_besideBoard.Contains(view)) && BoardProbe.Board is not null)
+        {
+            // A dialog that goes away by itself (level-up, cake unlock), or one this keeper has no button for.
+            if (_dialogSince < 0)
+            {
+                _dialogSince = driver.Steps;
+            }
+            else if (driver.Steps - _dialogSince > c_dialogPatience)
+            {
+                foreach (string view in ViewMgr.OpenViewNames.Where(view => !_besideBoard.Contains(view)).ToList())
+                {
+                    EngineLog.Warn("autoplay: closing " + view + ", which stayed over the board");
+                    ViewMgr.CloseView(view);
+                }
+                _dialogSince = -1;
+            }
+            return true;
+        }
+        _dialogSince = -1;
         if (BoardProbe.Board is null)
         {
             if (driver.TryTap(c_beginButton))
@@ -136,19 +182,21 @@ public sealed class RoundKeeper(PointerDriver driver)
     private void EndRound()
     {
         var record = new RoundRecord(Rounds.Count + 1, Record.curScore, Record.moveTrayTimes,
-            driver.Steps - _roundStartStep, Record.eliminateTimes, Record.reviveTimes);
+            driver.Steps - _roundStartStep, Record.eliminateTimes, _revives);
         Rounds.Add(record);
         _roundStartStep = driver.Steps;
+        _revives = 0;
         RoundEnded?.Invoke(record);
     }
 
-    private static void Strike()
+    private void Strike()
     {
         if (BoardProbe.Board is not GameMgr board)
         {
             return;
         }
         Record.bigHammerCount -= 1;
+        _revives++;
         board.HugeHammerDestroyTray(new Cell(Randomness.Range(1, 5), Randomness.Range(1, 3)));
         StorageMgr.Save();
     }

@@ -10,7 +10,7 @@ namespace WholeCake.Tests.Soak;
 public class AutoplayTests
 {
     private static RunOptions Options(SoakFolder folder, int seed) =>
-        RunOptions.Parse(["--headless", "--data-dir", folder.Path, "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--time", "2026-01-05T09:00:00"]);
+        RunOptions.Parse(["--headless", "--data-dir", folder.Path, "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--time", "2026-01-05T09:00:00", "--backend", "none"]);
 
     [Fact]
     public void TheSameSeedPlaysTheSameRoundsAndLeavesTheSameSave()

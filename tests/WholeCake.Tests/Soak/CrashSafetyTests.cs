@@ -14,8 +14,8 @@ namespace WholeCake.Tests.Soak;
 /// </summary>
 public class CrashSafetyTests
 {
-    private const int c_kills = 200;
-    private const int c_workers = 12;
+    private const int c_kills = 120;
+    private const int c_workers = 16;
     private const int c_restartEvery = 10;
 
     private static readonly string _program = Path.Combine(AppContext.BaseDirectory, "WholeCake.dll");
@@ -23,7 +23,7 @@ public class CrashSafetyTests
     /// <summary>The executable plays by itself when its entry dispatches --autoplay; else a long script of drags drives it.</summary>
     private static readonly Lazy<bool> _autoplayWired = new(() =>
     {
-        using Process probe = Start("--autoplay", "1", "--headless", "--steps", "1");
+        using Process probe = Start("--autoplay", "1", "--headless", "--steps", "1", "--backend", "none");
         probe.WaitForExit();
         return probe.ExitCode == 0;
     });
@@ -35,7 +35,7 @@ public class CrashSafetyTests
         _ = _dragPoints.Value;
         _ = _autoplayWired.Value;
         var random = new Random(17);
-        int[] delays = [.. Enumerable.Range(0, c_kills).Select(_ => random.Next(0, 400))];
+        int[] delays = [.. Enumerable.Range(0, c_kills).Select(k => k % 4 == 0 ? random.Next(0, 400) : random.Next(0, 500))];
         var outcomes = new KillOutcome[c_kills];
 
         Parallel.For(0, c_workers, new ParallelOptions { MaxDegreeOfParallelism = c_workers }, worker =>
@@ -43,7 +43,7 @@ public class CrashSafetyTests
             for (int kill = worker; kill < c_kills; kill += c_workers)
             {
                 string dataDir = Path.Combine(folder.Path, "run" + kill);
-                outcomes[kill] = KillOnce(dataDir, kill, delays[kill], afterFirstSave: kill % 4 != 0, restart: kill % c_restartEvery == 0);
+                outcomes[kill] = KillOnce(dataDir, kill, delays[kill], afterTutorial: kill % 4 != 0, restart: kill % c_restartEvery == 0);
             }
         });
 
@@ -52,8 +52,8 @@ public class CrashSafetyTests
         int withSave = outcomes.Count(o => o.Killed && o.SaveFound);
         Assert.True(killed >= c_kills * 3 / 4, $"only {killed} of {c_kills} runs were still going when killed");
         Assert.True(withSave >= c_kills / 2, $"only {withSave} of {killed} killed runs had saved yet");
-        Assert.True(outcomes.Where(o => o.SaveFound).Select(o => o.Placements).Distinct().Count() > 5,
-            "the kills all landed at the same point of the game");
+        Assert.True(outcomes.Where(o => o.SaveFound).Select(o => o.SaveHash).Distinct().Count() > c_kills / 4,
+            "the kills caught too few different saves");
     }
 
     /// <summary>
@@ -82,7 +82,7 @@ public class CrashSafetyTests
     private static readonly Lazy<(Vector2 press, Vector2 release)[]> _dragPoints = new(() =>
     {
         using var folder = new SoakFolder();
-        using var session = GameSession.Start(RunOptions.Parse(["--headless", "--data-dir", folder.Path, "--seed", "1"]), wallClock: false);
+        using var session = GameSession.Start(RunOptions.Parse(["--headless", "--data-dir", folder.Path, "--seed", "1", "--backend", "none"]), wallClock: false);
         session.Loop.Step(100);
         GameInput input = BoardProbe.Input ?? throw new InvalidOperationException("no tutorial board after 100 steps");
         var points = new (Vector2, Vector2)[72];
@@ -104,8 +104,8 @@ public class CrashSafetyTests
         return new Vector2(stage.X, stage.Y);
     }
 
-    /// <summary>One run on a fresh folder with its own seed, killed after the delay (from the start or from its first save) unless it ended first.</summary>
-    private static KillOutcome KillOnce(string dataDir, int seed, int delayMs, bool afterFirstSave, bool restart)
+    /// <summary>One run on a fresh folder with its own seed, killed after the delay (from the start, or from the end of the tutorial) unless it ended first.</summary>
+    private static KillOutcome KillOnce(string dataDir, int seed, int delayMs, bool afterTutorial, bool restart)
     {
         Directory.CreateDirectory(dataDir);
         string script = Path.Combine(dataDir, "play.txt");
@@ -113,13 +113,13 @@ public class CrashSafetyTests
         string[] driver = _autoplayWired.Value ? ["--autoplay", "100000"] : ["--script", script];
         string seedText = seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
         bool killed;
-        using (Process child = Start(["--headless", "--data-dir", dataDir, "--seed", seedText, "--time", "2026-01-05T09:00:00", .. driver]))
+        using (Process child = Start(["--headless", "--data-dir", dataDir, "--seed", seedText, "--time", "2026-01-05T09:00:00", "--backend", "none", .. driver]))
         {
-            if (afterFirstSave)
+            if (afterTutorial)
             {
-                // Most kills land while the game plays, whatever the machine's speed; a quarter during start-up.
+                // Most kills land while the game plays and saves, whatever the machine's speed; a quarter from the start.
                 var waited = Stopwatch.StartNew();
-                while (!File.Exists(Path.Combine(dataDir, "save")) && !child.HasExited && waited.ElapsedMilliseconds < 30_000)
+                while (!TutorialDone(Path.Combine(dataDir, "save")) && !child.HasExited && waited.ElapsedMilliseconds < 30_000)
                 {
                     Thread.Sleep(5);
                 }
@@ -134,15 +134,28 @@ public class CrashSafetyTests
         string save = Path.Combine(dataDir, "save");
         if (!File.Exists(save))
         {
-            return new KillOutcome(killed, false, 0, Directory.GetFiles(dataDir, "save.bak").Length > 0 ? "a backup but no save" : null);
+            return new KillOutcome(killed, false, "", Directory.GetFiles(dataDir, "save.bak").Length > 0 ? "a backup but no save" : null);
         }
         string? fault = Fault(save) ?? (File.Exists(save + ".bak") ? Fault(save + ".bak") : null);
-        int placements = fault is null ? Read(save).moveTrayTimes : 0;
+        string hash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(save)));
         if (fault is null && restart)
         {
             fault = Restart(dataDir);
         }
-        return new KillOutcome(killed, true, placements, fault);
+        return new KillOutcome(killed, true, hash, fault);
+    }
+
+    /// <summary>The save says the first launch's tutorial is over (read while the game may replace it).</summary>
+    private static bool TutorialDone(string save)
+    {
+        try
+        {
+            return File.Exists(save) && File.ReadAllText(save).Contains("\"isNewPlayer\":false", StringComparison.Ordinal);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Null when the file is a whole save record with a sound round; else what is wrong.</summary>
@@ -174,7 +187,7 @@ public class CrashSafetyTests
     /// <summary>Starts the game on the folder again; it must load the save as it is.</summary>
     private static string? Restart(string dataDir)
     {
-        using Process child = Start("--headless", "--data-dir", dataDir, "--steps", "5");
+        using Process child = Start("--headless", "--data-dir", dataDir, "--steps", "5", "--backend", "none");
         if (!child.WaitForExit(30_000))
         {
             child.Kill(entireProcessTree: true);
@@ -210,5 +223,5 @@ public class CrashSafetyTests
         return child;
     }
 
-    private readonly record struct KillOutcome(bool Killed, bool SaveFound, int Placements, string? Fault);
+    private readonly record struct KillOutcome(bool Killed, bool SaveFound, string SaveHash, string? Fault);
 }

@@ -11,7 +11,7 @@ public class MonkeyTests
     public void TwentyThousandRandomEventsKeepEveryInvariant()
     {
         using var folder = new SoakFolder();
-        RunOptions options = RunOptions.Parse(["--headless", "--data-dir", folder.Path, "--seed", "21", "--time", "2026-01-05T09:00:00"]);
+        RunOptions options = RunOptions.Parse(["--headless", "--data-dir", folder.Path, "--seed", "21", "--time", "2026-01-05T09:00:00", "--backend", "none"]);
 
         MonkeyReport report = MonkeyRun.Play(options, events: 20_000, seed: 21);
 

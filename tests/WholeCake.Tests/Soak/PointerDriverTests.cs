@@ -26,7 +26,7 @@ public class PointerDriverTests
         record.waitCakeList[2] = [0, 1, -1, -1, -1, -1];
         string json = JsonSerializer.Serialize(record, new JsonSerializerOptions { IncludeFields = true });
         File.WriteAllBytes(folder.File("save"), [.. Encoding.UTF8.GetPreamble(), .. Encoding.UTF8.GetBytes(json)]);
-        using var session = GameSession.Start(RunOptions.Parse(["--headless", "--data-dir", folder.Path, "--seed", "2"]), wallClock: false);
+        using var session = GameSession.Start(RunOptions.Parse(["--headless", "--data-dir", folder.Path, "--seed", "2", "--backend", "none"]), wallClock: false);
         var hovered = new HashSet<string>();
         var driver = new PointerDriver(new HeadlessHost(session.Loop, null), () => hovered.Add(PointerInput.Hovered?.Name ?? "-"));
         driver.Step(5);
