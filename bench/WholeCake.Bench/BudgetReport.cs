@@ -25,8 +25,8 @@ public static class BudgetReport
                 {
                     nameof(BusyBoardBench.FixedStepOfABusyBoard) =>
                         (string.Format(c, "{0:F1} µs per step ({1:F0}× real time)", ms * 1000, 20 / ms), "≤ 20 µs (1,000× real time)", ms <= 0.02),
-                    nameof(RoundBench.FullHeadlessRound) when BenchFigures.Read("roundSteps") is double steps =>
-                        (string.Format(c, "{0:F0} ms for {1:F0} steps = {2:F0}× real time", ms, steps, steps * 20 / ms), "≥ 1,000× real time", steps * 20 / ms >= 1000),
+                    nameof(RoundBench.FullHeadlessRound) when BenchFigures.Read(parameters.Contains("True", StringComparison.Ordinal) ? "roundStepsDisk" : "roundSteps") is double steps =>
+                        (string.Format(c, "{0:F0} ms for {1:F0} steps a round = {2:F0}× real time", ms, steps, steps * 20 / ms), "≥ 1,000× real time", steps * 20 / ms >= 1000),
                     nameof(FrameBench.FrameOfOwnCode) =>
                         (string.Format(c, "{0:F3} ms per frame ({1} draw items, {2} components)", ms, BenchFigures.Read("frameItems"), BenchFigures.Read("frameComponents")), "≤ 2 ms", ms <= 2),
                     nameof(WindowFrameBench.RenderedFrame) when BenchFigures.Read("windowCpuMs") is double cpu =>
