@@ -1,0 +1,53 @@
+using System.Diagnostics;
+
+namespace WholeCake.Bench;
+
+/// <summary>
+/// A workload run in a plain loop for a profiler (<c>-- --profile busy|round|frame|window SECONDS</c>), without the
+/// benchmark engine around it.
+/// </summary>
+public static class ProfileRun
+{
+    public static void Run(string workload, double seconds, TextWriter output)
+    {
+        var clock = Stopwatch.StartNew();
+        int runs = 0;
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            switch (workload)
+            {
+                case "busy":
+                    var busy = new BusyBoardBench();
+                    busy.Setup();
+                    busy.FixedStepOfABusyBoard();
+                    busy.Cleanup();
+                    break;
+                case "round":
+                    new RoundBench().FullHeadlessRound();
+                    break;
+                case "frame":
+                    var frame = new FrameBench();
+                    frame.Setup();
+                    for (int i = 0; i < 10_000; i++)
+                    {
+                        frame.FrameOfOwnCode();
+                    }
+                    frame.Cleanup();
+                    break;
+                case "window":
+                    var window = new WindowFrameBench();
+                    window.Setup();
+                    for (int i = 0; i < 1000; i++)
+                    {
+                        window.RenderedFrame();
+                    }
+                    window.Cleanup();
+                    break;
+                default:
+                    throw new ArgumentException("workload is busy, round, frame or window", nameof(workload));
+            }
+            runs++;
+        }
+        output.WriteLine($"{workload}: {runs} runs in {clock.Elapsed.TotalSeconds:F1} s");
+    }
+}

@@ -1,0 +1,35 @@
+using System.Diagnostics;
+using Engine;
+using WholeCake.Harness;
+
+namespace WholeCake.Autoplay;
+
+/// <summary>An autoplay run in this process: a game session on the virtual clock played by the bot.</summary>
+public static class AutoplayRun
+{
+    /// <summary>Plays the rounds, printing a line per round to <paramref name="output"/>; the figures of the run.</summary>
+    public static AutoplaySummary Play(RunOptions options, int rounds, int seed, TextWriter output, int maxPlacements = AutoplayBot.c_maxPlacements)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(output);
+        var clock = Stopwatch.StartNew();
+        using var session = GameSession.Start(options, wallClock: false);
+        bool rethrow = Scene.RethrowErrors;
+        Scene.RethrowErrors = true;
+        try
+        {
+            var driver = new PointerDriver(new HeadlessHost(session.Loop, options.Steps));
+            var bot = new AutoplayBot(driver, seed) { MaxPlacements = maxPlacements };
+            bot.Keeper.RoundEnded = round => output.WriteLine(AutoplaySummary.RoundLine(round));
+            driver.Step();
+            int firstKind = AllGlobal.storage.nextUnlockCake;
+            bot.Play(rounds);
+            return new AutoplaySummary(bot.Keeper.Rounds, driver.Steps, clock.Elapsed.TotalSeconds,
+                AllGlobal.storage.nextUnlockCake - firstKind, bot.Drops, bot.PropsUsed);
+        }
+        finally
+        {
+            Scene.RethrowErrors = rethrow;
+        }
+    }
+}
