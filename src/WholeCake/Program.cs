@@ -19,6 +19,12 @@ public static class Program
     /// <summary>The whole run; output and errors go to the given writers.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
+        // The bot and the monkey are runs of their own, with their own options and summary.
+        if (Autoplay.AutoplayCommand.TryRun(args, output, errors, out int autoplayExit))
+        {
+            return autoplayExit;
+        }
+
         try
         {
             RunOptions options = RunOptions.Parse(args);

@@ -71,7 +71,7 @@ public sealed class AutoplayBot
         {
             return false;
         }
-        if (Global.IsLive(Global.GuideView) && Global.GuideView is IBoardGuide guide)
+        if (Global.GuideView is { IsAlive: true } guide)
         {
             return guide.currentGuideStep is (int slot, Cell cell) && board._waitSp3Dic.ContainsKey(slot) && DropAndCheck(slot, cell);
         }
