@@ -52,6 +52,8 @@ public sealed class RunOptions
           --backend URL|embedded|none  leaderboard service to use
           --shots DIR           folder for screenshots of `shot` commands
           --dev                 show the developer controls
+          --autoplay N          (headless) a bot plays N rounds and prints a summary
+          --monkey EVENTS       (headless) random pointer events with invariant checks
         """;
 
     private static string Value(IReadOnlyList<string> args, ref int i)
