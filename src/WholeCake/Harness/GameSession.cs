@@ -48,6 +48,7 @@ public sealed class GameSession : IDisposable
 
         GameArt.Register();
         MainView.devControls = options.Dev;
+        DocumentLink.opensBrowser = !options.Headless;
 
         // The backend host must be known before the start-up's leaderboard sign-in sends anything.
         var backend = EmbeddedLeaderboard.Start(options.Backend);

@@ -24,6 +24,11 @@ public static class DocumentLink
         set => _objectStorageHost = (value ?? string.Empty).TrimEnd('/');
     }
 
+#pragma warning disable IDE1006 // a setting, named like the record's switches
+    /// <summary>False in headless runs (scripts, the bot, the monkey): the address is logged, no browser starts.</summary>
+    public static bool opensBrowser = true;
+#pragma warning restore IDE1006
+
     /// <summary>Starts a process; tests replace it to see what would be started.</summary>
     internal static Action<ProcessStartInfo> startProcess = info => Process.Start(info)?.Dispose();
 
@@ -39,6 +44,12 @@ public static class DocumentLink
             EngineLog.Warn("链接地址无效:" + address);
             return false;
         }
+        if (!opensBrowser)
+        {
+            EngineLog.Info("打开链接:" + info.ArgumentList[0]);
+            return true;
+        }
+
         try
         {
             startProcess(info);

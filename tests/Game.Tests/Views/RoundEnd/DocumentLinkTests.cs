@@ -62,4 +62,24 @@ public class DocumentLinkTests
             DocumentLink.startProcess = info => Process.Start(info)?.Dispose();
         }
     }
+
+    [Fact]
+    public void AHeadlessRunLogsTheAddressAndStartsNoBrowser()
+    {
+        var started = new List<ProcessStartInfo>();
+        DocumentLink.startProcess = started.Add;
+        DocumentLink.opensBrowser = false;
+        try
+        {
+            using var log = Engine.EngineLog.Capture();
+            Assert.True(DocumentLink.Open("https://oss.example.com/agreement.txt"));
+            Assert.Empty(started);
+            Assert.Contains(log.Lines, line => line.Contains("打开链接:https://oss.example.com/agreement.txt", StringComparison.Ordinal));
+        }
+        finally
+        {
+            DocumentLink.opensBrowser = true;
+            DocumentLink.startProcess = info => Process.Start(info)?.Dispose();
+        }
+    }
 }
