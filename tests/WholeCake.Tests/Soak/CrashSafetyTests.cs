@@ -14,7 +14,7 @@ namespace WholeCake.Tests.Soak;
 /// </summary>
 public class CrashSafetyTests
 {
-    private const int c_kills = 120;
+    private const int c_kills = 200;
     private const int c_workers = 16;
     private const int c_restartEvery = 10;
 
