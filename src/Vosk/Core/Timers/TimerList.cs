@@ -55,53 +55,40 @@ internal sealed class TimerList
 
         // Read once per call: every entry of one call sees the same moment, and the clock is only read when needed.
         long? now = null;
-        for (var i = 0; i < _timerArr.Count; i++)
+
+        // One pass that also closes the gaps of finished one-shots (no action runs during the scan, so the
+        // list holds still): removing them one by one would shift the rest of the list each time.
+        int count = _timerArr.Count;
+        int kept = 0;
+        for (var i = 0; i < count; i++)
         {
             var cfg = _timerArr[i];
-            if (cfg.isCannotScale != isCannotScale)
+            if (Scan(cfg, isCannotScale, ref now))
             {
-                continue;
-            }
-
-            bool due;
-            if (cfg.timerType == TimerType.time)
-            {
-                now ??= CurrentTime;
-                // 32-bit difference on purpose: entries compare truncated millisecond counts.
-                due = unchecked((int)now.Value - (int)cfg.beginTime) >= cfg.delay;
-                if (due)
+                if (fire is null)
                 {
-                    cfg.beginTime = now.Value;
+                    fire = _spareFireList ?? new List<(Action<object?>? action, object? data)>();
+                    _spareFireList = null;
                 }
-            }
-            else
-            {
-                cfg.curFrame++;
-                due = cfg.curFrame >= cfg.fullFrame;
-                if (due)
+
+                fire.Add((cfg.actionFun, cfg.data));
+                if (!cfg.repeat)
                 {
-                    cfg.curFrame = 0;
+                    continue;
                 }
             }
 
-            if (!due)
+            if (kept != i)
             {
-                continue;
+                _timerArr[kept] = cfg;
             }
 
-            if (!cfg.repeat)
-            {
-                _timerArr.RemoveAt(i);
-                i--;
-            }
+            kept++;
+        }
 
-            if (fire is null)
-            {
-                fire = _spareFireList ?? new List<(Action<object?>? action, object? data)>();
-                _spareFireList = null;
-            }
-
-            fire.Add((cfg.actionFun, cfg.data));
+        if (kept < count)
+        {
+            _timerArr.RemoveRange(kept, count - kept);
         }
 
         if (fire is null)
@@ -121,6 +108,37 @@ internal sealed class TimerList
             fire.Clear();
             _spareFireList = fire;
         }
+    }
+
+    /// <summary>Advances one entry of the scheduler's kind; true when it is due now.</summary>
+    private static bool Scan(TimerCfg cfg, bool isCannotScale, ref long? now)
+    {
+        if (cfg.isCannotScale != isCannotScale)
+        {
+            return false;
+        }
+
+        if (cfg.timerType == TimerType.time)
+        {
+            now ??= CurrentTime;
+            // 32-bit difference on purpose: entries compare truncated millisecond counts.
+            bool due = unchecked((int)now.Value - (int)cfg.beginTime) >= cfg.delay;
+            if (due)
+            {
+                cfg.beginTime = now.Value;
+            }
+
+            return due;
+        }
+
+        cfg.curFrame++;
+        if (cfg.curFrame < cfg.fullFrame)
+        {
+            return false;
+        }
+
+        cfg.curFrame = 0;
+        return true;
     }
 
     public void ClearById(int id) => _timerArr.RemoveAll(cfg => cfg.id == id);
