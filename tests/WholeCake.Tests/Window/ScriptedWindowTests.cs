@@ -18,13 +18,14 @@ public class ScriptedWindowTests
         try
         {
             string script = Path.Combine(folder, "script.txt");
-            File.WriteAllText(script, "wait 45\nshot load.png\nwait 60\nshot guide.png\nquit\n");
+            File.WriteAllText(script, "wait 45\nshot load.png\nwait 60\nshot guide.png\ndrag 0 3 1\nwait 60\ndrag 1 3 2\nwait 12\nshot merge.png\nquit\n");
             var (code, output) = VirtualDisplay.RunOnDisplay((display, _) => RunGame(display, folder, "--script", script, "--shots", folder,
                 "--data-dir", Path.Combine(folder, "data"), "--seed", "3", "--time", "2026-12-23T10:00:00", "--backend", "none"));
             Assert.True(code == 0, output);
 
             using var load = SKBitmap.Decode(Path.Combine(folder, "load.png"));
             using var guide = SKBitmap.Decode(Path.Combine(folder, "guide.png"));
+            using var merge = SKBitmap.Decode(Path.Combine(folder, "merge.png"));
             Assert.Equal((450, 800), (load.Width, load.Height));
 
             // The title's strawberry lettering at the top, the porcelain plate in the middle.
@@ -33,11 +34,31 @@ public class ScriptedWindowTests
             // On the tutorial screen: the wooden table in the middle, the caption card above it.
             Assert.Contains(Row(guide, 220, 80, 370), c => c.Red > 180 && c.Green is > 90 and < 180 && c.Blue < 120);
             Assert.Contains(Row(guide, 125, 100, 350), c => c.Red < 140 && c.Green < 100);
+            // Mid-merge: two porcelain plates now stand on the table where the tutorial put them.
+            Assert.True(Changed(guide, merge, 200, 520) > 1500, "the plates dropped on the table should show");
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    private static int Changed(SKBitmap before, SKBitmap after, int fromY, int toY)
+    {
+        int changed = 0;
+        for (int y = fromY; y < toY; y++)
+        {
+            for (int x = 60; x < 390; x++)
+            {
+                SKColor a = before.GetPixel(x, y), b = after.GetPixel(x, y);
+                if (Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue) > 60)
+                {
+                    changed++;
+                }
+            }
+        }
+
+        return changed;
     }
 
     private static IEnumerable<SKColor> Row(SKBitmap bitmap, int y, int fromX, int toX)
