@@ -14,15 +14,8 @@ internal sealed class BoardScene : IDisposable
 
     public BoardScene(Action<StorageBase>? setUp = null, int seed = 1)
     {
-        Scene.Clear();
-        Scene.RethrowErrors = true;
-        Assets.Clear();
-        Screen.SetSize(450, 800);
+        HeadlessState.Reset();
         Loop = VoskBootstrap.CreateHeadlessLoop(StartUtc);
-        Timer.ClearAll();
-        GlobalTimer.ClearAll();
-        ViewMgr.Clear();
-        PointerInput.Reset();
         Global.gameMgr = null;
         Global.gameInput = null;
         Global.reviveView = null;
@@ -114,24 +107,7 @@ internal sealed class BoardScene : IDisposable
 
     private static void RegisterTemplates()
     {
-        var scene = new SceneObject("MainScene");
-        _ = new SceneObject("trayRoot", scene.Transform);
-        new SceneObject("line", scene.Transform).SetActive(false);
-        new SceneObject("quad", scene.Transform).SetActive(false);
-        Assets.Register("ScenePrefab/MainScene", scene);
-        Assets.Register("Prefabs/tray", new SceneObject("tray"));
-        var doubleTray = new SceneObject("contray");
-        new SceneObject("tray0", doubleTray.Transform).Transform.LocalPosition = new Vector3(0.05f, 0f, 0f);
-        new SceneObject("tray1", doubleTray.Transform).Transform.LocalPosition = new Vector3(-0.05f, 0f, 0f);
-        Assets.Register("Prefabs/contray", doubleTray);
-        Assets.RegisterProvider("Prefabs/cake/", path => new SceneObject(path[(path.LastIndexOf('/') + 1)..]));
-        Assets.Register("Prefabs/dotLineCircle", new SceneObject("dotLineCircle"));
-        var fx = new SceneObject("Fx_groundSmoke");
-        var ring = new SceneObject("ring", fx.Transform);
-        _ = new SceneObject("smoke", ring.Transform);
-        _ = new SceneObject("spot", ring.Transform);
-        _ = new SceneObject("spot (1)", ring.Transform);
-        Assets.Register("Prefabs/Fx/Fx_groundSmoke", fx);
+        StandInBoardArt.Register();
         Assets.Register("Prefabs/Hammer01", new SceneObject("Hammer01"));
         Assets.Register("Prefabs/Hammer02", new SceneObject("Hammer02"));
         var revive = new SceneObject("ReviveView");

@@ -111,24 +111,7 @@ internal sealed class StartupScene : IDisposable
         Assets.Register("gameFont", "gameFont");
         Assets.Register("sound/bgm", new AudioClip("bgm", new float[4410], 1, 44100));
         Assets.Register("sound/btnClick", new AudioClip("btnClick", new float[441], 1, 44100));
-        var scene = new SceneObject("MainScene");
-        _ = new SceneObject("trayRoot", scene.Transform);
-        new SceneObject("line", scene.Transform).SetActive(false);
-        new SceneObject("quad", scene.Transform).SetActive(false);
-        Assets.Register("ScenePrefab/MainScene", scene);
-        Assets.Register("Prefabs/tray", new SceneObject("tray"));
-        var doubleTray = new SceneObject("contray");
-        new SceneObject("tray0", doubleTray.Transform).Transform.LocalPosition = new Vector3(0.05f, 0f, 0f);
-        new SceneObject("tray1", doubleTray.Transform).Transform.LocalPosition = new Vector3(-0.05f, 0f, 0f);
-        Assets.Register("Prefabs/contray", doubleTray);
-        Assets.RegisterProvider("Prefabs/cake/", path => new SceneObject(path[(path.LastIndexOf('/') + 1)..]));
-        Assets.Register("Prefabs/dotLineCircle", new SceneObject("dotLineCircle"));
-        var fx = new SceneObject("Fx_groundSmoke");
-        var ring = new SceneObject("ring", fx.Transform);
-        _ = new SceneObject("smoke", ring.Transform);
-        _ = new SceneObject("spot", ring.Transform);
-        _ = new SceneObject("spot (1)", ring.Transform);
-        Assets.Register("Prefabs/Fx/Fx_groundSmoke", fx);
+        StandInBoardArt.Register();
         Assets.Register("Prefabs/Fx/Fireworks", new SceneObject("Fireworks"));
     }
 

@@ -14,14 +14,8 @@ internal sealed class SdkScope : IDisposable
 
     public SdkScope()
     {
-        Scene.Clear();
-        Scene.RethrowErrors = true;
-        Assets.Clear();
-        Screen.SetSize(450, 800);
+        HeadlessState.Reset();
         Loop = VoskBootstrap.CreateHeadlessLoop(StartUtc);
-        Timer.ClearAll();
-        GlobalTimer.ClearAll();
-        ViewMgr.Clear();
         VoskBootstrap.CreateRoot();
         sdk.isOpenAd = false;
         sdk.InitSdk();

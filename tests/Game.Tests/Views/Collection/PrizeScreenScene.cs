@@ -13,15 +13,8 @@ internal sealed class PrizeScreenScene : IDisposable
 
     public PrizeScreenScene(Action<StorageBase>? setUp = null, bool videosComplete = true)
     {
-        Scene.Clear();
-        Scene.RethrowErrors = true;
-        Assets.Clear();
-        Screen.SetSize(450, 800);
+        HeadlessState.Reset();
         Loop = VoskBootstrap.CreateHeadlessLoop(StartUtc);
-        Timer.ClearAll();
-        GlobalTimer.ClearAll();
-        ViewMgr.Clear();
-        PointerInput.Reset();
         AllGlobal._clickAble = true;
         VoskBootstrap.CreateRoot();
         Storage = new MemoryStorage();

@@ -15,16 +15,9 @@ internal sealed class HomeScene : IDisposable
 
     public HomeScene(string localStart = "2026-12-23 10:00", Action<StorageBase>? setUp = null)
     {
-        Scene.Clear();
-        Scene.RethrowErrors = true;
-        Assets.Clear();
-        Screen.SetSize(450, 800);
+        HeadlessState.Reset();
         var start = DateTime.SpecifyKind(DateTime.Parse(localStart, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Local);
         Loop = new EngineLoop(new VirtualClock(start));
-        Timer.ClearAll();
-        GlobalTimer.ClearAll();
-        ViewMgr.Clear();
-        PointerInput.Reset();
         ClearRegistry();
         VoskBootstrap.CreateRoot();
         Storage = new MemoryStorage();
