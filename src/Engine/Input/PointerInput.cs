@@ -274,6 +274,20 @@ public static class PointerInput
             chain.Add(t.SceneObject);
         }
 
+        // A pressed object is left only when the pointer leaves its own rectangle: another node drawn over it
+        // (a button above a full-screen drag panel) does not take the press away from it.
+        if (IsDown && Pressed is { IsAlive: true } pressed && !chain.Contains(pressed)
+            && pressed.GetComponent<UiRect>() is { } rect && rect.ContainsScreenPoint(Position))
+        {
+            for (var t = pressed.Transform; t is not null; t = t.Parent)
+            {
+                if (!chain.Contains(t.SceneObject))
+                {
+                    chain.Add(t.SceneObject);
+                }
+            }
+        }
+
         var left = _hovered.Where(o => !chain.Contains(o)).ToList();
         var entered = chain.Where(o => !_hovered.Contains(o)).ToList();
         _hovered.Clear();

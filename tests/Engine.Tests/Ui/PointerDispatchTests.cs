@@ -111,6 +111,20 @@ public class PointerDispatchTests : UiFixture
     }
 
     [Fact]
+    public void APressedPanelCoveredByAButtonKeepsThePressUntilThePointerLeavesIt()
+    {
+        Listening("panel", Vector2.Zero, new Vector2(750, Canvas.Height));
+        Listening("button", new Vector2(0, -200), new Vector2(100, 100));
+
+        PointerInput.Down(new Vector2(225, 100));
+        PointerInput.Move(new Vector2(225, 300)); // over the button, still on the panel
+        PointerInput.Move(new Vector2(225, 810)); // above the top edge: off the panel
+        PointerInput.Up();
+
+        Assert.Equal(["panel:Enter", "panel:Down", "button:Enter", "panel:Drag", "button:Exit", "panel:Exit", "panel:Drag", "panel:Up"], _log);
+    }
+
+    [Fact]
     public void PressedFullScreenPanelIsExitedWhenThePointerLeavesTheScreen()
     {
         Listening("panel", Vector2.Zero, new Vector2(750, Canvas.Height));

@@ -75,7 +75,7 @@ public sealed class GameInput : ScBase2D
         isMouseDown = true;
         _panel.on(Event.mouseMove, OnPanelMove);
         _panel.on(Event.mouseUp, OnPanelUp);
-        _panel.on(Event.mouseOut, OnPanelOut);
+        _panel.on(Event.mouseOut, OnPanelUp);
         index = -1;
         GameMgr? mgr = Board;
         if (mgr is null || PointerOnPlane(0f) is not Vector3 h)
@@ -124,24 +124,7 @@ public sealed class GameInput : ScBase2D
         mgr.CakePlaceCheck(index);
     }
 
-    /// <summary>
-    /// The pointer left the panel. Passing over a HUD button drawn above the panel is not leaving it: the
-    /// pressed pointer still belongs to the drag and its release comes to the panel, so the plate is carried
-    /// on. Only a pointer that is no longer down, or that left the screen, ends the drag here.
-    /// </summary>
-    public void OnPanelOut()
-    {
-        var at = PointerInput.Position;
-        bool onScreen = at.X >= 0 && at.Y >= 0 && at.X <= Screen.Width && at.Y <= Screen.Height;
-        if (PointerInput.IsDown && onScreen)
-        {
-            return;
-        }
-
-        OnPanelUp();
-    }
-
-    /// <summary>Released, or the pointer left the screen: drop the tray where it is or send it back.</summary>
+    /// <summary>Released, or the pointer left the panel: drop the tray where it is or send it back.</summary>
     public void OnPanelUp()
     {
         isMouseDown = false;
