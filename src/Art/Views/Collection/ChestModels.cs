@@ -30,14 +30,14 @@ internal static class ChestModels
         };
 
         var root = new SceneObject("Chest0" + size);
-        var mesh = Child(root, new SceneObject("mesh"));
-        var model = Child(mesh, new SceneObject("SM_treasurechest_Mesh"));
+        var mesh = ModelLibrary.Child(root, new SceneObject("mesh"));
+        var model = ModelLibrary.Child(mesh, new SceneObject("SM_treasurechest_Mesh"));
         model.Transform.LocalScale = new Vector3(look.Size);
-        Child(model, Renderer("base", Body(look)));
-        var hinge = Child(model, new SceneObject("lidPivot"));
+        ModelLibrary.Child(model, ModelLibrary.Single("base", Body(look)));
+        var hinge = ModelLibrary.Child(model, new SceneObject("lidPivot"));
         hinge.Transform.LocalPosition = new Vector3(0, c_bodyHeight, -c_depth / 2);
-        Child(hinge, Renderer("lid", Lid(look)));
-        var glow = Child(model, Renderer("glow", Glow(), unlit: true));
+        ModelLibrary.Child(hinge, ModelLibrary.Single("lid", Lid(look)));
+        var glow = ModelLibrary.Child(model, ModelLibrary.Single("glow", Glow(), unlit: true));
         glow.Transform.LocalPosition = new Vector3(0, c_bodyHeight, 0);
         glow.Transform.LocalScale = Vector3.Zero;
 
@@ -77,7 +77,7 @@ internal static class ChestModels
         sparkle.EndSize = 0.04f;
         sparkle.Seed = 7;
 
-        var puff = ParticlePresets.Dust(Child(root, new SceneObject("puff")).AddComponent<ParticleEffect>());
+        var puff = ParticlePresets.Dust(ModelLibrary.Child(root, new SceneObject("puff")).AddComponent<ParticleEffect>());
         puff.Bursts = [new ParticleBurst(0, 24)];
         puff.SpeedMin = 0.8f;
         puff.SpeedMax = 1.6f;
@@ -157,8 +157,4 @@ internal static class ChestModels
         Shapes3D.Ellipsoid(b, Vector3.Zero, new Vector3(c_width * 0.42f, 0.12f, c_depth * 0.38f), Rgb.Hex("#FFF0A6"), 14);
         return b.Build("chest-glow");
     }
-
-    private static SceneObject Renderer(string name, Mesh mesh, bool unlit = false) => ModelLibrary.Single(name, mesh, unlit);
-
-    private static SceneObject Child(SceneObject parent, SceneObject child) => ModelLibrary.Child(parent, child);
 }
