@@ -2,6 +2,7 @@ using System.Text.Json;
 using Engine;
 using Vosk;
 using WholeCake.Harness;
+using WholeCake.Tests.Scenarios;
 
 namespace WholeCake.Tests.Runs;
 
@@ -89,7 +90,7 @@ public class TutorialScenarioTests
             Assert.False(AllGlobal.storage.isNewPlayer);
 
             int drops = 0;
-            for (int round = 0; round < 12 && NextDrop() is (int slot, Cell cell); round++)
+            for (int round = 0; round < 12 && BoardPlay.NextDrop() is (int slot, Cell cell); round++)
             {
                 drops += Drop(runner, $"drag {slot} {cell.x} {cell.y}", dropped) ? 1 : 0;
                 runner.Run(ScriptParser.Parse("wait 30"));
@@ -140,27 +141,5 @@ public class TutorialScenarioTests
             }
         }
         return taken;
-    }
-
-    /// <summary>The first waiting tray and the first free cell (both cells for a double tray) it fits on.</summary>
-    private static (int slot, Cell cell)? NextDrop()
-    {
-        var table = AllGlobal.storage.tableCakeList;
-        bool Free(int x, int y) => x < 6 && y < 4 && table[x][y].Count == 0;
-        foreach (var (slot, ids) in AllGlobal.storage.waitCakeList.OrderBy(p => p.Key))
-        {
-            for (int x = 0; x < 6; x++)
-            {
-                for (int y = 0; y < 4; y++)
-                {
-                    bool fits = ids.Count <= 6 ? Free(x, y) : ids[6] == 2 ? Free(x, y) && Free(x + 1, y) : Free(x, y) && Free(x, y + 1);
-                    if (fits)
-                    {
-                        return (slot, new Cell(x, y));
-                    }
-                }
-            }
-        }
-        return null;
     }
 }
