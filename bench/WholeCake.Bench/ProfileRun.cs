@@ -23,7 +23,13 @@ public static class ProfileRun
                     busy.Cleanup();
                     break;
                 case "round":
-                    new RoundBench().FullHeadlessRound();
+                    var round = new RoundBench();
+                    round.Setup();
+                    while (clock.Elapsed.TotalSeconds < seconds)
+                    {
+                        round.FullHeadlessRound();
+                    }
+                    round.Cleanup();
                     break;
                 case "frame":
                     var frame = new FrameBench();

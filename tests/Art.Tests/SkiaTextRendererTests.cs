@@ -54,6 +54,25 @@ public class SkiaTextRendererTests
     }
 
     [Fact]
+    public void RepeatedMeasuresKeepEveryPartOfTheQueryApart()
+    {
+        // Sizes are remembered per query: a size, weight or wrap width differing from an earlier query must
+        // not be answered with the earlier one.
+        (int Size, bool Bold, float MaxWidth)[] queries =
+            [(20, false, float.PositiveInfinity), (20, false, 85f), (20, true, float.PositiveInfinity), (28, false, float.PositiveInfinity), (20, false, 85f)];
+        foreach (var (size, bold, maxWidth) in queries)
+        {
+            var style = new TextStyle { Size = size, Bold = bold, RichText = false, WrapWidth = float.IsFinite(maxWidth) ? maxWidth : 0f };
+            var direct = TextLayouter.Measure("每日任务每日任务", style);
+            for (int i = 0; i < 2; i++)
+            {
+                var measured = SkiaTextRenderer.Instance.Measure("每日任务每日任务", "gameFont", size, bold, maxWidth);
+                Assert.Equal(new Vector2(direct.Width, direct.Height), measured);
+            }
+        }
+    }
+
+    [Fact]
     public void NothingToDrawGivesNoPicture()
     {
         Assert.Null(SkiaTextRenderer.Instance.Rasterize(Request(string.Empty, new Vector2(50, 50))));

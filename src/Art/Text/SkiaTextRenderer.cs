@@ -13,19 +13,24 @@ public sealed class SkiaTextRenderer : ITextRenderer
 {
     private const int c_maxPixels = 4096;
 
+    // Every font name is the one game font, so the name is not part of a measurement's key.
+    private readonly TextMeasureCache _measured = new(4096);
+
     public static SkiaTextRenderer Instance { get; } = new();
 
     public Vector2 Measure(string text, string font, int fontSize, bool bold, float maxWidth)
     {
-        var style = new TextStyle
+        float wrapWidth = float.IsFinite(maxWidth) && maxWidth > 0f ? maxWidth : 0f;
+        if (_measured.TryGet(text, fontSize, bold, wrapWidth, out var known))
         {
-            Size = fontSize,
-            Bold = bold,
-            RichText = false,
-            WrapWidth = float.IsFinite(maxWidth) && maxWidth > 0f ? maxWidth : 0f,
-        };
+            return known;
+        }
+
+        var style = new TextStyle { Size = fontSize, Bold = bold, RichText = false, WrapWidth = wrapWidth };
         var layout = TextLayouter.Layout(text, style);
-        return new Vector2(layout.Width, layout.Height);
+        var size = new Vector2(layout.Width, layout.Height);
+        _measured.Add(text, fontSize, bold, wrapWidth, size);
+        return size;
     }
 
     public Picture? Rasterize(TextRasterRequest request)

@@ -16,17 +16,11 @@ public abstract class Component
 
     public Transform Transform => SceneObject.Transform;
 
+    /// <summary>Read by the loop and the renderers as they go; lists of components hold disabled ones too.</summary>
     public bool Enabled
     {
         get => _enabled;
-        set
-        {
-            if (_enabled != value)
-            {
-                _enabled = value;
-                Scene.MarkChanged();
-            }
-        }
+        set => _enabled = value;
     }
 
     /// <summary>False once the component was removed or its object destroyed.</summary>
@@ -35,6 +29,8 @@ public abstract class Component
     internal bool IsRemoved { get; set; }
 
     internal bool IsStarted { get; set; }
+
+    internal bool HasStart { get; set; }
 
     internal bool HasFixedStep { get; set; }
 

@@ -9,12 +9,21 @@ namespace Engine;
 public static class Scene
 {
     private static readonly List<SceneObject> _roots = [];
-    private static readonly Dictionary<Type, (bool FixedStep, bool Frame)> _hooksByType = [];
+    private static readonly Dictionary<Type, (bool Start, bool FixedStep, bool Frame)> _hooksByType = [];
+    private static readonly List<Component> _collectedUnstarted = [];
+    private static readonly List<Component> _collectedFixedSteppers = [];
+    private static readonly List<Component> _collectedFramers = [];
+    private static readonly List<Component> _collectedAll = [];
     private static Component[] _snapshot = [];
     private static Component[] _unstarted = [];
     private static Component[] _fixedSteppers = [];
     private static Component[] _framers = [];
+
+    // The loop lists (unstarted, fixed steppers, framers) and the snapshot of all components go stale
+    // separately: most changes (a slice moved to another tray, a marker made) touch objects whose components
+    // have no hooks, which leaves the loop lists as they are.
     private static bool _dirty = true;
+    private static bool _snapshotDirty = true;
 
     public static IReadOnlyList<SceneObject> Roots => _roots;
 
@@ -47,7 +56,7 @@ public static class Scene
             _roots.Add(obj);
         }
 
-        MarkChanged();
+        MarkChanged(obj);
     }
 
     /// <summary>Takes a root out of the scene; it becomes loose (like a template) and stops running.</summary>
@@ -57,7 +66,7 @@ public static class Scene
         {
             obj.IsSceneRoot = false;
             _roots.Remove(obj);
-            MarkChanged();
+            MarkChanged(obj, wasInScene: true);
         }
     }
 
@@ -94,14 +103,87 @@ public static class Scene
     /// </summary>
     public static IReadOnlyList<Component> AllComponents => Snapshot();
 
-    internal static void MarkChanged() => _dirty = true;
+    /// <summary>Something changed that may touch any object of the scene.</summary>
+    internal static void MarkChanged()
+    {
+        _dirty = true;
+        _snapshotDirty = true;
+    }
+
+    /// <summary>
+    /// The hierarchy changed at subtree (moved, re-ordered, shown or hidden, components added); wasInScene
+    /// tells whether it was in the scene before the change. A loose subtree (a template, a copy being built)
+    /// changes nothing the loop sees; one without hooked components leaves the loop lists valid.
+    /// </summary>
+    internal static void MarkChanged(SceneObject subtree, bool wasInScene = false)
+    {
+        if (!wasInScene && !subtree.InScene)
+        {
+            return;
+        }
+
+        _snapshotDirty = true;
+        if (!_dirty && TakesPart(subtree))
+        {
+            _dirty = true;
+        }
+    }
+
+    /// <summary>Objects left the scene for good (destroyed): the loop skips dead components by itself.</summary>
+    internal static void MarkLeft(bool wasInScene)
+    {
+        if (wasInScene)
+        {
+            _snapshotDirty = true;
+        }
+    }
+
+    /// <summary>A component was attached to an object.</summary>
+    internal static void MarkAttached(Component component)
+    {
+        if (!component.SceneObject.InScene)
+        {
+            return;
+        }
+
+        _snapshotDirty = true;
+        if (TakesPart(component))
+        {
+            _dirty = true;
+        }
+    }
+
+    /// <summary>True when the component belongs in one of the loop lists (a start still to run, or a per-step hook).</summary>
+    private static bool TakesPart(Component component) =>
+        component.HasFixedStep || component.HasFrame || (component.HasStart && !component.IsStarted);
+
+    private static bool TakesPart(SceneObject obj)
+    {
+        foreach (var component in obj.ComponentList)
+        {
+            if (TakesPart(component))
+            {
+                return true;
+            }
+        }
+
+        foreach (var child in obj.Transform.ChildList)
+        {
+            if (TakesPart(child.SceneObject))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     internal static int RootIndex(SceneObject obj) => _roots.IndexOf(obj);
 
     internal static void MoveRoot(SceneObject obj, int index)
     {
         Transform.Move(_roots, obj, index);
-        MarkChanged();
+        MarkChanged(obj);
     }
 
     internal static void FixedStep()
@@ -168,11 +250,26 @@ public static class Scene
 
     private static Component[] Snapshot()
     {
-        Refresh();
+        if (_snapshotDirty)
+        {
+            _collectedAll.Clear();
+            foreach (var root in _roots)
+            {
+                CollectAll(root, _collectedAll);
+            }
+
+            _snapshot = [.. _collectedAll];
+            _collectedAll.Clear();
+            _snapshotDirty = false;
+        }
+
         return _snapshot;
     }
 
-    /// <summary>Rebuilds the component lists after the hierarchy changed (lists in hierarchy order).</summary>
+    /// <summary>
+    /// Rebuilds the loop lists after the hierarchy changed (lists in hierarchy order). The running step
+    /// keeps iterating the arrays it started with; new arrays are made for the next one.
+    /// </summary>
     private static void Refresh()
     {
         if (!_dirty)
@@ -180,37 +277,49 @@ public static class Scene
             return;
         }
 
-        var all = new List<Component>(_snapshot.Length);
-        var unstarted = new List<Component>();
-        var fixedSteppers = new List<Component>(_fixedSteppers.Length);
-        var framers = new List<Component>(_framers.Length);
         foreach (var root in _roots)
         {
-            Collect(root, all, unstarted, fixedSteppers, framers);
+            Collect(root);
         }
 
-        _snapshot = [.. all];
-        _unstarted = [.. unstarted];
-        _fixedSteppers = [.. fixedSteppers];
-        _framers = [.. framers];
+        _unstarted = [.. _collectedUnstarted];
+        _fixedSteppers = [.. _collectedFixedSteppers];
+        _framers = [.. _collectedFramers];
+        _collectedUnstarted.Clear();
+        _collectedFixedSteppers.Clear();
+        _collectedFramers.Clear();
         _dirty = false;
     }
 
-    /// <summary>Which per-step hooks a component type overrides (components without them cost nothing per step).</summary>
-    internal static (bool FixedStep, bool Frame) HooksOf(Type type)
+    /// <summary>Which hooks a component type overrides (components without them cost nothing per step).</summary>
+    internal static (bool Start, bool FixedStep, bool Frame) HooksOf(Type type)
     {
         if (!_hooksByType.TryGetValue(type, out var hooks))
         {
             const System.Reflection.BindingFlags c_flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
             bool Overrides(string name) => type.GetMethod(name, c_flags)?.DeclaringType != typeof(Component);
-            hooks = (Overrides("OnFixedStep"), Overrides("OnFrame"));
+            hooks = (Overrides("OnStart"), Overrides("OnFixedStep"), Overrides("OnFrame"));
             _hooksByType[type] = hooks;
         }
 
         return hooks;
     }
 
-    private static void Collect(SceneObject obj, List<Component> all, List<Component> unstarted, List<Component> fixedSteppers, List<Component> framers)
+    private static void CollectAll(SceneObject obj, List<Component> all)
+    {
+        if (!obj.ActiveSelf || !obj.IsAlive)
+        {
+            return;
+        }
+
+        all.AddRange(obj.ComponentList);
+        foreach (var child in obj.Transform.ChildList)
+        {
+            CollectAll(child.SceneObject, all);
+        }
+    }
+
+    private static void Collect(SceneObject obj)
     {
         if (!obj.ActiveSelf || !obj.IsAlive)
         {
@@ -219,26 +328,25 @@ public static class Scene
 
         foreach (var component in obj.ComponentList)
         {
-            all.Add(component);
-            if (!component.IsStarted)
+            if (!component.IsStarted && (component.HasStart || component.HasFixedStep || component.HasFrame))
             {
-                unstarted.Add(component);
+                _collectedUnstarted.Add(component);
             }
 
             if (component.HasFixedStep)
             {
-                fixedSteppers.Add(component);
+                _collectedFixedSteppers.Add(component);
             }
 
             if (component.HasFrame)
             {
-                framers.Add(component);
+                _collectedFramers.Add(component);
             }
         }
 
         foreach (var child in obj.Transform.ChildList)
         {
-            Collect(child.SceneObject, all, unstarted, fixedSteppers, framers);
+            Collect(child.SceneObject);
         }
     }
 }

@@ -79,7 +79,7 @@ public sealed class SceneObject
         if (_activeSelf != active)
         {
             _activeSelf = active;
-            Scene.MarkChanged();
+            Scene.MarkChanged(this);
         }
     }
 
@@ -209,7 +209,7 @@ public sealed class SceneObject
 
         _components.Remove(component);
         component.IsRemoved = true;
-        Scene.MarkChanged();
+        Scene.MarkLeft(InScene);
         Scene.Invoke(component, static c => c.RunDestroyed());
     }
 
@@ -224,10 +224,11 @@ public sealed class SceneObject
             return;
         }
 
+        bool wasInScene = InScene;
         Transform.DetachFromHierarchy();
         var dead = new List<SceneObject>();
         MarkDead(dead);
-        Scene.MarkChanged();
+        Scene.MarkLeft(wasInScene);
         foreach (var obj in dead)
         {
             foreach (var component in obj._components)
@@ -300,7 +301,7 @@ public sealed class SceneObject
             Scene.Invoke(copy, static c => c.RunCreated());
         }
 
-        Scene.MarkChanged();
+        Scene.MarkChanged(root);
         return root;
     }
 
@@ -347,9 +348,9 @@ public sealed class SceneObject
     private void Attach(Component component)
     {
         component.SceneObject = this;
-        (component.HasFixedStep, component.HasFrame) = Scene.HooksOf(component.GetType());
+        (component.HasStart, component.HasFixedStep, component.HasFrame) = Scene.HooksOf(component.GetType());
         _components.Add(component);
-        Scene.MarkChanged();
+        Scene.MarkAttached(component);
     }
 
     private void MarkDead(List<SceneObject> dead)

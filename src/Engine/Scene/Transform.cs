@@ -123,7 +123,7 @@ public sealed class Transform
             if (Parent is not null)
             {
                 Move(Parent._children, this, value);
-                Scene.MarkChanged();
+                Scene.MarkChanged(SceneObject);
             }
             else if (SceneObject.IsSceneRoot)
             {
@@ -248,7 +248,7 @@ public sealed class Transform
             _localScale = new Vector3(Divide(worldScale.X, parentScale.X), Divide(worldScale.Y, parentScale.Y), Divide(worldScale.Z, parentScale.Z));
         }
 
-        Scene.MarkChanged();
+        Scene.MarkChanged(SceneObject, wasInScene);
     }
 
     /// <summary>Turns by Euler angles (Z, X, Y order) about the own axes or the world axes.</summary>

@@ -10,31 +10,53 @@ namespace Engine;
 /// </summary>
 public static class UiRaycaster
 {
+    // Kept between casts so a pointer event does not grow a new list; taken while in use.
+    private static List<UiTreeWalker.Visit>? _spareVisits;
+
     public static List<UiRaycastHit> RaycastAll(Vector2 screen)
     {
         var hits = new List<UiRaycastHit>();
-        int order = 0;
+        var visits = _spareVisits ?? [];
+        _spareVisits = null;
+        int canvasStart = 0;
         foreach (var canvas in UiCanvas.Shown)
         {
             var projection = canvas.Projection;
-            foreach (var visit in UiTreeWalker.Walk(canvas))
+            visits.Clear();
+            int passed = UiTreeWalker.Walk(canvas, visits, hitTargetsOnly: true);
+            foreach (var visit in visits)
             {
-                int index = order++;
-                var graphic = visit.Graphic;
-                if (!graphic.HitTarget || !UiGeometry.Contains(visit.Rect, visit.World, projection, screen))
+                if (!UiGeometry.Contains(visit.Rect, visit.World, projection, screen))
                 {
                     continue;
                 }
 
-                if (visit.Masks.All(m => UiGeometry.Contains(m.Rect, m.World, projection, screen)))
+                if (InsideMasks(visit.Masks, projection, screen))
                 {
-                    hits.Add(new UiRaycastHit(graphic, index));
+                    hits.Add(new UiRaycastHit(visit.Graphic, canvasStart + visit.Order));
                 }
+            }
+
+            canvasStart += passed;
+        }
+
+        visits.Clear();
+        _spareVisits = visits;
+        hits.Reverse();
+        return hits;
+    }
+
+    private static bool InsideMasks(UiTreeWalker.Mask[] masks, in ViewProjection projection, Vector2 screen)
+    {
+        foreach (var mask in masks)
+        {
+            if (!UiGeometry.Contains(mask.Rect, mask.World, projection, screen))
+            {
+                return false;
             }
         }
 
-        hits.Reverse();
-        return hits;
+        return true;
     }
 
     /// <summary>The topmost hit object under the point, or null.</summary>

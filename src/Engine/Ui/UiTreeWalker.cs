@@ -12,15 +12,27 @@ internal static class UiTreeWalker
 {
     public static List<Visit> Walk(UiCanvas canvas)
     {
-        canvas.Refresh();
         var visits = new List<Visit>();
-        var projection = canvas.Projection;
-        var parentWorld = canvas.Transform.Parent?.LocalToWorld ?? Matrix4x4.Identity;
-        Walk(canvas.SceneObject, parentWorld, 1f, null, [], projection, visits);
+        Walk(canvas, visits, hitTargetsOnly: false);
         return visits;
     }
 
-    private static void Walk(SceneObject obj, Matrix4x4 parentWorld, float alpha, ScreenRect? clip, Mask[] masks, in ViewProjection projection, List<Visit> visits)
+    /// <summary>
+    /// Appends the canvas's visits to visits (only hit targets when hitTargetsOnly, as ray casts need, so a
+    /// pointer event does not copy every graphic of the screen); returns how many graphics were passed in
+    /// drawing order, kept or not.
+    /// </summary>
+    public static int Walk(UiCanvas canvas, List<Visit> visits, bool hitTargetsOnly)
+    {
+        canvas.Refresh();
+        var projection = canvas.Projection;
+        var parentWorld = canvas.Transform.Parent?.LocalToWorld ?? Matrix4x4.Identity;
+        int order = 0;
+        Walk(canvas.SceneObject, parentWorld, 1f, null, [], projection, visits, hitTargetsOnly, ref order);
+        return order;
+    }
+
+    private static void Walk(SceneObject obj, Matrix4x4 parentWorld, float alpha, ScreenRect? clip, Mask[] masks, in ViewProjection projection, List<Visit> visits, bool hitTargetsOnly, ref int order)
     {
         if (!obj.IsAlive || !obj.ActiveSelf)
         {
@@ -52,7 +64,12 @@ internal static class UiTreeWalker
             {
                 if (component is UiGraphic { Enabled: true } graphic)
                 {
-                    visits.Add(new Visit(graphic, rect, world, alpha, clip, masks, mask is null || mask.ShowGraphic));
+                    if (!hitTargetsOnly || graphic.HitTarget)
+                    {
+                        visits.Add(new Visit(graphic, rect, world, alpha, clip, masks, mask is null || mask.ShowGraphic, order));
+                    }
+
+                    order++;
                 }
             }
 
@@ -74,13 +91,16 @@ internal static class UiTreeWalker
 
         foreach (var child in obj.Transform.Children)
         {
-            Walk(child.SceneObject, world, alpha, clip, masks, projection, visits);
+            Walk(child.SceneObject, world, alpha, clip, masks, projection, visits, hitTargetsOnly, ref order);
         }
     }
 
     /// <summary>A mask rectangle with its world matrix.</summary>
     internal readonly record struct Mask(UiRect Rect, Matrix4x4 World);
 
-    /// <summary>One graphic in drawing order, with its world matrix, the alpha of its groups and the masks around it.</summary>
-    internal readonly record struct Visit(UiGraphic Graphic, UiRect Rect, Matrix4x4 World, float Alpha, ScreenRect? Clip, Mask[] Masks, bool Drawn);
+    /// <summary>
+    /// One graphic in drawing order (Order counts from 0 per canvas), with its world matrix, the alpha of its
+    /// groups and the masks around it.
+    /// </summary>
+    internal readonly record struct Visit(UiGraphic Graphic, UiRect Rect, Matrix4x4 World, float Alpha, ScreenRect? Clip, Mask[] Masks, bool Drawn, int Order);
 }

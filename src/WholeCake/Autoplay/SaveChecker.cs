@@ -42,6 +42,7 @@ public sealed class SaveChecker : StorageMgr_Normal
     public override void Save()
     {
         base.Save();
+        Flush();
         Saves++;
         if (Failure is null)
         {

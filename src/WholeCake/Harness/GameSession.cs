@@ -58,6 +58,7 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        Vosk.StorageMgr.Flush();
         _backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
         EngineLog.CloseFile();
     }
@@ -65,6 +66,8 @@ public sealed class GameSession : IDisposable
     /// <summary>Forgets what an earlier run in this process left in the engine's and the game's static state.</summary>
     private static void ResetProcessState()
     {
+        // An earlier session's last save lands before this one reads the folder.
+        Vosk.StorageMgr.Flush();
         Scene.Clear();
         MainThreadQueue.Clear();
         Assets.Clear();

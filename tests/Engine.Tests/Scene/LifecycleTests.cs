@@ -146,4 +146,77 @@ public class LifecycleTests : EngineFixture
         Assert.Contains(log.Errors, l => l.Contains("boom", StringComparison.Ordinal));
         Assert.Contains("next.step", Journal);
     }
+    private sealed class Plain : Component
+    {
+    }
+
+    [Theory]
+    [InlineData("to a loose parent and back")]
+    [InlineData("an ancestor hidden and shown")]
+    [InlineData("the root taken out and put back")]
+    public void AHookedComponentDeepUnderPlainObjectsFollowsItsSubtree(string change)
+    {
+        // The recorder sits three levels under objects whose own components have no hooks, so only the walk
+        // of the changed subtree can tell the loop that it is affected.
+        var root = Root();
+        var middle = new SceneObject("middle", root.Transform);
+        middle.AddComponent<Plain>();
+        var leaf = new SceneObject("leaf", middle.Transform);
+        leaf.AddComponent<Recorder>();
+        Loop.RunFixedStep();
+        Journal.Clear();
+
+        Action away, back;
+        switch (change)
+        {
+            case "to a loose parent and back":
+                var holder = new SceneObject("holder");
+                away = () => middle.Transform.SetParent(holder.Transform, false);
+                back = () => middle.Transform.SetParent(root.Transform, false);
+                break;
+            case "an ancestor hidden and shown":
+                away = () => middle.SetActive(false);
+                back = () => middle.SetActive(true);
+                break;
+            default:
+                away = () => Engine.Scene.RemoveRoot(root);
+                back = () => Engine.Scene.AddRoot(root);
+                break;
+        }
+
+        away();
+        Loop.RunFixedStep();
+        Assert.Empty(Journal);
+        back();
+        Loop.RunFixedStep();
+        Assert.Equal(["r.step"], Journal);
+    }
+
+    [Fact]
+    public void ChangesToPlainObjectsKeepTheStepOrderAndShowInTheComponentList()
+    {
+        var root = Root();
+        var first = new SceneObject("first", root.Transform);
+        first.AddComponent<Recorder>().Tag = "a";
+        var second = new SceneObject("second", root.Transform);
+        second.AddComponent<Recorder>().Tag = "b";
+        Loop.RunFixedStep();
+
+        var plain = new SceneObject("plain", root.Transform).AddComponent<Plain>();
+        Assert.Contains(plain, Engine.Scene.AllComponents);
+        plain.SceneObject.SetActive(false);
+        Assert.DoesNotContain(plain, Engine.Scene.AllComponents);
+
+        first.Transform.SetAsLastSibling();
+        Journal.Clear();
+        Loop.RunFixedStep();
+        Assert.Equal(["b.step", "a.step"], Journal);
+
+        var late = new SceneObject("late", plain.Transform).AddComponent<Recorder>();
+        late.Tag = "c";
+        plain.SceneObject.SetActive(true);
+        Journal.Clear();
+        Loop.RunFixedStep();
+        Assert.Equal(["c.start", "b.step", "c.step", "a.step"], Journal);
+    }
 }

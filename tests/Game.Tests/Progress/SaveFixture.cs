@@ -29,13 +29,21 @@ internal sealed class SaveFixture : IDisposable
 
     public StorageBase Record => AllGlobal.storage;
 
-    public bool SaveExists => File.Exists(Backend.storagePath);
+    public bool SaveExists
+    {
+        get
+        {
+            Backend.Flush();
+            return File.Exists(Backend.storagePath);
+        }
+    }
 
     /// <summary>The stored JSON text after checking the byte-order mark in front of it.</summary>
     public string StoredText
     {
         get
         {
+            Backend.Flush();
             var bytes = File.ReadAllBytes(Backend.storagePath);
             Assert.Equal(_bom, bytes.Take(3));
             return Encoding.UTF8.GetString(bytes, 3, bytes.Length - 3);
@@ -45,11 +53,16 @@ internal sealed class SaveFixture : IDisposable
     public void Advance(TimeSpan span) => _clock.Advance(span);
 
     /// <summary>Forgets the file so the next assertion sees whether anything saved since.</summary>
-    public void DeleteSave() => File.Delete(Backend.storagePath);
+    public void DeleteSave()
+    {
+        Backend.Flush();
+        File.Delete(Backend.storagePath);
+    }
 
     public void Dispose()
     {
         _clock.Dispose();
+        Backend.Flush();
         AllGlobal.storage = new StorageBase();
         Directory.Delete(Folder, recursive: true);
     }

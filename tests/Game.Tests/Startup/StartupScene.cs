@@ -33,7 +33,15 @@ internal sealed class StartupScene : IDisposable
 
     public static StorageBase Record => AllGlobal.storage;
 
-    public string SavePath => Path.Combine(Folder, "save");
+    /// <summary>The save file, once what the game handed to the writer has landed.</summary>
+    public string SavePath
+    {
+        get
+        {
+            Vosk.StorageMgr.Flush();
+            return Path.Combine(Folder, "save");
+        }
+    }
 
     /// <summary>Writes a stored record before the launch reads it.</summary>
     public static StartupScene WithSave(Action<StorageBase> setUp, IEnumerable<string>? views = null)
@@ -67,6 +75,7 @@ internal sealed class StartupScene : IDisposable
 
     public void Dispose()
     {
+        Vosk.StorageMgr.Flush();
         ResetState();
         DataFolder.Reset();
         Directory.Delete(Folder, recursive: true);

@@ -29,6 +29,7 @@ public sealed class NormalStorageTests : IDisposable
 
         record.level = 7;
         storage.Save();
+        storage.Flush();
 
         var bytes = File.ReadAllBytes(SavePath);
         Assert.Equal(_bom, bytes.Take(3));
@@ -91,7 +92,9 @@ public sealed class NormalStorageTests : IDisposable
         WriteSave("{\"level\":9}");
         var before = File.ReadAllBytes(SavePath);
 
-        new StorageMgr_Normal(_folder.Path).Save();
+        var unset = new StorageMgr_Normal(_folder.Path);
+        unset.Save();
+        unset.Flush();
         Assert.Equal(before, File.ReadAllBytes(SavePath));
 
         var storage = new StorageMgr_Normal(_folder.Path);
@@ -99,6 +102,7 @@ public sealed class NormalStorageTests : IDisposable
         storage.SetStorageData(record);
         record.exp = float.NaN;
         storage.Save();
+        storage.Flush();
         Assert.Equal(before, File.ReadAllBytes(SavePath));
     }
 
@@ -109,8 +113,10 @@ public sealed class NormalStorageTests : IDisposable
         var record = new SampleRecord { level = 2 };
         storage.SetStorageData(record);
         storage.Save();
+        storage.Flush();
         record.level = 3;
         storage.Save();
+        storage.Flush();
 
         Assert.Contains("\"level\":2", File.ReadAllText(storage.BackupPath), StringComparison.Ordinal);
         Assert.Contains("\"level\":3", File.ReadAllText(SavePath), StringComparison.Ordinal);
@@ -124,6 +130,7 @@ public sealed class NormalStorageTests : IDisposable
         var record = new SampleRecord { level = 4 };
         good.SetStorageData(record);
         good.Save();
+        good.Flush();
         var before = File.ReadAllBytes(SavePath);
 
         var failing = new FailingDiskStorage(_folder.Path);
@@ -132,6 +139,7 @@ public sealed class NormalStorageTests : IDisposable
         using (var log = EngineLog.Capture())
         {
             failing.Save();
+            failing.Flush();
             Assert.Contains(log.Lines, line => line.Contains("存档写入失败", StringComparison.Ordinal));
         }
 
@@ -188,7 +196,33 @@ public sealed class NormalStorageTests : IDisposable
         Assert.Equal("player", record.name);
         record.level = 2;
         storage.Save();
+        storage.Flush();
         Assert.Contains("\"level\":2", File.ReadAllText(SavePath), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void SavesAreWrittenInTheBackgroundAndEveryReaderSeesTheNewest()
+    {
+        // A burst of saves may skip middle ones on disk, never the last; a second backend on the same file
+        // (a restart in the same process) and a clear both wait for what is still being written.
+        var storage = new StorageMgr_Normal(_folder.Path);
+        var record = new SampleRecord();
+        storage.SetStorageData(record);
+        for (int level = 1; level <= 200; level++)
+        {
+            record.level = level;
+            storage.Save();
+        }
+
+        var reloaded = new SampleRecord();
+        new StorageMgr_Normal(_folder.Path).SetStorageData(reloaded);
+        Assert.Equal(200, reloaded.level);
+
+        record.level = 201;
+        storage.Save();
+        storage.Clear();
+        Assert.False(File.Exists(SavePath));
+        Assert.DoesNotContain(Directory.GetFiles(_folder.Path), file => file.EndsWith(".tmp", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -202,6 +236,7 @@ public sealed class NormalStorageTests : IDisposable
         record.removeCakePosList = [new Cell { x = 4, y = 1 }];
         record._weeklyTask["2026/12/21"] = [true, false, false, false, false, false, false];
         storage.Save();
+        storage.Flush();
 
         Assert.Contains("\"removeCakePosList\":[{\"x\":4,\"y\":1}]", File.ReadAllText(SavePath), StringComparison.Ordinal);
         var restored = new RoundRecord();

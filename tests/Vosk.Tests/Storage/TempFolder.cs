@@ -15,6 +15,8 @@ public sealed class TempFolder : IDisposable
 
     public void Dispose()
     {
+        // A save still being written would bring the folder back.
+        StorageMgr.Flush();
         try
         {
             Directory.Delete(Path, recursive: true);

@@ -24,6 +24,7 @@ public sealed class RankServiceTests : OnlineScope
         Assert.Equal("250", info[3]);
         Assert.True(rank._isInit);
         Assert.Equal((info[0], 250, 1), (rank._myRankData.openid, rank._myRankData.score, rank._myRankData.rank));
+        Vosk.StorageMgr.Flush();
         Assert.DoesNotContain(PloSecrets.Find(info[0])!, File.ReadAllText(Path.Combine(Folder, "save")), StringComparison.Ordinal);
 
         NewLaunch();

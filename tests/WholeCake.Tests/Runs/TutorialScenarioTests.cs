@@ -109,6 +109,7 @@ public class TutorialScenarioTests
             Assert.All(onTable.Keys, kind => Assert.True(dropped.ContainsKey(kind)));
             Assert.Empty(record.removeCakePosList);
 
+            Vosk.StorageMgr.Flush();
             string stored = File.ReadAllText(DataFolder.File("save")).TrimStart('\uFEFF');
             var storedTable = JsonSerializer.Deserialize<List<List<List<int>>>>(JsonDocument.Parse(stored).RootElement.GetProperty("tableCakeList").GetRawText());
             Assert.Equal(record.tableCakeList, storedTable);

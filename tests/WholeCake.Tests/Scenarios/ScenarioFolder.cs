@@ -16,14 +16,16 @@ internal sealed class ScenarioFolder : IDisposable
     public string Log() => ReadLog(Path);
 
     /// <summary>Changes the stored record between launches, written back as the game writes it (UTF-8 with BOM, compact).</summary>
-    public void EditSave(Action<JsonObject> edit) => WriteSave(Path, edit, JsonNode.Parse(File.ReadAllText(SavePath(Path)).TrimStart('\uFEFF'))!.AsObject());
+    public void EditSave(Action<JsonObject> edit) => WriteSave(Path, edit, ReadStoredObject());
 
     /// <summary>Writes a record before the first launch: every field the game declares, then the edit on top.</summary>
     public void SeedSave(Action<JsonObject> edit) =>
         WriteSave(Path, edit, JsonSerializer.SerializeToNode(new StorageBase(), new JsonSerializerOptions { IncludeFields = true })!.AsObject());
 
+    /// <summary>The stored record, once the save the game handed to its writer has landed.</summary>
     public static JsonElement ReadSave(string folder)
     {
+        Vosk.StorageMgr.Flush();
         string text = Encoding.UTF8.GetString(File.ReadAllBytes(SavePath(folder))).TrimStart('\uFEFF');
         return JsonDocument.Parse(text).RootElement.Clone();
     }
@@ -35,7 +37,17 @@ internal sealed class ScenarioFolder : IDisposable
         return reader.ReadToEnd();
     }
 
-    public void Dispose() => Directory.Delete(Path, recursive: true);
+    public void Dispose()
+    {
+        Vosk.StorageMgr.Flush();
+        Directory.Delete(Path, recursive: true);
+    }
+
+    private JsonObject ReadStoredObject()
+    {
+        Vosk.StorageMgr.Flush();
+        return JsonNode.Parse(File.ReadAllText(SavePath(Path)).TrimStart('\uFEFF'))!.AsObject();
+    }
 
     private static string SavePath(string folder) => System.IO.Path.Combine(folder, "save");
 

@@ -26,6 +26,11 @@ public abstract class StorageBase
     /// <summary>Erases the stored text; the live record keeps its values.</summary>
     public abstract void Clear();
 
+    /// <summary>Waits until what <see cref="Save"/> handed over is stored (backends that store at once do nothing).</summary>
+    public virtual void Flush()
+    {
+    }
+
     /// <summary>
     /// Overlays the stored values onto storageClass and adopts it as the live record. Fields whose stored value
     /// is null (or missing) keep the live record's value; value-type fields are always copied.

@@ -27,6 +27,13 @@ public static class StorageMgr
 
     public static void Clear() => Backend.Clear();
 
+    /// <summary>Waits until every save handed over so far is stored (before the process or a test reads or leaves the files).</summary>
+    public static void Flush()
+    {
+        storageBase?.Flush();
+        SaveFileWriter.FlushAll();
+    }
+
     private static StorageBase Backend =>
         storageBase ?? throw new InvalidOperationException("StorageMgr.Init has not run.");
 }

@@ -7,7 +7,8 @@ namespace Vosk;
 /// <summary>
 /// The standalone backend: the file "save" in the data folder, UTF-8 with a byte-order mark, compact JSON.
 /// Every write goes to a temporary file first and then replaces the save, keeping the previous one as
-/// "save.bak", so a crash or a full disk midway never leaves a half-written save.
+/// "save.bak", so a crash or a full disk midway never leaves a half-written save. The record is serialised
+/// when <see cref="Save"/> is called; the file is written in the background (<see cref="Flush"/> waits for it).
 /// </summary>
 public class StorageMgr_Normal : StorageBase
 {
@@ -17,6 +18,8 @@ public class StorageMgr_Normal : StorageBase
 
     private static readonly UTF8Encoding _utf8WithBom = new(encoderShouldEmitUTF8Identifier: true);
 
+    private readonly SaveFileWriter _writer;
+
     public StorageMgr_Normal()
         : this(DataFolder.Path)
     {
@@ -25,6 +28,7 @@ public class StorageMgr_Normal : StorageBase
     public StorageMgr_Normal(string folder)
     {
         storagePath = folder + "/" + c_fileName;
+        _writer = SaveFileWriter.For(storagePath);
     }
 
 #pragma warning disable IDE1006 // name fixed by the game's vocabulary
@@ -33,7 +37,11 @@ public class StorageMgr_Normal : StorageBase
 
     public string BackupPath => storagePath + c_backupSuffix;
 
-    public override string LoadData() => ReadText(storagePath);
+    public override string LoadData()
+    {
+        _writer.Flush();
+        return ReadText(storagePath);
+    }
 
     public override void Save()
     {
@@ -44,18 +52,15 @@ public class StorageMgr_Normal : StorageBase
         }
 
         var bytes = _utf8WithBom.GetPreamble().Concat(Encoding.UTF8.GetBytes(text)).ToArray();
-        try
-        {
-            AtomicFile.Write(storagePath, stream => WriteSaveBytes(stream, bytes), BackupPath);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Error("存档写入失败: " + exception.Message);
-        }
+        _writer.Submit(() => Write(bytes));
     }
+
+    /// <summary>Waits until the newest save is on disk (a failed write has been logged by then).</summary>
+    public override void Flush() => _writer.Flush();
 
     public override void Clear()
     {
+        _writer.Flush();
         try
         {
             if (File.Exists(storagePath))
@@ -69,7 +74,19 @@ public class StorageMgr_Normal : StorageBase
         }
     }
 
-    /// <summary>Writes the whole save into the temporary file; separate so a failing disk can be simulated.</summary>
+    private void Write(byte[] bytes)
+    {
+        try
+        {
+            AtomicFile.Write(storagePath, stream => WriteSaveBytes(stream, bytes), BackupPath);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error("存档写入失败: " + exception.Message);
+        }
+    }
+
+    /// <summary>Writes the whole save into the temporary file (on the writer's thread); separate so a failing disk can be simulated.</summary>
     protected virtual void WriteSaveBytes(Stream stream, byte[] bytes) => stream.Write(bytes);
 
     /// <summary>Keeps the unreadable save aside, then falls back to the backup.</summary>
