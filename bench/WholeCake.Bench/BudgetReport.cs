@@ -21,6 +21,7 @@ public static class BudgetReport
                 double ms = stats.Mean / 1e6;
                 string method = report.BenchmarkCase.Descriptor.WorkloadMethod.Name;
                 string parameters = report.BenchmarkCase.HasParameters ? " (" + report.BenchmarkCase.Parameters.DisplayInfo + ")" : "";
+                string screen = report.BenchmarkCase.Parameters.Items.FirstOrDefault(p => p.Name == "Screen")?.Value as string ?? "";
                 (string figure, string budget, bool ok)? row = method switch
                 {
                     nameof(BusyBoardBench.FixedStepOfABusyBoard) =>
@@ -28,9 +29,9 @@ public static class BudgetReport
                     nameof(RoundBench.FullHeadlessRound) when BenchFigures.Read(parameters.Contains("True", StringComparison.Ordinal) ? "roundStepsDisk" : "roundSteps") is double steps =>
                         (string.Format(c, "{0:F0} ms for {1:F0} steps a round = {2:F0}× real time", ms, steps, steps * 20 / ms), "≥ 1,000× real time", steps * 20 / ms >= 1000),
                     nameof(FrameBench.FrameOfOwnCode) =>
-                        (string.Format(c, "{0:F3} ms per frame ({1} draw items, {2} components)", ms, BenchFigures.Read("frameItems"), BenchFigures.Read("frameComponents")), "≤ 2 ms", ms <= 2),
-                    nameof(WindowFrameBench.RenderedFrame) when BenchFigures.Read("windowCpuMs") is double cpu =>
-                        (string.Format(c, "{0:F3} ms own CPU per frame ({1:F3} ms a frame with the display)", cpu, ms), "≤ 2 ms", cpu <= 2),
+                        (string.Format(c, "{0:F3} ms per frame ({1} draw items, {2} components)", ms, BenchFigures.Read("frameItems-" + screen), BenchFigures.Read("frameComponents-" + screen)), "≤ 2 ms", ms <= 2),
+                    nameof(WindowFrameBench.RenderedFrame) when BenchFigures.Read("windowOwnMs-" + screen) is double own && BenchFigures.Read("windowCpuMs-" + screen) is double cpu =>
+                        (string.Format(c, "{0:F3} ms own CPU per frame (on the thread {1:F3} ms with the driver's calls, {2:F3} ms a frame with the display)", own, cpu, ms), "≤ 2 ms", own <= 2),
                     nameof(StartupBench.StartToFirstFrame) =>
                         (string.Format(c, "{0:F0} ms", ms), "≤ 1,000 ms", ms <= 1000),
                     nameof(MemoryBench.ResidentAfterTenRounds) when BenchFigures.Read("rssMb") is double mb =>

@@ -4,7 +4,7 @@ namespace WholeCake.Bench;
 
 /// <summary>
 /// A workload run in a plain loop for a profiler (<c>-- --profile busy|round|frame|window SECONDS</c>), without the
-/// benchmark engine around it.
+/// benchmark engine around it. The frame workloads take a screen after a dash: <c>frame-round</c>, <c>window-home</c>.
 /// </summary>
 public static class ProfileRun
 {
@@ -14,7 +14,9 @@ public static class ProfileRun
         int runs = 0;
         while (clock.Elapsed.TotalSeconds < seconds)
         {
-            switch (workload)
+            string[] parts = workload.Split('-', 2);
+            string screen = parts.Length > 1 ? parts[1] : BenchScreens.c_tutorial;
+            switch (parts[0])
             {
                 case "busy":
                     var busy = new BusyBoardBench();
@@ -32,7 +34,7 @@ public static class ProfileRun
                     round.Cleanup();
                     break;
                 case "frame":
-                    var frame = new FrameBench();
+                    var frame = new FrameBench { Screen = screen };
                     frame.Setup();
                     for (int i = 0; i < 10_000; i++)
                     {
@@ -41,7 +43,7 @@ public static class ProfileRun
                     frame.Cleanup();
                     break;
                 case "window":
-                    var window = new WindowFrameBench();
+                    var window = new WindowFrameBench { Screen = screen };
                     window.Setup();
                     for (int i = 0; i < 1000; i++)
                     {

@@ -59,10 +59,20 @@ public sealed class DesktopWindow : IDisposable
     public bool CloseRequested => _closed || Raylib.WindowShouldClose();
 
     /// <summary>
-    /// Our own CPU time of the last <see cref="RunFrame"/> in milliseconds: input, the loop and building the
-    /// draw calls, without waiting for the display (for benchmarks; never game time).
+    /// CPU time of the last <see cref="RunFrame"/> in milliseconds on the calling thread: input, the loop,
+    /// building the draw calls and handing them to the driver, without waiting for the display (for
+    /// benchmarks; never game time).
     /// </summary>
     public double LastFrameCpuMilliseconds { get; private set; }
+
+    /// <summary>
+    /// The part of <see cref="LastFrameCpuMilliseconds"/> spent inside the driver's draw, flush and clear
+    /// calls (large under a software renderer, which draws in those calls).
+    /// </summary>
+    public double LastFrameDriverMilliseconds { get; private set; }
+
+    /// <summary>Our own code's share of the last frame: <see cref="LastFrameCpuMilliseconds"/> without the driver's.</summary>
+    public double LastFrameOwnMilliseconds => Math.Max(0, LastFrameCpuMilliseconds - LastFrameDriverMilliseconds);
 
     /// <summary>GPU textures currently cached (pictures and texts).</summary>
     public int CachedTextureCount => _textures.Count;
@@ -235,11 +245,13 @@ public sealed class DesktopWindow : IDisposable
     private void Present(string? screenshotPath, long? frameStarted = null)
     {
         Raylib.BeginDrawing();
+        DriverTime.Reset();
         DrawFrame();
-        Rlgl.DrawRenderBatchActive();
+        DriverTime.Call(Rlgl.DrawRenderBatchActive);
         if (frameStarted is { } started)
         {
             LastFrameCpuMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            LastFrameDriverMilliseconds = DriverTime.Milliseconds;
         }
 
         if (screenshotPath is not null)
@@ -262,7 +274,9 @@ public sealed class DesktopWindow : IDisposable
     {
         var main = Camera.Main;
         var background = main is { } camera && camera.BackgroundColor.W > 0f ? camera.BackgroundColor : Options.ClearColor;
+        long clear = DriverTime.Start();
         Raylib.ClearBackground(ToColor(background));
+        DriverTime.Stop(clear);
 
         _contents.Collect();
         if (main is not null)

@@ -150,6 +150,8 @@ public static class WindowProbe
             window.RunFrame(loop);
         }
 
+        var frameTimes = new[] { (float)window.LastFrameCpuMilliseconds, (float)window.LastFrameDriverMilliseconds, (float)window.LastFrameOwnMilliseconds };
+
         string shot = Path.Combine(outputDir, "probe.png");
         window.TakeScreenshot(shot);
 
@@ -163,6 +165,7 @@ public static class WindowProbe
 
         var tokenScreen = uiCamera.WorldToScreen(token.Transform.Position);
         expected["token"] = [tokenScreen.X, tokenScreen.Y];
+        expected["frameTimes"] = frameTimes;
         expected["titleBox"] = Corners(title);
         expected["screen"] = [Screen.Width, Screen.Height];
         expected["bar"] = Corners(bar);

@@ -65,6 +65,11 @@ public sealed class WindowScreenshotTests : IDisposable
         var (belowInk, _, _) = Ink(shot, box[0], box[1] - 60, box[2], box[1] - 25);
         Assert.Equal(0, belowInk);
 
+        // The third frame's time on the thread splits into the driver's calls (plates, particles, canvas) and ours.
+        float[] times = expected["frameTimes"];
+        Assert.True(times[1] > 0f && times[1] <= times[0], $"driver {times[1]} ms of a {times[0]} ms frame");
+        Assert.Equal(times[0] - times[1], times[2], 3);
+
         // Mouse at window pixel (50, 150) from the top-left is screen (50, height - 150): over the panel.
         Assert.Equal([50f, expected["screen"][1] - 150f], expected["pointer"]);
         Assert.Equal("panel", File.ReadAllText(Path.Combine(_outputDir, "hovered.txt")));

@@ -23,7 +23,7 @@ internal sealed class CanvasRenderer
             return;
         }
 
-        Rlgl.DrawRenderBatchActive();
+        DriverTime.Call(Rlgl.DrawRenderBatchActive);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -35,7 +35,7 @@ internal sealed class CanvasRenderer
             {
                 if (clipping)
                 {
-                    Raylib.EndScissorMode();
+                    DriverTime.Call(Raylib.EndScissorMode);
                     clipping = false;
                 }
 
@@ -47,7 +47,9 @@ internal sealed class CanvasRenderer
                     int top = (int)MathF.Ceiling(visible.Top);
                     int width = Math.Max(0, (int)MathF.Ceiling(visible.Right) - x);
                     int height = Math.Max(0, top - (int)MathF.Floor(visible.Y));
+                    long scissor = DriverTime.Start();
                     Raylib.BeginScissorMode(x, screenHeight - top, width, height);
+                    DriverTime.Stop(scissor);
                     clipping = true;
                 }
             }
@@ -57,10 +59,10 @@ internal sealed class CanvasRenderer
 
         if (clipping)
         {
-            Raylib.EndScissorMode();
+            DriverTime.Call(Raylib.EndScissorMode);
         }
 
-        Raylib.EndBlendMode();
+        DriverTime.Call(Raylib.EndBlendMode);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
     }
@@ -79,8 +81,11 @@ internal sealed class CanvasRenderer
         var indices = item.Indices;
         // Textured triangles go through rlgl's quad path (the one raylib's own texture drawing uses):
         // each triangle is a quad whose last corner repeats.
+        // Both flush the batch to the driver when it is full or the texture changes.
+        long batch = DriverTime.Start();
         Rlgl.CheckRenderBatchLimit(indices.Length / 3 * 4);
         Rlgl.SetTexture(texture);
+        DriverTime.Stop(batch);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(r, g, b, alpha);
         for (int t = 0; t + 2 < indices.Length; t += 3)

@@ -19,8 +19,10 @@ internal static unsafe class DepthBuffer
     {
         if (_glClear != null)
         {
+            long start = DriverTime.Start();
             Raylib_cs.Rlgl.DrawRenderBatchActive();
             _glClear(c_depthBufferBit);
+            DriverTime.Stop(start);
         }
     }
 

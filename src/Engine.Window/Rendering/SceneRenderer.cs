@@ -52,7 +52,9 @@ internal sealed class SceneRenderer : IDisposable
             DrawParticles(camera, particles);
         }
 
+        long flush = DriverTime.Start();
         Raylib.EndMode3D();
+        DriverTime.Stop(flush);
     }
 
     public void EndFrame() => _meshes.EndFrame();
@@ -83,7 +85,10 @@ internal sealed class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = renderer.Texture is { } picture ? _textures.Get(picture, premultiplied: false, mipmapped: true) : _white;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(renderer.Color);
         _shader.SetUnlit(renderer.Unlit);
-        Raylib.DrawMesh(gpu.Value, _material, RaylibSpace.Model(renderer.Transform.LocalToWorld));
+        var model = RaylibSpace.Model(renderer.Transform.LocalToWorld);
+        long draw = DriverTime.Start();
+        Raylib.DrawMesh(gpu.Value, _material, model);
+        DriverTime.Stop(draw);
     }
 
     private void SetLights(List<Light> lights, CameraView view, Vector3 viewPosition)
@@ -121,7 +126,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawParticles(Camera3D camera, List<ParticleEffect> effects)
     {
-        Rlgl.DrawRenderBatchActive();
+        DriverTime.Call(Rlgl.DrawRenderBatchActive);
         Rlgl.DisableDepthMask();
         foreach (var effect in effects)
         {
@@ -133,11 +138,14 @@ internal sealed class SceneRenderer : IDisposable
                 }
 
                 var position = RaylibSpace.Point(effect.WorldPosition(particle));
-                Raylib.DrawBillboard(camera, _particleDot, position, particle.Size, ToColor(particle.Color));
+                var color = ToColor(particle.Color);
+                long draw = DriverTime.Start();
+                Raylib.DrawBillboard(camera, _particleDot, position, particle.Size, color);
+                DriverTime.Stop(draw);
             }
         }
 
-        Rlgl.DrawRenderBatchActive();
+        DriverTime.Call(Rlgl.DrawRenderBatchActive);
         Rlgl.EnableDepthMask();
     }
 
