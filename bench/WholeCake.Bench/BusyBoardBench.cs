@@ -7,13 +7,13 @@ using Vosk;
 namespace WholeCake.Bench;
 
 /// <summary>
-/// One fixed step of a busy board: every cell holds a tray of two kinds and every cell is queued, so the
-/// merge chain runs throughout, with 30 long tweens turning slices on top of the chain's own.
+/// One fixed step of a busy board under the HUD: every cell holds a tray of two kinds and every cell is
+/// queued, so the merge chain runs throughout, with 30 long tweens turning slices on top of the chain's own.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 20)]
 public class BusyBoardBench
 {
-    public const int c_steps = 50;
+    public const int c_steps = 200;
     public const int c_extraTweens = 30;
 
     private BenchSession? _session;
@@ -21,9 +21,16 @@ public class BusyBoardBench
     [IterationSetup]
     public void Setup()
     {
-        _session = BenchSession.Start(BusyRecord());
-        _session.Loop.Step(5);
-        GameMgr board = GameMain.BuildBoard() ?? throw new InvalidOperationException("the board did not build");
+        // A returning player's round resumed: the loading view runs its course (music made, views built) and
+        // opens the board under the HUD, whose merge chain then works off the queued cells.
+        StorageBase record = BusyRecord();
+        record.enterGameState = 0;
+        _session = BenchSession.Start(record);
+        for (int i = 0; i < 1000 && !ViewMgr.IsOpen("InGameView"); i++)
+        {
+            _session.Loop.RunFixedStep();
+        }
+        GameMgr board = Global.gameMgr ?? throw new InvalidOperationException("the round did not open");
         int tweens = 0;
         foreach (Transform tray in board.trayRoot!.Transform.Children)
         {

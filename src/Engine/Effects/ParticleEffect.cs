@@ -108,13 +108,15 @@ public sealed class ParticleEffect : Component
     public void Simulate()
     {
         const float c_dt = 0.02f;
-        for (int i = _particles.Count - 1; i >= 0; i--)
+
+        // Expired particles are closed up in one pass, in order (removing each at once would shift the rest).
+        int kept = 0;
+        for (int i = 0; i < _particles.Count; i++)
         {
             var p = _particles[i];
             p.AgeSeconds += c_dt;
             if (p.AgeSeconds >= p.LifetimeSeconds)
             {
-                _particles.RemoveAt(i);
                 continue;
             }
 
@@ -122,8 +124,10 @@ public sealed class ParticleEffect : Component
             p.Velocity *= MathF.Max(0, 1 - (Drag * c_dt));
             p.Position += p.Velocity * c_dt;
             Shade(ref p);
-            _particles[i] = p;
+            _particles[kept++] = p;
         }
+
+        _particles.RemoveRange(kept, _particles.Count - kept);
 
         if (IsEmitting)
         {

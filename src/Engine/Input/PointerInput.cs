@@ -232,7 +232,7 @@ public static class PointerInput
             return false;
         }
 
-        foreach (var component in obj.Components)
+        foreach (var component in obj.ComponentList)
         {
             if (component is IUiPointerHandler handler && component.Enabled && handler.HandlesPointer(kind))
             {

@@ -157,7 +157,7 @@ public sealed class SceneObject
             return own;
         }
 
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
@@ -251,7 +251,7 @@ public sealed class SceneObject
     public void SetLayerRecursively(int layer)
     {
         Layer = layer;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             child.SceneObject.SetLayerRecursively(layer);
         }
@@ -325,7 +325,7 @@ public sealed class SceneObject
             pairs.Add((component, clone));
         }
 
-        foreach (var child in source.Transform.Children)
+        foreach (var child in source.Transform.ChildList)
         {
             var childCopy = CloneTree(child.SceneObject, map, pairs);
             childCopy.Transform.SetParent(copy.Transform, false);
@@ -357,7 +357,7 @@ public sealed class SceneObject
     {
         IsAlive = false;
         dead.Add(this);
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             child.SceneObject.MarkDead(dead);
         }
@@ -379,7 +379,7 @@ public sealed class SceneObject
             }
         }
 
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             child.SceneObject.CollectInChildren(result, includeInactive);
         }

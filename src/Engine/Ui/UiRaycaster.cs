@@ -59,10 +59,35 @@ public static class UiRaycaster
         return true;
     }
 
-    /// <summary>The topmost hit object under the point, or null.</summary>
+    /// <summary>
+    /// The topmost hit object under the point, or null. Canvases are searched from the top one down and each
+    /// from its last-drawn hit target back, so the search ends at the first hit.
+    /// </summary>
     public static SceneObject? RaycastTop(Vector2 screen)
     {
-        var hits = RaycastAll(screen);
-        return hits.Count > 0 ? hits[0].Object : null;
+        var visits = _spareVisits ?? [];
+        _spareVisits = null;
+        SceneObject? top = null;
+        var canvases = UiCanvas.Shown;
+        for (int c = canvases.Count - 1; c >= 0 && top is null; c--)
+        {
+            var canvas = canvases[c];
+            var projection = canvas.Projection;
+            visits.Clear();
+            UiTreeWalker.Walk(canvas, visits, hitTargetsOnly: true);
+            for (int i = visits.Count - 1; i >= 0; i--)
+            {
+                var visit = visits[i];
+                if (UiGeometry.Contains(visit.Rect, visit.World, projection, screen) && InsideMasks(visit.Masks, projection, screen))
+                {
+                    top = visit.Graphic.SceneObject;
+                    break;
+                }
+            }
+        }
+
+        visits.Clear();
+        _spareVisits = visits;
+        return top;
     }
 }

@@ -254,7 +254,7 @@ public sealed class UiRect : Component
     /// <summary>Lays out the whole subtree top-down (used before drawing and ray casting).</summary>
     internal void LayoutSubtree()
     {
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             var rect = child.SceneObject.GetComponent<UiRect>();
             if (rect is not null)
@@ -267,7 +267,7 @@ public sealed class UiRect : Component
 
     internal void LayoutChildren()
     {
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             child.SceneObject.GetComponent<UiRect>()?.LayoutAgainst(this);
         }

@@ -42,7 +42,7 @@ internal static class UiTreeWalker
         var world = obj.Transform.LocalMatrix * parentWorld;
         UiRect? rect = null;
         UiMask? mask = null;
-        foreach (var component in obj.Components)
+        foreach (var component in obj.ComponentList)
         {
             switch (component)
             {
@@ -60,7 +60,7 @@ internal static class UiTreeWalker
 
         if (rect is not null)
         {
-            foreach (var component in obj.Components)
+            foreach (var component in obj.ComponentList)
             {
                 if (component is UiGraphic { Enabled: true } graphic)
                 {
@@ -89,7 +89,7 @@ internal static class UiTreeWalker
             }
         }
 
-        foreach (var child in obj.Transform.Children)
+        foreach (var child in obj.Transform.ChildList)
         {
             Walk(child.SceneObject, world, alpha, clip, masks, projection, visits, hitTargetsOnly, ref order);
         }

@@ -163,4 +163,19 @@ public class TransformTests : EngineFixture
         VectorAssert.Near(Vector3.Normalize(new Vector3(0, -2.22f, -1.3f)), obj.Transform.Forward);
         Assert.True(obj.Transform.Up.Y > 0);
     }
+    [Theory]
+    [InlineData(0f, 0f, 0f, 1f, 1f, 1f)]
+    [InlineData(30f, -45f, 120f, 2f, 0.5f, 3f)]
+    [InlineData(-90f, 180f, 10f, -1f, 1f, 0.25f)]
+    public void LocalMatrixIsScaleThenRotationThenPosition(float ex, float ey, float ez, float sx, float sy, float sz)
+    {
+        var t = Root().Transform;
+        t.LocalPosition = new Vector3(1.5f, -2f, 7f);
+        t.LocalEulerAngles = new Vector3(ex, ey, ez);
+        t.LocalScale = new Vector3(sx, sy, sz);
+
+        var composed = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+
+        Assert.Equal(composed, t.LocalMatrix);
+    }
 }

@@ -72,6 +72,29 @@ public class PointerDispatchTests : UiFixture
         Assert.Equal(topState is "" or "earlierSibling" ? 2 : 1, hits.Count);
     }
 
+    [Theory]
+    [InlineData(0, 0, "upper")]      // both canvases: the later one lies above
+    [InlineData(-250, 0, "lower")]   // only the earlier canvas has a target there
+    [InlineData(0, -225, "masked")]  // inside the masked target and its mask on the later canvas
+    [InlineData(0, -275, "lower")]   // inside the masked target's own box, but outside its mask
+    [InlineData(360, 0, null)]
+    public void TheTopHitIsTheFirstOfAllHitsAcrossCanvases(float x, float y, string? expected)
+    {
+        Listening("lower", Vector2.Zero, new Vector2(700, 700));
+        var upperCanvas = new SceneObject("Upper", Canvas.Transform.Parent).AddComponent<UiCanvas>();
+        upperCanvas.Camera = Canvas.Camera;
+        Listening("upper", Vector2.Zero, new Vector2(100, 100), upperCanvas.Transform);
+        var window = Node("window", new Vector2(0, -200), new Vector2(100, 100), upperCanvas.Transform);
+        window.SceneObject.AddComponent<UiMask>();
+        window.SceneObject.AddComponent<UiImage>().HitTarget = false;
+        Listening("masked", new Vector2(0, -50), new Vector2(100, 100), window.Transform);
+
+        var all = UiRaycaster.RaycastAll(At(x, y));
+
+        Assert.Equal(expected, UiRaycaster.RaycastTop(At(x, y))?.Name);
+        Assert.Equal(expected, all.Count > 0 ? all[0].Object.Name : null);
+    }
+
     [Fact]
     public void InactiveParentHidesItsChildrenFromHits()
     {
