@@ -88,7 +88,7 @@ public sealed class AutoplayBot
         }
 
         List<List<List<int>>> table = Record.tableCakeList;
-        DropChoice? choice = ChooseReachable(board, table);
+        DropChoice? choice = _policy.Choose(table, Record.waitCakeList, d => board._waitSp3Dic.ContainsKey(d.Slot));
         bool jammed = choice is null || choice.Value.Score <= -DropPolicy.c_deadEndPenalty / 2;
         if (jammed && TryProp(board))
         {
@@ -100,32 +100,10 @@ public sealed class AutoplayBot
             {
                 Keeper.OnLost();
             }
-            else
-            {
-                // Plates fit, but only where the pointer cannot carry them (screen nodes over the cells).
-                EngineLog.Warn("autoplay: no free cell can be reached with the pointer, giving up the round");
-                Keeper.GiveUp();
-            }
+            // Else plates fit, but the ones that do are not on the screen to be picked up yet: wait for them.
             return false;
         }
         return DropAndCheck(drop.Slot, drop.Cell);
-    }
-
-    /// <summary>The best drop whose way the pointer can take; drops it cannot reach are passed over.</summary>
-    private DropChoice? ChooseReachable(GameMgr board, List<List<List<int>>> table)
-    {
-        var unreachable = new HashSet<(int, Cell)>();
-        List<ScreenBox> obstacles = PointerDriver.Obstacles();
-        while (true)
-        {
-            DropChoice? choice = _policy.Choose(table, Record.waitCakeList,
-                d => board._waitSp3Dic.ContainsKey(d.Slot) && !unreachable.Contains((d.Slot, d.Cell)));
-            if (choice is not DropChoice drop || PointerDriver.CanDrag(drop.Slot, drop.Cell, obstacles))
-            {
-                return choice;
-            }
-            unreachable.Add((drop.Slot, drop.Cell));
-        }
     }
 
     private bool DropAndCheck(int slot, Cell cell)

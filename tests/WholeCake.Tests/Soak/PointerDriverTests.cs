@@ -9,13 +9,13 @@ using WholeCake.Harness;
 namespace WholeCake.Tests.Soak;
 
 /// <summary>
-/// Plate drags through the pointer when a screen node lies over the way, as the HUD's buttons can: entering
-/// such a node can end the drag (the panel's pointer-out), so the driver goes round it.
+/// Plate drags through the pointer when a screen node lies over the way, as the HUD's buttons can: the
+/// driver carries the plate straight across it, as a player would, and the plate still lands.
 /// </summary>
 public class PointerDriverTests
 {
     [Fact]
-    public void ADragGoesRoundAHitTargetLyingOnTheStraightWay()
+    public void ADragStraightAcrossAHitTargetLyingOnTheWayStillLands()
     {
         using var folder = new SoakFolder();
         var record = new StorageBase { isNewPlayer = false, enterGameState = 1, newRoundGame = false };
@@ -41,11 +41,10 @@ public class PointerDriverTests
         blocker.Transform.LocalPosition = new Vector3(UiCanvas.ScreenToCanvas(middle), 0f);
         Assert.Equal(blocker.SceneObject, UiRaycaster.RaycastTop(middle));
 
-        Assert.True(PointerDriver.CanDrag(1, cell, PointerDriver.Obstacles()));
         hovered.Clear();
         Assert.True(driver.Drag(1, cell));
-        Assert.DoesNotContain("blocker", hovered);
-        Assert.False(AllGlobal.storage.waitCakeList.ContainsKey(1), "the driver's drag round the node was refused");
+        Assert.Contains("blocker", hovered);
+        Assert.False(AllGlobal.storage.waitCakeList.ContainsKey(1), "the drag across the node was refused");
         Assert.Equal([1, -1, -1, -1, -1, -1], AllGlobal.storage.tableCakeList[2][3]);
     }
 }
