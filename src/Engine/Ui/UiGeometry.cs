@@ -14,7 +14,14 @@ internal static class UiGeometry
     }
 
     /// <summary>The point of the rectangle's plane under a screen point, in the rectangle's local space.</summary>
-    public static bool TryScreenToLocal(in Matrix4x4 world, in ViewProjection projection, Vector2 screen, out Vector2 local)
+    public static bool TryScreenToLocal(in Matrix4x4 world, in ViewProjection projection, Vector2 screen, out Vector2 local) =>
+        TryRayToLocal(world, projection.ScreenPointToRay(screen), out local);
+
+    /// <summary>
+    /// The point where the camera ray through a screen point meets the rectangle's plane, in the rectangle's
+    /// local space; a ray cast works out the ray once for every rectangle it tests.
+    /// </summary>
+    public static bool TryRayToLocal(in Matrix4x4 world, in Ray ray, out Vector2 local)
     {
         local = default;
         if (!Matrix4x4.Invert(world, out var toLocal))
@@ -22,7 +29,6 @@ internal static class UiGeometry
             return false;
         }
 
-        var ray = projection.ScreenPointToRay(screen);
         var origin = new Vector3(world.M41, world.M42, world.M43);
         var normal = Vector3.TransformNormal(Vector3.UnitZ, world);
         var distance = ray.IntersectPlane(normal, origin);
@@ -37,9 +43,13 @@ internal static class UiGeometry
     }
 
     /// <summary>True when the screen point falls inside the laid-out rectangle (edges included).</summary>
-    public static bool Contains(UiRect rect, in Matrix4x4 world, in ViewProjection projection, Vector2 screen)
+    public static bool Contains(UiRect rect, in Matrix4x4 world, in ViewProjection projection, Vector2 screen) =>
+        Contains(rect, world, projection.ScreenPointToRay(screen));
+
+    /// <summary>True when the camera ray (through a screen point) meets the laid-out rectangle (edges included).</summary>
+    public static bool Contains(UiRect rect, in Matrix4x4 world, in Ray ray)
     {
-        if (!TryScreenToLocal(world, projection, screen, out var p))
+        if (!TryRayToLocal(world, ray, out var p))
         {
             return false;
         }

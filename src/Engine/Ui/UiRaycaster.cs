@@ -21,17 +21,19 @@ public static class UiRaycaster
         int canvasStart = 0;
         foreach (var canvas in UiCanvas.Shown)
         {
-            var projection = canvas.Projection;
             visits.Clear();
             int passed = UiTreeWalker.Walk(canvas, visits, hitTargetsOnly: true);
+
+            // After the walk: it brings the canvas (and its camera) up to date with the screen first.
+            var ray = canvas.Projection.ScreenPointToRay(screen);
             foreach (var visit in visits)
             {
-                if (!UiGeometry.Contains(visit.Rect, visit.World, projection, screen))
+                if (!UiGeometry.Contains(visit.Rect, visit.World, ray))
                 {
                     continue;
                 }
 
-                if (InsideMasks(visit.Masks, projection, screen))
+                if (InsideMasks(visit.Masks, ray))
                 {
                     hits.Add(new UiRaycastHit(visit.Graphic, canvasStart + visit.Order));
                 }
@@ -46,11 +48,11 @@ public static class UiRaycaster
         return hits;
     }
 
-    private static bool InsideMasks(UiTreeWalker.Mask[] masks, in ViewProjection projection, Vector2 screen)
+    private static bool InsideMasks(UiTreeWalker.Mask[] masks, in Ray ray)
     {
         foreach (var mask in masks)
         {
-            if (!UiGeometry.Contains(mask.Rect, mask.World, projection, screen))
+            if (!UiGeometry.Contains(mask.Rect, mask.World, ray))
             {
                 return false;
             }
@@ -72,13 +74,13 @@ public static class UiRaycaster
         for (int c = canvases.Count - 1; c >= 0 && top is null; c--)
         {
             var canvas = canvases[c];
-            var projection = canvas.Projection;
             visits.Clear();
             UiTreeWalker.Walk(canvas, visits, hitTargetsOnly: true);
+            var ray = canvas.Projection.ScreenPointToRay(screen);
             for (int i = visits.Count - 1; i >= 0; i--)
             {
                 var visit = visits[i];
-                if (UiGeometry.Contains(visit.Rect, visit.World, projection, screen) && InsideMasks(visit.Masks, projection, screen))
+                if (UiGeometry.Contains(visit.Rect, visit.World, ray) && InsideMasks(visit.Masks, ray))
                 {
                     top = visit.Graphic.SceneObject;
                     break;

@@ -32,7 +32,7 @@ internal static class UiTreeWalker
         return order;
     }
 
-    private static void Walk(SceneObject obj, Matrix4x4 parentWorld, float alpha, ScreenRect? clip, Mask[] masks, in ViewProjection projection, List<Visit> visits, bool hitTargetsOnly, ref int order)
+    private static void Walk(SceneObject obj, in Matrix4x4 parentWorld, float alpha, ScreenRect? clip, Mask[] masks, in ViewProjection projection, List<Visit> visits, bool hitTargetsOnly, ref int order)
     {
         if (!obj.IsAlive || !obj.ActiveSelf)
         {

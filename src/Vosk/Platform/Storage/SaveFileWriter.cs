@@ -3,21 +3,27 @@ using Engine;
 namespace Vosk;
 
 /// <summary>
-/// Writes a save file off the game's thread. The game saves after every worked-off move, and a durable
+/// Writes save files off the game's thread. The game saves after every worked-off move, and a durable
 /// replace (temporary file, flush to disk, rename) takes milliseconds on a real disk, which would stall
-/// frames and steps. A submitted write replaces one still waiting, so a burst of saves costs one or two
-/// writes and the newest always lands; writes of one file never overlap and land in order. There is one
-/// writer per file, whoever asks for it, and every writer is flushed when the process exits normally.
+/// frames and steps. A submitted write replaces one of the same file still waiting, so a burst of saves
+/// costs one or two writes and the newest always lands; writes of one file never overlap and land in order.
+/// There is one writer per file, whoever asks for it. One background thread serves them all: it sleeps
+/// until there is work (pool threads would spin between the saves of a busy game), and every writer is
+/// flushed when the process exits normally.
 /// </summary>
 internal sealed class SaveFileWriter
 {
     private static readonly Dictionary<string, SaveFileWriter> _byPath = [];
-    private static readonly Lock _registry = new();
 
-    // A monitor rather than a Lock: Flush waits on it.
-    private readonly object _gate = new();
+    // One monitor for the queue, the writers' states and the flushes waiting on them.
+    private static readonly object _gate = new();
+    private static readonly Queue<SaveFileWriter> _queue = new();
+    private static Thread? _thread;
+    private static SaveFileWriter? _current;
+
     private Action? _pending;
-    private bool _draining;
+    private bool _queued;
+    private bool _writing;
 
     static SaveFileWriter() => AppDomain.CurrentDomain.ProcessExit += (_, _) => FlushAll();
 
@@ -28,7 +34,7 @@ internal sealed class SaveFileWriter
     public static SaveFileWriter For(string path)
     {
         path = Path.GetFullPath(path);
-        lock (_registry)
+        lock (_gate)
         {
             if (!_byPath.TryGetValue(path, out var writer))
             {
@@ -40,18 +46,15 @@ internal sealed class SaveFileWriter
         }
     }
 
-    /// <summary>Waits until every writer of the process has nothing left to write.</summary>
+    /// <summary>Waits until no writer of the process has anything left to write.</summary>
     public static void FlushAll()
     {
-        SaveFileWriter[] writers;
-        lock (_registry)
+        lock (_gate)
         {
-            writers = [.. _byPath.Values];
-        }
-
-        foreach (var writer in writers)
-        {
-            writer.Flush();
+            while (_queue.Count > 0 || _current is not null)
+            {
+                Monitor.Wait(_gate);
+            }
         }
     }
 
@@ -62,15 +65,19 @@ internal sealed class SaveFileWriter
         lock (_gate)
         {
             _pending = write;
-            if (_draining)
+            if (!_queued && !_writing)
             {
-                return;
+                _queued = true;
+                _queue.Enqueue(this);
+                Monitor.PulseAll(_gate);
             }
 
-            _draining = true;
+            if (_thread is null)
+            {
+                _thread = new Thread(Serve) { IsBackground = true, Name = "Save writer" };
+                _thread.Start();
+            }
         }
-
-        ThreadPool.UnsafeQueueUserWorkItem(static writer => writer.Drain(), this, preferLocal: false);
     }
 
     /// <summary>Waits until the newest submitted write has landed (or failed and been logged).</summary>
@@ -78,38 +85,56 @@ internal sealed class SaveFileWriter
     {
         lock (_gate)
         {
-            while (_draining)
+            while (_queued || _writing)
             {
                 Monitor.Wait(_gate);
             }
         }
     }
 
-    private void Drain()
+    private static void Serve()
     {
         while (true)
         {
-            Action? next;
+            SaveFileWriter writer;
+            Action write;
             lock (_gate)
             {
-                next = _pending;
-                _pending = null;
-                if (next is null)
+                while (_queue.Count == 0)
                 {
-                    _draining = false;
-                    Monitor.PulseAll(_gate);
-                    return;
+                    Monitor.Wait(_gate);
                 }
+
+                writer = _queue.Dequeue();
+                writer._queued = false;
+                writer._writing = true;
+                _current = writer;
+                write = writer._pending!;
+                writer._pending = null;
             }
 
             try
             {
-                next();
+                write();
             }
             catch (Exception exception)
             {
                 // The writes log their own disk errors; anything else must not end the writer silently.
                 EngineLog.Error("存档写入失败: " + exception.Message);
+            }
+
+            lock (_gate)
+            {
+                writer._writing = false;
+                _current = null;
+                if (writer._pending is not null)
+                {
+                    // Saved again while this write ran: the newest content goes next.
+                    writer._queued = true;
+                    _queue.Enqueue(writer);
+                }
+
+                Monitor.PulseAll(_gate);
             }
         }
     }
