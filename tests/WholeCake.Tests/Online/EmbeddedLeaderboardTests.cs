@@ -21,6 +21,7 @@ public sealed class EmbeddedLeaderboardTests : IDisposable
     {
         BackendSettings.host = string.Empty;
         DataFolder.Path = _oldDataFolder;
+        Vosk.StorageMgr.Flush(); // a save still being written would bring the folder back
         Directory.Delete(_folder, recursive: true);
     }
 

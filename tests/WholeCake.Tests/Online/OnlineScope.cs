@@ -62,6 +62,7 @@ public class OnlineScope : IAsyncLifetime
         MainThreadQueue.Clear();
         AllGlobal.storage = new StorageBase();
         DataFolder.Path = _oldDataFolder;
+        Vosk.StorageMgr.Flush(); // a save still being written would bring the folder back
         Directory.Delete(Folder, recursive: true);
     }
 

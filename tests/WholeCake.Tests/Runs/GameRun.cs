@@ -54,6 +54,7 @@ internal sealed class GameRun : IDisposable
     /// <summary>The stored save record as JSON.</summary>
     public JsonElement Save()
     {
+        Vosk.StorageMgr.Flush();
         byte[] bytes = System.IO.File.ReadAllBytes(File("save"));
         string text = Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF');
         return JsonDocument.Parse(text).RootElement.Clone();
@@ -65,6 +66,7 @@ internal sealed class GameRun : IDisposable
     {
         EngineLog.CloseFile();
         DataFolder.Reset();
+        Vosk.StorageMgr.Flush(); // a save still being written would bring the folder back
         Directory.Delete(Folder, recursive: true);
     }
 }

@@ -52,6 +52,7 @@ public class ProgramTests
         {
             Environment.SetEnvironmentVariable("DISPLAY", display);
             EngineLog.CloseFile();
+            Vosk.StorageMgr.Flush(); // a save still being written would bring the folder back
             Directory.Delete(folder, recursive: true);
         }
     }

@@ -119,6 +119,7 @@ public class TutorialScenarioTests
             string folder = DataFolder.Path;
             session.Dispose();
             DataFolder.Reset();
+            Vosk.StorageMgr.Flush(); // a save still being written would bring the folder back
             Directory.Delete(folder, recursive: true);
         }
     }

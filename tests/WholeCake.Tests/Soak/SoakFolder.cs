@@ -21,6 +21,7 @@ internal sealed class SoakFolder : IDisposable
         DataFolder.Reset();
         try
         {
+            Vosk.StorageMgr.Flush(); // a save still being written would bring the folder back
             Directory.Delete(Path, recursive: true);
         }
         catch (IOException)

@@ -39,6 +39,7 @@ public class ScriptedWindowTests
         }
         finally
         {
+            Vosk.StorageMgr.Flush(); // a save still being written would bring the folder back
             Directory.Delete(folder, recursive: true);
         }
     }
