@@ -87,8 +87,11 @@ public static class Program
     {
         bool scripted = script is not null;
         using var session = GameSession.Start(options, wallClock: !scripted);
+        var (width, height) = options.Size ?? (GameSession.c_defaultWidth, GameSession.c_defaultHeight);
         using var window = OpenWindow(new WindowOptions
         {
+            Width = width,
+            Height = height,
             FixedStepPerFrame = scripted,
             TargetFps = scripted ? 0 : 60,
             ReadMouse = !scripted,

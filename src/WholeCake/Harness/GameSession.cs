@@ -30,6 +30,11 @@ public sealed class GameSession : IDisposable
     public static GameSession Start(RunOptions options, bool wallClock)
     {
         ResetProcessState();
+        if (options.Size is var (width, height))
+        {
+            // The window reports its own size once it is open; until then (and headless) this is the screen.
+            Screen.SetSize(width, height);
+        }
         if (options.DataDir is not null)
         {
             DataFolder.Path = Path.GetFullPath(options.DataDir);

@@ -14,6 +14,9 @@ public sealed class RunOptions
     public string Backend { get; private set; } = "embedded";
     public string? ShotsDir { get; private set; }
     public bool Dev { get; private set; }
+
+    /// <summary>Window (or headless screen) size in pixels; null for the default portrait 450 × 800.</summary>
+    public (int Width, int Height)? Size { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Parses the arguments; a bad option throws <see cref="UsageException"/> with a one-line message.</summary>
@@ -35,6 +38,7 @@ public sealed class RunOptions
                 case "--steps": options.Steps = Integer(arg, Value(args, ref i), 0); break;
                 case "--backend": options.Backend = ParseBackend(Value(args, ref i)); break;
                 case "--time": options.StartTime = Time(Value(args, ref i)); break;
+                case "--size": options.Size = ScreenSize(Value(args, ref i)); break;
                 default: throw new UsageException($"unknown option '{arg}' (see --help)");
             }
         }
@@ -51,6 +55,7 @@ public sealed class RunOptions
           --steps N             stop after N fixed steps
           --backend URL|embedded|none  leaderboard service to use
           --shots DIR           folder for screenshots of `shot` commands
+          --size 600x800        window size in pixels (default 450x800)
           --dev                 show the developer controls
           --autoplay N          (headless) a bot plays N rounds and prints a summary
           --monkey EVENTS       (headless) random pointer events with invariant checks
@@ -83,6 +88,24 @@ public sealed class RunOptions
             throw new UsageException($"option '--time' needs a local time like 2026-12-23T10:00:00, got '{text}'");
         }
         return time;
+    }
+
+    // The window's smallest size; the largest keeps pictures of the whole screen within reach of a texture.
+    private const int c_minWidth = 225;
+    private const int c_minHeight = 400;
+    private const int c_maxSide = 4096;
+
+    private static (int Width, int Height) ScreenSize(string text)
+    {
+        string[] parts = text.Split('x', 'X', '×');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            && width is >= c_minWidth and <= c_maxSide && height is >= c_minHeight and <= c_maxSide)
+        {
+            return (width, height);
+        }
+        throw new UsageException($"option '--size' needs WIDTHxHEIGHT in pixels, from {c_minWidth}x{c_minHeight} to {c_maxSide}x{c_maxSide}, got '{text}'");
     }
 
     private static string ParseBackend(string text)

@@ -25,6 +25,9 @@ public class ProgramTests
     [InlineData(new[] { "--fly" }, "unknown option '--fly'")]
     [InlineData(new[] { "--script", "/nonexistent/script.txt" }, "cannot read script")]
     [InlineData(new string[0], "--headless needs --steps N or --script FILE")]
+    [InlineData(new[] { "--size", "600" }, "option '--size' needs WIDTHxHEIGHT")]
+    [InlineData(new[] { "--size", "100x800" }, "option '--size' needs WIDTHxHEIGHT")]
+    [InlineData(new[] { "--size", "600x-800" }, "option '--size' needs WIDTHxHEIGHT")]
     public void ABadCommandLineExitsWithTwoAndOneLine(string[] args, string message)
     {
         using var run = new GameRun();
@@ -99,6 +102,16 @@ public class ProgramTests
         Assert.Equal(0, run.RunScript("wait 1", "down 10 10", $"move {x} {y}", "up"));
         Assert.False(PointerInput.IsDown);
         Assert.Equal(screenX, PointerInput.Position.X, 2);
+    }
+
+    [Fact]
+    public void TheSizeOptionSetsTheScreenAndTheStageFollowsIt()
+    {
+        // 600 × 800 pixels: the 750-wide stage is 1000 high, so its middle is the screen's middle.
+        using var run = new GameRun();
+        Assert.Equal(0, run.Run("--size", "600x800", "--script", Write(run, "wait 1", "down 375 500", "wait 1")));
+        Assert.Equal((600, 800), (Screen.Width, Screen.Height));
+        Assert.Equal(new System.Numerics.Vector2(300, 400), PointerInput.Position);
     }
 
     [Fact]
