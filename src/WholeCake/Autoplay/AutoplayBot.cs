@@ -20,10 +20,14 @@ public sealed class AutoplayBot
     /// <summary>Steps to let a refused plate fly back before the next try.</summary>
     public const int c_refusalPause = 15;
 
+    /// <summary>Decisions in a row spent waiting for a fitting plate to reach the screen before the round counts as stuck.</summary>
+    public const int c_maxWaits = 500;
+
     private readonly PointerDriver _driver;
     private readonly DropPolicy _policy;
     private readonly Random _random;
     private int _refusals;
+    private int _waits;
 
     public AutoplayBot(PointerDriver driver, int seed)
     {
@@ -100,9 +104,16 @@ public sealed class AutoplayBot
             {
                 Keeper.OnLost();
             }
-            // Else plates fit, but the ones that do are not on the screen to be picked up yet: wait for them.
+            else if (++_waits > c_maxWaits)
+            {
+                EngineLog.Warn("autoplay: the plates that fit never reached the screen, giving up the round");
+                _waits = 0;
+                Keeper.GiveUp();
+            }
+            // Otherwise the plates that fit are still on their way to the screen: wait for them.
             return false;
         }
+        _waits = 0;
         return DropAndCheck(drop.Slot, drop.Cell);
     }
 
