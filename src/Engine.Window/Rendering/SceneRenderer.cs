@@ -11,6 +11,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly Texture2D _white;
     private readonly Texture2D _particleDot;
+
+    // Kept between draws so a frame does not grow new lists.
+    private readonly List<MeshRenderer> _opaque = [];
+    private readonly List<(float Distance, int Index, MeshRenderer Renderer)> _transparent = [];
+    private readonly List<ParticleEffect> _particles = [];
     private Material _material;
 
     public SceneRenderer(TextureCache textures)
@@ -27,9 +32,37 @@ internal sealed class SceneRenderer : IDisposable
     {
         bool Wanted(Component c) => layerFilter(c.SceneObject.Layer) && view.Draws(c.SceneObject.Layer);
 
-        var renderers = contents.Renderers.Where(Wanted).ToList();
-        var particles = contents.Particles.Where(Wanted).ToList();
-        if (renderers.Count == 0 && particles.Count == 0)
+        // Opaque ones in hierarchy order, then see-through ones from far to near (ties keep hierarchy order).
+        var eye = view.Position;
+        _opaque.Clear();
+        _transparent.Clear();
+        foreach (var renderer in contents.Renderers)
+        {
+            if (!Wanted(renderer))
+            {
+                continue;
+            }
+
+            if (IsTransparent(renderer))
+            {
+                _transparent.Add((Vector3.DistanceSquared(renderer.Transform.Position, eye), _transparent.Count, renderer));
+            }
+            else
+            {
+                _opaque.Add(renderer);
+            }
+        }
+
+        _particles.Clear();
+        foreach (var effect in contents.Particles)
+        {
+            if (Wanted(effect))
+            {
+                _particles.Add(effect);
+            }
+        }
+
+        if (_opaque.Count == 0 && _transparent.Count == 0 && _particles.Count == 0)
         {
             return;
         }
@@ -38,18 +71,20 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(camera);
         SetLights(contents.Lights, view, camera.Position);
 
-        // Opaque first, then see-through ones from far to near.
-        var eye = view.Position;
-        var ordered = renderers.Where(r => !IsTransparent(r))
-            .Concat(renderers.Where(IsTransparent).OrderByDescending(r => Vector3.DistanceSquared(r.Transform.Position, eye)));
-        foreach (var renderer in ordered)
+        foreach (var renderer in _opaque)
         {
             DrawRenderer(renderer);
         }
 
-        if (particles.Count > 0)
+        _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance) is var byDistance and not 0 ? byDistance : a.Index.CompareTo(b.Index));
+        foreach (var (_, _, renderer) in _transparent)
         {
-            DrawParticles(camera, particles);
+            DrawRenderer(renderer);
+        }
+
+        if (_particles.Count > 0)
+        {
+            DrawParticles(camera, _particles);
         }
 
         long flush = DriverTime.Start();
