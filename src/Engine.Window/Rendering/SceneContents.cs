@@ -27,8 +27,11 @@ internal sealed class SceneContents
             return;
         }
 
-        foreach (var component in obj.Components)
+        // Indexed loops: enumerating the read-only views would allocate an enumerator per object every frame.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (!component.Enabled)
             {
                 continue;
@@ -48,9 +51,10 @@ internal sealed class SceneContents
             }
         }
 
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            Visit(child.SceneObject);
+            Visit(children[i].SceneObject);
         }
     }
 }
