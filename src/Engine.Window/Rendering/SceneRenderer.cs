@@ -165,6 +165,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var effect in effects)
         {
+            var toWorld = effect.ParticleToWorld;
             foreach (var particle in effect.Particles)
             {
                 if (particle.Size <= 0f || particle.Color.W <= 0f)
@@ -172,7 +173,7 @@ internal sealed class SceneRenderer : IDisposable
                     continue;
                 }
 
-                var position = RaylibSpace.Point(effect.WorldPosition(particle));
+                var position = RaylibSpace.Point(Vector3.Transform(particle.Position, toWorld));
                 var color = ToColor(particle.Color);
                 long draw = DriverTime.Start();
                 Raylib.DrawBillboard(camera, _particleDot, position, particle.Size, color);

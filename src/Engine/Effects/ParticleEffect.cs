@@ -100,9 +100,14 @@ public sealed class ParticleEffect : Component
         }
     }
 
+    /// <summary>
+    /// Maps particle positions to world space: the object's transform in local space, none in world space.
+    /// A renderer takes it once per effect rather than walking the hierarchy for every particle.
+    /// </summary>
+    public Matrix4x4 ParticleToWorld => Space == ParticleSpace.Local ? Transform.LocalToWorld : Matrix4x4.Identity;
+
     /// <summary>World position of a particle (applies the object's transform in local space).</summary>
-    public Vector3 WorldPosition(in Particle particle) =>
-        Space == ParticleSpace.Local ? Transform.TransformPoint(particle.Position) : particle.Position;
+    public Vector3 WorldPosition(in Particle particle) => Vector3.Transform(particle.Position, ParticleToWorld);
 
     /// <summary>Runs one 20 ms step of the simulation (the loop calls it; tests and previews may too).</summary>
     public void Simulate()
