@@ -9,26 +9,13 @@ internal sealed class SceneContents
 
     public List<ParticleEffect> Particles { get; } = [];
 
+    /// <summary>Sorts the scene's components of active objects (kept by the scene between changes) for this frame.</summary>
     public void Collect()
     {
         Renderers.Clear();
         Lights.Clear();
         Particles.Clear();
-        foreach (var root in Scene.Roots)
-        {
-            Visit(root);
-        }
-    }
-
-    private void Visit(SceneObject obj)
-    {
-        if (!obj.IsAlive || !obj.ActiveSelf)
-        {
-            return;
-        }
-
-        // Indexed loops: enumerating the read-only views would allocate an enumerator per object every frame.
-        var components = obj.Components;
+        var components = Scene.AllComponents;
         for (int i = 0; i < components.Count; i++)
         {
             var component = components[i];
@@ -49,12 +36,6 @@ internal sealed class SceneContents
                     Particles.Add(effect);
                     break;
             }
-        }
-
-        var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            Visit(children[i].SceneObject);
         }
     }
 }
