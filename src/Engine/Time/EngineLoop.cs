@@ -139,8 +139,7 @@ public sealed class EngineLoop
         {
             if (steps == c_maxCatchUpSteps)
             {
-                long behind = (Clock.Elapsed - FixedTime).Ticks / FixedStep.Ticks;
-                FixedTime += TimeSpan.FromTicks(behind * FixedStep.Ticks);
+                SkipDueSteps();
                 break;
             }
 
@@ -160,9 +159,15 @@ public sealed class EngineLoop
     {
         if (Clock is VirtualClock && Clock.Elapsed - FixedTime >= FixedStep)
         {
-            long behind = (Clock.Elapsed - FixedTime).Ticks / FixedStep.Ticks;
-            FixedTime += TimeSpan.FromTicks(behind * FixedStep.Ticks);
+            SkipDueSteps();
         }
+    }
+
+    /// <summary>Moves the fixed time over every whole step the clock is ahead, running none of them.</summary>
+    private void SkipDueSteps()
+    {
+        long behind = (Clock.Elapsed - FixedTime).Ticks / FixedStep.Ticks;
+        FixedTime += TimeSpan.FromTicks(behind * FixedStep.Ticks);
     }
 
     private static void Raise(Action? handlers)
