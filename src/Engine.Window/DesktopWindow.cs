@@ -226,12 +226,6 @@ public sealed class DesktopWindow : IDisposable
         }
     }
 
-    private static Color ToColor(Vector4 c)
-    {
-        static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-        return new Color(B(c.X), B(c.Y), B(c.Z), (byte)255);
-    }
-
     private void UpdateScreenSize()
     {
         int width = Raylib.GetScreenWidth();
@@ -275,7 +269,7 @@ public sealed class DesktopWindow : IDisposable
         var main = Camera.Main;
         var background = main is { } camera && camera.BackgroundColor.W > 0f ? camera.BackgroundColor : Options.ClearColor;
         long clear = DriverTime.Start();
-        Raylib.ClearBackground(ToColor(background));
+        Raylib.ClearBackground(RaylibColors.Of(background with { W = 1f }));
         DriverTime.Stop(clear);
 
         _contents.Collect();

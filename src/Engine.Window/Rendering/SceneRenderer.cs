@@ -103,12 +103,6 @@ internal sealed class SceneRenderer : IDisposable
 
     private static bool IsTransparent(MeshRenderer renderer) => renderer.Color.W < 0.999f;
 
-    private static Color ToColor(Vector4 c)
-    {
-        static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-        return new Color(B(c.X), B(c.Y), B(c.Z), B(c.W));
-    }
-
     private unsafe void DrawRenderer(MeshRenderer renderer)
     {
         var gpu = _meshes.Get(renderer.Mesh!);
@@ -118,7 +112,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = renderer.Texture is { } picture ? _textures.Get(picture, premultiplied: false, mipmapped: true) : _white;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(renderer.Color);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.Of(renderer.Color);
         _shader.SetUnlit(renderer.Unlit);
         var model = RaylibSpace.Model(renderer.Transform.LocalToWorld);
         long draw = DriverTime.Start();
@@ -174,7 +168,7 @@ internal sealed class SceneRenderer : IDisposable
                 }
 
                 var position = RaylibSpace.Point(Vector3.Transform(particle.Position, toWorld));
-                var color = ToColor(particle.Color);
+                var color = RaylibColors.Of(particle.Color);
                 long draw = DriverTime.Start();
                 Raylib.DrawBillboard(camera, _particleDot, position, particle.Size, color);
                 DriverTime.Stop(draw);
