@@ -10,13 +10,20 @@ internal static class HeadlessState
 {
     public static void Reset()
     {
-        Scene.Clear();
+        Clear();
         Scene.RethrowErrors = true;
-        Assets.Clear();
         Screen.SetSize(450, 800);
+    }
+
+    /// <summary>What a fixture leaves behind: no scene, assets, timers, views or pointer, and an empty record.</summary>
+    public static void Clear()
+    {
+        Scene.Clear();
+        Assets.Clear();
         Timer.ClearAll();
         GlobalTimer.ClearAll();
         ViewMgr.Clear();
         PointerInput.Reset();
+        AllGlobal.storage = new StorageBase();
     }
 }
