@@ -1,3 +1,4 @@
+using System.Reflection;
 using Engine;
 using Vosk;
 using Timer = Vosk.Timer;
@@ -15,7 +16,10 @@ internal static class HeadlessState
         Screen.SetSize(450, 800);
     }
 
-    /// <summary>What a fixture leaves behind: no scene, assets, timers, views or pointer, and an empty record.</summary>
+    /// <summary>
+    /// What a fixture leaves behind: no scene, assets, timers, views or pointer, an empty record, nothing in the
+    /// view registry, clicks allowed and the board's own dice.
+    /// </summary>
     public static void Clear()
     {
         Scene.Clear();
@@ -25,5 +29,12 @@ internal static class HeadlessState
         ViewMgr.Clear();
         PointerInput.Reset();
         AllGlobal.storage = new StorageBase();
+        AllGlobal._clickAble = true;
+        // Every registry entry is a component of the scene just cleared.
+        foreach (FieldInfo entry in typeof(Global).GetFields(BindingFlags.Public | BindingFlags.Static))
+        {
+            entry.SetValue(null, null);
+        }
+        GameMgr.dice = new TrayDice(Randomness.Range, Randomness.NextDouble);
     }
 }

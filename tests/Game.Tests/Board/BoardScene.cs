@@ -15,9 +15,6 @@ internal sealed class BoardScene : IDisposable
     {
         HeadlessState.Reset();
         Loop = VoskBootstrap.CreateHeadlessLoop(StartUtc);
-        Global.gameMgr = null;
-        Global.gameInput = null;
-        Global.reviveView = null;
         GameMgr.dice = TrayDice.From(new Random(seed));
         VoskBootstrap.CreateRoot();
         Storage = new MemoryStorage();
@@ -93,9 +90,6 @@ internal sealed class BoardScene : IDisposable
     public void Dispose()
     {
         HeadlessState.Clear();
-        Global.gameMgr = null;
-        Global.gameInput = null;
-        GameMgr.dice = new TrayDice(Randomness.Range, Randomness.NextDouble);
     }
 
     private static void RegisterTemplates()

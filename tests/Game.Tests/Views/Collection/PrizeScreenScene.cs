@@ -14,7 +14,6 @@ internal sealed class PrizeScreenScene : IDisposable
     {
         HeadlessState.Reset();
         Loop = VoskBootstrap.CreateHeadlessLoop(StartUtc);
-        AllGlobal._clickAble = true;
         VoskBootstrap.CreateRoot();
         Storage = new MemoryStorage();
         Vosk.StorageMgr.Init(Storage);
@@ -97,12 +96,7 @@ internal sealed class PrizeScreenScene : IDisposable
     public void Dispose()
     {
         HeadlessState.Clear();
-        AllGlobal._clickAble = true;
         RewardVideo.showVideo = null;
         _reports.Dispose();
-        Global.IllustrateView = null;
-        Global.turntableView = null;
-        Global.chestOpenView = null;
-        Global.ChangeCakeView = null;
     }
 }

@@ -17,7 +17,6 @@ internal sealed class HomeScene : IDisposable
         HeadlessState.Reset();
         var start = DateTime.SpecifyKind(DateTime.Parse(localStart, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Local);
         Loop = new EngineLoop(new VirtualClock(start));
-        ClearRegistry();
         VoskBootstrap.CreateRoot();
         Storage = new MemoryStorage();
         Vosk.StorageMgr.Init(Storage);
@@ -85,19 +84,8 @@ internal sealed class HomeScene : IDisposable
     public void Dispose()
     {
         HeadlessState.Clear();
-        ClearRegistry();
         _reports.Dispose();
         MainView.devControls = false;
         EngineTime.Use(new VirtualClock());
-    }
-
-    private static void ClearRegistry()
-    {
-        Global.gameMgr = null;
-        Global.gameInput = null;
-        Global.mainView = null;
-        Global.topView = null;
-        Global.dailyTaskView = null;
-        Global.weeklyTaskView = null;
     }
 }
