@@ -37,8 +37,8 @@ internal abstract class SqlStore : ILeaderboardStore
 
     protected virtual Task AfterBulkLoadAsync(DbConnection connection, CancellationToken ct) => Task.CompletedTask;
 
-    /// <summary>Plan text for one statement with its parameters bound.</summary>
-    protected abstract Task<string> ExplainAsync(DbConnection connection, string sql, (string Name, object Value)[] args, CancellationToken ct);
+    /// <summary>Put before a statement to have the database show its plan (one plan line a row, in the last column).</summary>
+    protected abstract string ExplainPrefix { get; }
 
     public abstract ValueTask DisposeAsync();
 
@@ -366,6 +366,19 @@ internal abstract class SqlStore : ILeaderboardStore
         await using var command = Command(connection, transaction, $"SELECT score FROM zim_lot WHERE user_id = @id{LockRowClause}", ("@id", userId));
         object? score = await command.ExecuteScalarAsync(ct);
         return score is null or DBNull ? null : Convert.ToInt32(score);
+    }
+
+    /// <summary>Plan text for one statement with its parameters bound.</summary>
+    private async Task<string> ExplainAsync(DbConnection connection, string sql, (string Name, object Value)[] args, CancellationToken ct)
+    {
+        await using var command = Command(connection, null, ExplainPrefix + sql, args);
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        var lines = new List<string>();
+        while (await reader.ReadAsync(ct))
+        {
+            lines.Add(reader.GetString(reader.FieldCount - 1));
+        }
+        return string.Join("\n", lines);
     }
 
     private static async Task AdjustCountersAsync(DbConnection connection, DbTransaction transaction, IReadOnlyList<(int Level, long Bucket, long Delta)> moves, CancellationToken ct)
