@@ -70,16 +70,7 @@ public static class Program
     {
         using var session = GameSession.Start(options, wallClock: false);
         var host = new HeadlessHost(session.Loop, options.Steps);
-        if (script is not null)
-        {
-            new ScriptRunner(host, options.ShotsDir, output).Run(script);
-        }
-        else
-        {
-            while (host.Step())
-            {
-            }
-        }
+        Drive(host, script, options.ShotsDir, output);
         return c_exitOk;
     }
 
@@ -99,18 +90,22 @@ public static class Program
         });
         window.EscapePressed += PauseKey.Pressed;
         var host = new WindowHost(session.Loop, window, options.Steps);
-        if (script is not null)
-        {
-            new ScriptRunner(host, options.ShotsDir, output).Run(script);
-        }
-        else
-        {
-            while (host.Step())
-            {
-            }
-        }
+        Drive(host, script, options.ShotsDir, output);
         window.Close();
         return c_exitOk;
+    }
+
+    /// <summary>Plays the script on the host, or without one steps it until it stops.</summary>
+    private static void Drive(IRunHost host, IReadOnlyList<ScriptCommand>? script, string? shotsDir, TextWriter output)
+    {
+        if (script is not null)
+        {
+            new ScriptRunner(host, shotsDir, output).Run(script);
+            return;
+        }
+        while (host.Step())
+        {
+        }
     }
 
     private static DesktopWindow OpenWindow(WindowOptions windowOptions)

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Engine;
 using Vosk;
 using Timer = Vosk.Timer;
@@ -10,13 +11,30 @@ internal static class HeadlessState
 {
     public static void Reset()
     {
-        Scene.Clear();
+        Clear();
         Scene.RethrowErrors = true;
-        Assets.Clear();
         Screen.SetSize(450, 800);
+    }
+
+    /// <summary>
+    /// What a fixture leaves behind: no scene, assets, timers, views or pointer, an empty record, nothing in the
+    /// view registry, clicks allowed and the board's own dice.
+    /// </summary>
+    public static void Clear()
+    {
+        Scene.Clear();
+        Assets.Clear();
         Timer.ClearAll();
         GlobalTimer.ClearAll();
         ViewMgr.Clear();
         PointerInput.Reset();
+        AllGlobal.storage = new StorageBase();
+        AllGlobal._clickAble = true;
+        // Every registry entry is a component of the scene just cleared.
+        foreach (FieldInfo entry in typeof(Global).GetFields(BindingFlags.Public | BindingFlags.Static))
+        {
+            entry.SetValue(null, null);
+        }
+        GameMgr.dice = new TrayDice(Randomness.Range, Randomness.NextDouble);
     }
 }

@@ -57,8 +57,8 @@ internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions 
     {
         "getNewId" => GetNewIdAsync(form, ct),
         "check" => CheckAsync(form, ct),
-        "getData" => GetDataAsync(form, ct),
-        "getTableData" => GetTableDataAsync(form, ct),
+        "getData" => GetDataAsync(form, searched: true, ct),
+        "getTableData" => GetDataAsync(form, searched: false, ct),
         "count" => CountAsync(form, [], ct),
         "countKV" => CountAsync(form, [SearchFilter(Table(form), form.Required("searchKey"), form.Required("searchValue"))], ct),
         "countKVEx" => CountAsync(form, SearchFilters(Table(form), form.Required("searchKeys"), form.Required("searchValues")), ct),
@@ -90,21 +90,13 @@ internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions 
         return ProtocolReply.Text(await store.ExistsAsync(table, [filter], ct) ? "true" : "false");
     }
 
-    private async Task<ProtocolReply> GetDataAsync(FormFields form, CancellationToken ct)
+    private async Task<ProtocolReply> GetDataAsync(FormFields form, bool searched, CancellationToken ct)
     {
         var table = Table(form);
-        Filter[] filters = [SearchFilter(table, form.Required("searchKey"), form.Required("searchValue"))];
+        Filter[] filters = searched ? [SearchFilter(table, form.Required("searchKey"), form.Required("searchValue"))] : [];
         return table.IsBoard
             ? ProtocolReply.Json(RowJson.Board(await store.FindBoardRowsAsync(filters, options.MaxListRows, ct)))
             : ProtocolReply.Json(RowJson.Users(await store.FindUserIdsAsync(filters, options.MaxListRows, ct)));
-    }
-
-    private async Task<ProtocolReply> GetTableDataAsync(FormFields form, CancellationToken ct)
-    {
-        var table = Table(form);
-        return table.IsBoard
-            ? ProtocolReply.Json(RowJson.Board(await store.FindBoardRowsAsync([], options.MaxListRows, ct)))
-            : ProtocolReply.Json(RowJson.Users(await store.FindUserIdsAsync([], options.MaxListRows, ct)));
     }
 
     private async Task<ProtocolReply> CountAsync(FormFields form, IReadOnlyList<Filter> filters, CancellationToken ct)

@@ -20,6 +20,8 @@ internal sealed class PostgresStore(string connectionString) : SqlStore
 
     protected override string LockRowClause => " FOR UPDATE";
 
+    protected override string ExplainPrefix => "EXPLAIN ";
+
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct) => await _source.OpenConnectionAsync(ct);
 
     protected override async ValueTask<DbTransaction> BeginWriteAsync(DbConnection connection, CancellationToken ct) =>
@@ -47,18 +49,6 @@ internal sealed class PostgresStore(string connectionString) : SqlStore
         await command.ExecuteNonQueryAsync(ct);
         await using var counters = Command(connection, null, "VACUUM ANALYZE zim_lot_score_count");
         await counters.ExecuteNonQueryAsync(ct);
-    }
-
-    protected override async Task<string> ExplainAsync(DbConnection connection, string sql, (string Name, object Value)[] args, CancellationToken ct)
-    {
-        await using var command = Command(connection, null, "EXPLAIN " + sql, args);
-        await using var reader = await command.ExecuteReaderAsync(ct);
-        var lines = new List<string>();
-        while (await reader.ReadAsync(ct))
-        {
-            lines.Add(reader.GetString(0));
-        }
-        return string.Join("\n", lines);
     }
 
     public override ValueTask DisposeAsync() => _source.DisposeAsync();

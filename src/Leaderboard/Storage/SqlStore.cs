@@ -37,8 +37,8 @@ internal abstract class SqlStore : ILeaderboardStore
 
     protected virtual Task AfterBulkLoadAsync(DbConnection connection, CancellationToken ct) => Task.CompletedTask;
 
-    /// <summary>Plan text for one statement with its parameters bound.</summary>
-    protected abstract Task<string> ExplainAsync(DbConnection connection, string sql, (string Name, object Value)[] args, CancellationToken ct);
+    /// <summary>Put before a statement to have the database show its plan (one plan line a row, in the last column).</summary>
+    protected abstract string ExplainPrefix { get; }
 
     public abstract ValueTask DisposeAsync();
 
@@ -157,17 +157,8 @@ internal abstract class SqlStore : ILeaderboardStore
         return true;
     }
 
-    public async Task<bool> UpdateBoardRowAsync(long userId, BoardChanges changes, CancellationToken ct)
+    public Task<bool> UpdateBoardRowAsync(long userId, BoardChanges changes, CancellationToken ct)
     {
-        using var gate = await EnterWriterAsync(ct);
-        await using var connection = await OpenAsync(ct);
-        await using var transaction = await BeginWriteAsync(connection, ct);
-        int? oldScore = await LockedScoreAsync(connection, transaction, userId, ct);
-        if (oldScore is not int old)
-        {
-            await transaction.RollbackAsync(ct);
-            return false;
-        }
         var sets = new List<string>();
         var args = new List<(string, object)> { ("@id", userId) };
         if (changes.NickName is string nick)
@@ -187,38 +178,12 @@ internal abstract class SqlStore : ILeaderboardStore
             args.Add(("@score", score));
             args.Add(("@key", ScoreBuckets.RankKey(score, userId)));
         }
-        if (sets.Count > 0)
-        {
-            await using var update = Command(connection, transaction, $"UPDATE zim_lot SET {string.Join(", ", sets)} WHERE user_id = @id", [.. args]);
-            await update.ExecuteNonQueryAsync(ct);
-        }
-        if (changes.Score is int newScore)
-        {
-            await AdjustCountersAsync(connection, transaction, ScoreBuckets.Moves(old, newScore), ct);
-        }
-        await transaction.CommitAsync(ct);
-        return true;
+        string? update = sets.Count > 0 ? $"UPDATE zim_lot SET {string.Join(", ", sets)} WHERE user_id = @id" : null;
+        return ChangeRowAsync(userId, update, [.. args], old => changes.Score is int newScore ? ScoreBuckets.Moves(old, newScore) : [], ct);
     }
 
-    public async Task<bool> DeleteBoardRowAsync(long userId, CancellationToken ct)
-    {
-        using var gate = await EnterWriterAsync(ct);
-        await using var connection = await OpenAsync(ct);
-        await using var transaction = await BeginWriteAsync(connection, ct);
-        int? oldScore = await LockedScoreAsync(connection, transaction, userId, ct);
-        if (oldScore is not int old)
-        {
-            await transaction.RollbackAsync(ct);
-            return false;
-        }
-        await using (var delete = Command(connection, transaction, "DELETE FROM zim_lot WHERE user_id = @id", ("@id", userId)))
-        {
-            await delete.ExecuteNonQueryAsync(ct);
-        }
-        await AdjustCountersAsync(connection, transaction, ScoreBuckets.Moves(old, null), ct);
-        await transaction.CommitAsync(ct);
-        return true;
-    }
+    public Task<bool> DeleteBoardRowAsync(long userId, CancellationToken ct) =>
+        ChangeRowAsync(userId, "DELETE FROM zim_lot WHERE user_id = @id", [("@id", userId)], old => ScoreBuckets.Moves(old, null), ct);
 
     public async Task BulkLoadAsync(IEnumerable<BoardRow> rows, CancellationToken ct)
     {
@@ -371,11 +336,49 @@ internal abstract class SqlStore : ILeaderboardStore
         return ids;
     }
 
+    /// <summary>
+    /// Runs a statement (if any) on a player's board row with the row locked, then moves the score counters
+    /// by what the old score gives; false, with nothing changed, when the player has no row.
+    /// </summary>
+    private async Task<bool> ChangeRowAsync(long userId, string? sql, (string, object)[] args,
+        Func<int, IReadOnlyList<(int Level, long Bucket, long Delta)>> moves, CancellationToken ct)
+    {
+        using var gate = await EnterWriterAsync(ct);
+        await using var connection = await OpenAsync(ct);
+        await using var transaction = await BeginWriteAsync(connection, ct);
+        if (await LockedScoreAsync(connection, transaction, userId, ct) is not int old)
+        {
+            await transaction.RollbackAsync(ct);
+            return false;
+        }
+        if (sql is not null)
+        {
+            await using var command = Command(connection, transaction, sql, args);
+            await command.ExecuteNonQueryAsync(ct);
+        }
+        await AdjustCountersAsync(connection, transaction, moves(old), ct);
+        await transaction.CommitAsync(ct);
+        return true;
+    }
+
     private async Task<int?> LockedScoreAsync(DbConnection connection, DbTransaction transaction, long userId, CancellationToken ct)
     {
         await using var command = Command(connection, transaction, $"SELECT score FROM zim_lot WHERE user_id = @id{LockRowClause}", ("@id", userId));
         object? score = await command.ExecuteScalarAsync(ct);
         return score is null or DBNull ? null : Convert.ToInt32(score);
+    }
+
+    /// <summary>Plan text for one statement with its parameters bound.</summary>
+    private async Task<string> ExplainAsync(DbConnection connection, string sql, (string Name, object Value)[] args, CancellationToken ct)
+    {
+        await using var command = Command(connection, null, ExplainPrefix + sql, args);
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        var lines = new List<string>();
+        while (await reader.ReadAsync(ct))
+        {
+            lines.Add(reader.GetString(reader.FieldCount - 1));
+        }
+        return string.Join("\n", lines);
     }
 
     private static async Task AdjustCountersAsync(DbConnection connection, DbTransaction transaction, IReadOnlyList<(int Level, long Bucket, long Delta)> moves, CancellationToken ct)

@@ -50,6 +50,8 @@ internal sealed class SqliteStore : SqlStore
 
     protected override string LockRowClause => "";
 
+    protected override string ExplainPrefix => "EXPLAIN QUERY PLAN ";
+
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct)
     {
         var connection = new SqliteConnection(_connectionString);
@@ -92,18 +94,6 @@ internal sealed class SqliteStore : SqlStore
     {
         await using var command = Command(connection, null, "ANALYZE");
         await command.ExecuteNonQueryAsync(ct);
-    }
-
-    protected override async Task<string> ExplainAsync(DbConnection connection, string sql, (string Name, object Value)[] args, CancellationToken ct)
-    {
-        await using var command = Command(connection, null, "EXPLAIN QUERY PLAN " + sql, args);
-        await using var reader = await command.ExecuteReaderAsync(ct);
-        var lines = new List<string>();
-        while (await reader.ReadAsync(ct))
-        {
-            lines.Add(reader.GetString(reader.FieldCount - 1));
-        }
-        return string.Join("\n", lines);
     }
 
     public override ValueTask DisposeAsync()

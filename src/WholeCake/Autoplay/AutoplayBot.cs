@@ -92,7 +92,7 @@ public sealed class AutoplayBot
         }
 
         List<List<List<int>>> table = Record.tableCakeList;
-        DropChoice? choice = _policy.Choose(table, Record.waitCakeList, d => board._waitSp3Dic.ContainsKey(d.Slot));
+        DropChoice? choice = _policy.Choose(table, Record.waitCakeList, board._waitSp3Dic.ContainsKey);
         bool jammed = choice is null || choice.Value.Score <= -DropPolicy.c_deadEndPenalty / 2;
         if (jammed && TryProp(board))
         {

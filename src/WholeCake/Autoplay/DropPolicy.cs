@@ -13,13 +13,13 @@ public sealed class DropPolicy(Random random)
     public const int c_openSidePenalty = 2;
     public const int c_deadEndPenalty = 300;
 
-    /// <summary>Every legal drop of the waiting plates, scored.</summary>
-    public static List<DropChoice> LegalDrops(List<List<List<int>>> table, Dictionary<int, List<int>> waiting)
+    /// <summary>Every legal drop of the waiting plates (of the allowed slots, when given), scored.</summary>
+    public static List<DropChoice> LegalDrops(List<List<List<int>>> table, Dictionary<int, List<int>> waiting, Func<int, bool>? slotAllowed = null)
     {
         var drops = new List<DropChoice>();
         for (int slot = 0; slot < BoardProbe.c_waitSlots; slot++)
         {
-            if (!waiting.TryGetValue(slot, out List<int>? ids) || ids.Count == 0)
+            if (!waiting.TryGetValue(slot, out List<int>? ids) || ids.Count == 0 || slotAllowed?.Invoke(slot) == false)
             {
                 continue;
             }
@@ -37,14 +37,10 @@ public sealed class DropPolicy(Random random)
         return drops;
     }
 
-    /// <summary>The best legal drop, a seeded pick among the equally good; null when nothing fits.</summary>
-    public DropChoice? Choose(List<List<List<int>>> table, Dictionary<int, List<int>> waiting, Func<DropChoice, bool>? allowed = null)
+    /// <summary>The best legal drop of the allowed slots, a seeded pick among the equally good; null when nothing fits.</summary>
+    public DropChoice? Choose(List<List<List<int>>> table, Dictionary<int, List<int>> waiting, Func<int, bool>? slotAllowed = null)
     {
-        List<DropChoice> drops = LegalDrops(table, waiting);
-        if (allowed is not null)
-        {
-            drops = drops.FindAll(d => allowed(d));
-        }
+        List<DropChoice> drops = LegalDrops(table, waiting, slotAllowed);
         if (drops.Count == 0)
         {
             return null;

@@ -64,7 +64,7 @@ public sealed class PointerDriver(IRunHost host, Action? afterStep = null)
     /// <summary>
     /// Drags the plate of a waiting slot onto a cell through the pointer, straight from the slot to the cell as a
     /// player would (nodes lying over the way, like the HUD's buttons, do not end a drag); false when the drag
-    /// could not start.
+    /// could not start. A drag cut short by the host stopping sends nothing more.
     /// </summary>
     public bool Drag(int slot, Cell cell)
     {
@@ -73,14 +73,17 @@ public sealed class PointerDriver(IRunHost host, Action? afterStep = null)
             return false;
         }
         PointerInput.Down(press);
-        Step();
-        for (int i = 1; i <= c_dragMoves; i++)
+        bool going = Step();
+        for (int i = 1; going && i <= c_dragMoves; i++)
         {
             PointerInput.Move(Vector2.Lerp(press, release, (float)i / c_dragMoves));
+            going = Step();
+        }
+        if (going)
+        {
+            PointerInput.Up(release);
             Step();
         }
-        PointerInput.Up(release);
-        Step();
         return true;
     }
 }

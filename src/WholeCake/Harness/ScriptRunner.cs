@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Vosk;
+using WholeCake.Autoplay;
 
 namespace WholeCake.Harness;
 
@@ -10,8 +11,7 @@ namespace WholeCake.Harness;
 /// </summary>
 public sealed class ScriptRunner(IRunHost host, string? shotsDir, TextWriter notes)
 {
-    /// <summary>Pointer moves of a scripted drag between the press and the release.</summary>
-    public const int c_dragMoves = 8;
+    private readonly PointerDriver _driver = new(host);
 
     /// <summary>Runs the commands in order; false when the run was stopped early (step limit, window closed, quit).</summary>
     public bool Run(IReadOnlyList<ScriptCommand> commands)
@@ -31,14 +31,7 @@ public sealed class ScriptRunner(IRunHost host, string? shotsDir, TextWriter not
         switch (command.Kind)
         {
             case ScriptCommandKind.Wait:
-                for (int i = 0; i < command.Count; i++)
-                {
-                    if (!host.Step())
-                    {
-                        return false;
-                    }
-                }
-                return true;
+                return _driver.Step(command.Count);
             case ScriptCommandKind.Down:
                 PointerInput.Down(StageToScreen(command.X, command.Y));
                 return true;
@@ -72,45 +65,25 @@ public sealed class ScriptRunner(IRunHost host, string? shotsDir, TextWriter not
         return new Vector2(screen.X, screen.Y);
     }
 
-    private static void Tap(ScriptCommand command)
+    private void Tap(ScriptCommand command)
     {
-        UiRect? rect = UiPath.FindActive(Stage.canvasObj, command.Text);
-        if (rect is null)
+        if (!_driver.TryTap(command.Text))
         {
             throw new UsageException($"script line {command.Line}: tap: no active UI node at '{command.Text}'");
         }
-        Vector2 centre = UiPath.ScreenCentre(rect);
-        PointerInput.Down(centre);
-        PointerInput.Up(centre);
     }
 
     private bool Drag(ScriptCommand command)
     {
-        int slot = command.Count;
-        var cell = new Cell((int)command.X, (int)command.Y);
-        if (!Global.IsLive(Global.gameInput) || Global.gameInput is not GameInput input)
+        if (BoardProbe.Input is null)
         {
             throw new UsageException($"script line {command.Line}: drag: there is no board on the screen");
         }
-        if (input.DragScreenPoints(slot, cell) is not (Vector2 press, Vector2 release))
+        if (!_driver.Drag(command.Count, new Cell((int)command.X, (int)command.Y)))
         {
-            throw new UsageException($"script line {command.Line}: drag: no waiting plate in slot {slot}");
+            throw new UsageException($"script line {command.Line}: drag: no waiting plate in slot {command.Count}");
         }
-        PointerInput.Down(press);
-        if (!host.Step())
-        {
-            return false;
-        }
-        for (int i = 1; i <= c_dragMoves; i++)
-        {
-            PointerInput.Move(Vector2.Lerp(press, release, (float)i / c_dragMoves));
-            if (!host.Step())
-            {
-                return false;
-            }
-        }
-        PointerInput.Up(release);
-        return host.Step();
+        return !_driver.Stopped;
     }
 
     private void Shot(ScriptCommand command)

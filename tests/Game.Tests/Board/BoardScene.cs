@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Vosk;
-using Timer = Vosk.Timer;
 
 /// <summary>
 /// A headless board: the framework started on a virtual clock, a main camera posed as the game poses it,
@@ -16,9 +15,6 @@ internal sealed class BoardScene : IDisposable
     {
         HeadlessState.Reset();
         Loop = VoskBootstrap.CreateHeadlessLoop(StartUtc);
-        Global.gameMgr = null;
-        Global.gameInput = null;
-        Global.reviveView = null;
         GameMgr.dice = TrayDice.From(new Random(seed));
         VoskBootstrap.CreateRoot();
         Storage = new MemoryStorage();
@@ -93,16 +89,7 @@ internal sealed class BoardScene : IDisposable
 
     public void Dispose()
     {
-        Scene.Clear();
-        Timer.ClearAll();
-        GlobalTimer.ClearAll();
-        ViewMgr.Clear();
-        PointerInput.Reset();
-        Assets.Clear();
-        AllGlobal.storage = new StorageBase();
-        Global.gameMgr = null;
-        Global.gameInput = null;
-        GameMgr.dice = new TrayDice(Randomness.Range, Randomness.NextDouble);
+        HeadlessState.Clear();
     }
 
     private static void RegisterTemplates()

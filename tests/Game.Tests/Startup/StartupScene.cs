@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Vosk;
-using Timer = Vosk.Timer;
 
 /// <summary>
 /// The first scene as the executable builds it, headless, on a virtual clock, with the save file in a
@@ -95,20 +94,9 @@ internal sealed class StartupScene : IDisposable
 
     private static void ResetState()
     {
-        Scene.Clear();
+        HeadlessState.Clear();
         Scene.RethrowErrors = true;
-        Assets.Clear();
         MainThreadQueue.Clear();
-        Timer.ClearAll();
-        GlobalTimer.ClearAll();
-        ViewMgr.Clear();
-        PointerInput.Reset();
-        AllGlobal.storage = new StorageBase();
-        AllGlobal._clickAble = true;
-        Global.gameMgr = null;
-        Global.gameInput = null;
-        Global.GuideView = null;
-        GameMgr.dice = new TrayDice(Randomness.Range, Randomness.NextDouble);
     }
 
     private void RegisterTemplates()

@@ -24,6 +24,15 @@ public sealed class RankViewTests : OnlineScope
         return screen;
     }
 
+    private async Task<SceneObject> OpenRankingAsync()
+    {
+        SceneObject view = ViewMgr.OpenView(RankingView.c_viewName)!;
+        view.AddComponent<RankingView>();
+        Step();
+        await SettleAsync();
+        return view;
+    }
+
     [Fact]
     public async Task ThreeRowsRollPastAndThePlayerWhoOvertookARivalPopsIn()
     {
@@ -123,10 +132,7 @@ public sealed class RankViewTests : OnlineScope
         await StartRankAsync();
         using var log = EngineLog.Capture();
 
-        SceneObject view = ViewMgr.OpenView(RankingView.c_viewName)!;
-        view.AddComponent<RankingView>();
-        Step();
-        await SettleAsync();
+        SceneObject view = await OpenRankingAsync();
 
         Transform scroll = view.Transform.Find("Scroll View")!;
         Assert.Equal(new Vector2(Stage.width, Stage.height - 342), scroll.SceneObject.GetComponent<UiRect>()!.Size);
@@ -159,10 +165,7 @@ public sealed class RankViewTests : OnlineScope
         await StartRankAsync();
         using var log = EngineLog.Capture();
 
-        SceneObject view = ViewMgr.OpenView(RankingView.c_viewName)!;
-        view.AddComponent<RankingView>();
-        Step();
-        await SettleAsync();
+        SceneObject view = await OpenRankingAsync();
 
         Transform content = view.Transform.Find("Scroll View/Viewport/Content")!;
         Assert.Equal(2, content.ChildCount);

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using Engine;
 
@@ -52,13 +51,7 @@ internal sealed class GameRun : IDisposable
     }
 
     /// <summary>The stored save record as JSON.</summary>
-    public JsonElement Save()
-    {
-        Vosk.StorageMgr.Flush();
-        byte[] bytes = System.IO.File.ReadAllBytes(File("save"));
-        string text = Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF');
-        return JsonDocument.Parse(text).RootElement.Clone();
-    }
+    public JsonElement Save() => Scenarios.ScenarioFolder.ReadSave(Folder);
 
     public JsonElement Dump(string name) => JsonDocument.Parse(System.IO.File.ReadAllText(File(name))).RootElement.Clone();
 

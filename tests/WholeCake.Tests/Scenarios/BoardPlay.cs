@@ -1,4 +1,5 @@
 using Vosk;
+using WholeCake.Autoplay;
 
 namespace WholeCake.Tests.Scenarios;
 
@@ -36,15 +37,13 @@ internal static class BoardPlay
     public static (int slot, Cell cell)? NextDrop()
     {
         var table = AllGlobal.storage.tableCakeList;
-        bool Free(int x, int y) => x < 6 && y < 4 && table[x][y].Count == 0;
         foreach (var (slot, ids) in AllGlobal.storage.waitCakeList.OrderBy(p => p.Key))
         {
             for (int x = 0; x < 6; x++)
             {
                 for (int y = 0; y < 4; y++)
                 {
-                    bool fits = ids.Count <= 6 ? Free(x, y) : ids[6] == 2 ? Free(x, y) && Free(x + 1, y) : Free(x, y) && Free(x, y + 1);
-                    if (fits)
+                    if (BoardProbe.Fits(table, ids, x, y))
                     {
                         return (slot, new Cell(x, y));
                     }

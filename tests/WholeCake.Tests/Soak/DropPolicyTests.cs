@@ -36,7 +36,7 @@ public class DropPolicyTests
             [1] = Ids("6 -1 -1 -1 -1 -1 2 7 -1 -1 -1 -1 -1"),
         };
 
-        DropChoice? choice = new DropPolicy(new Random(1)).Choose(grid, wait, d => d.Slot == 0);
+        DropChoice? choice = new DropPolicy(new Random(1)).Choose(grid, wait, slot => slot == 0);
 
         Assert.Equal(new Cell(5, 3), choice?.Cell);
     }

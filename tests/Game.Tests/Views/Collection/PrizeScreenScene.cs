@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Vosk;
-using Timer = Vosk.Timer;
 
 /// <summary>
 /// The framework started headless on a virtual clock with the real art of the collection, wheel and chest
@@ -15,7 +14,6 @@ internal sealed class PrizeScreenScene : IDisposable
     {
         HeadlessState.Reset();
         Loop = VoskBootstrap.CreateHeadlessLoop(StartUtc);
-        AllGlobal._clickAble = true;
         VoskBootstrap.CreateRoot();
         Storage = new MemoryStorage();
         Vosk.StorageMgr.Init(Storage);
@@ -97,19 +95,8 @@ internal sealed class PrizeScreenScene : IDisposable
 
     public void Dispose()
     {
-        Scene.Clear();
-        Timer.ClearAll();
-        GlobalTimer.ClearAll();
-        ViewMgr.Clear();
-        PointerInput.Reset();
-        Assets.Clear();
-        AllGlobal.storage = new StorageBase();
-        AllGlobal._clickAble = true;
+        HeadlessState.Clear();
         RewardVideo.showVideo = null;
         _reports.Dispose();
-        Global.IllustrateView = null;
-        Global.turntableView = null;
-        Global.chestOpenView = null;
-        Global.ChangeCakeView = null;
     }
 }

@@ -3,7 +3,6 @@ using Art.Pictures;
 using Art.Views.Home;
 using Engine;
 using Vosk;
-using Timer = Vosk.Timer;
 
 /// <summary>
 /// The framework started on a virtual clock at a chosen local moment, with the home area's real templates,
@@ -18,7 +17,6 @@ internal sealed class HomeScene : IDisposable
         HeadlessState.Reset();
         var start = DateTime.SpecifyKind(DateTime.Parse(localStart, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Local);
         Loop = new EngineLoop(new VirtualClock(start));
-        ClearRegistry();
         VoskBootstrap.CreateRoot();
         Storage = new MemoryStorage();
         Vosk.StorageMgr.Init(Storage);
@@ -85,26 +83,9 @@ internal sealed class HomeScene : IDisposable
 
     public void Dispose()
     {
-        Scene.Clear();
-        Timer.ClearAll();
-        GlobalTimer.ClearAll();
-        ViewMgr.Clear();
-        PointerInput.Reset();
-        Assets.Clear();
-        AllGlobal.storage = new StorageBase();
-        ClearRegistry();
+        HeadlessState.Clear();
         _reports.Dispose();
         MainView.devControls = false;
         EngineTime.Use(new VirtualClock());
-    }
-
-    private static void ClearRegistry()
-    {
-        Global.gameMgr = null;
-        Global.gameInput = null;
-        Global.mainView = null;
-        Global.topView = null;
-        Global.dailyTaskView = null;
-        Global.weeklyTaskView = null;
     }
 }

@@ -91,10 +91,6 @@ internal sealed class HudScene : IDisposable
     {
         Log.Dispose();
         _reports.Dispose();
-        Global.inGameView = null;
-        Global.topView = null;
-        Global.propUseView = null;
-        Global.turboModeView = null;
         Board.Dispose();
     }
 }

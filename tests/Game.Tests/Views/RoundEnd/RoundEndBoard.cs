@@ -18,8 +18,6 @@ internal sealed class RoundEndBoard : IDisposable
 
     public RoundEndBoard(Action<StorageBase>? setUp = null)
     {
-        Global.inGameView = null;
-        AllGlobal._clickAble = true;
         _board = new BoardScene(r =>
         {
             r.tableCakeList = FullTable();
@@ -80,13 +78,5 @@ internal sealed class RoundEndBoard : IDisposable
     {
         _board.Dispose();
         _reports.Dispose();
-        Global.inGameView = null;
-        Global.reviveView = null;
-        Global.endGameView = null;
-        Global.upgradeView = null;
-        Global.pauseView = null;
-        Global.settingView = null;
-        Global.chestOpenView = null;
-        AllGlobal._clickAble = true;
     }
 }
