@@ -27,6 +27,19 @@ public static class ViewNodes
         return missing.Count == 0;
     }
 
+    /// <summary>The dialog's "bg" node, under which its buttons and texts sit; null, and logged, when the template lacks it.</summary>
+    public static Transform? Background(SceneObject view)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        Transform? bg = view.Transform.Find("bg");
+        if (bg is null)
+        {
+            EngineLog.Warn("界面缺少节点:" + view.Name + "/bg");
+        }
+
+        return bg;
+    }
+
     /// <summary>The child at path ("a/b") as an image, text or plain node; null when the template lacks it.</summary>
     public static Sprite2D? Find(Transform parent, string path)
     {
