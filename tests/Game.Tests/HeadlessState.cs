@@ -10,10 +10,16 @@ internal static class HeadlessState
 {
     public static void Reset()
     {
-        Scene.Clear();
+        Clear();
         Scene.RethrowErrors = true;
-        Assets.Clear();
         Screen.SetSize(450, 800);
+    }
+
+    /// <summary>Empties the scene, the assets, both schedulers, the views and the pointer (a fixture's teardown).</summary>
+    public static void Clear()
+    {
+        Scene.Clear();
+        Assets.Clear();
         Timer.ClearAll();
         GlobalTimer.ClearAll();
         ViewMgr.Clear();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Vosk;
-using Timer = Vosk.Timer;
 
 /// <summary>
 /// A headless board: the framework started on a virtual clock, a main camera posed as the game poses it,
@@ -93,12 +92,7 @@ internal sealed class BoardScene : IDisposable
 
     public void Dispose()
     {
-        Scene.Clear();
-        Timer.ClearAll();
-        GlobalTimer.ClearAll();
-        ViewMgr.Clear();
-        PointerInput.Reset();
-        Assets.Clear();
+        HeadlessState.Clear();
         AllGlobal.storage = new StorageBase();
         Global.gameMgr = null;
         Global.gameInput = null;

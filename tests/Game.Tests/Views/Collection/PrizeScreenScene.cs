@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Vosk;
-using Timer = Vosk.Timer;
 
 /// <summary>
 /// The framework started headless on a virtual clock with the real art of the collection, wheel and chest
@@ -97,12 +96,7 @@ internal sealed class PrizeScreenScene : IDisposable
 
     public void Dispose()
     {
-        Scene.Clear();
-        Timer.ClearAll();
-        GlobalTimer.ClearAll();
-        ViewMgr.Clear();
-        PointerInput.Reset();
-        Assets.Clear();
+        HeadlessState.Clear();
         AllGlobal.storage = new StorageBase();
         AllGlobal._clickAble = true;
         RewardVideo.showVideo = null;

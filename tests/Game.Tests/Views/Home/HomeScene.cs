@@ -3,7 +3,6 @@ using Art.Pictures;
 using Art.Views.Home;
 using Engine;
 using Vosk;
-using Timer = Vosk.Timer;
 
 /// <summary>
 /// The framework started on a virtual clock at a chosen local moment, with the home area's real templates,
@@ -85,12 +84,7 @@ internal sealed class HomeScene : IDisposable
 
     public void Dispose()
     {
-        Scene.Clear();
-        Timer.ClearAll();
-        GlobalTimer.ClearAll();
-        ViewMgr.Clear();
-        PointerInput.Reset();
-        Assets.Clear();
+        HeadlessState.Clear();
         AllGlobal.storage = new StorageBase();
         ClearRegistry();
         _reports.Dispose();
