@@ -27,6 +27,19 @@ public static class ViewNodes
         return missing.Count == 0;
     }
 
+    /// <summary>The dialog's "bg" node, under which its buttons and texts sit; null, and logged, when the template lacks it.</summary>
+    public static Transform? Background(SceneObject view)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        Transform? bg = view.Transform.Find("bg");
+        if (bg is null)
+        {
+            EngineLog.Warn("界面缺少节点:" + view.Name + "/bg");
+        }
+
+        return bg;
+    }
+
     /// <summary>The child at path ("a/b") as an image, text or plain node; null when the template lacks it.</summary>
     public static Sprite2D? Find(Transform parent, string path)
     {
@@ -37,12 +50,31 @@ public static class ViewNodes
 
     /// <summary>
     /// The child at path, which the screen cannot work without: a template that lacks it throws with the
-    /// missing-node warning as the message (screens that can stay inert catch it and log it).
+    /// missing-node warning as the message (screens that can stay inert find their nodes through <see cref="TryFindAll"/>).
     /// </summary>
     public static SceneObject Required(Transform parent, string viewName, string path)
     {
         ArgumentNullException.ThrowIfNull(parent);
         return parent.Find(path)?.SceneObject ?? throw new InvalidOperationException(c_missingNodeWarning + viewName + "/" + path);
+    }
+
+    /// <summary>
+    /// Runs findNodes, which looks its nodes up with <see cref="Required"/>; false, the first missing node logged,
+    /// when the template lacks one (the screen then stays inert rather than failing the screen change).
+    /// </summary>
+    public static bool TryFindAll(Action findNodes)
+    {
+        ArgumentNullException.ThrowIfNull(findNodes);
+        try
+        {
+            findNodes();
+            return true;
+        }
+        catch (InvalidOperationException missing)
+        {
+            EngineLog.Warn(missing.Message);
+            return false;
+        }
     }
 
     /// <summary>Shows a text on the node, when the node is a text.</summary>

@@ -78,14 +78,8 @@ public sealed class InGameView : SpriteBehaviour
             return;
         }
         _started = true;
-        try
+        if (!ViewNodes.TryFindAll(FindNodes))
         {
-            FindNodes();
-        }
-        catch (InvalidOperationException missing)
-        {
-            // A template without the HUD's nodes leaves the view inert rather than breaking the round.
-            EngineLog.Warn(missing.Message);
             return;
         }
         _loaded = true;

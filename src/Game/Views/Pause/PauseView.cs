@@ -19,10 +19,9 @@ public sealed class PauseView : SpriteBehaviour
     {
         SetPause(true);
         (SceneObject.GetComponent<SoundSc>() ?? SceneObject.AddComponent<SoundSc>()).LoadView();
-        Transform? bg = SceneObject.Transform.Find("bg");
+        Transform? bg = ViewNodes.Background(SceneObject);
         if (bg is null)
         {
-            EngineLog.Warn("界面缺少节点:" + SceneObject.Name + "/bg");
             return;
         }
         _exitBtn = ViewNodes.Find(bg, "exitBtn") as Image2D;

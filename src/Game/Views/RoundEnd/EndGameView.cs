@@ -48,10 +48,9 @@ public sealed class EndGameView : SpriteBehaviour
 
     public void LoadView()
     {
-        Transform? bg = SceneObject.Transform.Find("bg");
+        Transform? bg = ViewNodes.Background(SceneObject);
         if (bg is null)
         {
-            EngineLog.Warn("界面缺少节点:" + SceneObject.Name + "/bg");
             return;
         }
         ViewNodes.SetText(ViewNodes.Find(bg, "scoreTxt"), _curScore.ToString(CultureInfo.InvariantCulture));

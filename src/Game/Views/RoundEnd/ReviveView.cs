@@ -35,10 +35,9 @@ public sealed class ReviveView : SpriteBehaviour
 
     public void LoadView()
     {
-        Transform? bg = SceneObject.Transform.Find("bg");
+        Transform? bg = ViewNodes.Background(SceneObject);
         if (bg is null)
         {
-            EngineLog.Warn("界面缺少节点:" + SceneObject.Name + "/bg");
             return;
         }
         _light = ViewNodes.Find(bg, "light");

@@ -59,14 +59,8 @@ public sealed class TopView : SpriteBehaviour
             return;
         }
         _started = true;
-        try
+        if (!ViewNodes.TryFindAll(FindNodes))
         {
-            FindNodes();
-        }
-        catch (InvalidOperationException missing)
-        {
-            // A template without the bar's nodes leaves the view inert rather than breaking the screen.
-            EngineLog.Warn(missing.Message);
             return;
         }
         _loaded = true;

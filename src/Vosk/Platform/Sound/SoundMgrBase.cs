@@ -35,6 +35,26 @@ public abstract class SoundMgrBase
 
     public abstract void Init(string audioPath);
 
+    /// <summary>Destroys and forgets every kept context whose SDK member <paramref name="loopMember"/> says it loops.</summary>
+    protected void DestroyLoopingContexts(string loopMember)
+    {
+        var looping = _audioDic.Where(entry => HostObjects.GetBool(entry.Value.context, loopMember)).ToList();
+        foreach (var (name, (_, context)) in looping)
+        {
+            _audioDic.Remove(name);
+            HostObjects.Call(context, "Destroy");
+        }
+    }
+
+    /// <summary>Sets the SDK member <paramref name="muteMember"/> of every kept context.</summary>
+    protected void MuteKeptContexts(string muteMember, bool mute)
+    {
+        foreach (var (_, context) in _audioDic.Values)
+        {
+            HostObjects.Set(context, muteMember, mute);
+        }
+    }
+
     public abstract void ResumeMusic();
 
     public abstract void PauseMusic();

@@ -72,27 +72,11 @@ public class SoundMgr_TT : SoundMgrBase
     }
 
     /// <summary>Destroys and forgets every looping context.</summary>
-    public void ClearAllBgm()
-    {
-        var looping = _audioDic.Where(entry => HostObjects.GetBool(entry.Value.context, "Loop")).ToList();
-        foreach (var (name, (_, context)) in looping)
-        {
-            _audioDic.Remove(name);
-            HostObjects.Call(context, "Destroy");
-        }
-    }
+    public void ClearAllBgm() => DestroyLoopingContexts("Loop");
 
-    public override void PauseMusic() => SetMute(true);
+    public override void PauseMusic() => MuteKeptContexts("Mute", true);
 
-    public override void ResumeMusic() => SetMute(false);
-
-    private void SetMute(bool mute)
-    {
-        foreach (var (_, context) in _audioDic.Values)
-        {
-            HostObjects.Set(context, "Mute", mute);
-        }
-    }
+    public override void ResumeMusic() => MuteKeptContexts("Mute", false);
 
     private (object Options, object Context) CreateContext(string name, bool loop)
     {

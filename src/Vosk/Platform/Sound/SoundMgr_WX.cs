@@ -86,28 +86,12 @@ public class SoundMgr_WX : SoundMgrBase
     }
 
     /// <summary>Destroys and forgets every looping context.</summary>
-    public void ClearAllBgm()
-    {
-        var looping = _audioDic.Where(entry => HostObjects.GetBool(entry.Value.context, "loop")).ToList();
-        foreach (var (name, (_, context)) in looping)
-        {
-            _audioDic.Remove(name);
-            HostObjects.Call(context, "Destroy");
-        }
-    }
+    public void ClearAllBgm() => DestroyLoopingContexts("loop");
 
     /// <summary>Mutes every kept context, the effects' as well as the music's.</summary>
-    public override void PauseMusic() => SetMute(true);
+    public override void PauseMusic() => MuteKeptContexts("mute", true);
 
-    public override void ResumeMusic() => SetMute(false);
-
-    private void SetMute(bool mute)
-    {
-        foreach (var (_, context) in _audioDic.Values)
-        {
-            HostObjects.Set(context, "mute", mute);
-        }
-    }
+    public override void ResumeMusic() => MuteKeptContexts("mute", false);
 
     private (object Param, object? Context) CreateContext(string name, bool loop)
     {

@@ -21,8 +21,8 @@ internal sealed class SaveFileWriter
     private static Thread? _thread;
     private static SaveFileWriter? _current;
 
+    // The write waiting for its turn; the writer stands in the queue exactly while it has one and is not writing.
     private Action? _pending;
-    private bool _queued;
     private bool _writing;
 
     static SaveFileWriter() => AppDomain.CurrentDomain.ProcessExit += (_, _) => FlushAll();
@@ -64,10 +64,10 @@ internal sealed class SaveFileWriter
         ArgumentNullException.ThrowIfNull(write);
         lock (_gate)
         {
+            var idle = _pending is null && !_writing;
             _pending = write;
-            if (!_queued && !_writing)
+            if (idle)
             {
-                _queued = true;
                 _queue.Enqueue(this);
                 Monitor.PulseAll(_gate);
             }
@@ -85,7 +85,7 @@ internal sealed class SaveFileWriter
     {
         lock (_gate)
         {
-            while (_queued || _writing)
+            while (_pending is not null || _writing)
             {
                 Monitor.Wait(_gate);
             }
@@ -106,7 +106,6 @@ internal sealed class SaveFileWriter
                 }
 
                 writer = _queue.Dequeue();
-                writer._queued = false;
                 writer._writing = true;
                 _current = writer;
                 write = writer._pending!;
@@ -130,7 +129,6 @@ internal sealed class SaveFileWriter
                 if (writer._pending is not null)
                 {
                     // Saved again while this write ran: the newest content goes next.
-                    writer._queued = true;
                     _queue.Enqueue(writer);
                 }
 

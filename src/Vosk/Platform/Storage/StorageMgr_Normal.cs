@@ -51,7 +51,11 @@ public class StorageMgr_Normal : StorageBase
             return;
         }
 
-        var bytes = _utf8WithBom.GetPreamble().Concat(Encoding.UTF8.GetBytes(text)).ToArray();
+        // Encoded straight behind the byte-order mark: this runs on the game's thread after every move.
+        var preamble = _utf8WithBom.Preamble;
+        var bytes = new byte[preamble.Length + Encoding.UTF8.GetByteCount(text)];
+        preamble.CopyTo(bytes);
+        Encoding.UTF8.GetBytes(text, bytes.AsSpan(preamble.Length));
         _writer.Submit(() => Write(bytes));
     }
 
