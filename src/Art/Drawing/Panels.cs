@@ -81,14 +81,6 @@ public static class Panels
     /// <summary>Caption text in the panel's ink colour, centred in a box.</summary>
     public static void Caption(SKCanvas canvas, SKRect box, string text, float size, bool bold = false)
     {
-        TextRasterizer.DrawInBox(canvas, text, new TextStyle
-        {
-            Size = size,
-            Bold = bold,
-            Color = Palette.Ink,
-            Horizontal = HorizontalAlign.Center,
-            Vertical = VerticalAlign.Middle,
-            WrapWidth = box.Width,
-        }, box);
+        TextRasterizer.DrawInBox(canvas, text, TextStyle.Centred(size, Palette.Ink, bold: bold) with { WrapWidth = box.Width }, box);
     }
 }

@@ -71,17 +71,8 @@ public static class HomePictures
         Plain,
     }
 
-    private static TextStyle Label(float size, SKColor colour, bool bold = true, SKColor? outline = null) => new()
-    {
-        Size = size,
-        Bold = bold,
-        Color = colour,
-        Horizontal = HorizontalAlign.Center,
-        Vertical = VerticalAlign.Middle,
-        OutlineX = outline is null ? 0f : Math.Max(1.5f, size * 0.08f),
-        OutlineY = outline is null ? 0f : Math.Max(1.5f, size * 0.08f),
-        OutlineColor = outline ?? SKColors.Black,
-    };
+    private static TextStyle Label(float size, SKColor colour, bool bold = true, SKColor? outline = null) =>
+        TextStyle.Centred(size, colour, outline is null ? 0f : Math.Max(1.5f, size * 0.08f), outline, bold);
 
     private static void Pill(SKCanvas c, SKRect rect, SKColor colour)
     {
