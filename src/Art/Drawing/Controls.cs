@@ -63,16 +63,13 @@ public static class Controls
     /// <summary>A tab: raised caramel when selected, flat cream when not; the label sits in it.</summary>
     public static void Tab(SKCanvas canvas, SKRect rect, string label, bool selected)
     {
-        float r = ArtStyle.c_cornerRadius * 0.8f;
-        using var builder = new SKPathBuilder();
-        builder.AddRoundRect(new SKRoundRect(rect, r, r), SKPathDirection.Clockwise);
-        using var path = builder.Detach();
         if (selected)
         {
             Buttons.Draw(canvas, rect, ButtonColor.Caramel, label, rect.Height * 0.42f);
             return;
         }
 
+        using var path = Shapes.RoundRect(rect, ArtStyle.c_cornerRadius * 0.8f);
         Shapes.Fill(canvas, path, Palette.CreamDeep);
         Shapes.Stroke(canvas, path, Palette.WoodLight, 2f);
         TextRasterizer.DrawInBox(canvas, label, TextStyle.Centred(rect.Height * 0.4f, Palette.ChocolateLight), rect);
