@@ -40,17 +40,8 @@ public static class Badges
 
         if (!string.IsNullOrEmpty(text))
         {
-            TextRasterizer.DrawInBox(canvas, text, new TextStyle
-            {
-                Size = size,
-                Bold = true,
-                Color = SKColors.White,
-                Horizontal = HorizontalAlign.Center,
-                Vertical = VerticalAlign.Middle,
-                OutlineX = Math.Max(1f, radius * 0.08f),
-                OutlineY = Math.Max(1f, radius * 0.08f),
-                OutlineColor = swatch.Outline,
-            }, new SKRect(rect.Left, rect.Top - 1f, rect.Right, rect.Bottom - 1f));
+            TextRasterizer.DrawInBox(canvas, text, TextStyle.Centred(size, SKColors.White, Math.Max(1f, radius * 0.08f), swatch.Outline),
+                new SKRect(rect.Left, rect.Top - 1f, rect.Right, rect.Bottom - 1f));
         }
     }
 }

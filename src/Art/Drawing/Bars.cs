@@ -32,22 +32,7 @@ public static class Bars
             Shapes.Fill(canvas, trackPath, shade);
         }
 
-        canvas.Save();
-        canvas.ClipPath(trackPath, antialias: true);
-        using (var edge = new SKPaint
-        {
-            IsAntialias = true,
-            Style = SKPaintStyle.Stroke,
-            StrokeWidth = 4f,
-            Color = SKColors.Black.WithAlpha(70),
-            MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2f),
-        })
-        {
-            canvas.Translate(0f, 1.5f);
-            canvas.DrawPath(trackPath, edge);
-        }
-
-        canvas.Restore();
+        Shapes.InnerShadow(canvas, trackPath, SKColors.Black.WithAlpha(70), 4f, 2f, 1.5f);
     }
 
     /// <summary>The fill alone, filling its whole rectangle (pictures for engine-filled bars use this).</summary>

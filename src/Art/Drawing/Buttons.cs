@@ -46,21 +46,8 @@ public static class Buttons
     }
 
     /// <summary>The label style of a button of this colour (white, bold, outlined in the deep tone).</summary>
-    public static TextStyle LabelStyle(ButtonColor color, float size)
-    {
-        float outline = Math.Max(1.5f, size * 0.07f);
-        return new TextStyle
-        {
-            Size = size,
-            Bold = true,
-            Color = SKColors.White,
-            Horizontal = HorizontalAlign.Center,
-            Vertical = VerticalAlign.Middle,
-            OutlineX = outline,
-            OutlineY = outline,
-            OutlineColor = Swatch.Of(color).Outline,
-        };
-    }
+    public static TextStyle LabelStyle(ButtonColor color, float size) =>
+        TextStyle.Centred(size, SKColors.White, Math.Max(1.5f, size * 0.07f), Swatch.Of(color).Outline);
 
     /// <summary>A round icon button (close, settings, ...): a glossy disc with the icon painted by the caller.</summary>
     public static void DrawRound(SKCanvas canvas, SKPoint center, float radius, ButtonColor color, Action<SKCanvas, SKPoint, float>? icon = null)

@@ -29,14 +29,7 @@ public static class Controls
             Shapes.Fill(canvas, knobPath, white);
         }
 
-        TextRasterizer.DrawInBox(canvas, on ? "开" : "关", new TextStyle
-        {
-            Size = inner.Height * 0.48f,
-            Bold = true,
-            Color = SKColors.White,
-            Horizontal = HorizontalAlign.Center,
-            Vertical = VerticalAlign.Middle,
-        }, on ? new SKRect(inner.Left, inner.Top, knob.X - knobRadius, inner.Bottom) : new SKRect(knob.X + knobRadius, inner.Top, inner.Right, inner.Bottom));
+        TextRasterizer.DrawInBox(canvas, on ? "开" : "关", TextStyle.Centred(inner.Height * 0.48f, SKColors.White), on ? new SKRect(inner.Left, inner.Top, knob.X - knobRadius, inner.Bottom) : new SKRect(knob.X + knobRadius, inner.Top, inner.Right, inner.Bottom));
     }
 
     /// <summary>
@@ -63,42 +56,22 @@ public static class Controls
         if (!string.IsNullOrEmpty(value))
         {
             var box = new SKRect(rect.Left + rect.Height, rect.Top, rect.Right - (withPlus ? rect.Height : rect.Height * 0.4f), rect.Bottom);
-            TextRasterizer.DrawInBox(canvas, value, new TextStyle
-            {
-                Size = rect.Height * 0.52f,
-                Bold = true,
-                Color = SKColors.White,
-                Horizontal = HorizontalAlign.Center,
-                Vertical = VerticalAlign.Middle,
-                OutlineX = 1.5f,
-                OutlineY = 1.5f,
-                OutlineColor = Palette.ChocolateDark,
-            }, box);
+            TextRasterizer.DrawInBox(canvas, value, TextStyle.Centred(rect.Height * 0.52f, SKColors.White, 1.5f, Palette.ChocolateDark), box);
         }
     }
 
     /// <summary>A tab: raised caramel when selected, flat cream when not; the label sits in it.</summary>
     public static void Tab(SKCanvas canvas, SKRect rect, string label, bool selected)
     {
-        float r = ArtStyle.c_cornerRadius * 0.8f;
-        using var builder = new SKPathBuilder();
-        builder.AddRoundRect(new SKRoundRect(rect, r, r), SKPathDirection.Clockwise);
-        using var path = builder.Detach();
         if (selected)
         {
             Buttons.Draw(canvas, rect, ButtonColor.Caramel, label, rect.Height * 0.42f);
             return;
         }
 
+        using var path = Shapes.RoundRect(rect, ArtStyle.c_cornerRadius * 0.8f);
         Shapes.Fill(canvas, path, Palette.CreamDeep);
         Shapes.Stroke(canvas, path, Palette.WoodLight, 2f);
-        TextRasterizer.DrawInBox(canvas, label, new TextStyle
-        {
-            Size = rect.Height * 0.4f,
-            Bold = true,
-            Color = Palette.ChocolateLight,
-            Horizontal = HorizontalAlign.Center,
-            Vertical = VerticalAlign.Middle,
-        }, rect);
+        TextRasterizer.DrawInBox(canvas, label, TextStyle.Centred(rect.Height * 0.4f, Palette.ChocolateLight), rect);
     }
 }

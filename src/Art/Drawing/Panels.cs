@@ -41,22 +41,7 @@ public static class Panels
         }
 
         // Inner shadow along the top so the cream sits below the frame.
-        canvas.Save();
-        canvas.ClipPath(innerPath, antialias: true);
-        using (var edge = new SKPaint
-        {
-            IsAntialias = true,
-            Style = SKPaintStyle.Stroke,
-            StrokeWidth = 6f,
-            Color = Palette.WoodDark.WithAlpha(70),
-            MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3f),
-        })
-        {
-            canvas.Translate(0f, 2f);
-            canvas.DrawPath(innerPath, edge);
-        }
-
-        canvas.Restore();
+        Shapes.InnerShadow(canvas, innerPath, Palette.WoodDark.WithAlpha(70), 6f, 3f, 2f);
     }
 
     /// <summary>A panel with a strawberry ribbon across its top carrying the title.</summary>
@@ -89,36 +74,13 @@ public static class Panels
         float r = Math.Min(ArtStyle.c_cornerRadius * 0.6f, rect.Height / 2f);
         using var path = Shapes.RoundRect(rect, r);
         Shapes.Fill(canvas, path, Palette.CreamDeep);
-        canvas.Save();
-        canvas.ClipPath(path, antialias: true);
-        using (var edge = new SKPaint
-        {
-            IsAntialias = true,
-            Style = SKPaintStyle.Stroke,
-            StrokeWidth = 5f,
-            Color = Palette.WoodDark.WithAlpha(90),
-            MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2.5f),
-        })
-        {
-            canvas.Translate(0f, 2f);
-            canvas.DrawPath(path, edge);
-        }
-
-        canvas.Restore();
+        Shapes.InnerShadow(canvas, path, Palette.WoodDark.WithAlpha(90), 5f, 2.5f, 2f);
         Shapes.Stroke(canvas, path, Palette.WoodLight.WithAlpha(160), 1.5f);
     }
 
     /// <summary>Caption text in the panel's ink colour, centred in a box.</summary>
     public static void Caption(SKCanvas canvas, SKRect box, string text, float size, bool bold = false)
     {
-        TextRasterizer.DrawInBox(canvas, text, new TextStyle
-        {
-            Size = size,
-            Bold = bold,
-            Color = Palette.Ink,
-            Horizontal = HorizontalAlign.Center,
-            Vertical = VerticalAlign.Middle,
-            WrapWidth = box.Width,
-        }, box);
+        TextRasterizer.DrawInBox(canvas, text, TextStyle.Centred(size, Palette.Ink, bold: bold) with { WrapWidth = box.Width }, box);
     }
 }

@@ -62,17 +62,7 @@ public static class Ribbons
 
         if (!string.IsNullOrEmpty(title))
         {
-            TextRasterizer.DrawInBox(canvas, title, new TextStyle
-            {
-                Size = band.Height * 0.5f,
-                Bold = true,
-                Color = SKColors.White,
-                Horizontal = HorizontalAlign.Center,
-                Vertical = VerticalAlign.Middle,
-                OutlineX = 2.5f,
-                OutlineY = 2.5f,
-                OutlineColor = swatch.Outline,
-            }, band);
+            TextRasterizer.DrawInBox(canvas, title, TextStyle.Centred(band.Height * 0.5f, SKColors.White, 2.5f, swatch.Outline), band);
         }
     }
 }

@@ -28,6 +28,27 @@ public static class Shapes
         canvas.Restore();
     }
 
+    /// <summary>A blurred stroke along the path's edge, clipped inside it and shifted down: the shade of a sunken surface.</summary>
+    public static void InnerShadow(SKCanvas canvas, SKPath path, SKColor color, float width, float blur, float offsetY)
+    {
+        canvas.Save();
+        canvas.ClipPath(path, antialias: true);
+        using (var edge = new SKPaint
+        {
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = width,
+            Color = color,
+            MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur),
+        })
+        {
+            canvas.Translate(0f, offsetY);
+            canvas.DrawPath(path, edge);
+        }
+
+        canvas.Restore();
+    }
+
     public static void Fill(SKCanvas canvas, SKPath path, SKColor color)
     {
         using var paint = new SKPaint { IsAntialias = true, Color = color };

@@ -32,4 +32,17 @@ public sealed record TextStyle
     public float LineSpacing { get; init; } = 1f;
 
     public bool HasOutline => OutlineX != 0f || OutlineY != 0f;
+
+    /// <summary>A label centred both ways in its box, bold unless told, with an even outline when outline is above zero.</summary>
+    public static TextStyle Centred(float size, SKColor color, float outline = 0f, SKColor? outlineColor = null, bool bold = true) => new()
+    {
+        Size = size,
+        Bold = bold,
+        Color = color,
+        Horizontal = HorizontalAlign.Center,
+        Vertical = VerticalAlign.Middle,
+        OutlineX = outline,
+        OutlineY = outline,
+        OutlineColor = outlineColor ?? SKColors.Black,
+    };
 }

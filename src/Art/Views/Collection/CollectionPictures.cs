@@ -115,17 +115,7 @@ internal static class CollectionPictures
             canvas.RotateDegrees(rotation);
             var iconCentre = new SKPoint(0, -face * 0.52f);
             DrawSegmentIcon(canvas, badge, iconCentre, face * 0.15f);
-            TextRasterizer.DrawInBox(canvas, label, new TextStyle
-            {
-                Size = 26,
-                Bold = true,
-                Color = Palette.Ink,
-                Horizontal = HorizontalAlign.Center,
-                Vertical = VerticalAlign.Middle,
-                OutlineX = 2,
-                OutlineY = 2,
-                OutlineColor = SKColors.White,
-            }, new SKRect(-80, -face * 0.86f, 80, -face * 0.72f));
+            TextRasterizer.DrawInBox(canvas, label, TextStyle.Centred(26, Palette.Ink, 2, SKColors.White), new SKRect(-80, -face * 0.86f, 80, -face * 0.72f));
             canvas.Restore();
         }
 

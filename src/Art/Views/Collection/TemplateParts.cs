@@ -11,7 +11,7 @@ internal static class TemplateParts
     public static readonly Vector4 Ink = Colour(Palette.Ink);
     public static readonly Vector4 White = new(1, 1, 1, 1);
 
-    public static Vector4 Colour(SkiaSharp.SKColor c) => new(c.Red / 255f, c.Green / 255f, c.Blue / 255f, c.Alpha / 255f);
+    public static Vector4 Colour(SkiaSharp.SKColor c) => ViewTemplates.Colour(c);
 
     /// <summary>A button picture with its label; the picture takes the taps, the label does not.</summary>
     public static UiImage Button(SceneObject parent, string name, string colour, string label, float x, float y, float width, float height,

@@ -71,17 +71,8 @@ public static class HomePictures
         Plain,
     }
 
-    private static TextStyle Label(float size, SKColor colour, bool bold = true, SKColor? outline = null) => new()
-    {
-        Size = size,
-        Bold = bold,
-        Color = colour,
-        Horizontal = HorizontalAlign.Center,
-        Vertical = VerticalAlign.Middle,
-        OutlineX = outline is null ? 0f : Math.Max(1.5f, size * 0.08f),
-        OutlineY = outline is null ? 0f : Math.Max(1.5f, size * 0.08f),
-        OutlineColor = outline ?? SKColors.Black,
-    };
+    private static TextStyle Label(float size, SKColor colour, bool bold = true, SKColor? outline = null) =>
+        TextStyle.Centred(size, colour, outline is null ? 0f : Math.Max(1.5f, size * 0.08f), outline, bold);
 
     private static void Pill(SKCanvas c, SKRect rect, SKColor colour)
     {
@@ -152,18 +143,7 @@ public static class HomePictures
             IsAntialias = true,
             Shader = Gradients.Radial(centre, w / 2f, SKColors.White.WithAlpha(0x90), SKColors.White.WithAlpha(0)),
         };
-        for (var i = 0; i < 16; i++)
-        {
-            var a0 = i * 22.5f * MathF.PI / 180f;
-            var a1 = ((i * 22.5f) + 9f) * MathF.PI / 180f;
-            using var builder = new SKPathBuilder();
-            builder.MoveTo(centre);
-            builder.LineTo(centre.X + (MathF.Cos(a0) * w / 2f), centre.Y + (MathF.Sin(a0) * h / 2f));
-            builder.LineTo(centre.X + (MathF.Cos(a1) * w / 2f), centre.Y + (MathF.Sin(a1) * h / 2f));
-            builder.Close();
-            using var ray = builder.Detach();
-            c.DrawPath(ray, rays);
-        }
+        DrawRays(c, w, h, 16, 22.5f, 9f, rays);
 
         using var sparkle = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha(0xE0) };
         foreach (var (x, y, r) in new[] { (0.2f, 0.3f, 7f), (0.8f, 0.26f, 5f), (0.15f, 0.7f, 4f), (0.86f, 0.66f, 8f), (0.5f, 0.1f, 5f) })
@@ -350,21 +330,28 @@ public static class HomePictures
     {
         var centre = new SKPoint(w / 2f, h / 2f);
         using var glow = new SKPaint { IsAntialias = true, Shader = Gradients.Radial(centre, w / 2f, Palette.LemonLight.WithAlpha(0xF0), Palette.Lemon.WithAlpha(0)) };
-        for (var i = 0; i < 12; i++)
+        DrawRays(c, w, h, 12, 30f, 13f, glow);
+
+        using var core = new SKPaint { IsAntialias = true, Shader = Gradients.Radial(centre, w * 0.3f, SKColors.White.WithAlpha(0xD0), SKColors.White.WithAlpha(0)) };
+        c.DrawCircle(centre, w * 0.3f, core);
+    }
+
+    /// <summary>Wedges from the picture's centre to its edge ellipse, one every stepDeg degrees, each spreadDeg wide.</summary>
+    private static void DrawRays(SKCanvas c, int w, int h, int count, float stepDeg, float spreadDeg, SKPaint paint)
+    {
+        var centre = new SKPoint(w / 2f, h / 2f);
+        for (var i = 0; i < count; i++)
         {
-            var a0 = (i * 30f) * MathF.PI / 180f;
-            var a1 = ((i * 30f) + 13f) * MathF.PI / 180f;
+            var a0 = i * stepDeg * MathF.PI / 180f;
+            var a1 = ((i * stepDeg) + spreadDeg) * MathF.PI / 180f;
             using var builder = new SKPathBuilder();
             builder.MoveTo(centre);
             builder.LineTo(centre.X + (MathF.Cos(a0) * w / 2f), centre.Y + (MathF.Sin(a0) * h / 2f));
             builder.LineTo(centre.X + (MathF.Cos(a1) * w / 2f), centre.Y + (MathF.Sin(a1) * h / 2f));
             builder.Close();
             using var ray = builder.Detach();
-            c.DrawPath(ray, glow);
+            c.DrawPath(ray, paint);
         }
-
-        using var core = new SKPaint { IsAntialias = true, Shader = Gradients.Radial(centre, w * 0.3f, SKColors.White.WithAlpha(0xD0), SKColors.White.WithAlpha(0)) };
-        c.DrawCircle(centre, w * 0.3f, core);
     }
 
     private static void Chest(SKCanvas c, int w, int h, int size)

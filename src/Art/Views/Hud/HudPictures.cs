@@ -190,14 +190,7 @@ internal static class HudPictures
     private static void DayPanel(SKCanvas c, int w, int h)
     {
         HudPanel(c, w, h, ButtonColor.Mint);
-        TextRasterizer.DrawInBox(c, "今日挑战", new TextStyle
-        {
-            Size = 22f,
-            Bold = true,
-            Color = Palette.Ink,
-            Horizontal = HorizontalAlign.Center,
-            Vertical = VerticalAlign.Middle,
-        }, new SKRect(112, 14, w - 14, 44));
+        TextRasterizer.DrawInBox(c, "今日挑战", TextStyle.Centred(22f, Palette.Ink), new SKRect(112, 14, w - 14, 44));
     }
 
     private static void CakeTips(SKCanvas c, int w, int h)
@@ -205,17 +198,8 @@ internal static class HudPictures
         HudPanel(c, w, h, ButtonColor.Caramel);
         using var glow = new SKPaint { IsAntialias = true, Shader = Gradients.Radial(new SKPoint((w * 0.5f) - 60f, h * 0.5f), 80f, Palette.LemonLight, Palette.LemonLight.WithAlpha(0)) };
         c.DrawCircle((w * 0.5f) - 60f, h * 0.5f, 80f, glow);
-        TextRasterizer.DrawInBox(c, "新蛋糕\n加入牌桌！", new TextStyle
-        {
-            Size = 30f,
-            Bold = true,
-            Color = Palette.StrawberryDeep,
-            Horizontal = HorizontalAlign.Center,
-            Vertical = VerticalAlign.Middle,
-            OutlineX = 2f,
-            OutlineY = 2f,
-            OutlineColor = SKColors.White,
-        }, new SKRect((w * 0.5f) + 10f, 10f, w - 18f, h - 16f));
+        TextRasterizer.DrawInBox(c, "新蛋糕\n加入牌桌！", TextStyle.Centred(30f, Palette.StrawberryDeep, 2f, SKColors.White),
+            new SKRect((w * 0.5f) + 10f, 10f, w - 18f, h - 16f));
     }
 
     private static void TopStrip(SKCanvas c, int w, int h)
@@ -263,14 +247,7 @@ internal static class HudPictures
             Shapes.Fill(c, path, fill);
         }
 
-        TextRasterizer.DrawInBox(c, "最高分", new TextStyle
-        {
-            Size = 18f,
-            Bold = true,
-            Color = Palette.CaramelDeep,
-            Horizontal = HorizontalAlign.Center,
-            Vertical = VerticalAlign.Middle,
-        }, new SKRect(64, 14, w - 14, 36));
+        TextRasterizer.DrawInBox(c, "最高分", TextStyle.Centred(18f, Palette.CaramelDeep), new SKRect(64, 14, w - 14, 36));
     }
 
     private static void AimBanner(SKCanvas c, int w, int h, string title, string hint, Action<SKCanvas, SKPoint, float> icon, ButtonColor color)

@@ -172,5 +172,5 @@ public static class RankTemplates
         return root;
     }
 
-    private static Vector4 Colour(SKColor color) => new(color.Red / 255f, color.Green / 255f, color.Blue / 255f, color.Alpha / 255f);
+    private static Vector4 Colour(SKColor color) => ViewTemplates.Colour(color);
 }

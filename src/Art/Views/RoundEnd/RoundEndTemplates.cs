@@ -161,5 +161,5 @@ public static class RoundEndTemplates
         ViewKit.Outline(label, Colour(Swatch.Of(colour).Deep), 3f);
     }
 
-    private static Vector4 Colour(SKColor c) => new(c.Red / 255f, c.Green / 255f, c.Blue / 255f, c.Alpha / 255f);
+    private static Vector4 Colour(SKColor c) => ViewTemplates.Colour(c);
 }
