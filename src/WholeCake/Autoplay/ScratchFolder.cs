@@ -1,9 +1,8 @@
 namespace WholeCake.Autoplay;
 
 /// <summary>
-/// Throw-away data folders for unattended runs. Every save is flushed to the disk before it replaces the
-/// last one, which is right for a player and dominates a bot's run on a real disk (about half its time), so
-/// scratch folders go to memory (/dev/shm) where the system has it, else to the temp folder.
+/// Throw-away data folders for unattended runs: in memory (/dev/shm) where the system has it, so long runs do
+/// not wear a disk, else in the temp folder.
 /// </summary>
 public static class ScratchFolder
 {
