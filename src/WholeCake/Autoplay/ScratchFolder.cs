@@ -11,8 +11,15 @@ public static class ScratchFolder
     /// <summary>Where scratch folders are made.</summary>
     public static string Root { get; } = ChooseRoot();
 
-    /// <summary>A new folder's path (not yet created) named with the prefix.</summary>
-    public static string NewPath(string prefix) => Path.Combine(Root, prefix + Guid.NewGuid().ToString("N"));
+    /// <summary>
+    /// A new folder's path (not yet created): the prefix, this process's id (so a process can tell its own
+    /// folders from those of other runs sharing the root), a unique part.
+    /// </summary>
+    public static string NewPath(string prefix) =>
+        Path.Combine(Root, prefix + OwnPrefixPart + Guid.NewGuid().ToString("N"));
+
+    /// <summary>What follows the prefix in the names of this process's folders.</summary>
+    public static string OwnPrefixPart { get; } = Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-";
 
     private static string ChooseRoot()
     {

@@ -47,13 +47,15 @@ public class AutoplayOptionsTests
     [Fact]
     public void TheMonkeyCommandPrintsItsTableAndRemovesItsFolder()
     {
+        // Only this process's folders: other runs on the machine may make and remove their own meanwhile.
+        string own = "wholecake-monkey-" + ScratchFolder.OwnPrefixPart + "*";
         var output = new StringWriter();
-        string before = string.Join(',', Directory.GetDirectories(ScratchFolder.Root, "wholecake-monkey-*"));
+        string before = string.Join(',', Directory.GetDirectories(ScratchFolder.Root, own));
 
         Assert.True(AutoplayCommand.TryRun(["--monkey", "300", "--seed", "4", "--headless"], output, TextWriter.Null, out int code));
 
         Assert.Equal(AutoplayCommand.c_exitOk, code);
         Assert.Contains("every invariant held", output.ToString(), StringComparison.Ordinal);
-        Assert.Equal(before, string.Join(',', Directory.GetDirectories(ScratchFolder.Root, "wholecake-monkey-*")));
+        Assert.Equal(before, string.Join(',', Directory.GetDirectories(ScratchFolder.Root, own)));
     }
 }
