@@ -62,6 +62,29 @@ public class GameInputTests
     }
 
     [Fact]
+    public void ACellFreedByAClearedCakeTakesTheNextTrayWhoseFirstMoveLandsOnIt()
+    {
+        // The drop completes a cake at once, so the cell it used is free again for the next drag.
+        using var board = Board("AA----", table: "1,1=AAAA--");
+        AddInput(board);
+        Vector2 over = CarryTo(board, new Cell(2, 1));
+        PointerInput.Down(board.ScreenOf(board.Mgr._waitCakePosList[0]));
+        PointerInput.Move(over);
+        PointerInput.Up(over);
+        board.RunChain();
+        board.Step(60);
+        Assert.Equal("", board.Cell(2, 1));
+
+        PointerInput.Down(board.ScreenOf(board.Mgr._waitCakePosList[1]));
+        PointerInput.Move(over);
+        Assert.True(board.Mgr._placeAble);
+        Assert.Single(board.SceneCopy.Transform.Children, c => c.Name == "dotLineCircle");
+        PointerInput.Up(over);
+        Assert.Equal("B-----", board.Cell(2, 1));
+        Assert.False(Record.waitCakeList.ContainsKey(1));
+    }
+
+    [Fact]
     public void LeavingThePanelReleasesAtTheLastPosition()
     {
         using var board = Board("AA----");

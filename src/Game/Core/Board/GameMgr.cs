@@ -368,6 +368,8 @@ public sealed class GameMgr : Component, IMergeHost
             Timer.FrameOnce(c_startDelayFrame, Game.gameObject, _ => StartCakeMoveAndRemove());
         }
         storage.removeCakePosList.AddRange(_placeCakePos);
+        // These cells are taken now; kept, they would match a later drag over the same cell once it is freed.
+        _placeCakePos = [];
         storage.waitCakeList.Remove(index);
         storage.moveTrayTimes += 1;
         if (storage.enterGameState != 2 && _dragReportTimes.Contains(storage.moveTrayTimes))
@@ -382,6 +384,14 @@ public sealed class GameMgr : Component, IMergeHost
             CreateWaitCake();
             FreshCakeTween();
         }
+    }
+
+    /// <summary>A drag begins with no covered cells, so its first move always shows the markers it finds.</summary>
+    public void BeginPlaceDrag()
+    {
+        _placeCakePos = [];
+        _placeAble = false;
+        InitPlaceCircle();
     }
 
     /// <summary>Removes every target marker.</summary>
@@ -802,6 +812,7 @@ public sealed class GameMgr : Component, IMergeHost
             Timer.FrameOnce(c_startDelayFrame, Game.gameObject, _ => StartCakeMoveAndRemove());
         }
         storage.removeCakePosList.AddRange(_placeCakePos);
+        _placeCakePos = [];
         CakeFxEff("spot", tray.Transform.Position);
         SelectAndPlaceTween(tray, null);
         InitPlaceCircle();

@@ -107,6 +107,7 @@ public sealed class GameInput : ScBase2D
             }
             guide.SetArrowVisible(false);
         }
+        mgr.BeginPlaceDrag();
         if (mgr._waitSp3Dic.TryGetValue(index, out var wait))
         {
             mgr.SelectAndPlaceTween(wait.tray, null);

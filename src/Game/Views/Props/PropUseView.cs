@@ -83,6 +83,7 @@ public sealed class PropUseView : SpriteBehaviour
         _posList = SelectTray();
         if (_posList.Count > 0)
         {
+            Board?.BeginPlaceDrag();
             ReSetTrayPos();
         }
     }

@@ -141,4 +141,58 @@ public class PropUseViewTests
         Assert.Equal(1, Record.propNum["move"]);
         Assert.True(ViewMgr.IsOpen(ViewType.PropUseView));
     }
+
+    [Theory]
+    // The freed cell was last used by a drop of a waiting tray, or by the move prop.
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACellFreedByTheHammerTakesTheNextTrayWhoseFirstMoveLandsOnIt(bool movedThere)
+    {
+        using var scene = new HudScene(r =>
+        {
+            r.level = 5;
+            r.propNum["hammer"] = 1;
+            r.propNum["move"] = 1;
+            r.tableCakeList = Parse("1,1=AAB--- 3,2=BBC---");
+            r.waitCakeList[0] = T("D-----");
+            r.waitCakeList[1] = T("E-----");
+            r.waitCakeList[2] = T("F-----");
+        });
+        var input = Stage.AddViewCom<GameInput>();
+        input.SetGameMgr(scene.Mgr);
+        scene.Step();
+        Cell freed = new(5, 3);
+        if (movedThere)
+        {
+            Aim(scene, "move");
+            PointerInput.Down(scene.ScreenOfCell(1, 1));
+            PointerInput.Move(CarryOver(scene, 5, 3));
+            PointerInput.Up(CarryOver(scene, 5, 3));
+        }
+        else
+        {
+            DragWaiting(scene, 2, freed);
+        }
+        Assert.NotEqual("", scene.Board.Cell(5, 3));
+        scene.Step(12);
+
+        Aim(scene, "hammer");
+        PointerInput.Down(scene.ScreenOfCell(5, 3));
+        PointerInput.Up(scene.ScreenOfCell(5, 3));
+        Assert.Equal("", scene.Board.Cell(5, 3));
+        scene.Step(60);
+
+        DragWaiting(scene, 0, freed);
+        Assert.Equal("D-----", scene.Board.Cell(5, 3));
+    }
+
+    /// <summary>Carries a waiting tray onto a cell through the board's input, its first move already over the cell.</summary>
+    private static void DragWaiting(HudScene scene, int slot, Cell cell)
+    {
+        Vector3 centre = scene.Mgr.GetPosV3ByPoint(cell);
+        Vector2 over = scene.Board.ScreenOf(new Vector3(centre.X, GameInput.c_carryHeight, centre.Z + GameInput.c_carryOffset));
+        PointerInput.Down(scene.Board.ScreenOf(scene.Mgr._waitCakePosList[slot]));
+        PointerInput.Move(over);
+        PointerInput.Up(over);
+    }
 }
