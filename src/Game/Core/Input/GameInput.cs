@@ -68,7 +68,7 @@ public sealed class GameInput : ScBase2D
 
     public void OnPanelDown()
     {
-        if (isMouseDown || _panel is null)
+        if (isMouseDown || _panel is null || IsPaused)
         {
             return;
         }
@@ -117,7 +117,7 @@ public sealed class GameInput : ScBase2D
 
     public void OnPanelMove()
     {
-        if (index == -1 || Board is not GameMgr mgr)
+        if (index == -1 || Board is not GameMgr mgr || IsPaused)
         {
             return;
         }
@@ -137,7 +137,7 @@ public sealed class GameInput : ScBase2D
             return;
         }
         GuideView? guide = mgr._guideMode ? Guide : null;
-        if (mgr._placeAble)
+        if (mgr._placeAble && !IsPaused)
         {
             mgr._placeAble = false;
             if (guide?.currentGuideStep is (_, Cell cell))
@@ -160,10 +160,20 @@ public sealed class GameInput : ScBase2D
         }
         else
         {
+            mgr._placeAble = false;
             CancelPlaceTween(index);
             mgr.InitPlaceCircle();
         }
         guide?.SetArrowVisible(true);
+    }
+
+    /// <summary>Ends a drag in progress as a refused drop (the tray flies back); the pause dialog calls it as it opens.</summary>
+    public void CancelDrag()
+    {
+        if (isMouseDown)
+        {
+            OnPanelUp();
+        }
     }
 
     /// <summary>
@@ -187,6 +197,9 @@ public sealed class GameInput : ScBase2D
         Vector3 release = camera.WorldToScreen(new Vector3(trayAt.X, c_carryHeight, trayAt.Z + offset));
         return (new Vector2(press.X, press.Y), new Vector2(release.X, release.Y));
     }
+
+    /// <summary>While the pause dialog is open the board takes no input, even from a press made before it opened.</summary>
+    private static bool IsPaused => ViewMgr.IsOpen(ViewType.PauseView);
 
     private GameMgr? Board => _GameMgr is { IsAlive: true } mgr ? mgr : null;
 

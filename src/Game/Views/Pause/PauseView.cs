@@ -18,6 +18,11 @@ public sealed class PauseView : SpriteBehaviour
     protected override void OnStart()
     {
         SetPause(true);
+        // Esc can open the dialog while a tray is carried; the release would otherwise land under the dialog.
+        if (Global.IsLive(Global.gameInput))
+        {
+            Global.gameInput!.CancelDrag();
+        }
         (SceneObject.GetComponent<SoundSc>() ?? SceneObject.AddComponent<SoundSc>()).LoadView();
         Transform? bg = ViewNodes.Background(SceneObject);
         if (bg is null)
