@@ -67,7 +67,10 @@ public sealed class EmbeddedLeaderboard : IAsyncDisposable
         {
             string host = await server.StartAsync(options, ct).ConfigureAwait(false);
             EngineLog.Info("排行榜服务已启动:" + host);
-            return Use(host, server);
+            EmbeddedLeaderboard embedded = Use(host, server);
+            // A new port every launch: identities kept for this service must not depend on it.
+            BackendSettings.serviceKey = c_embedded;
+            return embedded;
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {

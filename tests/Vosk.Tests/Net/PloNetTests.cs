@@ -67,7 +67,7 @@ public sealed class PloNetTests : FrameworkScope, IAsyncLifetime
         string id = await RegisterAsync("用户A", 120);
 
         Assert.Equal("1", id);
-        string secret = Prefs.GetString(PloSecrets.c_keyPrefix + id);
+        string secret = Prefs.GetString(PloSecrets.KeyFor(id));
         Assert.True(secret.Length >= 32, "a 256-bit secret");
         Assert.Equal(
             [("tableName", "zimLot"), ("values", "1,用户A,https://cdn.test/qorvane/avatar/3.png,120"), ("secret", secret)],
@@ -80,6 +80,30 @@ public sealed class PloNetTests : FrameworkScope, IAsyncLifetime
         Assert.Equal(
             [("tableName", "zimLot"), ("searchKey", "openid"), ("searchValue", id), ("updateKey", "score"), ("updateValue", "300"), ("secret", secret)],
             Fields(_service.Recorder.BodyOf("update")));
+    }
+
+    [Fact]
+    public async Task SecretsAreFiledPerServiceAndAnOldUnscopedOneMovesToTheFirstServiceThatAsks()
+    {
+        string id = await RegisterAsync("用户A", 120);
+        string secret = PloSecrets.Find(id)!;
+        string here = BackendSettings.host;
+
+        BackendSettings.host = "http://127.0.0.1:9";
+        Assert.Null(PloSecrets.Find(id));
+        BackendSettings.serviceKey = "embedded";
+        Assert.Null(PloSecrets.Find(id));
+        BackendSettings.host = here;
+        Assert.Equal(secret, PloSecrets.Find(id));
+
+        Prefs.DeleteKey(PloSecrets.KeyFor(id));
+        Prefs.SetString(PloSecrets.c_keyPrefix + id, "older");
+        Assert.Equal("older", PloSecrets.Find(id));
+        Assert.False(Prefs.HasKey(PloSecrets.c_keyPrefix + id));
+        BackendSettings.host = "http://127.0.0.1:9";
+        Assert.Null(PloSecrets.Find(id));
+        BackendSettings.host = here;
+        Assert.Equal("older", PloSecrets.Find(id));
     }
 
     [Fact]

@@ -49,6 +49,17 @@ public class OnlineScope : IAsyncLifetime
     public virtual async Task InitializeAsync() =>
         Backend = await EmbeddedLeaderboard.StartAsync(EmbeddedLeaderboard.c_embedded, new LeaderboardOptions { RateLimitPermits = 0 });
 
+    /// <summary>
+    /// Stops the game's backend and applies the setting again, as the next launch does (the embedded service
+    /// comes back on a new port); whileStopped runs in between, with the service's database closed.
+    /// </summary>
+    public async Task RestartBackendAsync(string backend, Action? whileStopped = null)
+    {
+        await Backend.DisposeAsync();
+        whileStopped?.Invoke();
+        Backend = await EmbeddedLeaderboard.StartAsync(backend, new LeaderboardOptions { RateLimitPermits = 0 });
+    }
+
     public virtual async Task DisposeAsync()
     {
         await Backend.DisposeAsync();

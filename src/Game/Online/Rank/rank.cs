@@ -19,11 +19,20 @@ public static class rank
     public const int c_avatarCount = 36;
     public const string c_namePrefix = "用户";
 
+    /// <summary>Prefs key prefix of the identity kept per service (+ <see cref="BackendSettings.serviceKey"/>).</summary>
+    public const string c_identityKeyPrefix = "rank.identity.";
+
+    /// <summary>The service's refusals that mean it no longer accepts this identity's writes.</summary>
+    public static readonly string[] c_identityRefusals = ["secret required", "secret does not match"];
+
     public static string _openid = string.Empty;
     public static string _nickName = string.Empty;
     public static string _avatarUrl = string.Empty;
     public static long lastUpdateRankTime;
     public static bool _isInit;
+
+    /// <summary>A new identity was drawn after a refusal; at most once per launch, so a service refusing every id costs one.</summary>
+    private static bool _reRegistered;
 
     /// <summary>The main board's last page (the player and up to five rows above and below).</summary>
     public static List<RankData> _rankData = new();
@@ -83,10 +92,7 @@ public static class rank
     {
         CheckUserInfo(() =>
         {
-            List<string> info = storage.infoList;
-            _openid = info[0];
-            _nickName = info[1];
-            _avatarUrl = info[2];
+            AdoptSavedIdentity();
             FirstInitRank(() =>
             {
                 _isInit = true;
@@ -95,30 +101,31 @@ public static class rank
         });
     }
 
-    /// <summary>Registers the installation when the save has no identity yet, then calls onSuccess.</summary>
+    /// <summary>
+    /// Makes sure the save holds an identity for the current service, then calls onSuccess: the one kept for this
+    /// service when there is one (the game may have played on another service meanwhile), else the saved one,
+    /// else a new registration.
+    /// </summary>
     public static void CheckUserInfo(Action? onSuccess)
     {
+        if (KeptIdentity() is { } kept)
+        {
+            List<string> info = storage.infoList;
+            if (info.Count < 3 || info[0] != kept[0] || info[1] != kept[1] || info[2] != kept[2])
+            {
+                storage.infoList = [kept[0], kept[1], kept[2], info.Count >= 4 ? info[3] : Number(storage.maxScore)];
+                StorageMgr.Save();
+            }
+            onSuccess?.Invoke();
+            return;
+        }
         if (storage.infoList.Count >= 3)
         {
+            KeepIdentity(storage.infoList);
             onSuccess?.Invoke();
             return;
         }
-        if (PloNet.Instance is not { } net)
-        {
-            return;
-        }
-        net.GetNewId(userIdTable, reply =>
-        {
-            string id = reply.Trim();
-            if (!IsUserId(id))
-            {
-                EngineLog.Warn("获取用户id失败:" + Shorten(reply));
-                return;
-            }
-            storage.infoList = [id, c_namePrefix + id, rndAvatar, Number(storage.maxScore)];
-            StorageMgr.Save();
-            onSuccess?.Invoke();
-        }, message => EngineLog.Warn("获取用户id失败:" + message));
+        Register(onSuccess);
     }
 
     /// <summary>Creates the player's row unless the backend has it already, then calls onSuccess.</summary>
@@ -147,7 +154,11 @@ public static class rank
             {
                 EngineLog.Info("插入数据成功");
                 onSuccess?.Invoke();
-            }, message => EngineLog.Warn("插入数据失败:" + message));
+            }, message =>
+            {
+                EngineLog.Warn("插入数据失败:" + message);
+                RecoverIdentity(message, onSuccess);
+            });
         }, message => EngineLog.Warn("检查数据失败:" + message));
     }
 
@@ -195,6 +206,91 @@ public static class rank
         _isInit = false;
         _rankData = new List<RankData>();
         _myRankData = new RankData();
+        _reRegistered = false;
+    }
+
+    /// <summary>Draws a new id, saves it as the identity (and keeps it for the current service), then calls onSuccess.</summary>
+    private static void Register(Action? onSuccess)
+    {
+        if (PloNet.Instance is not { } net)
+        {
+            return;
+        }
+        net.GetNewId(userIdTable, reply =>
+        {
+            string id = reply.Trim();
+            if (!IsUserId(id))
+            {
+                EngineLog.Warn("获取用户id失败:" + Shorten(reply));
+                return;
+            }
+            storage.infoList = [id, c_namePrefix + id, rndAvatar, Number(storage.maxScore)];
+            StorageMgr.Save();
+            KeepIdentity(storage.infoList);
+            onSuccess?.Invoke();
+        }, message => EngineLog.Warn("获取用户id失败:" + message));
+    }
+
+    private static void AdoptSavedIdentity()
+    {
+        List<string> info = storage.infoList;
+        _openid = info[0];
+        _nickName = info[1];
+        _avatarUrl = info[2];
+    }
+
+    /// <summary>
+    /// After a write the service refused because it does not know this identity (its database was replaced, it is
+    /// another service, or the secret was lost): register anew, create the row with the best score, then go on
+    /// with then. Other refusals (rate limit, a bad value) change nothing.
+    /// </summary>
+    private static void RecoverIdentity(string refusal, Action? then)
+    {
+        if (_reRegistered || !c_identityRefusals.Contains(refusal.Trim(), StringComparer.Ordinal))
+        {
+            return;
+        }
+        _reRegistered = true;
+        _isInit = false;
+        EngineLog.Info("排行榜身份已失效,重新注册");
+        Register(() =>
+        {
+            AdoptSavedIdentity();
+            FirstInitRank(() =>
+            {
+                _isInit = true;
+                then?.Invoke();
+            });
+        });
+    }
+
+    private static string IdentityKey => c_identityKeyPrefix + BackendSettings.serviceKey;
+
+    /// <summary>The identity [id, name, avatar] kept for the current service, or null.</summary>
+    private static List<string>? KeptIdentity()
+    {
+        if (!Prefs.HasKey(IdentityKey))
+        {
+            return null;
+        }
+        try
+        {
+            List<string>? kept = System.Text.Json.JsonSerializer.Deserialize<List<string>>(Prefs.GetString(IdentityKey));
+            return kept is { Count: 3 } && IsUserId(kept[0]) ? kept : null;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static void KeepIdentity(List<string> info)
+    {
+        string text = System.Text.Json.JsonSerializer.Serialize(info.GetRange(0, 3));
+        if (Prefs.GetString(IdentityKey) != text)
+        {
+            Prefs.SetString(IdentityKey, text);
+        }
     }
 
     private static void GetNeighbours(int around, Action<List<RankData>>? onSuccess)
@@ -225,7 +321,11 @@ public static class rank
         {
             EngineLog.Info("更新分数成功");
             onComplete?.Invoke();
-        }, message => EngineLog.Warn("更新分数失败:" + message));
+        }, message =>
+        {
+            EngineLog.Warn("更新分数失败:" + message);
+            RecoverIdentity(message, () => UploadScore(score, onComplete));
+        });
     }
 
     private static bool IsUserId(string id) =>
