@@ -20,7 +20,9 @@ public sealed class RankServiceTests : OnlineScope
         List<string> info = AllGlobal.storage.infoList;
         Assert.Equal(4, info.Count);
         Assert.Equal("用户" + info[0], info[1]);
-        Assert.Matches("^" + System.Text.RegularExpressions.Regex.Escape(Backend.Host) + "/qorvane/avatar/([1-9]|[12][0-9]|3[0-6])\\.png$", info[2]);
+        // On the object-storage host, not the backend's address (the embedded service's port changes every launch).
+        Assert.Matches("^" + System.Text.RegularExpressions.Regex.Escape(DocumentLink.objectStorageHost) + "/qorvane/avatar/([1-9]|[12][0-9]|3[0-6])\\.png$", info[2]);
+        Assert.DoesNotContain(Backend.Host, info[2], StringComparison.Ordinal);
         Assert.Equal("250", info[3]);
         Assert.True(rank._isInit);
         Assert.Equal((info[0], 250, 1), (rank._myRankData.openid, rank._myRankData.score, rank._myRankData.rank));

@@ -154,6 +154,37 @@ public sealed class RankViewTests : OnlineScope
     }
 
     [Fact]
+    public async Task AnAvatarStoredWithAnEarlierLaunchsHostIsFetchedFromTheCurrentPictureHost()
+    {
+        using var bitmap = new SkiaSharp.SKBitmap(8, 8);
+        bitmap.Erase(SkiaSharp.SKColors.Teal);
+        byte[] png = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100).ToArray();
+        await using var pictures = await FixedReplyServer.StartAsync(200, png, "image/png");
+        // A row written while the embedded service ran on another port, as older versions stored it.
+        string? id = null;
+        PloNet.Instance!.GetNewId(rank.userIdTable, reply => id = reply);
+        await SettleAsync();
+        PloNet.Instance.SqlInsert(rank.rankTableName, [id!, "旧行", "http://127.0.0.1:1/qorvane/avatar/5.png", "900"]);
+        await SettleAsync();
+        await StartRankAsync();
+        using var log = EngineLog.Capture();
+
+        Transform row = (await OpenRankingAsync()).Transform.Find("Scroll View/Viewport/Content")!.GetChild(0);
+        Picture face = row.Find("avatarImg")!.SceneObject.GetComponent<UiImage>()!.Picture!;
+        Assert.Equal(Image2D.GetSpriteSource("ranking/avatar/5")!.Key, face.Key);
+        Assert.Empty(log.Warnings);
+
+        rank.avatarHost = pictures.BaseUrl;
+        ViewMgr.CloseView(RankingView.c_viewName);
+        Step();
+        row = (await OpenRankingAsync()).Transform.Find("Scroll View/Viewport/Content")!.GetChild(0);
+        Picture avatar = row.Find("avatarImg")!.SceneObject.GetComponent<UiImage>()!.Picture!;
+        Assert.Equal((8, 8), (avatar.Width, avatar.Height));
+        Assert.Equal(2, pictures.Requests); // the old row and the player's, both from the picture host
+        Assert.Empty(log.Warnings);
+    }
+
+    [Fact]
     public async Task DownloadedAvatarsReplaceTheDrawnFaces()
     {
         using var bitmap = new SkiaSharp.SKBitmap(12, 10);

@@ -43,17 +43,19 @@ public static class rank
     private static string _avatarHost = string.Empty;
 
     /// <summary>
-    /// Scheme and host of the avatar pictures, without a trailing slash; empty means the backend host itself.
+    /// Scheme and host of the avatar pictures, without a trailing slash; unset, the object-storage host. Never the
+    /// backend's address: the embedded service moves to a new port every launch and serves no pictures, and a
+    /// stored avatar address must stay the same.
     /// </summary>
     public static string avatarHost
     {
-        get => _avatarHost.Length > 0 ? _avatarHost : BackendSettings.host;
+        get => _avatarHost.Length > 0 ? _avatarHost : DocumentLink.objectStorageHost;
         set => _avatarHost = (value ?? string.Empty).TrimEnd('/');
     }
 
     /// <summary>
-    /// True when a picture host is set; our own leaderboard service serves no pictures, so without one the rows
-    /// keep their drawn faces instead of asking the service for files it does not have.
+    /// True when a picture host is set; without one the rows keep their drawn faces instead of asking a host for
+    /// files nobody has put there.
     /// </summary>
     public static bool downloadsAvatars => _avatarHost.Length > 0;
 

@@ -54,7 +54,7 @@ internal static class RankRowView
             return;
         }
 
-        net.LoadImage(url, picture =>
+        net.LoadImage(DownloadAddress(url), picture =>
         {
             if (avatar.IsAlive)
             {
@@ -65,7 +65,18 @@ internal static class RankRowView
     }
 
     /// <summary>The drawn stand-in for an avatar address ".../qorvane/avatar/&lt;n&gt;.png", when there is one.</summary>
-    public static Picture? StandInFor(string url)
+    public static Picture? StandInFor(string url) =>
+        AvatarNumber(url) is { } number ? Image2D.GetSpriteSource(c_standInAvatar + number) : null;
+
+    /// <summary>
+    /// Where to fetch an avatar: one of the avatar pictures comes from the picture host of this launch whatever
+    /// host its stored address names (rows written by older versions carry a port of an earlier launch); any
+    /// other address is fetched as it is.
+    /// </summary>
+    public static string DownloadAddress(string url) =>
+        AvatarNumber(url) is { } number ? rank.avatarHost + c_avatarPath + number + ".png" : url;
+
+    private static string? AvatarNumber(string url)
     {
         int at = url.LastIndexOf(c_avatarPath, StringComparison.Ordinal);
         if (at < 0 || !url.EndsWith(".png", StringComparison.Ordinal))
@@ -73,6 +84,6 @@ internal static class RankRowView
             return null;
         }
         string number = url[(at + c_avatarPath.Length)..^4];
-        return number.Length is > 0 and <= 2 && number.All(char.IsAsciiDigit) ? Image2D.GetSpriteSource(c_standInAvatar + number) : null;
+        return number.Length is > 0 and <= 2 && number.All(char.IsAsciiDigit) ? number : null;
     }
 }
