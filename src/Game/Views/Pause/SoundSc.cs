@@ -86,6 +86,10 @@ public sealed class SoundSc : Component
         bool wasOn = storage.musicEnable;
         storage.musicEnable = !wasOn;
         ApplySwitch(c_music, storage.musicEnable);
+        if (!wasOn)
+        {
+            StartMusicIfSilent();
+        }
         StorageMgr.Save();
         Animate(c_music, wasOn);
     }
@@ -104,6 +108,24 @@ public sealed class SoundSc : Component
         else
         {
             SoundMgr.musicEnable = on;
+        }
+    }
+
+    /// <summary>
+    /// With music off at start-up the track was never started, and switching on only unmutes: start it now. A
+    /// track already running (muted) goes on where it is.
+    /// </summary>
+    private static void StartMusicIfSilent()
+    {
+        bool playing = SoundMgr.AudioInstance switch
+        {
+            SoundMgr_Normal standalone => standalone.MusicPlayer.IsPlaying,
+            { } hosted => hosted.KeptSoundNames.Contains(global::LoadView.c_music),
+            null => true,
+        };
+        if (!playing)
+        {
+            SoundMgr.PlayMusic(global::LoadView.c_music);
         }
     }
 
