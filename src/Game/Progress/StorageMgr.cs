@@ -14,8 +14,11 @@ public static class StorageMgr
     private const int c_weeklyChests = 3;
     private const int c_dailySpins = 3;
 
-    /// <summary>Raised by <see cref="FinishTask"/> when a group's counter reaches one of its tier targets (group index, tier).</summary>
-    public static event Action<int, TaskTier>? taskTierReached;
+    /// <summary>
+    /// The analytics event <see cref="FinishTask"/> reports when a group's counter reaches one of its tier targets;
+    /// its value is the tier's description ("放置蛋糕30次").
+    /// </summary>
+    public const string c_taskFinishedEvent = "finish_task";
 
     /// <summary>Raised by <see cref="FinishTask"/> after every counted action, so the home screen can refresh its badge.</summary>
     public static event Action? taskCounted;
@@ -147,7 +150,7 @@ public static class StorageMgr
         counters[taskIndex]++;
         if (AllGlobal._taskData.FindTierReachedAt(taskIndex, counters[taskIndex]) is { } tier)
         {
-            taskTierReached?.Invoke(taskIndex, tier);
+            sdk.SendEvent(c_taskFinishedEvent, tier.description);
         }
         taskCounted?.Invoke();
     }

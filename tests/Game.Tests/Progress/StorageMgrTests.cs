@@ -157,11 +157,10 @@ public class StorageMgrTests
     {
         using var save = new SaveFixture("2026-12-23 09:00", c_yesterdayRecord);
         save.DeleteSave();
-        var reached = new List<(int group, int tierId)>();
+        using var reports = new ReportLog();
+        List<string?> reached() => reports.Events.Where(e => e.name == StorageMgr.c_taskFinishedEvent).Select(e => e.value).ToList();
         var counted = 0;
-        void OnReached(int group, TaskTier tier) => reached.Add((group, tier.id));
         void OnCounted() => counted++;
-        StorageMgr.taskTierReached += OnReached;
         StorageMgr.taskCounted += OnCounted;
         try
         {
@@ -169,13 +168,13 @@ public class StorageMgrTests
             {
                 StorageMgr.FinishTask(AllGlobal.taskIndex["place"]);
             }
-            Assert.Empty(reached);
+            Assert.Empty(reached());
             Assert.Equal("2026/12/23", Assert.Single(save.Record._dailyTask).Key);
 
             StorageMgr.FinishTask(4);
-            Assert.Equal(new[] { (4, 13) }, reached);
+            Assert.Equal(["放置蛋糕30次"], reached());
             StorageMgr.FinishTask(4);
-            Assert.Single(reached);
+            Assert.Single(reached());
 
             StorageMgr.FinishTask(AllGlobal.taskIndex["ad"]);
             Assert.Equal(31, StorageMgr.dailyTask[4]);
@@ -191,7 +190,6 @@ public class StorageMgrTests
         }
         finally
         {
-            StorageMgr.taskTierReached -= OnReached;
             StorageMgr.taskCounted -= OnCounted;
         }
     }

@@ -66,6 +66,30 @@ public class PropUseViewTests
     }
 
     [Fact]
+    public void TheThirdHammerOfTheDayReportsTheTaskTierThroughThePlatformBridge()
+    {
+        using var scene = new HudScene(r =>
+        {
+            r.level = 5;
+            r.propNum["hammer"] = 3;
+            r.tableCakeList = Parse("1,1=AAB--- 3,2=BBC--- 4,0=C-----");
+        });
+        (int x, int y)[] strikes = [(1, 1), (3, 2), (4, 0)];
+        for (int i = 0; i < strikes.Length; i++)
+        {
+            Assert.DoesNotContain(scene.Events, e => e.name == StorageMgr.c_taskFinishedEvent);
+            Aim(scene, "hammer");
+            PointerInput.Down(scene.ScreenOfCell(strikes[i].x, strikes[i].y));
+            PointerInput.Up(scene.ScreenOfCell(strikes[i].x, strikes[i].y));
+            Assert.Equal("", scene.Board.Cell(strikes[i].x, strikes[i].y));
+            scene.Step(60);
+        }
+
+        Assert.Equal(3, StorageMgr.dailyTask[AllGlobal.taskIndex["hammer"]]);
+        Assert.Equal([("finish_task", "使用锤子3次")], scene.Events.Where(e => e.name == StorageMgr.c_taskFinishedEvent));
+    }
+
+    [Fact]
     public void AHammerReleasedOverAnEmptyCellWaitsAndTheCloseButtonSpendsNothing()
     {
         using var scene = Round("hammer");
