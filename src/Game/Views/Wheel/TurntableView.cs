@@ -169,7 +169,8 @@ public sealed class TurntableView : SpriteBehaviour
         });
     }
 
-    private void PayPrize(PropPrize prize)
+    /// <summary>Pays the prize of the spin, charges the spin and saves; the badge name.</summary>
+    private string SettlePrize(PropPrize prize)
     {
         string badge = PrizePayer.GetReward(prize.name, prize.count, PrizePayer.c_wheelSource);
         lastBadge = badge;
@@ -181,7 +182,12 @@ public sealed class TurntableView : SpriteBehaviour
             home.UpdateTurnTableTips();
         }
         StorageMgr.Save();
+        return badge;
+    }
 
+    private void PayPrize(PropPrize prize)
+    {
+        string badge = SettlePrize(prize);
         _propMask!.visible = true;
         _propMask.gameObject.Transform.SetAsLastSibling();
         Timer.FrameLoop(2, _light!.gameObject, _ => _light.rotation -= 1);
@@ -238,6 +244,12 @@ public sealed class TurntableView : SpriteBehaviour
         if (_reward is not null)
         {
             Timer.ClearByObj(_reward.gameObject);
+        }
+
+        // The video was watched: a spin that has not landed yet pays its drawn prize now, without the show.
+        if (curPrize is { } prize)
+        {
+            SettlePrize(prize);
         }
 
         ViewMgr.CloseView(c_viewName);

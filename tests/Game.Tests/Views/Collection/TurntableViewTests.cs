@@ -87,6 +87,35 @@ public sealed class TurntableViewTests
         scene.StepUntil(() => Armed(view));
     }
 
+    [Theory]
+    // Closed just after the video, while aiming, and during the last turn.
+    [InlineData(1)]
+    [InlineData(45)]
+    [InlineData(150)]
+    public void Closing_the_wheel_during_a_paid_spin_pays_the_drawn_prize_at_once(int stepsBeforeClose)
+    {
+        using var scene = new PrizeScreenScene(r => r.gold = 100);
+        var view = scene.Open<TurntableView>(TurntableView.c_viewName);
+        scene.StepUntil(() => Armed(view));
+        Randomness.Seed(SeedDrawing(2));
+
+        SpinButton(view).Click();
+        scene.Step(stepsBeforeClose);
+        Assert.NotNull(view.curPrize);
+        Assert.Equal(100, PrizeScreenScene.Record.gold);
+        view.SceneObject.Transform.Find("continueBtn")!.SceneObject.GetComponent<UiButton>()!.Click();
+
+        Assert.False(ViewMgr.IsOpen(TurntableView.c_viewName));
+        Assert.Equal(120, PrizeScreenScene.Record.gold);
+        Assert.Equal(2, StorageMgr.dailyTurnTable);
+        Assert.Contains("add_coin:20-转盘", scene.Events);
+        Assert.Contains("\"gold\":120", scene.Storage.Text);
+        scene.Step(400);
+        Assert.Equal(120, PrizeScreenScene.Record.gold);
+        Assert.Equal(2, StorageMgr.dailyTurnTable);
+        Assert.Single(scene.Events, e => e == "add_coin:20-转盘");
+    }
+
     [Fact]
     public void With_no_spins_left_the_button_stays_dimmed_while_the_wheel_idles()
     {
