@@ -52,6 +52,11 @@ internal sealed class FakeMergeHost : IMergeHost
     public void MoveCake(Cell fromPos, Cell toPos, int id, int addCount)
     {
         Moves.Add((Step, fromPos, toPos, id, addCount));
+        if (addCount <= 0)
+        {
+            // As on the board: a transfer of nothing does nothing, not even the clearing check.
+            return;
+        }
         List<int> from = Table[fromPos.x][fromPos.y];
         List<int> to = Table[toPos.x][toPos.y];
         Assert.Equal(addCount, SliceTransfer.Move(from, to, id, addCount));

@@ -85,6 +85,29 @@ public class GameInputTests
     }
 
     [Fact]
+    public void AStoredWholeCakeBesideADropDoesNotStallTheChainAndTheRoundIsSavedAgain()
+    {
+        // A resumed round can hold a whole cake (1,1). The dropped AA sees two holders of A, the whole cake first:
+        // its rule would top it up by 6 - 6 = 0 slices and look again for ever.
+        using var board = Board("AA----", table: "1,1=AAAAAA 3,1=A-----");
+        AddInput(board);
+        Vector2 over = CarryTo(board, new Cell(2, 1));
+        int savesBefore = board.Storage.Saves;
+        PointerInput.Down(board.ScreenOf(board.Mgr._waitCakePosList[0]));
+        PointerInput.Move(over);
+        PointerInput.Up(over);
+
+        board.RunChain();
+        Assert.Empty(Record.removeCakePosList);
+        Assert.True(board.Storage.Saves > savesBefore);
+        Assert.Contains("\"removeCakePosList\":[]", board.Storage.Text);
+        // The dropped cell passes; then (3,1) takes its two A, and the whole cake stays as it was.
+        Assert.Equal("", board.Cell(2, 1));
+        Assert.Equal("AAA---", board.Cell(3, 1));
+        Assert.Equal("AAAAAA", board.Cell(1, 1));
+    }
+
+    [Fact]
     public void LeavingThePanelReleasesAtTheLastPosition()
     {
         using var board = Board("AA----");

@@ -154,6 +154,75 @@ public class MergeChainTests
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void RandomStoredBoardsHoldingWholeCakesAndFullTraysSettle(int seed)
+    {
+        // A repaired or resumed round may hold what play never leaves: whole cakes, full trays, queued cells of
+        // either. Every chain must still end, with arcs unbroken and every slice accounted for.
+        var random = new Random(seed);
+        for (int round = 0; round < 200; round++)
+        {
+            var table = EmptyTable();
+            var queue = new List<Cell>();
+            int kinds = 2 + random.Next(4);
+            for (int x = 0; x < 6; x++)
+            {
+                for (int y = 0; y < 4; y++)
+                {
+                    int roll = random.Next(100);
+                    if (roll < 70)
+                    {
+                        table[x][y] = roll < 15 ? Enumerable.Repeat(random.Next(kinds), 6).ToList()
+                            : roll < 25 ? FullTray(random, kinds)
+                            : RandomArc(random, kinds);
+                        if (random.Next(100) < 30)
+                        {
+                            queue.Add(new Cell(x, y));
+                        }
+                    }
+                }
+            }
+            Dictionary<int, int> before = SliceCounts(table);
+            var host = new FakeMergeHost(table, [.. queue]);
+            host.Chain.StartCakeMoveAndRemove();
+            host.RunToEnd();
+            Assert.Empty(host.Queue);
+            Assert.False(host.Chain.isInCheckCake);
+            foreach (List<int> cell in table.SelectMany(c => c).Where(c => c.Count > 0))
+            {
+                Assert.True(IsUnbrokenArc(cell), S(cell));
+            }
+            Dictionary<int, int> after = SliceCounts(table);
+            foreach (int kind in host.ClearedKinds)
+            {
+                after[kind] = after.GetValueOrDefault(kind) + 6;
+            }
+            Assert.Equal(before.OrderBy(e => e.Key), after.Where(e => e.Value > 0).OrderBy(e => e.Key));
+        }
+    }
+
+    private static List<int> FullTray(Random random, int kinds)
+    {
+        // Six slices of two or three kinds, each kind's slices side by side, from a random slot.
+        var list = new List<int>(6);
+        int parts = 2 + random.Next(2);
+        var order = Enumerable.Range(0, kinds).OrderBy(_ => random.Next()).Take(parts).ToList();
+        for (int i = 0; i < 6; i++)
+        {
+            list.Add(order[Math.Min(i * order.Count / 6, order.Count - 1)]);
+        }
+        int turn = random.Next(6);
+        return [.. list.Skip(turn), .. list.Take(turn)];
+    }
+
+    private static Dictionary<int, int> SliceCounts(List<List<List<int>>> table) =>
+        table.SelectMany(c => c).SelectMany(c => c).Where(id => id >= 0).GroupBy(id => id).ToDictionary(g => g.Key, g => g.Count());
+
     private static List<int> RandomArc(Random random, int kinds)
     {
         // 1 to 5 slices from a random slot, each kind's slices side by side.

@@ -63,6 +63,13 @@ internal sealed class MergeChain
                 ExchangeInTurn(posV2, plan.neighbours, 0);
                 break;
             case CellCheckKind.moveThenRecheck:
+                if (plan.count <= 0)
+                {
+                    // A rule can compute a transfer of nothing (a neighbour already holds a whole cake of the
+                    // kind, as a resumed round can leave it): looking again would decide the same for ever.
+                    NextCakeMoveAndRemove();
+                    break;
+                }
                 _host.MoveCake(plan.from, plan.to, plan.cakeId, plan.count);
                 _host.Wait(c_waitFrame, () => MoveAndEliminateCake(posV2));
                 break;
