@@ -12,6 +12,9 @@ public sealed class UiButton : Component, IUiPointerHandler
     /// <summary>A button that is not interactable ignores the pointer (its events still stop bubbling).</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Whether the button's image is drawn a little darker while pressed (its own press highlight).</summary>
+    public bool PressedTint { get; set; } = true;
+
     /// <summary>True between a down on the button and the matching up.</summary>
     public bool IsPressed { get; private set; }
 
@@ -73,6 +76,7 @@ public sealed class UiButton : Component, IUiPointerHandler
         if (source is UiButton button)
         {
             Interactable = button.Interactable;
+            PressedTint = button.PressedTint;
         }
     }
 }

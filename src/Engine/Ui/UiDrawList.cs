@@ -57,7 +57,7 @@ public static class UiDrawList
     private static UiDrawItem? BuildImage(UiImage image, UiTreeWalker.Visit visit, in ViewProjection projection)
     {
         var color = image.Color;
-        if (image.SceneObject.GetComponent<UiButton>() is { IsPressed: true })
+        if (image.SceneObject.GetComponent<UiButton>() is { IsPressed: true, PressedTint: true })
         {
             color = new Vector4(color.X * c_pressedTint, color.Y * c_pressedTint, color.Z * c_pressedTint, color.W);
         }

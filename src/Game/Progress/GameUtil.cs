@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine;
@@ -12,6 +13,9 @@ public static class GameUtil
     private const long c_dayMs = 86_400_000;
 
     private const string c_builtInFont = "Arial.ttf";
+
+    /// <summary>Each of the three steps of the button press effect.</summary>
+    private const int c_btnEffStepMs = 50;
 
     public static float minScale = 0.9f;
     public static float maxScale = 1.1f;
@@ -274,6 +278,75 @@ public static class GameUtil
         }
     }
 
+    /// <summary>
+    /// The press effect of a button node: <paramref name="onStart"/>, then the button's own press tint is switched
+    /// off and its timers cancelled, and its scale goes to <see cref="minScale"/>, <see cref="maxScale"/> and back
+    /// to 1 in three linear 50 ms steps (tweens bound to it); then <paramref name="onCompleteFun"/>.
+    /// </summary>
+    public static void AddBtnEff(Vosk.Image2D btn, Action? onCompleteFun, Action? onStart)
+    {
+        ArgumentNullException.ThrowIfNull(btn);
+        onStart?.Invoke();
+        SceneObject obj = btn.gameObject;
+        if (obj.GetComponent<UiButton>() is { } button)
+        {
+            button.PressedTint = false;
+        }
+        Vosk.Timer.ClearByObj(obj);
+        ScaleStep(obj, minScale, () => ScaleStep(obj, maxScale, () => ScaleStep(obj, 1f, () => onCompleteFun?.Invoke())));
+    }
+
+    /// <summary>A routine for a component's <see cref="Component.StartRoutine"/>: waits that much game time, then runs the action once.</summary>
+    public static IEnumerator DelayFuc(Action action, float delaySeconds)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        yield return Wait.Seconds(delaySeconds);
+        action();
+    }
+
+    /// <summary>
+    /// A routine: after each fixed step, while less than <paramref name="duration"/> seconds of steps have been
+    /// counted, counts one more step and runs the action; then <paramref name="onComplete"/>. With a duration of 0
+    /// or less the action never runs and onComplete runs at once.
+    /// </summary>
+    public static IEnumerator TweenFuc(Action action, float duration, Action? onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        float elapsed = 0f;
+        while (elapsed < duration)
+        {
+            yield return Wait.FixedStep;
+            elapsed += EngineTime.FixedDeltaSeconds;
+            action();
+        }
+        onComplete?.Invoke();
+    }
+
+    /// <summary>A routine that runs the action after every fixed step, without end (it stops with its component).</summary>
+    public static IEnumerator LoopFuc(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        while (true)
+        {
+            yield return Wait.FixedStep;
+            action();
+        }
+    }
+
+    /// <summary>As <see cref="TweenFuc"/>, one rendered frame per step, counting each frame's length.</summary>
+    public static IEnumerator TweenFucByFrame(Action action, float duration, Action? onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        float elapsed = 0f;
+        while (elapsed < duration)
+        {
+            yield return Wait.Frame;
+            elapsed += EngineTime.FrameDeltaSeconds;
+            action();
+        }
+        onComplete?.Invoke();
+    }
+
     public static void PauseMusic()
     {
         if (music is not null)
@@ -313,6 +386,13 @@ public static class GameUtil
         {
             sound.PlayOneShot(clip);
         }
+    }
+
+    private static void ScaleStep(SceneObject obj, float scale, Action then)
+    {
+        var ease = new Vosk.EaseDic();
+        ease.Add("localScale", new Vector3(scale, scale, scale));
+        Vosk.Tween.To(obj, obj.Transform, ease, c_btnEffStepMs, Vosk.EaseFun.linearNone, then);
     }
 
     private static string Pad(long value) =>
