@@ -228,6 +228,12 @@ public static class BoardKeys
             List<Cell> order = ScanOrder();
             _cursor = order.FirstOrDefault(c => Holds(c), order[0]);
         }
+        if (press.Key == Key.Tab || (DialogKeys.focused is not null && press.Key is Key.Enter or Key.KpEnter or Key.Space))
+        {
+            // Tab goes to the dialog's own buttons; Enter then presses the one the ring is on.
+            return false;
+        }
+        DialogKeys.Forget();
         switch (press.Key)
         {
             case Key.Left or Key.Right or Key.Up or Key.Down:
