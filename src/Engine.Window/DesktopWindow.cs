@@ -141,8 +141,20 @@ public sealed class DesktopWindow : IDisposable
 
         _state.Track();
 
-        // Nothing runs on while the player is away; the steps missed are skipped, not replayed.
+        // Nothing runs on while the player is away: the loop waits and its clock stands still.
         bool away = Options.PauseOnFocusLoss && !WindowFocus.HasFocus;
+        if (loop.Clock is WallClock clock && clock.IsHeld != away)
+        {
+            if (away)
+            {
+                clock.Hold();
+            }
+            else
+            {
+                clock.Release();
+            }
+        }
+
         if (!away)
         {
             if (Options.FixedStepPerFrame)
