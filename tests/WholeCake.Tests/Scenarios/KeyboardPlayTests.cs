@@ -65,6 +65,38 @@ public class KeyboardPlayTests
         Assert.Contains(keyEvents.keys, e => e.Contains("use_prop", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void TheMovePropCarriesAPlateByKeysAndEscSendsACarriedPlateBack()
+    {
+        using var folder = new ScenarioFolder();
+        folder.SeedSave(record =>
+        {
+            SeedRound(record);
+            record["level"] = 4;
+            record["propNum"] = new JsonObject { ["hammer"] = 0, ["reset"] = 0, ["move"] = 2 };
+        });
+        using var session = ScenarioSession.Launch(folder.Path, _now);
+        session.Play("wait 120", "tap MainView/beginBtn", "wait 40");
+
+        // The cursor starts on the first plate, (0, 0); Enter lifts it, Esc sends it home and the dialog stays.
+        session.Play("key V", "wait 60", "key Enter", "wait 3", "key Right", "wait 3", "key Escape", "wait 30");
+        Assert.True(ViewMgr.IsOpen(ViewType.PropUseView));
+        Assert.NotEmpty(AllGlobal.storage.tableCakeList[0][0]);
+        Assert.Equal(2, AllGlobal.storage.propNum["move"]);
+
+        // Enter lifts it again, Right Right carries it to (0, 2), Enter puts it there.
+        session.Play("key Enter", "wait 3", "key Right", "wait 3", "key Right", "wait 3", "key Enter", "wait 60");
+        Assert.False(ViewMgr.IsOpen(ViewType.PropUseView));
+        Assert.Empty(AllGlobal.storage.tableCakeList[0][0]);
+        Assert.Equal([2, 2, -1, -1, -1, -1], AllGlobal.storage.tableCakeList[0][2]);
+        Assert.Equal(1, AllGlobal.storage.propNum["move"]);
+
+        // Esc with nothing carried closes the dialog as its close button does.
+        session.Play("key V", "wait 60", "key Escape", "wait 30");
+        Assert.False(ViewMgr.IsOpen(ViewType.PropUseView));
+        Assert.Equal(1, AllGlobal.storage.propNum["move"]);
+    }
+
     /// <summary>Plays both versions on fresh copies of the same save; the saves and the reported events of each.</summary>
     private static ((JsonElement keys, JsonElement drag) save, (List<string> keys, List<string> drag) events) Play(
         Action<ScenarioSession> keys, Action<ScenarioSession> drag)

@@ -40,7 +40,7 @@ public static class BoardKeys
         }
         if (Aiming())
         {
-            return HandleAim(press, board);
+            return HandleAim(press);
         }
         _aiming = false;
         _carrying = false;
@@ -51,17 +51,17 @@ public static class BoardKeys
         switch (press.Key)
         {
             case Key.One or Key.Two or Key.Three:
-                Pick(board, input, SlotOnScreen(board, press.Key - Key.One));
+                Pick(input, SlotOnScreen(board, press.Key - Key.One));
                 return true;
             case Key.Left or Key.Right or Key.Up or Key.Down when PlateHeld():
-                MoveCursor(board, press.Key);
+                MoveCursor(press.Key);
                 DragTo(input, _cursor);
                 return true;
             case Key.Enter or Key.KpEnter or Key.Space when PlateHeld():
                 Drop(input);
                 return true;
             case Key.Escape when PlateHeld():
-                PutBack(board, input);
+                PutBack(input);
                 return true;
             default:
                 if (_propKeys.TryGetValue(press.Key, out string? button))
@@ -77,9 +77,9 @@ public static class BoardKeys
     /// <summary>Sends a key-held plate home (focus lost, a dialog about to open); nothing when none is held.</summary>
     public static void PutBackHeld()
     {
-        if (PlateHeld() && Board is GameMgr board && Input is GameInput input)
+        if (PlateHeld() && Input is GameInput input)
         {
-            PutBack(board, input);
+            PutBack(input);
         }
         _slot = -1;
     }
@@ -92,22 +92,24 @@ public static class BoardKeys
         _carrying = false;
     }
 
-    /// <summary>The waiting slot shown in a place on the screen (0 leftmost), or -1 when the place is empty.</summary>
+    /// <summary>
+    /// The waiting slot in a place on the screen (0 leftmost), or -1 when that place is empty: places keep their
+    /// slots, so a plate already dropped leaves its number unused until the next deal.
+    /// </summary>
     public static int SlotOnScreen(GameMgr board, int place)
     {
-        if (Camera.Main is not Camera camera)
+        if (Camera.Main is not Camera camera || board._waitCakePosList.Count < TrayGenerator.c_waitSlotCount)
         {
             return -1;
         }
-        var shown = AllGlobal.storage.waitCakeList.Keys
-            .Where(slot => board._waitSp3Dic.ContainsKey(slot) && slot < board._waitCakePosList.Count)
-            .OrderBy(slot => camera.WorldToScreen(board._waitCakePosList[slot]).X)
-            .ToList();
-
-        // The places keep their slots: a plate already dropped leaves its place empty.
-        var all = Enumerable.Range(0, TrayGenerator.c_waitSlotCount)
+        var places = Enumerable.Range(0, TrayGenerator.c_waitSlotCount)
             .OrderBy(slot => camera.WorldToScreen(board._waitCakePosList[slot]).X).ToList();
-        return place >= 0 && place < all.Count && shown.Contains(all[place]) ? all[place] : -1;
+        if (place < 0 || place >= places.Count)
+        {
+            return -1;
+        }
+        int wanted = places[place];
+        return AllGlobal.storage.waitCakeList.ContainsKey(wanted) && board._waitSp3Dic.ContainsKey(wanted) ? wanted : -1;
     }
 
     /// <summary>The cells in reading order on the screen: the top row first, each row left to right.</summary>
@@ -151,7 +153,7 @@ public static class BoardKeys
     private static bool PlateHeld() =>
         _slot >= 0 && PointerInput.IsDown && Input is { isMouseDown: true } input && input.index == _slot;
 
-    private static void Pick(GameMgr board, GameInput input, int slot)
+    private static void Pick(GameInput input, int slot)
     {
         if (slot < 0 || slot == heldSlot)
         {
@@ -202,7 +204,7 @@ public static class BoardKeys
         FocusRing.Hide();
     }
 
-    private static void PutBack(GameMgr board, GameInput input)
+    private static void PutBack(GameInput input)
     {
         Vector2 home = input.DragScreenPoints(_slot, _cursor) is (Vector2 press, _) ? press : PointerInput.Position;
         _slot = -1;
@@ -211,13 +213,13 @@ public static class BoardKeys
         FocusRing.Hide();
     }
 
-    private static void MoveCursor(GameMgr board, Key key)
+    private static void MoveCursor(Key key)
     {
         List<int>? ids = AllGlobal.storage.waitCakeList.GetValueOrDefault(_slot);
         _cursor = Neighbour(_cursor, key, c => ids is null || OnTable(ids, c));
     }
 
-    private static bool HandleAim(KeyPress press, GameMgr board)
+    private static bool HandleAim(KeyPress press)
     {
         PropUseView view = Global.propUseView!;
         bool move = view._propName == PropUseView.c_move;
