@@ -91,6 +91,16 @@ public class KeyboardPlayTests
         Assert.Equal([2, 2, -1, -1, -1, -1], AllGlobal.storage.tableCakeList[0][2]);
         Assert.Equal(1, AllGlobal.storage.propNum["move"]);
 
+        // The gamepad's Start with a plate picked: the plate goes home, then the round pauses.
+        session.Play("key 1", "wait 3");
+        Assert.Equal(0, BoardKeys.heldSlot);
+        session.Play("key Pause", "wait 30");
+        Assert.Equal(-1, BoardKeys.heldSlot);
+        Assert.True(ViewMgr.IsOpen(ViewType.PauseView));
+        Assert.False(PointerInput.IsDown);
+        session.Play("key Pause", "wait 30");
+        Assert.False(ViewMgr.IsOpen(ViewType.PauseView), "Start leaves the pause dialog as it opened it");
+
         // Esc with nothing carried closes the dialog as its close button does.
         session.Play("key V", "wait 60", "key Escape", "wait 30");
         Assert.False(ViewMgr.IsOpen(ViewType.PropUseView));

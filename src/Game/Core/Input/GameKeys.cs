@@ -34,6 +34,7 @@ public static class GameKeys
         }
         if (press.Plain && press.Key is Key.Escape or Key.Pause)
         {
+            BoardKeys.PutBackHeld();
             _openPause?.Invoke();
             return true;
         }
