@@ -3,7 +3,7 @@ using Engine;
 using Vosk;
 
 /// <summary>
-/// The keyboard's focus ring: a bright frame drawn above everything around a screen rectangle (a dialog's
+/// The keyboard's focus ring: a blue frame (it stands out on the warm screens) drawn above everything around a screen rectangle (a dialog's
 /// focused button, the board's cursor cell). It asks its target for the rectangle every frame, so it follows
 /// a button that moves, and hides when the target is gone. It never takes the pointer.
 /// </summary>
@@ -62,7 +62,7 @@ public sealed class FocusRing : Component
             UiImage image = bar.AddComponent<UiImage>();
             image.Picture = white;
             image.HitTarget = false;
-            image.Color = new Vector4(1f, 0.55f, 0.1f, 1f);
+            image.Color = new Vector4(0.16f, 0.47f, 0.96f, 1f);
             ring._bars[i] = image;
         }
         _live = ring;
