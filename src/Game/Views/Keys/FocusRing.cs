@@ -76,8 +76,12 @@ public sealed class FocusRing : Component
         {
             return;
         }
-        // Drawn last, above any dialog opened since.
-        Transform.SetAsLastSibling();
+        // Drawn last, above any dialog opened since (moved only when something came above it: a move rebuilds
+        // the loop's lists).
+        if (Transform.Parent is { } parent && Transform.SiblingIndex != parent.ChildCount - 1)
+        {
+            Transform.SetAsLastSibling();
+        }
         Vector2 lo = UiCanvas.ScreenToCanvas(min) - new Vector2(c_margin);
         Vector2 hi = UiCanvas.ScreenToCanvas(max) + new Vector2(c_margin);
         Vector2 centre = (lo + hi) / 2, size = hi - lo;
