@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Window.Audio;
 using Engine.Window.Input;
+using Engine.Window.Platform;
 using Engine.Window.Rendering;
 using Raylib_cs;
 
@@ -18,6 +19,8 @@ public sealed class DesktopWindow : IDisposable
     private readonly TextureCache _textures = new();
     private readonly SceneContents _contents = new();
     private readonly MouseFeed _mouse = new();
+    private readonly KeyboardFeed _keyboard = new();
+    private readonly WindowStateKeeper _state;
     private readonly SceneRenderer _scene;
     private readonly CanvasRenderer _canvas;
     private readonly RaylibAudioDevice? _audio;
@@ -29,6 +32,9 @@ public sealed class DesktopWindow : IDisposable
         MsaaEnabled = msaa;
         _scene = new SceneRenderer(_textures);
         _canvas = new CanvasRenderer(_textures);
+        _state = new WindowStateKeeper(options);
+        _state.Restore();
+        KeyInput.AddHandler(c_windowKeyOrder, _state.OnKey);
         if (options.Audio)
         {
             _audio = RaylibAudioDevice.TryOpen();
@@ -45,12 +51,15 @@ public sealed class DesktopWindow : IDisposable
         UpdateScreenSize();
     }
 
-    /// <summary>Raised when the player presses Esc (the window does not close on it).</summary>
-    public event Action? EscapePressed;
+    /// <summary>Window keys (fullscreen) are asked before the game's.</summary>
+    public const int c_windowKeyOrder = -100;
 
     public WindowOptions Options { get; }
 
     public bool MsaaEnabled { get; }
+
+    /// <summary>True while the window covers its monitor (F11 or Alt+Enter).</summary>
+    public bool IsFullscreen => _state.IsFullscreen;
 
     /// <summary>True when a sound card is playing the engine's audio.</summary>
     public bool HasAudio => _audio is not null;
@@ -125,18 +134,37 @@ public sealed class DesktopWindow : IDisposable
             _mouse.Feed(Screen.Height);
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (Options.ReadKeys)
         {
-            EscapePressed?.Invoke();
+            _keyboard.Feed();
         }
 
-        if (Options.FixedStepPerFrame)
+        _state.Track();
+
+        // Nothing runs on while the player is away: the loop waits and its clock stands still.
+        bool away = Options.PauseOnFocusLoss && !WindowFocus.HasFocus;
+        if (loop.Clock is WallClock clock && clock.IsHeld != away)
         {
-            loop.Step();
+            if (away)
+            {
+                clock.Hold();
+            }
+            else
+            {
+                clock.Release();
+            }
         }
-        else
+
+        if (!away)
         {
-            loop.Tick();
+            if (Options.FixedStepPerFrame)
+            {
+                loop.Step();
+            }
+            else
+            {
+                loop.Tick();
+            }
         }
 
         _audio?.Update();
@@ -184,6 +212,8 @@ public sealed class DesktopWindow : IDisposable
         }
 
         _closed = true;
+        _state.Save();
+        KeyInput.RemoveHandler(_state.OnKey);
         _scene.Dispose();
         _textures.Dispose();
         if (_audio is not null)
@@ -212,7 +242,8 @@ public sealed class DesktopWindow : IDisposable
         }
 
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        var (width, height) = WindowStateKeeper.OpeningSize(options);
+        Raylib.InitWindow(width, height, options.Title);
 
         // A failed InitWindow leaves nothing to close (closing it would crash); a retry may follow.
         return Raylib.IsWindowReady();

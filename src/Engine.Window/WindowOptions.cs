@@ -26,11 +26,26 @@ public sealed record WindowOptions
     /// <summary>Feed the mouse into the engine's pointer (off when a script drives the pointer).</summary>
     public bool ReadMouse { get; init; } = true;
 
+    /// <summary>Feed the keyboard and the gamepads into the engine's keys (off when a script presses the keys).</summary>
+    public bool ReadKeys { get; init; } = true;
+
     /// <summary>Open the sound card; without one (or with this off) audio stays silent.</summary>
     public bool Audio { get; init; } = true;
 
     /// <summary>Picture for the window's icon (title bar, task bar); none keeps the system's.</summary>
     public Picture? Icon { get; init; }
+
+    /// <summary>Keep the window's size, position and fullscreen state in the prefs and come back to them.</summary>
+    public bool RememberPlacement { get; init; }
+
+    /// <summary>With <see cref="RememberPlacement"/>: open at the saved size and fullscreen state (off when a size was asked for).</summary>
+    public bool UseSavedSize { get; init; } = true;
+
+    /// <summary>
+    /// Report losing focus or being minimised to <see cref="WindowFocus"/>, and hold the loop until focus comes
+    /// back (off for scripted runs, which must not depend on where the desktop's focus is).
+    /// </summary>
+    public bool PauseOnFocusLoss { get; init; }
 
     /// <summary>Colour behind everything when no camera clears (RGBA 0..1): the game's cream.</summary>
     public System.Numerics.Vector4 ClearColor { get; init; } = new(1f, 0.953f, 0.863f, 1f);

@@ -86,9 +86,12 @@ public static class Program
             FixedStepPerFrame = scripted,
             TargetFps = scripted ? 0 : 60,
             ReadMouse = !scripted,
+            ReadKeys = !scripted,
+            PauseOnFocusLoss = !scripted,
+            RememberPlacement = true,
+            UseSavedSize = options.Size is null,
             Icon = Assets.Load<Picture>("ui/appIcon"),
         });
-        window.EscapePressed += PauseKey.Pressed;
         var host = new WindowHost(session.Loop, window, options.Steps);
         Drive(host, script, options.ShotsDir, output);
         window.Close();

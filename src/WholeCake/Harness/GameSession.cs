@@ -58,6 +58,7 @@ public sealed class GameSession : IDisposable
         // The backend host must be known before the start-up's leaderboard sign-in sends anything.
         var backend = EmbeddedLeaderboard.Start(options.Backend);
         StartScene.Build();
+        GameKeys.Install(PauseKey.Pressed);
         return new GameSession(loop, backend);
     }
 
@@ -80,6 +81,8 @@ public sealed class GameSession : IDisposable
         GlobalTimer.ClearAll();
         ViewMgr.Clear();
         PointerInput.Reset();
+        KeyInput.Reset();
+        WindowFocus.Reset();
         Screen.SetSize(c_defaultWidth, c_defaultHeight);
         AllGlobal.storage = new StorageBase();
         AllGlobal._clickAble = true;

@@ -40,6 +40,7 @@ public static class ScriptParser
             "shot" => new ScriptCommand(number, ScriptCommandKind.Shot, Text: Single(number, name, args)),
             "dump" => new ScriptCommand(number, ScriptCommandKind.Dump, Text: Single(number, name, args)),
             "drag" => Drag(number, args),
+            "key" => Key(number, args),
             _ => throw new UsageException($"script line {number}: unknown command '{name}'"),
         };
     }
@@ -58,6 +59,16 @@ public static class ScriptParser
             throw new UsageException($"script line {number}: 'drag' needs a slot 0-2 and a cell x 0-5, y 0-3");
         }
         return new ScriptCommand(number, ScriptCommandKind.Drag, X: x, Y: y, Count: slot);
+    }
+
+    private static ScriptCommand Key(int number, string[] args)
+    {
+        string name = Single(number, "key", args);
+        if (Engine.KeyInput.Parse(name) is null)
+        {
+            throw new UsageException($"script line {number}: 'key' does not know the key '{name}' (names as the window library spells them: 1, Enter, Right, Escape, F11, Tab, Ctrl+M ...)");
+        }
+        return new ScriptCommand(number, ScriptCommandKind.Key, Text: name);
     }
 
     private static ScriptCommand Point(int number, ScriptCommandKind kind, string name, string[] args)

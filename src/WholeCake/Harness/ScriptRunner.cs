@@ -46,6 +46,9 @@ public sealed class ScriptRunner(IRunHost host, string? shotsDir, TextWriter not
                 return true;
             case ScriptCommandKind.Drag:
                 return Drag(command);
+            case ScriptCommandKind.Key:
+                KeyInput.Press(KeyInput.Parse(command.Text)!.Value);
+                return true;
             case ScriptCommandKind.Shot:
                 Shot(command);
                 return true;

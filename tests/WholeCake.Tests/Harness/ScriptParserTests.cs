@@ -42,6 +42,9 @@ public class ScriptParserTests
     [InlineData("drag 3 0 0", "line 1: 'drag' needs a slot 0-2")]
     [InlineData("drag 0 6 0", "line 1: 'drag' needs a slot 0-2")]
     [InlineData("drag 0 0", "line 1: 'drag' needs SLOT X Y")]
+    [InlineData("key", "line 1: 'key' needs one argument")]
+    [InlineData("key Return", "line 1: 'key' does not know the key 'Return'")]
+    [InlineData("key 1 2", "line 1: 'key' needs one argument")]
     public void RejectsBadLinesNamingTheLine(string script, string expected)
     {
         var error = Assert.Throws<UsageException>(() => ScriptParser.Parse(script));
@@ -53,5 +56,13 @@ public class ScriptParserTests
     {
         var error = Assert.Throws<UsageException>(() => ScriptParser.Parse("wait 1\n# note\n\nfly 2"));
         Assert.StartsWith("script line 4:", error.Message);
+    }
+
+    [Fact]
+    public void KeysAreNamedAsTheWindowLibrarySpellsThem()
+    {
+        var commands = ScriptParser.Parse("key 1\nkey Enter\nkey Right\nkey Escape\nkey F11\nkey Tab\nkey Ctrl+M");
+        Assert.All(commands, c => Assert.Equal(ScriptCommandKind.Key, c.Kind));
+        Assert.Equal(["1", "Enter", "Right", "Escape", "F11", "Tab", "Ctrl+M"], commands.Select(c => c.Text));
     }
 }
