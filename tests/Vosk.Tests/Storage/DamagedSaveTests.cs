@@ -79,9 +79,12 @@ public sealed class DamagedSaveTests : IDisposable
             record.level = 8;
             storage.Save();
             storage.Flush();
-            Assert.Single(log.Errors, line => line.Contains("存档写入失败", StringComparison.Ordinal));
+            Assert.Single(log.Lines, line => line.Contains("文件夹", StringComparison.Ordinal) && line.Contains("save.bak", StringComparison.Ordinal));
+            Assert.Empty(log.Errors);
         }
 
+        Assert.NotNull(PersistenceAlarm.Reason);
+        PersistenceAlarm.Reset();
         Assert.Equal(c_goodBackup, File.ReadAllText(BackupPath));
         Directory.Delete(SavePath);
         record.level = 9;

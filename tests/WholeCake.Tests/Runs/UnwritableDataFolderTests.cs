@@ -78,6 +78,7 @@ public sealed class UnwritableDataFolderTests
             using var log = EngineLog.Capture();
             AllGlobal.storage.gold += 5;
             StorageMgr.Save();
+            Vosk.StorageMgr.Flush();
             Assert.Equal(SaveProblemNotice.c_text, StepUntilNotice(session, 1000));
             StorageMgr.Save();
             session.Loop.Step(200);
@@ -112,6 +113,7 @@ public sealed class UnwritableDataFolderTests
 
             AllGlobal.storage.gold += 5;
             StorageMgr.Save();
+            Vosk.StorageMgr.Flush();
             Assert.Equal(SaveProblemNotice.c_text, StepUntilNotice(session, 1000));
             session.Dispose();
 

@@ -118,8 +118,10 @@ public class StorageMgr_Normal : StorageBase
                 // No save but a backup: the very first write was cut short, or someone removed the save.
                 return File.Exists(BackupPath) ? ReadBackup("没有存档") : string.Empty;
             case StoredFileState.Folder:
-                EngineLog.Error("存档路径是一个文件夹, 进度要等它移走后才能保存: " + storagePath);
-                return ReadBackup("存档不可用");
+                // One line says it all; the writes that fail while the folder stands are not logged again.
+                _failing = true;
+                PersistenceAlarm.Raise("save is a folder");
+                return ReadBackup("存档路径是一个文件夹 (" + storagePath + "), 进度要等它移走后才能保存");
             case StoredFileState.Read:
                 var text = Decode(read.Bytes);
                 if (text.Trim().Length > 0)
