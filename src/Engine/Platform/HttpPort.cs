@@ -10,6 +10,9 @@ namespace Engine;
 public static class HttpPort
 {
     private static readonly object _gate = new();
+    /// <summary>Largest reply body taken by default: pictures and short sounds fit; a runaway body must not eat the memory.</summary>
+    public const int c_maxReplyBytes = 32 * 1024 * 1024;
+
     private static HttpClient _client = CreateClient(null);
     private static int _pending;
     private static TimeSpan _timeout = TimeSpan.FromSeconds(30);
@@ -33,17 +36,22 @@ public static class HttpPort
         _client = CreateClient(handler);
     }
 
-    /// <summary>POSTs the fields as application/x-www-form-urlencoded.</summary>
-    public static HttpOperation PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields, Action<HttpReply>? onDone)
+    /// <summary>
+    /// POSTs the fields as application/x-www-form-urlencoded. A reply body longer than maxReplyBytes is not read
+    /// further: the request fails with "reply too large".
+    /// </summary>
+    public static HttpOperation PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields, Action<HttpReply>? onDone,
+        int maxReplyBytes = c_maxReplyBytes)
     {
         ArgumentNullException.ThrowIfNull(fields);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxReplyBytes);
         var body = new FormUrlEncodedContent(fields.ToList());
-        return Send(url, () => new HttpRequestMessage(HttpMethod.Post, url) { Content = body }, onDone);
+        return Send(url, () => new HttpRequestMessage(HttpMethod.Post, url) { Content = body }, onDone, Math.Min(maxReplyBytes, c_maxReplyBytes));
     }
 
     /// <summary>GETs a text (also available as bytes).</summary>
     public static HttpOperation Get(string url, Action<HttpReply>? onDone) =>
-        Send(url, () => new HttpRequestMessage(HttpMethod.Get, url), onDone);
+        Send(url, () => new HttpRequestMessage(HttpMethod.Get, url), onDone, c_maxReplyBytes);
 
     /// <summary>GETs binary data (pictures, audio); the reply's <see cref="HttpReply.Bytes"/> hold it.</summary>
     public static HttpOperation GetBytes(string url, Action<HttpReply>? onDone) => Get(url, onDone);
@@ -57,7 +65,7 @@ public static class HttpPort
         }
     }
 
-    private static HttpOperation Send(string url, Func<HttpRequestMessage> makeRequest, Action<HttpReply>? onDone)
+    private static HttpOperation Send(string url, Func<HttpRequestMessage> makeRequest, Action<HttpReply>? onDone, int maxReplyBytes)
     {
         var operation = new HttpOperation(url ?? string.Empty);
         void Finish(HttpReply reply)
@@ -95,7 +103,7 @@ public static class HttpPort
             using var deadline = new CancellationTokenSource(timeout);
             try
             {
-                reply = await Exchange(client, request, deadline.Token).ConfigureAwait(false);
+                reply = await Exchange(client, request, maxReplyBytes, deadline.Token).ConfigureAwait(false);
             }
             catch (OperationCanceledException)
             {
@@ -122,10 +130,15 @@ public static class HttpPort
         return operation;
     }
 
-    private static async Task<HttpReply> Exchange(HttpClient client, HttpRequestMessage request, CancellationToken cancel)
+    private static async Task<HttpReply> Exchange(HttpClient client, HttpRequestMessage request, int maxReplyBytes, CancellationToken cancel)
     {
-        using var response = await client.SendAsync(request, HttpCompletionOption.ResponseContentRead, cancel).ConfigureAwait(false);
-        var bytes = await response.Content.ReadAsByteArrayAsync(cancel).ConfigureAwait(false);
+        using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+        var bytes = await ReadLimited(response.Content, maxReplyBytes, cancel).ConfigureAwait(false);
+        if (bytes is null)
+        {
+            return Failure((int)response.StatusCode, $"reply too large (more than {maxReplyBytes} bytes)");
+        }
+
         var encoding = Encoding.UTF8;
         var charset = response.Content.Headers.ContentType?.CharSet?.Trim('"');
         if (!string.IsNullOrEmpty(charset))
@@ -152,6 +165,31 @@ public static class HttpPort
         return new HttpReply(ok, status, bytes, encoding.GetString(bytes), error, headers);
     }
 
+    /// <summary>The whole body, or null as soon as it is known to be longer than maxBytes.</summary>
+    private static async Task<byte[]?> ReadLimited(HttpContent content, int maxBytes, CancellationToken cancel)
+    {
+        if (content.Headers.ContentLength > maxBytes)
+        {
+            return null;
+        }
+
+        await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[81920];
+        int read;
+        while ((read = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + read > maxBytes)
+            {
+                return null;
+            }
+
+            buffer.Write(chunk, 0, read);
+        }
+
+        return buffer.ToArray();
+    }
+
     private static HttpReply Failure(int status, string error) =>
         new(false, status, [], string.Empty, error, new Dictionary<string, string>());
 
@@ -161,7 +199,7 @@ public static class HttpPort
         // Each request carries its own deadline (Timeout), which may change between requests.
         client.Timeout = System.Threading.Timeout.InfiniteTimeSpan;
         // Replies are texts, pictures and short sounds; a runaway body must not eat the memory.
-        client.MaxResponseContentBufferSize = 32 * 1024 * 1024;
+        client.MaxResponseContentBufferSize = c_maxReplyBytes;
         return client;
     }
 

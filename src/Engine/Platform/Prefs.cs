@@ -5,12 +5,17 @@ using System.Text.Json;
 namespace Engine;
 
 /// <summary>
-/// Key-value string preferences kept in prefs.json in the data folder. Every change is written at once,
-/// atomically. An unreadable file is kept aside as prefs.corrupt-&lt;time&gt; and the prefs start empty.
+/// Key-value string preferences kept in prefs.json in the data folder (they hold the leaderboard secrets, so
+/// they are kept like the save). Every change is written at once, whole, keeping the previous file as
+/// prefs.json.bak. A damaged file (empty, not JSON, too large, unreadable) is kept aside as
+/// prefs.corrupt-&lt;time&gt; and the backup is read; only when neither can be read do the prefs start empty.
 /// </summary>
 public static class Prefs
 {
     private const string c_fileName = "prefs.json";
+    private const string c_backupSuffix = ".bak";
+    private static readonly UTF8Encoding _utf8 = new(false);
+    private static bool _refuseWrites;
     private static SortedDictionary<string, string>? _values;
     private static string? _loadedFrom;
 
@@ -80,43 +85,115 @@ public static class Prefs
 
     private static SortedDictionary<string, string> Read(string path)
     {
-        if (!File.Exists(path))
+        _refuseWrites = false;
+        AtomicFile.RemoveLeftovers(path);
+        var values = TryParse(StoredFile.Read(path), out var problem);
+        if (values is not null)
         {
-            return new SortedDictionary<string, string>(StringComparer.Ordinal);
+            return values;
+        }
+
+        var backup = path + c_backupSuffix;
+        string aside = string.Empty;
+        if (problem is not null && File.Exists(path))
+        {
+            aside = KeepAside(path);
+        }
+
+        var fromBackup = TryParse(StoredFile.Read(backup), out var backupProblem);
+        if (problem is null && fromBackup is null)
+        {
+            // Nothing stored yet.
+            return Empty();
+        }
+
+        var what = problem is null ? $"Prefs file {path} is missing" : $"Unreadable prefs file {path} ({problem})";
+        if (aside.Length > 0)
+        {
+            what += $" kept as {aside}";
+        }
+        else if (problem is not null && StoredFile.Occupied(path) && !Directory.Exists(path))
+        {
+            // Never write over a file that could not be read: it may be the only copy of the secrets.
+            _refuseWrites = true;
+            what += ", left in place and not overwritten";
+        }
+
+        EngineLog.Warn(fromBackup is not null
+            ? $"{what}; read {Path.GetFileName(backup)}"
+            : $"{what}; no usable backup ({backupProblem ?? "none"}), prefs start empty");
+        return fromBackup ?? Empty();
+    }
+
+    /// <summary>The values of a file read whole; null with the problem (null when nothing is there) otherwise.</summary>
+    private static SortedDictionary<string, string>? TryParse(StoredFileRead read, out string? problem)
+    {
+        problem = null;
+        switch (read.State)
+        {
+            case StoredFileState.Missing:
+                return null;
+            case StoredFileState.Read:
+                break;
+            default:
+                problem = read.State + ": " + read.Problem;
+                return null;
         }
 
         try
         {
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path, Encoding.UTF8));
-            return new SortedDictionary<string, string>(parsed ?? [], StringComparer.Ordinal);
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            var aside = path.Replace(c_fileName, "prefs.corrupt-" + EngineTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture), StringComparison.Ordinal);
-            try
+            var text = _utf8.GetString(read.Bytes).TrimStart('\uFEFF');
+            var parsed = JsonSerializer.Deserialize<Dictionary<string, string>>(text);
+            if (parsed is null)
             {
-                File.Move(path, aside, overwrite: true);
-            }
-            catch (IOException)
-            {
-                // Keeping it aside is best effort; the file is replaced on the next write anyway.
+                problem = "not an object";
+                return null;
             }
 
-            EngineLog.Warn($"Unreadable prefs file {path} kept as {aside}: {e.Message}");
-            return new SortedDictionary<string, string>(StringComparer.Ordinal);
+            return new SortedDictionary<string, string>(parsed, StringComparer.Ordinal);
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException)
+        {
+            // An empty file lands here too: it is damage, not "no prefs".
+            problem = e.Message;
+            return null;
         }
     }
 
+    private static string KeepAside(string path)
+    {
+        var aside = path.Replace(c_fileName, "prefs.corrupt-" + EngineTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return string.Empty;
+        }
+    }
+
+    private static SortedDictionary<string, string> Empty() => new(StringComparer.Ordinal);
+
     private static void Save()
     {
+        if (_refuseWrites)
+        {
+            EngineLog.Error($"Prefs not written: {FilePath} could not be read and is not overwritten");
+            PersistenceAlarm.Raise("prefs unreadable");
+            return;
+        }
+
         var json = JsonSerializer.Serialize(_values, new JsonSerializerOptions { WriteIndented = true });
         try
         {
-            AtomicFile.WriteAllText(FilePath, json, new UTF8Encoding(false));
+            AtomicFile.WriteAllText(FilePath, json, _utf8, FilePath + c_backupSuffix);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Error($"Could not write prefs to {FilePath}: {e.Message}");
+            PersistenceAlarm.Raise("prefs: " + e.Message);
         }
     }
 }

@@ -25,8 +25,15 @@ public static class StorageMgr
 
     private static StorageBase storage => AllGlobal.storage;
 
-    /// <summary>Adopts the stored record into <paramref name="record"/> (the framework overlays what it finds).</summary>
-    public static void SetStorageData(StorageBase record) => Vosk.StorageMgr.SetStorageData(record);
+    /// <summary>
+    /// Adopts the stored record into <paramref name="record"/> (the framework overlays what it finds), then
+    /// brings what it read back into range.
+    /// </summary>
+    public static void SetStorageData(StorageBase record)
+    {
+        Vosk.StorageMgr.SetStorageData(record);
+        SaveRecordBounds.Apply(record);
+    }
 
     public static void Save() => Vosk.StorageMgr.Save();
 

@@ -37,7 +37,7 @@ public sealed class SaveChecker : StorageMgr_Normal
         return checker;
     }
 
-    public override string LoadData() => _adopting ? string.Empty : base.LoadData();
+    protected override string LoadForAdoption() => _adopting ? string.Empty : base.LoadForAdoption();
 
     public override void Save()
     {

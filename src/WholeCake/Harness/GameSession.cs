@@ -39,7 +39,7 @@ public sealed class GameSession : IDisposable
         {
             DataFolder.Path = Path.GetFullPath(options.DataDir);
         }
-        DataFolder.Ensure();
+        EnsureDataFolder();
         EngineLog.OpenFile();
         if (options.Seed is int seed)
         {
@@ -62,6 +62,23 @@ public sealed class GameSession : IDisposable
         return new GameSession(loop, backend);
     }
 
+    /// <summary>
+    /// An unwritable data folder does not stop the game: it plays on, the log goes to stderr, and the player is
+    /// told that progress cannot be saved when the first save fails.
+    /// </summary>
+    private static void EnsureDataFolder()
+    {
+        try
+        {
+            DataFolder.Ensure();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error("数据文件夹不可用, 进度不会保存: " + DataFolder.Path + ": " + exception.Message);
+            PersistenceAlarm.Raise(exception.Message);
+        }
+    }
+
     public void Dispose()
     {
         Vosk.StorageMgr.Flush();
@@ -74,6 +91,7 @@ public sealed class GameSession : IDisposable
     {
         // An earlier session's last save lands before this one reads the folder.
         Vosk.StorageMgr.Flush();
+        PersistenceAlarm.Reset();
         Scene.Clear();
         MainThreadQueue.Clear();
         Assets.Clear();

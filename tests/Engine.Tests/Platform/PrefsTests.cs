@@ -65,11 +65,54 @@ public class PrefsTests : IDisposable
         var path = _folder.File("save");
         var backup = _folder.File("save.bak");
         AtomicFile.WriteAllText(path, "one", new UTF8Encoding(false), backup);
-        Assert.False(File.Exists(backup));
+        Assert.Equal("one", File.ReadAllText(backup));
         AtomicFile.WriteAllText(path, "two", new UTF8Encoding(true), backup);
 
         Assert.Equal("two", File.ReadAllText(path));
         Assert.Equal([0xEF, 0xBB, 0xBF], File.ReadAllBytes(path)[..3]);
         Assert.Equal("one", File.ReadAllText(backup));
+    }
+
+    public static TheoryData<string> DamagedPrefs => ["empty", "not json", "folder", "oversized"];
+
+    [Theory]
+    [MemberData(nameof(DamagedPrefs))]
+    public void ADamagedPrefsFileIsRecoveredFromItsBackup(string kind)
+    {
+        Prefs.SetString("plo.secret.7", "s3cret");
+        Prefs.SetString("plo.secret.7", "s3cret2");
+        Assert.Contains("s3cret", File.ReadAllText(_folder.File("prefs.json.bak")), StringComparison.Ordinal);
+        var prefs = _folder.File("prefs.json");
+        File.Copy(prefs, _folder.File("prefs.json.bak"), overwrite: true);
+        switch (kind)
+        {
+            case "empty":
+                File.WriteAllBytes(prefs, []);
+                break;
+            case "not json":
+                File.WriteAllText(prefs, "{\"plo.secret.7\": \"s3c");
+                break;
+            case "folder":
+                File.Delete(prefs);
+                Directory.CreateDirectory(prefs);
+                break;
+            case "oversized":
+                File.WriteAllText(prefs, "{\"a\":\"" + new string('x', (int)StoredFile.c_maxBytes) + "\"}");
+                break;
+        }
+
+        Prefs.Reload();
+        using var log = EngineLog.Capture();
+        Assert.Equal("s3cret2", Prefs.GetString("plo.secret.7"));
+        Assert.Single(log.Warnings, line => line.Contains("prefs.json.bak", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void LeftoverTemporaryFilesAreRemovedWhenThePrefsAreRead()
+    {
+        File.WriteAllText(_folder.File(".prefs.json.0123.tmp"), "{");
+        File.WriteAllText(_folder.File(".prefs.json.bak.0123.tmp"), "{");
+        Assert.Equal("", Prefs.GetString("any"));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
     }
 }

@@ -144,7 +144,7 @@ public sealed class NormalStorageTests : IDisposable
         }
 
         Assert.Equal(before, File.ReadAllBytes(SavePath));
-        Assert.Equal(["save"], Directory.GetFiles(_folder.Path).Select(Path.GetFileName));
+        Assert.Equal(["save", "save.bak"], Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Order());
         var reloaded = new SampleRecord();
         new StorageMgr_Normal(_folder.Path).SetStorageData(reloaded);
         Assert.Equal(4, reloaded.level);
@@ -155,7 +155,8 @@ public sealed class NormalStorageTests : IDisposable
     [InlineData("garbage \u0001\u0002")]
     [InlineData("null")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"level\":\"five\"}")]
+    [InlineData("")]
+    [InlineData(" \r\n")]
     public void UnreadableSaveIsKeptAsideAndTheBackupIsUsed(string corrupt)
     {
         var storage = new StorageMgr_Normal(_folder.Path);

@@ -134,9 +134,11 @@ public class CrashSafetyTests
         string save = Path.Combine(dataDir, "save");
         if (!File.Exists(save))
         {
-            return new KillOutcome(killed, false, "", Directory.GetFiles(dataDir, "save.bak").Length > 0 ? "a backup but no save" : null);
+            // The very first write puts the backup down first: a kill between its two renames leaves only the backup, whole.
+            return new KillOutcome(killed, false, "", File.Exists(save + ".bak") ? Fault(save + ".bak") : null);
         }
-        string? fault = Fault(save) ?? (File.Exists(save + ".bak") ? Fault(save + ".bak") : null);
+        // Once a first save was made, a whole backup stands beside it at every instant.
+        string? fault = Fault(save) ?? (File.Exists(save + ".bak") ? Fault(save + ".bak") : "a save without save.bak");
         string hash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(save)));
         if (fault is null && restart)
         {
@@ -197,6 +199,15 @@ public class CrashSafetyTests
         if (child.ExitCode != 0)
         {
             return "the restarted game exited with " + child.ExitCode;
+        }
+        string[] leftovers = Directory.GetFiles(dataDir, ".*.tmp");
+        if (leftovers.Length > 0)
+        {
+            return "temporary files survived the restart: " + string.Join(", ", leftovers.Select(Path.GetFileName));
+        }
+        if (!File.Exists(Path.Combine(dataDir, "save.bak")))
+        {
+            return "no save.bak after the restart";
         }
         return log.Contains("存档损坏", StringComparison.Ordinal) || log.Contains("无法读取", StringComparison.Ordinal)
             ? "the restarted game could not read its save" : null;

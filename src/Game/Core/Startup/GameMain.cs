@@ -64,6 +64,12 @@ public static class GameMain
 
     private static void EnterMainNow()
     {
+        OpenFirstScreen();
+        SaveProblemNotice.ScreenReady();
+    }
+
+    private static void OpenFirstScreen()
+    {
         StorageBase record = AllGlobal.storage;
         if (record.enterGameState != 0)
         {

@@ -19,6 +19,7 @@ public sealed class Main : Component
     /// <summary>The start-up sequence, once, before the component's first frame.</summary>
     protected override void OnStart()
     {
+        SaveProblemNotice.Init();
         StorageMgr.SetStorageData(AllGlobal.storage);
         ErrorIdCheck();
 

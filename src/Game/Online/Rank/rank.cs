@@ -303,7 +303,8 @@ public static class rank
         }
         net.GetRankAndNeighbors(rankTableName, "openid", _openid, "score", around, around, true, reply =>
         {
-            List<RankData>? rows = RankJson.ParseRows(reply, out string reason);
+            // The player's row and around rows on each side: never more than asked for.
+            List<RankData>? rows = RankJson.ParseRows(reply, (2 * around) + 1, _openid, out string reason);
             if (rows is null)
             {
                 EngineLog.Warn("获取排行榜失败:" + reason);

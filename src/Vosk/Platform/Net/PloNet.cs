@@ -19,6 +19,15 @@ public sealed class PloNet : Component
     public const string c_secretHeader = "X-Plo-Secret";
     public const string c_secretField = "secret";
 
+    /// <summary>
+    /// Largest table reply taken: the pages the game asks for are a few kilobytes; a runaway reply (a whole table,
+    /// a hostile server) fails instead of filling the memory.
+    /// </summary>
+    public const int c_maxTableReplyBytes = 1 << 20;
+
+    /// <summary>Longest part of a server's error text handed to a failure callback (which logs it).</summary>
+    public const int c_maxFailureChars = 300;
+
     /// <summary>What a failure callback hears when no backend host is set.</summary>
     public const string c_offlineMessage = "offline";
 
@@ -216,7 +225,7 @@ public sealed class PloNet : Component
 
     private static IEnumerator Exchange(string requestUrl, List<KeyValuePair<string, string>> form, Action<HttpReply> onOk, Action<string>? onFail)
     {
-        var operation = HttpPort.PostForm(requestUrl, form, null);
+        var operation = HttpPort.PostForm(requestUrl, form, null, c_maxTableReplyBytes);
         yield return operation;
         var reply = operation.Reply!;
         if (reply.Ok)
@@ -226,7 +235,7 @@ public sealed class PloNet : Component
         else
         {
             // The server's reason when it gave one; the transport's message for a network failure.
-            onFail?.Invoke(reply.Text.Length > 0 ? reply.Text : reply.Error ?? string.Empty);
+            onFail?.Invoke(reply.Text.Length > 0 ? EngineLog.OneLine(reply.Text, c_maxFailureChars) : reply.Error ?? string.Empty);
         }
     }
 

@@ -120,6 +120,7 @@ internal sealed class SaveFileWriter
             {
                 // The writes log their own disk errors; anything else must not end the writer silently.
                 EngineLog.Error("存档写入失败: " + exception.Message);
+                PersistenceAlarm.Raise(exception.Message);
             }
 
             lock (_gate)

@@ -32,34 +32,36 @@ public abstract class StorageBase
     }
 
     /// <summary>
-    /// Overlays the stored values onto storageClass and adopts it as the live record. Fields whose stored value
-    /// is null (or missing) keep the live record's value; value-type fields are always copied.
+    /// Overlays the stored values onto storageClass and adopts it as the live record. The text is read member by
+    /// member: a member stored as null (or one that cannot be read as its field's type) keeps the live record's
+    /// value, a missing member takes the record's default, and one bad member costs only that member. Only a
+    /// text that is not a JSON object at all counts as unreadable. Numbers that are not finite go back to their
+    /// defaults, so that every later save can be written.
     /// </summary>
     public void SetStorageData(object storageClass)
     {
         ArgumentNullException.ThrowIfNull(storageClass);
-        var type = storageClass.GetType();
-        var text = LoadData();
-        if (text.Length > 0)
+        var text = LoadForAdoption();
+        if (text.Length > 0 && !Overlay(text, storageClass, out var error))
         {
-            var stored = TryParse(text, type, out var error);
-            if (stored == null)
+            var fallback = RecoverFromUnreadable(text, error);
+            if (fallback.Length > 0 && !Overlay(fallback, storageClass, out var fallbackError))
             {
-                var fallback = RecoverFromUnreadable(text, error);
-                stored = TryParse(fallback, type, out var fallbackError);
-                if (stored == null && fallback.Length > 0)
-                {
-                    EngineLog.Warn("备份存档也无法读取, 使用默认数据: " + fallbackError);
-                }
-            }
-
-            if (stored != null)
-            {
-                CopyNonNullFields(stored, storageClass);
+                RecoverFromUnreadable(fallback, fallbackError);
+                EngineLog.Warn("备份存档也无法读取, 使用默认数据: " + fallbackError);
             }
         }
 
+        ResetNonFiniteNumbers(storageClass);
         gameData = storageClass;
+    }
+
+    /// <summary>The text <see cref="SetStorageData"/> adopts; backends that can tell a damaged store from an empty one override it.</summary>
+    protected virtual string LoadForAdoption() => LoadData();
+
+    /// <summary>Called once when members of the adopted text had to be dropped (their names given), after each was logged.</summary>
+    protected virtual void OnMembersDropped(IReadOnlyList<string> names)
+    {
     }
 
     /// <summary>
@@ -87,8 +89,9 @@ public abstract class StorageBase
     }
 
     /// <summary>
-    /// Called when the stored text does not parse as the record. Returns another text to try (for example a
-    /// backup); the empty text means "start from the record's defaults".
+    /// Called when the stored text is not a record. Returns another text to try (for example a backup); the empty
+    /// text means "start from the record's defaults". When that text is no record either, it is called once more
+    /// with it, and its answer is then ignored.
     /// </summary>
     protected virtual string RecoverFromUnreadable(string text, string error)
     {
@@ -96,46 +99,109 @@ public abstract class StorageBase
         return string.Empty;
     }
 
-    /// <summary>Parses text as a record of the given type; null when it is not one.</summary>
-    protected static object? TryParse(string text, Type type, out string error)
+    /// <summary>
+    /// Copies the members of text onto target one by one; false with the reason when text is not a JSON object.
+    /// </summary>
+    private bool Overlay(string text, object target, out string error)
     {
         error = string.Empty;
-        if (text.Length == 0)
-        {
-            return null;
-        }
-
+        var type = target.GetType();
+        JsonDocument document;
         try
         {
-            var parsed = JsonSerializer.Deserialize(text, type, _jsonOptions);
-            if (parsed == null)
-            {
-                error = "empty record";
-            }
-
-            return parsed;
+            document = JsonDocument.Parse(text);
         }
         catch (JsonException exception)
         {
             error = exception.Message;
-            return null;
+            return false;
+        }
+
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                error = "not a record: " + document.RootElement.ValueKind;
+                return false;
+            }
+
+            var members = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+            foreach (var member in document.RootElement.EnumerateObject())
+            {
+                // The last of duplicate members wins, as the JSON reader does.
+                members[member.Name] = member.Value;
+            }
+
+            var defaults = Activator.CreateInstance(type)!;
+            var dropped = new List<string>();
+            foreach (var field in WritableFields(type))
+            {
+                object? value;
+                if (!members.TryGetValue(field.Name, out var element))
+                {
+                    value = field.GetValue(defaults);
+                }
+                else if (element.ValueKind == JsonValueKind.Null && !IsNonNullableValueType(field.FieldType))
+                {
+                    continue;
+                }
+                else if (!TryRead(element, field.FieldType, out value, out var problem))
+                {
+                    EngineLog.Warn("存档字段无法读取, 保留原值: " + field.Name + " (" + problem + ")");
+                    dropped.Add(field.Name);
+                    continue;
+                }
+
+                if (value != null)
+                {
+                    field.SetValue(target, value);
+                }
+            }
+
+            if (dropped.Count > 0)
+            {
+                OnMembersDropped(dropped);
+            }
+        }
+
+        return true;
+    }
+
+    private static bool TryRead(JsonElement element, Type type, out object? value, out string problem)
+    {
+        problem = string.Empty;
+        try
+        {
+            value = element.Deserialize(type, _jsonOptions);
+            return true;
+        }
+        catch (Exception exception) when (exception is JsonException or NotSupportedException or InvalidOperationException or FormatException or OverflowException)
+        {
+            value = null;
+            problem = exception.Message;
+            return false;
         }
     }
 
-    private static void CopyNonNullFields(object source, object target)
+    private static void ResetNonFiniteNumbers(object target)
     {
-        foreach (var field in source.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        object? defaults = null;
+        foreach (var field in WritableFields(target.GetType()))
         {
-            if (field.IsInitOnly || field.IsLiteral)
+            var value = field.GetValue(target);
+            if (value is float f && float.IsFinite(f) || value is double d && double.IsFinite(d) || value is not (float or double))
             {
                 continue;
             }
 
-            var value = field.GetValue(source);
-            if (value != null)
-            {
-                field.SetValue(target, value);
-            }
+            defaults ??= Activator.CreateInstance(target.GetType())!;
+            EngineLog.Warn("存档数值无效, 使用默认值: " + field.Name + " = " + value);
+            field.SetValue(target, field.GetValue(defaults));
         }
     }
+
+    private static bool IsNonNullableValueType(Type type) => type.IsValueType && Nullable.GetUnderlyingType(type) == null;
+
+    private static IEnumerable<FieldInfo> WritableFields(Type type) =>
+        type.GetFields(BindingFlags.Public | BindingFlags.Instance).Where(field => !field.IsInitOnly && !field.IsLiteral);
 }

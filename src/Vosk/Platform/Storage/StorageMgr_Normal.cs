@@ -5,9 +5,11 @@ using Engine;
 namespace Vosk;
 
 /// <summary>
-/// The standalone backend: the file "save" in the data folder, UTF-8 with a byte-order mark, compact JSON.
-/// Every write goes to a temporary file first and then replaces the save, keeping the previous one as
-/// "save.bak", so a crash or a full disk midway never leaves a half-written save. The record is serialised
+/// The standalone backend: the file "save" in the data folder, UTF-8 with a byte-order mark, compact JSON,
+/// with the previous save kept as "save.bak". Every write is a sequence of renames of whole, flushed files
+/// (<see cref="AtomicFile"/>), so once the first save is written a whole save and a whole backup exist at every
+/// instant. Nothing that could not be read is ever written over, and no damaged file is mistaken for "no save":
+/// an empty, oversized or unreadable save is kept aside and the backup is read instead. The record is serialised
 /// when <see cref="Save"/> is called; the file is written in the background (<see cref="Flush"/> waits for it).
 /// </summary>
 public class StorageMgr_Normal : StorageBase
@@ -19,6 +21,16 @@ public class StorageMgr_Normal : StorageBase
     private static readonly UTF8Encoding _utf8WithBom = new(encoderShouldEmitUTF8Identifier: true);
 
     private readonly SaveFileWriter _writer;
+
+    // Where the adopted text came from: the save, the backup, or nowhere.
+    private string? _adoptedFrom;
+
+    // Set when a save stands that could not be read nor moved aside: it is never written over.
+    private volatile bool _refuseWrites;
+
+    // The writer thread's view of the disk, so that a failing folder is logged once and not on every save.
+    private bool _failing;
+    private bool _backupMissingLogged;
 
     public StorageMgr_Normal()
         : this(DataFolder.Path)
@@ -37,10 +49,12 @@ public class StorageMgr_Normal : StorageBase
 
     public string BackupPath => storagePath + c_backupSuffix;
 
+    /// <summary>The save's text (byte-order mark skipped); empty when there is none or it cannot be read.</summary>
     public override string LoadData()
     {
         _writer.Flush();
-        return ReadText(storagePath);
+        var read = StoredFile.Read(storagePath);
+        return read.IsRead ? Decode(read.Bytes) : string.Empty;
     }
 
     public override void Save()
@@ -62,15 +76,21 @@ public class StorageMgr_Normal : StorageBase
     /// <summary>Waits until the newest save is on disk (a failed write has been logged by then).</summary>
     public override void Flush() => _writer.Flush();
 
+    /// <summary>Deletes the backup, then the save: a later damaged save can never bring the cleared record back.</summary>
     public override void Clear()
     {
         _writer.Flush();
         try
         {
-            if (File.Exists(storagePath))
+            foreach (var path in new[] { BackupPath, storagePath })
             {
-                File.Delete(storagePath);
+                if (File.Exists(path))
+                {
+                    File.Delete(path);
+                }
             }
+
+            _refuseWrites = false;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -78,77 +98,187 @@ public class StorageMgr_Normal : StorageBase
         }
     }
 
-    private void Write(byte[] bytes)
-    {
-        try
-        {
-            AtomicFile.Write(storagePath, stream => WriteSaveBytes(stream, bytes), BackupPath);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Error("存档写入失败: " + exception.Message);
-        }
-    }
-
     /// <summary>Writes the whole save into the temporary file (on the writer's thread); separate so a failing disk can be simulated.</summary>
     protected virtual void WriteSaveBytes(Stream stream, byte[] bytes) => stream.Write(bytes);
 
-    /// <summary>Keeps the unreadable save aside, then falls back to the backup.</summary>
+    protected override string LoadForAdoption()
+    {
+        _writer.Flush();
+        _adoptedFrom = null;
+        int leftovers = AtomicFile.RemoveLeftovers(storagePath);
+        if (leftovers > 0)
+        {
+            EngineLog.Info("删除了 " + leftovers.ToString(CultureInfo.InvariantCulture) + " 个未写完的临时存档");
+        }
+
+        var read = StoredFile.Read(storagePath);
+        switch (read.State)
+        {
+            case StoredFileState.Missing:
+                // No save but a backup: the very first write was cut short, or someone removed the save.
+                return File.Exists(BackupPath) ? ReadBackup("没有存档") : string.Empty;
+            case StoredFileState.Folder:
+                // One line says it all; the writes that fail while the folder stands are not logged again.
+                _failing = true;
+                PersistenceAlarm.Raise("save is a folder");
+                return ReadBackup("存档路径是一个文件夹 (" + storagePath + "), 进度要等它移走后才能保存");
+            case StoredFileState.Read:
+                var text = Decode(read.Bytes);
+                if (text.Trim().Length > 0)
+                {
+                    _adoptedFrom = storagePath;
+                    return text;
+                }
+
+                return Damaged(read.Bytes.Length == 0 ? "空文件" : "只有字节序标记");
+            default:
+                return Damaged(read.Problem);
+        }
+    }
+
+    /// <summary>Keeps the unreadable text's file aside; after the save, falls back to the backup.</summary>
     protected override string RecoverFromUnreadable(string text, string error)
     {
-        var corruptPath = CorruptPath();
+        if (_adoptedFrom == BackupPath)
+        {
+            // The backup is no record either: keep it for inspection; the defaults are written in its place.
+            var aside = MoveAside(BackupPath);
+            EngineLog.Warn("备份存档无法读取" + (aside is null ? string.Empty : ", 已另存为 " + Path.GetFileName(aside)) + ": " + error);
+            _adoptedFrom = null;
+            return string.Empty;
+        }
+
+        return Damaged(error);
+    }
+
+    /// <summary>Keeps a copy of the file whose members were dropped, as it was, beside it.</summary>
+    protected override void OnMembersDropped(IReadOnlyList<string> names)
+    {
+        if (_adoptedFrom is not { } source)
+        {
+            return;
+        }
+
+        var copy = CorruptPath(source);
         try
         {
-            File.Move(storagePath, corruptPath);
-            EngineLog.Warn("存档损坏, 已另存为 " + Path.GetFileName(corruptPath) + ": " + error);
+            File.Copy(source, copy);
+            EngineLog.Warn("存档有 " + names.Count.ToString(CultureInfo.InvariantCulture) + " 个字段无法读取, 原文件已另存为 " + Path.GetFileName(copy));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Warn("存档损坏, 无法另存: " + exception.Message);
+            EngineLog.Warn("存档有字段无法读取, 原文件无法另存: " + exception.Message);
         }
+    }
 
-        var backup = ReadText(BackupPath);
-        if (backup.Length > 0)
+    /// <summary>The save cannot be used: it is kept aside (or, failing that, left alone and never written over) and the backup is read.</summary>
+    private string Damaged(string problem)
+    {
+        var aside = MoveAside(storagePath);
+        if (aside is not null)
         {
-            EngineLog.Warn("读取备份存档 " + Path.GetFileName(BackupPath));
-            return backup;
+            EngineLog.Warn("存档损坏, 已另存为 " + Path.GetFileName(aside) + ": " + problem);
+        }
+        else
+        {
+            _refuseWrites = true;
+            EngineLog.Error("存档损坏且无法另存, 不会覆盖它, 进度不会保存: " + problem);
         }
 
-        EngineLog.Warn("没有可用的备份存档, 使用默认数据");
+        return ReadBackup("存档损坏");
+    }
+
+    private string ReadBackup(string why)
+    {
+        var read = StoredFile.Read(BackupPath);
+        var text = read.IsRead ? Decode(read.Bytes) : string.Empty;
+        if (text.Trim().Length > 0)
+        {
+            _adoptedFrom = BackupPath;
+            EngineLog.Warn(why + ", 读取备份存档 " + Path.GetFileName(BackupPath));
+            return text;
+        }
+
+        _adoptedFrom = null;
+        EngineLog.Warn(why + ", 没有可用的备份存档, 使用默认数据" + (read.Problem.Length > 0 ? ": " + read.Problem : string.Empty));
         return string.Empty;
     }
 
-    private string CorruptPath()
+    /// <summary>Moves the file to a fresh "corrupt" name beside it; null when it could not be moved.</summary>
+    private static string? MoveAside(string path)
     {
-        var stamp = EngineTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var path = storagePath + c_corruptInfix + stamp;
-        for (var n = 2; File.Exists(path); n++)
-        {
-            path = storagePath + c_corruptInfix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        }
-
-        return path;
-    }
-
-    /// <summary>The file's text decoded as UTF-8 with a leading byte-order mark skipped; empty when absent.</summary>
-    private static string ReadText(string path)
-    {
+        var aside = CorruptPath(path);
         try
         {
-            if (!File.Exists(path))
-            {
-                return string.Empty;
-            }
-
-            var bytes = File.ReadAllBytes(path);
-            var preamble = _utf8WithBom.GetPreamble();
-            var start = bytes.AsSpan().StartsWith(preamble) ? preamble.Length : 0;
-            return Encoding.UTF8.GetString(bytes, start, bytes.Length - start);
+            File.Move(path, aside);
+            return aside;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Error("存档读取失败: " + exception.Message);
-            return string.Empty;
+            EngineLog.Warn("无法另存 " + Path.GetFileName(path) + ": " + exception.Message);
+            return null;
         }
+    }
+
+    private void Write(byte[] bytes)
+    {
+        if (_refuseWrites)
+        {
+            Failing("存档无法读取, 不会覆盖它, 进度不会保存: " + storagePath);
+            return;
+        }
+
+        try
+        {
+            bool backupKept = AtomicFile.Write(storagePath, stream => WriteSaveBytes(stream, bytes), BackupPath);
+            if (!backupKept && !_backupMissingLogged)
+            {
+                _backupMissingLogged = true;
+                EngineLog.Error("备份存档路径是一个文件夹, 不保留备份: " + BackupPath);
+            }
+
+            if (_failing)
+            {
+                _failing = false;
+                EngineLog.Info("存档恢复写入");
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Failing("存档写入失败: " + exception.Message);
+        }
+    }
+
+    /// <summary>Logs the first failure of a run of failures and raises the alarm; the previous files stay as they were.</summary>
+    private void Failing(string message)
+    {
+        if (_failing)
+        {
+            return;
+        }
+
+        _failing = true;
+        EngineLog.Error(message);
+        PersistenceAlarm.Raise(message);
+    }
+
+    private static string CorruptPath(string path)
+    {
+        var stamp = EngineTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = path + c_corruptInfix + stamp;
+        for (var n = 2; StoredFile.Occupied(aside); n++)
+        {
+            aside = path + c_corruptInfix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return aside;
+    }
+
+    /// <summary>The bytes decoded as UTF-8 with a leading byte-order mark skipped.</summary>
+    private static string Decode(byte[] bytes)
+    {
+        var preamble = _utf8WithBom.Preamble;
+        var start = bytes.AsSpan().StartsWith(preamble) ? preamble.Length : 0;
+        return Encoding.UTF8.GetString(bytes, start, bytes.Length - start);
     }
 }
