@@ -67,7 +67,9 @@ public sealed class RankRecoveryTests : OnlineScope
     public async Task LostPrefsRegisterAgainAndTheNewRowHoldsTheBestScore()
     {
         string before = await FirstLaunchAsync();
+        // Both copies gone: the backup alone would bring the identity back.
         File.Delete(Prefs.FilePath);
+        File.Delete(Prefs.FilePath + ".bak");
         Prefs.Reload();
 
         List<string> lines = await NextLaunchAsync(reRegisters: true);
