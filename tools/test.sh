@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Runs every test project of the solution and prints one summary line.
+# Runs every test project of the solution and prints one summary line, after the reasons of skipped tests.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 results="$(mktemp -d)"
@@ -17,6 +17,16 @@ for f in "$results"/*.trx; do
   e="$(sed -n 's/.* executed="\([0-9]*\)".*/\1/p' <<<"$line")"
   passed=$((passed + ${p:-0})); failed=$((failed + ${x:-0})); skipped=$((skipped + ${t:-0} - ${e:-0}))
 done
+# Why tests were skipped, one line per reason with its count: the reason is the message of each
+# result that did not run.
+if [ "$skipped" -gt 0 ]; then
+  for f in "$results"/*.trx; do
+    [ -f "$f" ] || continue
+    awk '/<UnitTestResult / { skipped = ($0 ~ /outcome="NotExecuted"/) }
+         skipped && /<Message>/ { sub(/.*<Message>/, ""); sub(/<\/Message>.*/, ""); print; skipped = 0 }' "$f"
+  done | sed 's/&quot;/"/g; s/&apos;/'"'"'/g; s/&lt;/</g; s/&gt;/>/g; s/&amp;/\&/g' \
+    | sort | uniq -c | sort -rn | sed 's/^ *\([0-9]*\) /\1 skipped: /'
+fi
 rm -rf "$results"
 echo "${passed} passed, ${failed} failed, ${skipped} skipped"
 exit "$status"

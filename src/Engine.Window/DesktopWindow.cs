@@ -24,6 +24,7 @@ public sealed class DesktopWindow : IDisposable
     private readonly SceneRenderer _scene;
     private readonly CanvasRenderer _canvas;
     private readonly RaylibAudioDevice? _audio;
+    private readonly Func<KeyPress, bool> _onKey;
     private bool _closed;
 
     private DesktopWindow(WindowOptions options, bool msaa)
@@ -34,7 +35,7 @@ public sealed class DesktopWindow : IDisposable
         _canvas = new CanvasRenderer(_textures);
         _state = new WindowStateKeeper(options);
         _state.Restore();
-        KeyInput.AddHandler(c_windowKeyOrder, _state.OnKey);
+        _onKey = _state.OnKey;
         if (options.Audio)
         {
             _audio = RaylibAudioDevice.TryOpen();
@@ -134,6 +135,13 @@ public sealed class DesktopWindow : IDisposable
             _mouse.Feed(Screen.Height);
         }
 
+        // Installed here, not when the window opens: the game session that starts after the window resets the
+        // key handlers.
+        if (!KeyInput.HasHandler(_onKey))
+        {
+            KeyInput.AddHandler(c_windowKeyOrder, _onKey);
+        }
+
         if (Options.ReadKeys)
         {
             _keyboard.Feed();
@@ -213,7 +221,7 @@ public sealed class DesktopWindow : IDisposable
 
         _closed = true;
         _state.Save();
-        KeyInput.RemoveHandler(_state.OnKey);
+        KeyInput.RemoveHandler(_onKey);
         _scene.Dispose();
         _textures.Dispose();
         if (_audio is not null)

@@ -6,7 +6,8 @@ namespace WholeCake;
 
 /// <summary>
 /// The game: a desktop window by default, or headless on the virtual clock for scripted runs, tests,
-/// demos and benchmarks. Exit codes: 0 success, 2 a bad option, script line or argument.
+/// demos and benchmarks. Exit codes: 0 success, 1 no window can be opened, 2 a bad option, data folder,
+/// script line or argument.
 /// </summary>
 public static class Program
 {
@@ -25,19 +26,22 @@ public static class Program
             return autoplayExit;
         }
 
+        bool echoLog = EngineLog.WriteToStderr;
         try
         {
             RunOptions options = RunOptions.Parse(args);
             if (options.Help)
             {
-                output.WriteLine(RunOptions.c_usage);
+                output.WriteLine(RunOptions.Usage);
                 return c_exitOk;
             }
+            DataDirCheck.ThrowIfUnusable(options.DataDir);
             IReadOnlyList<ScriptCommand>? script = options.ScriptPath is null ? null : ReadScript(options.ScriptPath);
             if (options.Headless && script is null && options.Steps is null)
             {
                 throw new UsageException("--headless needs --steps N or --script FILE");
             }
+            EngineLog.WriteToStderr = options.Verbose;
             return options.Headless ? RunHeadless(options, script, output) : RunWindow(options, script, output);
         }
         catch (UsageException exception)
@@ -49,6 +53,10 @@ public static class Program
         {
             errors.WriteLine("WholeCake: no window can be opened here (" + exception.Message + "); run with --headless --steps N or on a desktop");
             return c_exitNoWindow;
+        }
+        finally
+        {
+            EngineLog.WriteToStderr = echoLog;
         }
     }
 
@@ -77,8 +85,13 @@ public static class Program
     private static int RunWindow(RunOptions options, IReadOnlyList<ScriptCommand>? script, TextWriter output)
     {
         bool scripted = script is not null;
-        using var session = GameSession.Start(options, wallClock: !scripted);
         var (width, height) = options.Size ?? (GameSession.c_defaultWidth, GameSession.c_defaultHeight);
+        // The window first: a run that cannot open one leaves no data folder behind and starts no service.
+        // The folder is only named here (nothing is created) so the window reads its saved placement from it.
+        if (options.DataDir is not null)
+        {
+            DataFolder.Path = Path.GetFullPath(options.DataDir);
+        }
         using var window = OpenWindow(new WindowOptions
         {
             Width = width,
@@ -90,8 +103,9 @@ public static class Program
             PauseOnFocusLoss = !scripted,
             RememberPlacement = true,
             UseSavedSize = options.Size is null,
-            Icon = Assets.Load<Picture>("ui/appIcon"),
+            Icon = Art.Pictures.AppIconFiles.WindowIcon(),
         });
+        using var session = GameSession.Start(options, wallClock: !scripted);
         var host = new WindowHost(session.Loop, window, options.Steps);
         Drive(host, script, options.ShotsDir, output);
         window.Close();

@@ -21,7 +21,7 @@ public sealed class BackendDataAttribute : DataAttribute
         _cases = cases;
         if (backend == Backends.c_postgres && Backends.PostgresConnectionString is null)
         {
-            Skip = "PostgreSQL not configured: set WHOLECAKE_TEST_POSTGRES (bash tools/ci-postgres.sh prints it)";
+            Skip = "PostgreSQL not configured — run `eval \"$(bash tools/ci-postgres.sh)\"` first (it sets WHOLECAKE_TEST_POSTGRES)";
         }
     }
 

@@ -56,15 +56,7 @@ public static class StandardPictures
         DefineIcon("starEmpty", (c, p, s) => Icons.Star(c, p, s, filled: false));
         PictureLibrary.Define("ui/icon/gear", 96, 96, (c, w, h) => Buttons.DrawRound(c, new SKPoint(w / 2f, (h / 2f) - 3f), (w / 2f) - 9f, ButtonColor.Sky, Icons.Gear));
 
-        PictureLibrary.Define("ui/appIcon", 128, 128, (c, w, h) =>
-        {
-            var tile = new SKRect(4, 4, w - 4, h - 4);
-            using var path = Shapes.RoundRect(tile, w * 0.22f);
-            using var fill = Gradients.Vertical(tile, Palette.StrawberryLight, Palette.Strawberry);
-            Shapes.Fill(c, path, fill);
-            Shapes.Gloss(c, tile, w * 0.2f, 0.35f);
-            Icons.CakeSlice(c, new SKPoint(w / 2f, h * 0.5f), w * 0.4f);
-        });
+        PictureLibrary.Define(AppIconFiles.c_iconPath, AppIconFiles.c_windowIconSize, AppIconFiles.c_windowIconSize, AppIconFiles.Paint);
         DefineIcon("cake", Icons.CakeSlice);
         DefineIcon("hammer", (c, p, s) => PropIcons.Hammer(c, p, s));
         DefineIcon("bigHammer", (c, p, s) => PropIcons.Hammer(c, p, s, big: true));

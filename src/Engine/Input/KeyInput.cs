@@ -23,6 +23,9 @@ public static class KeyInput
 
     public static void RemoveHandler(Func<KeyPress, bool> handler) => _handlers.RemoveAll(h => h.Handler == handler);
 
+    /// <summary>Whether the handler is installed (a reset of the process state drops every handler).</summary>
+    public static bool HasHandler(Func<KeyPress, bool> handler) => _handlers.Exists(h => h.Handler == handler);
+
     /// <summary>Hands the press to the handlers; true when one took it.</summary>
     public static bool Press(KeyPress press)
     {

@@ -22,6 +22,10 @@ public static class AutoplayCommand
         try
         {
             options = AutoplayOptions.TryParse(args);
+            if (options is not null && options.TempDataDir is null)
+            {
+                DataDirCheck.ThrowIfUnusable(options.Run.DataDir);
+            }
         }
         catch (UsageException exception)
         {
@@ -34,6 +38,9 @@ public static class AutoplayCommand
             exitCode = c_exitOk;
             return false;
         }
+        // Quiet by default: the round lines, progress and the table; the log stays in log.txt.
+        bool echoLog = EngineLog.WriteToStderr;
+        EngineLog.WriteToStderr = options.Run.Verbose;
         try
         {
             exitCode = options.Mode == AutoplayMode.Autoplay ? RunAutoplay(options, output) : RunMonkey(options, output, errors);
@@ -45,6 +52,7 @@ public static class AutoplayCommand
         }
         finally
         {
+            EngineLog.WriteToStderr = echoLog;
             DeleteTemp(options.TempDataDir);
         }
         return true;
@@ -61,7 +69,7 @@ public static class AutoplayCommand
     private static int RunMonkey(AutoplayOptions options, TextWriter output, TextWriter errors)
     {
         output.WriteLine($"monkey: {options.Count} events, seed {options.Seed}");
-        MonkeyReport report = MonkeyRun.Play(options.Run, options.Count, options.Seed);
+        MonkeyReport report = MonkeyRun.Play(options.Run, options.Count, options.Seed, output);
         output.WriteLine(report.Table());
         if (report.Failure is not null)
         {

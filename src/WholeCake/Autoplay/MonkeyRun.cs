@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Vosk;
@@ -16,6 +18,9 @@ namespace WholeCake.Autoplay;
 /// </summary>
 public sealed class MonkeyRun
 {
+    /// <summary>Wall-clock seconds between progress lines (output pacing only; the run itself is on the virtual clock).</summary>
+    public const double c_progressSeconds = 5;
+
     private readonly Random _random;
     private readonly PointerDriver _driver;
     private readonly RoundKeeper _keeper;
@@ -25,16 +30,18 @@ public sealed class MonkeyRun
     private int _events;
     private int _taps;
     private int _drags;
+    private readonly TextWriter _progress;
 
-    private MonkeyRun(IRunHost host, int seed)
+    private MonkeyRun(IRunHost host, int seed, TextWriter progress)
     {
+        _progress = progress;
         _random = new Random(seed);
         _driver = new PointerDriver(host, AfterStep);
-        _keeper = new RoundKeeper(_driver);
+        _keeper = new RoundKeeper(_driver, "monkey");
     }
 
-    /// <summary>Runs a fresh game session with the options and sends the events.</summary>
-    public static MonkeyReport Play(RunOptions options, int events, int seed)
+    /// <summary>Runs a fresh game session with the options and sends the events; a progress line every few seconds.</summary>
+    public static MonkeyReport Play(RunOptions options, int events, int seed, TextWriter? progress = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         using var session = GameSession.Start(options, wallClock: false);
@@ -42,7 +49,7 @@ public sealed class MonkeyRun
         Scene.RethrowErrors = true;
         try
         {
-            return new MonkeyRun(new HeadlessHost(session.Loop, options.Steps), seed).Run(events);
+            return new MonkeyRun(new HeadlessHost(session.Loop, options.Steps), seed, progress ?? TextWriter.Null).Run(events);
         }
         finally
         {
@@ -59,10 +66,16 @@ public sealed class MonkeyRun
             _driver.Step();
             _saves = SaveChecker.Install();
             _ledger.Reset(AllGlobal.storage);
+            long nextProgress = Stopwatch.GetTimestamp() + (long)(c_progressSeconds * Stopwatch.Frequency);
             while (_events < events && !_driver.Stopped)
             {
                 NextEvent(events);
                 KeepGoing();
+                if (Stopwatch.GetTimestamp() >= nextProgress)
+                {
+                    _progress.WriteLine(string.Create(CultureInfo.InvariantCulture, $"monkey: {_events:N0} of {events:N0} events, {_screens.Count} screens seen"));
+                    nextProgress = Stopwatch.GetTimestamp() + (long)(c_progressSeconds * Stopwatch.Frequency);
+                }
             }
             if (PointerInput.IsDown)
             {

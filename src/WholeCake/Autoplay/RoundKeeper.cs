@@ -9,7 +9,7 @@ namespace WholeCake.Autoplay;
 /// dialog's buttons, the end view's continue, the home screen's start) and otherwise does what those screens
 /// do: the big hammer on a random centre off the border, or the end view's reset and a new board.
 /// </summary>
-public sealed class RoundKeeper(PointerDriver driver)
+public sealed class RoundKeeper(PointerDriver driver, string runName = "autoplay")
 {
     public const string c_useButton = "ReviveView/bg/useBtn";
     public const string c_giveUpButton = "ReviveView/bg/giveupBtn";
@@ -40,6 +40,7 @@ public sealed class RoundKeeper(PointerDriver driver)
 
     private long _roundStartStep;
     private long _noBoardSince = -1;
+    private bool _noBoardLogged;
 
     /// <summary>Rounds given up so far.</summary>
     public List<RoundRecord> Rounds { get; } = [];
@@ -142,7 +143,12 @@ public sealed class RoundKeeper(PointerDriver driver)
         }
         else if (driver.Steps - _noBoardSince > c_noBoardPatience)
         {
-            EngineLog.Warn("autoplay: no board and no start button, building a new board");
+            // Harmless and frequent under random taps: one line tells that it happens.
+            if (!_noBoardLogged)
+            {
+                EngineLog.Warn(runName + ": no board and no start button, building a new board (logged once)");
+                _noBoardLogged = true;
+            }
             _noBoardSince = -1;
             GameMain.ResetGame();
         }

@@ -41,6 +41,10 @@ public sealed class GameSession : IDisposable
         }
         EnsureDataFolder();
         EngineLog.OpenFile();
+        if (DataFolder.Note is string note)
+        {
+            EngineLog.Warn($"Data folder {DataFolder.Path}: {note}.");
+        }
         if (options.Seed is int seed)
         {
             Randomness.Seed(seed);

@@ -15,6 +15,9 @@ public sealed class RunOptions
     public string? ShotsDir { get; private set; }
     public bool Dev { get; private set; }
 
+    /// <summary>Echo the log (always written to log.txt in the data folder) to stderr.</summary>
+    public bool Verbose { get; private set; }
+
     /// <summary>Window (or headless screen) size in pixels; null for the default portrait 450 × 800.</summary>
     public (int Width, int Height)? Size { get; private set; }
     public bool Help { get; private set; }
@@ -30,6 +33,7 @@ public sealed class RunOptions
             {
                 case "--headless": options.Headless = true; break;
                 case "--dev": options.Dev = true; break;
+                case "--verbose": options.Verbose = true; break;
                 case "--help" or "-h": options.Help = true; break;
                 case "--data-dir": options.DataDir = Value(args, ref i); break;
                 case "--script": options.ScriptPath = Value(args, ref i); break;
@@ -45,20 +49,28 @@ public sealed class RunOptions
         return options;
     }
 
-    public const string c_usage = """
+    /// <summary>The --help text; the default data folder is filled in where this machine has it.</summary>
+    public static string Usage => c_usage.Replace("{dataDir}", Engine.DataFolder.DefaultPath(), StringComparison.Ordinal);
+
+    private const string c_usage = """
         usage: WholeCake [options]
           --headless            run without a window (virtual clock)
-          --data-dir DIR        folder for the save, prefs and log
+          --data-dir DIR        folder for the save, prefs and log.txt
+                                (default here: {dataDir})
           --script FILE         drive the run with a script (virtual clock in the window too)
           --seed N              seed of the random generator
           --time 2026-12-23T10:00:00   start of the virtual clock
           --steps N             stop after N fixed steps
-          --backend URL|embedded|none  leaderboard service to use
+          --backend URL|embedded|none  leaderboard service to use (default embedded)
           --shots DIR           folder for screenshots of `shot` commands
           --size 600x800        window size in pixels (default 450x800)
           --dev                 show the developer controls
+          --verbose             echo the log to stderr (it always goes to log.txt)
           --autoplay N          (headless) a bot plays N rounds and prints a summary
           --monkey EVENTS       (headless) random pointer events with invariant checks
+          --help                this text
+        exit codes: 0 done; 1 no window can be opened (or a failed --autoplay/--monkey run);
+                    2 a bad option, data folder, script line or argument
         """;
 
     private static string Value(IReadOnlyList<string> args, ref int i)

@@ -37,7 +37,7 @@ public class ProgramTests
     }
 
     [Fact]
-    public void WithoutADisplayTheWindowedGameSaysSoInOneLine()
+    public void WithoutADisplayTheWindowedGameSaysSoInOneLineAndLeavesNothingBehind()
     {
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         string folder = Path.Combine(Path.GetTempPath(), "wholecake-nodisplay-" + Guid.NewGuid().ToString("N"));
@@ -45,19 +45,92 @@ public class ProgramTests
         try
         {
             Environment.SetEnvironmentVariable("DISPLAY", null);
-            int code = Program.Run(["--data-dir", folder, "--backend", "none"], new StringWriter(), errors);
+            // The embedded leaderboard would create its database in the data folder.
+            int code = Program.Run(["--data-dir", folder], new StringWriter(), errors);
 
             Assert.Equal(Program.c_exitNoWindow, code);
             Assert.Single(errors.ToString().TrimEnd().Split('\n'));
             Assert.Contains("no window can be opened here", errors.ToString());
+            Assert.False(Directory.Exists(folder), "the data folder was created");
         }
         finally
         {
             Environment.SetEnvironmentVariable("DISPLAY", display);
             EngineLog.CloseFile();
             Vosk.StorageMgr.Flush(); // a save still being written would bring the folder back
-            Directory.Delete(folder, recursive: true);
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
         }
+    }
+
+    [Theory]
+    [InlineData("a-file", "is a file, not a folder")]
+    [InlineData("a-file/save", "cannot be created: '{folder}/a-file' is a file")]
+    [InlineData("/proc/wholecake/data", "cannot be created: '/proc' is not writable")]
+    [InlineData("/proc/self", "is not writable")]
+    public void ADataFolderThatCannotBeUsedIsOneLineAndExitTwoBeforeAnythingStarts(string dataDir, string message)
+    {
+        if (dataDir.StartsWith("/proc", StringComparison.Ordinal) && !OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        using var run = new GameRun();
+        System.IO.File.WriteAllText(run.File("a-file"), "not a folder");
+        string given = dataDir.StartsWith('/') ? dataDir : run.File(dataDir);
+        var errors = new StringWriter();
+        string[][] commands =
+        [
+            ["--headless", "--steps", "5", "--data-dir", given],
+            ["--data-dir", given],
+            ["--headless", "--monkey", "10", "--data-dir", given],
+        ];
+        foreach (string[] command in commands)
+        {
+            errors.GetStringBuilder().Clear();
+            Assert.Equal(Program.c_exitUsage, Program.Run(command, new StringWriter(), errors));
+            Assert.Equal($"WholeCake: --data-dir '{given}' {message.Replace("{folder}", run.Folder, StringComparison.Ordinal)}", errors.ToString().TrimEnd());
+        }
+        Assert.Equal(["a-file"], Directory.GetFileSystemEntries(run.Folder).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void AReadOnlyDataFolderIsOneLineAndExitTwo()
+    {
+        // Permission bits bind every account but root; a read-only mount binds root too (/proc/self above).
+        if (!OperatingSystem.IsLinux() || Environment.UserName == "root")
+        {
+            return;
+        }
+        using var run = new GameRun();
+        string locked = run.File("locked");
+        Directory.CreateDirectory(locked);
+        System.IO.File.SetUnixFileMode(locked, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            var errors = new StringWriter();
+            Assert.Equal(Program.c_exitUsage, Program.Run(["--headless", "--steps", "5", "--data-dir", locked], new StringWriter(), errors));
+            Assert.Equal($"WholeCake: --data-dir '{locked}' is not writable", errors.ToString().TrimEnd());
+        }
+        finally
+        {
+            System.IO.File.SetUnixFileMode(locked, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+    }
+
+    [Fact]
+    public void HelpListsEveryOptionTheDefaultDataFolderAndTheExitCodes()
+    {
+        var output = new StringWriter();
+        Assert.Equal(Program.c_exitOk, Program.Run(["--help"], output, new StringWriter()));
+        string help = output.ToString();
+        foreach (string option in new[] { "--headless", "--data-dir", "--script", "--seed", "--time", "--steps", "--backend", "--shots", "--size", "--dev", "--verbose", "--autoplay", "--monkey", "--help" })
+        {
+            Assert.Contains(option + " ", help);
+        }
+        Assert.Contains(DataFolder.DefaultPath(), help);
+        Assert.Contains("exit codes: 0", help);
     }
 
     [Theory]

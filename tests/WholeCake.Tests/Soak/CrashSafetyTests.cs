@@ -221,6 +221,8 @@ public class CrashSafetyTests
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        // Without this every child leaves its runtime diagnostics files (IPC sockets) in the temporary folder.
+        info.Environment["DOTNET_EnableDiagnostics"] = "0";
         info.ArgumentList.Add(_program);
         foreach (string arg in args)
         {

@@ -1,0 +1,65 @@
+#!/usr/bin/env bash
+# Builds self-contained release folders and archives of the game into artifacts/:
+#   artifacts/WholeCake-<version>-<rid>/   the executable WholeCake (WholeCake.exe on Windows) at its top
+#   artifacts/WholeCake-<version>-<rid>.tar.gz (Linux, macOS) or .zip (Windows)
+# Usage: bash tools/publish.sh [RID...]   (default: linux-x64 win-x64 osx-x64 osx-arm64)
+# Players need no .NET on their machine. Every target cross-publishes from any build machine.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+all_rids=(linux-x64 win-x64 osx-x64 osx-arm64)
+rids=("$@")
+[ "${#rids[@]}" -gt 0 ] || rids=("${all_rids[@]}")
+for rid in "${rids[@]}"; do
+  case " ${all_rids[*]} " in
+    *" $rid "*) ;;
+    *) echo "publish: unknown runtime '$rid' (one of: ${all_rids[*]})" >&2; exit 2 ;;
+  esac
+done
+
+artifacts="$PWD/artifacts"
+# Release builds keep their own bin/obj, so publishing never disturbs a developer's build or test run.
+build="$artifacts/build"
+version="$(dotnet msbuild src/WholeCake/WholeCake.csproj -getProperty:Version -nologo)"
+icons="$build/icons"
+dotnet run --project tools/AppIcon -c Release --artifacts-path "$build" -v q -- "$icons"
+
+# ReadyToRun: precompiled code makes the published game start faster (docs/RELEASE.md has the figures).
+# No trimming: the leaderboard service and the JSON of the saves rely on reflection that it would cut.
+publish_flags=(-c Release --self-contained -p:PublishReadyToRun=true -p:DebugType=none -p:DebugSymbols=false
+  -p:GenerateDocumentationFile=false --artifacts-path "$build" -nologo -v q)
+
+# The archives hold the folder by name; tar keeps the executable bit and the bundle's symbolic link.
+size_of() { du -h "$1" | cut -f1; }
+
+for rid in "${rids[@]}"; do
+  name="WholeCake-$version-$rid"
+  out="$artifacts/$name"
+  rm -rf "$out" "$out.tar.gz" "$out.zip"
+  echo "publish: $name"
+  case "$rid" in
+    osx-*)
+      # A macOS app bundle: the program inside WholeCake.app, and WholeCake at the folder's top leads to it.
+      bundle="$out/WholeCake.app/Contents"
+      dotnet publish src/WholeCake -r "$rid" "${publish_flags[@]}" -o "$bundle/MacOS"
+      mkdir -p "$bundle/Resources"
+      cp "$icons/WholeCake.icns" "$bundle/Resources/"
+      sed "s/@VERSION@/$version/g" tools/release/Info.plist > "$bundle/Info.plist"
+      ln -s WholeCake.app/Contents/MacOS/WholeCake "$out/WholeCake"
+      ;;
+    linux-*)
+      dotnet publish src/WholeCake -r "$rid" "${publish_flags[@]}" -o "$out"
+      cp "$icons/wholecake.png" tools/release/wholecake.desktop "$out/"
+      ;;
+    *)
+      dotnet publish src/WholeCake -r "$rid" "${publish_flags[@]}" -o "$out"
+      ;;
+  esac
+  # The leaderboard service comes along (players can run their own); its web settings files are for development.
+  rm -f "$out"/appsettings*.json "$out"/*.pdb
+  case "$rid" in
+    win-*) (cd "$artifacts" && zip -qr -9 "$name.zip" "$name") && archive="$out.zip" ;;
+    *) tar -C "$artifacts" -czf "$out.tar.gz" "$name" && archive="$out.tar.gz" ;;
+  esac
+  echo "publish: $(basename "$archive") $(size_of "$archive") ($(du -sh "$out" | cut -f1) unpacked)"
+done
