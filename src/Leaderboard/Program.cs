@@ -1,6 +1,10 @@
 using Leaderboard;
 using Leaderboard.Bench;
 
+if (args.Contains("--load"))
+{
+    return await LeaderboardLoad.RunAsync([.. args.Where(a => a != "--load")]);
+}
 if (args.Contains("--bench"))
 {
     return await LeaderboardBench.RunAsync([.. args.Where(a => a != "--bench")]);

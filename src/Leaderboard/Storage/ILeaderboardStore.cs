@@ -45,8 +45,11 @@ internal interface ILeaderboardStore : IAsyncDisposable
     /// <summary>False when the user has no row.</summary>
     Task<bool> DeleteBoardRowAsync(long userId, CancellationToken ct);
 
-    /// <summary>Loads many rows in one transaction and rebuilds the score counters (benchmark set-up).</summary>
-    Task BulkLoadAsync(IEnumerable<BoardRow> rows, CancellationToken ct);
+    /// <summary>
+    /// Loads many rows in one transaction and rebuilds the score counters (benchmark set-up). With an
+    /// <paramref name="owner"/>, every row's id is also registered with that one secret, so a load can write to any row.
+    /// </summary>
+    Task BulkLoadAsync(IEnumerable<BoardRow> rows, StoredSecret? owner, CancellationToken ct);
 
     /// <summary>The database's plan for each statement of a neighbours query, one text per statement.</summary>
     Task<IReadOnlyList<string>> ExplainNeighboursAsync(CancellationToken ct);

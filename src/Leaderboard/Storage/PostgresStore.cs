@@ -22,6 +22,9 @@ internal sealed class PostgresStore(string connectionString) : SqlStore
 
     protected override string ExplainPrefix => "EXPLAIN ";
 
+    protected override string? AfterExplicitIdsSql =>
+        "SELECT setval(pg_get_serial_sequence('cake_user_id', 'id'), (SELECT COALESCE(MAX(id), 0) + 1 FROM cake_user_id), false)";
+
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct) => await _source.OpenConnectionAsync(ct);
 
     protected override async ValueTask<DbTransaction> BeginWriteAsync(DbConnection connection, CancellationToken ct) =>
@@ -49,6 +52,8 @@ internal sealed class PostgresStore(string connectionString) : SqlStore
         await command.ExecuteNonQueryAsync(ct);
         await using var counters = Command(connection, null, "VACUUM ANALYZE zim_lot_score_count");
         await counters.ExecuteNonQueryAsync(ct);
+        await using var users = Command(connection, null, "VACUUM ANALYZE cake_user_id");
+        await users.ExecuteNonQueryAsync(ct);
     }
 
     public override ValueTask DisposeAsync() => _source.DisposeAsync();

@@ -35,6 +35,9 @@ internal abstract class SqlStore : ILeaderboardStore
 
     protected abstract Task CopyRowsAsync(DbConnection connection, DbTransaction transaction, IEnumerable<BoardRow> rows, CancellationToken ct);
 
+    /// <summary>Moves the id generator past ids that were inserted explicitly; null when the database does so itself.</summary>
+    protected virtual string? AfterExplicitIdsSql => null;
+
     protected virtual Task AfterBulkLoadAsync(DbConnection connection, CancellationToken ct) => Task.CompletedTask;
 
     /// <summary>Put before a statement to have the database show its plan (one plan line a row, in the last column).</summary>
@@ -185,13 +188,25 @@ internal abstract class SqlStore : ILeaderboardStore
     public Task<bool> DeleteBoardRowAsync(long userId, CancellationToken ct) =>
         ChangeRowAsync(userId, "DELETE FROM zim_lot WHERE user_id = @id", [("@id", userId)], old => ScoreBuckets.Moves(old, null), ct);
 
-    public async Task BulkLoadAsync(IEnumerable<BoardRow> rows, CancellationToken ct)
+    public async Task BulkLoadAsync(IEnumerable<BoardRow> rows, StoredSecret? owner, CancellationToken ct)
     {
         using (var gate = await EnterWriterAsync(ct))
         {
             await using var connection = await OpenAsync(ct);
             await using var transaction = await BeginWriteAsync(connection, ct);
             await CopyRowsAsync(connection, transaction, rows, ct);
+            if (owner is not null)
+            {
+                await using var users = Command(connection, transaction,
+                    "INSERT INTO cake_user_id (id, salt, secret_hash, created_ms) SELECT user_id, @salt, @hash, 0 FROM zim_lot",
+                    ("@salt", owner.Salt), ("@hash", owner.Hash));
+                await users.ExecuteNonQueryAsync(ct);
+                if (AfterExplicitIdsSql is string moveSequence)
+                {
+                    await using var sequence = Command(connection, transaction, moveSequence);
+                    await sequence.ExecuteNonQueryAsync(ct);
+                }
+            }
             await using (var clear = Command(connection, transaction, "DELETE FROM zim_lot_score_count"))
             {
                 await clear.ExecuteNonQueryAsync(ct);
