@@ -31,6 +31,12 @@ public sealed class LeaderboardOptions
     /// <summary>Most rows above or below the player in "getRowAndNeighbors".</summary>
     public int MaxNeighbours { get; set; } = 50;
 
+    /// <summary>Longest a write waits for the database (a lock, its turn in the queue) before it is refused unwritten with 503.</summary>
+    public TimeSpan StorageTimeout { get; set; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>Writes waiting for their group commit; more are refused at once with 503.</summary>
+    public int MaxQueuedWrites { get; set; } = 1000;
+
     public LogLevel MinimumLogLevel { get; set; } = LogLevel.Warning;
 
     /// <summary>Where the service logs; null writes single lines to the console. The game can route them into its own log.</summary>

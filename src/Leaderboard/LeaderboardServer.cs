@@ -46,8 +46,8 @@ public sealed class LeaderboardServer : IAsyncDisposable
             throw new InvalidOperationException("the server is already running");
         }
         ILeaderboardStore store = string.IsNullOrWhiteSpace(options.PostgresConnectionString)
-            ? new SqliteStore(options.DatabasePath)
-            : new PostgresStore(options.PostgresConnectionString);
+            ? new SqliteStore(options.DatabasePath, options.StorageTimeout, options.MaxQueuedWrites)
+            : new PostgresStore(options.PostgresConnectionString, options.StorageTimeout, options.MaxQueuedWrites);
         try
         {
             await store.InitializeAsync(ct);

@@ -38,6 +38,11 @@ internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions 
             logger.LogInformation("{Method} refused with {Status}: {Reason}", KnownMethod(method), e.Status, e.Message);
             await WriteRefusalAsync(context, e.Status, e.Message);
         }
+        catch (StorageBusyException e)
+        {
+            logger.LogWarning("{Method} refused unwritten: {Reason}", KnownMethod(method), e.Message);
+            await WriteRefusalAsync(context, StatusCodes.Status503ServiceUnavailable, "storage busy");
+        }
         catch (DbException e)
         {
             // Database errors name statements and keys, never secrets (only their hashes are stored) or forms.

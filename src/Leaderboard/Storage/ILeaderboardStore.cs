@@ -8,8 +8,11 @@ namespace Leaderboard.Storage;
 /// </summary>
 internal interface ILeaderboardStore : IAsyncDisposable
 {
-    /// <summary>Creates the schema when it is missing.</summary>
+    /// <summary>Creates the schema when it is missing and moves an older one forward to the current version.</summary>
     Task InitializeAsync(CancellationToken ct);
+
+    /// <summary>The version recorded in the database (0 when none is).</summary>
+    Task<int> SchemaVersionAsync(CancellationToken ct);
 
     Task<long> CreateUserAsync(StoredSecret secret, long createdUnixMs, CancellationToken ct);
 

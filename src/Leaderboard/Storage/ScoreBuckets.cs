@@ -61,4 +61,13 @@ internal static class ScoreBuckets
         changes.Sort((a, b) => a.Level != b.Level ? a.Level.CompareTo(b.Level) : a.Bucket.CompareTo(b.Bucket));
         return changes;
     }
+
+    /// <summary>A shard for one group transaction, so concurrent transactions seldom meet on one counter row.</summary>
+    public static int PickShard(int shards) => shards <= 1 ? 0 : Random.Shared.Next(shards);
+
+    /// <summary>
+    /// Level 0 keeps one counter per bucket: it is summed over up to 255 buckets for every rank, and its
+    /// buckets are narrow enough that writers seldom share one. The upper levels, where every write meets, are sharded.
+    /// </summary>
+    public static int ShardAt(int level, int shard) => level == 0 ? 0 : shard;
 }
