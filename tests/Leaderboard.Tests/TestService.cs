@@ -152,14 +152,14 @@ public sealed class TestService : IAsyncDisposable
         }
     }
 
-    private static async Task<string> CreateSchemaAsync(string schema)
+    internal static async Task<string> CreateSchemaAsync(string schema)
     {
         string connectionString = Backends.PostgresConnectionString ?? throw new InvalidOperationException("no PostgreSQL configured");
         await ExecuteAsync(connectionString, $"CREATE SCHEMA {schema}");
         return new NpgsqlConnectionStringBuilder(connectionString) { SearchPath = schema }.ToString();
     }
 
-    private static Task DropSchemaAsync(string schema) =>
+    internal static Task DropSchemaAsync(string schema) =>
         ExecuteAsync(Backends.PostgresConnectionString!, $"DROP SCHEMA IF EXISTS {schema} CASCADE");
 
     private static async Task ExecuteAsync(string connectionString, string sql)
