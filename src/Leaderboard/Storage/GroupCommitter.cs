@@ -32,9 +32,10 @@ internal sealed class GroupCommitter : IAsyncDisposable
 
     /// <summary>Queues one write and returns its result once committed; <see cref="StorageBusyException"/> when refused unwritten.</summary>
     public async Task<T> WriteAsync<T>(
-        Func<System.Data.Common.DbConnection, System.Data.Common.DbTransaction, CancellationToken, Task<(T Result, IReadOnlyList<(int Level, long Bucket, long Delta)> Moves)>> apply)
+        Func<System.Data.Common.DbConnection, System.Data.Common.DbTransaction, CancellationToken, Task<(T Result, IReadOnlyList<(int Level, long Bucket, long Delta)> Moves)>> apply,
+        WriteStatement<T>? statement = null)
     {
-        var write = new PendingWrite<T>(apply, DateTimeOffset.UtcNow + _wait);
+        var write = new PendingWrite<T>(apply, statement, DateTimeOffset.UtcNow + _wait);
         if (!_queue.Writer.TryWrite(write))
         {
             throw new StorageBusyException("write queue full");

@@ -27,6 +27,12 @@ internal abstract class PendingWrite
 
     public abstract Task<IReadOnlyList<(int Level, long Bucket, long Delta)>> ApplyAsync(DbConnection connection, DbTransaction transaction, CancellationToken ct);
 
+    /// <summary>The same write as one statement returning one number (or no row), for databases that take a group in one round trip; null when it needs several.</summary>
+    public abstract (string Sql, (string Name, object Value)[] Args)? Statement { get; }
+
+    /// <summary>Takes what <see cref="Statement"/> returned (null: no row) and gives the counter moves.</summary>
+    public abstract IReadOnlyList<(int Level, long Bucket, long Delta)> Returned(long? value);
+
     /// <summary>Hands the result of the last <see cref="ApplyAsync"/> to the caller: its transaction committed.</summary>
     public abstract void Complete();
 
@@ -36,6 +42,7 @@ internal abstract class PendingWrite
 /// <summary>A pending write with a result of type <typeparamref name="T"/>.</summary>
 internal sealed class PendingWrite<T>(
     Func<DbConnection, DbTransaction, CancellationToken, Task<(T Result, IReadOnlyList<(int Level, long Bucket, long Delta)> Moves)>> apply,
+    WriteStatement<T>? statement,
     DateTimeOffset deadline) : PendingWrite(deadline)
 {
     private readonly TaskCompletionSource<T> _outcome = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -50,7 +57,20 @@ internal sealed class PendingWrite<T>(
         return moves;
     }
 
+    public override (string Sql, (string Name, object Value)[] Args)? Statement => statement is null ? null : (statement.Sql, statement.Args);
+
+    public override IReadOnlyList<(int Level, long Bucket, long Delta)> Returned(long? value)
+    {
+        var (result, moves) = statement!.FromReturned(value);
+        _result = result;
+        return moves;
+    }
+
     public override void Complete() => _outcome.TrySetResult(_result);
 
     public override void Fail(Exception error) => _outcome.TrySetException(error);
 }
+
+/// <summary>A write as one statement: its SQL, its parameters, and what the number it returns (null: no row) means.</summary>
+internal sealed record WriteStatement<T>(string Sql, (string Name, object Value)[] Args,
+    Func<long?, (T Result, IReadOnlyList<(int Level, long Bucket, long Delta)> Moves)> FromReturned);

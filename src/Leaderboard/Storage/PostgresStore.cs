@@ -10,6 +10,11 @@ internal sealed class PostgresStore : SqlStore
 {
     private readonly NpgsqlDataSource _source;
 
+    private const string c_bumpCounters =
+        "INSERT INTO zim_lot_score_count (level, bucket, shard, n) " +
+        "SELECT * FROM unnest(@levels::integer[], @buckets::bigint[], @shards::integer[], @deltas::bigint[]) " +
+        "ON CONFLICT (level, bucket, shard) DO UPDATE SET n = zim_lot_score_count.n + excluded.n";
+
     public PostgresStore(string connectionString, TimeSpan? storageTimeout = null, int maxQueuedWrites = 1000)
         : base(writers: 4, storageTimeout ?? TimeSpan.FromSeconds(5), maxQueuedWrites)
     {
@@ -80,6 +85,61 @@ internal sealed class PostgresStore : SqlStore
         await counters.ExecuteNonQueryAsync(ct);
         await using var users = Command(connection, null, "VACUUM ANALYZE cake_user_id");
         await users.ExecuteNonQueryAsync(ct);
+    }
+
+    protected override string? ReturningUpdateSql(string assignments) =>
+        $"UPDATE zim_lot AS z SET {assignments} FROM (SELECT user_id, score FROM zim_lot WHERE user_id = @id FOR UPDATE) AS old " +
+        "WHERE z.user_id = old.user_id RETURNING old.score";
+
+    /// <summary>
+    /// A group in three round trips whatever its size: every write's statement in one batch, the summed
+    /// counter moves in one statement, the commit.
+    /// </summary>
+    protected override async Task CommitGroupAsync(IReadOnlyList<PendingWrite> group, CancellationToken ct)
+    {
+        if (group.Any(w => w.Statement is null))
+        {
+            await base.CommitGroupAsync(group, ct);
+            return;
+        }
+        await using var connection = await _source.OpenConnectionAsync(ct);
+        await using var transaction = await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted, ct);
+        var totals = new Dictionary<(int Level, long Bucket), long>();
+        await using (var batch = new NpgsqlBatch(connection, transaction))
+        {
+            foreach (var write in group)
+            {
+                var (sql, args) = write.Statement!.Value;
+                var command = new NpgsqlBatchCommand(sql);
+                foreach (var (name, value) in args)
+                {
+                    command.Parameters.Add(new NpgsqlParameter(name, value));
+                }
+                batch.BatchCommands.Add(command);
+            }
+            await using var reader = await batch.ExecuteReaderAsync(ct);
+            foreach (var write in group)
+            {
+                long? returned = await reader.ReadAsync(ct) ? Convert.ToInt64(reader.GetValue(0)) : null;
+                foreach (var (level, bucket, delta) in write.Returned(returned))
+                {
+                    totals[(level, bucket)] = totals.GetValueOrDefault((level, bucket)) + delta;
+                }
+                await reader.NextResultAsync(ct);
+            }
+        }
+        var moves = SortedTotals(totals);
+        if (moves.Count > 0)
+        {
+            int shard = ScoreBuckets.PickShard(CounterShards);
+            await using var counters = new NpgsqlCommand(c_bumpCounters, connection, transaction);
+            counters.Parameters.Add(new NpgsqlParameter("levels", moves.Select(m => m.Level).ToArray()));
+            counters.Parameters.Add(new NpgsqlParameter("buckets", moves.Select(m => m.Bucket).ToArray()));
+            counters.Parameters.Add(new NpgsqlParameter("shards", moves.Select(m => ScoreBuckets.ShardAt(m.Level, shard)).ToArray()));
+            counters.Parameters.Add(new NpgsqlParameter("deltas", moves.Select(m => m.Delta).ToArray()));
+            await counters.ExecuteNonQueryAsync(ct);
+        }
+        await transaction.CommitAsync(ct);
     }
 
     protected override ValueTask DisposeStorageAsync() => _source.DisposeAsync();

@@ -120,14 +120,16 @@ internal abstract class SqlStore : ILeaderboardStore
         return await SchemaVersionAsync(connection, null, ct);
     }
 
-    public Task<long> CreateUserAsync(StoredSecret secret, long createdUnixMs, CancellationToken ct) =>
-        _committer.WriteAsync<long>(async (connection, transaction, token) =>
+    public Task<long> CreateUserAsync(StoredSecret secret, long createdUnixMs, CancellationToken ct)
+    {
+        const string c_sql = "INSERT INTO cake_user_id (salt, secret_hash, created_ms) VALUES (@salt, @hash, @created) RETURNING id";
+        (string, object)[] args = [("@salt", secret.Salt), ("@hash", secret.Hash), ("@created", createdUnixMs)];
+        return _committer.WriteAsync<long>(async (connection, transaction, token) =>
         {
-            await using var command = Command(connection, transaction,
-                "INSERT INTO cake_user_id (salt, secret_hash, created_ms) VALUES (@salt, @hash, @created) RETURNING id",
-                ("@salt", secret.Salt), ("@hash", secret.Hash), ("@created", createdUnixMs));
+            await using var command = Command(connection, transaction, c_sql, args);
             return (Convert.ToInt64(await command.ExecuteScalarAsync(token)), []);
-        });
+        }, new WriteStatement<long>(c_sql, args, id => (id ?? throw new InvalidOperationException("no id returned"), [])));
+    }
 
     public async Task<StoredSecret?> FindSecretAsync(long userId, CancellationToken ct)
     {
@@ -202,16 +204,18 @@ internal abstract class SqlStore : ILeaderboardStore
         return ordered;
     }
 
-    public Task<bool> InsertBoardRowAsync(BoardRow row, CancellationToken ct) =>
-        _committer.WriteAsync<bool>(async (connection, transaction, token) =>
+    public Task<bool> InsertBoardRowAsync(BoardRow row, CancellationToken ct)
+    {
+        const string c_sql = "INSERT INTO zim_lot (user_id, nick_name, avatar_url, score, rank_key) VALUES (@id, @nick, @avatar, @score, @key) " +
+            "ON CONFLICT (user_id) DO NOTHING";
+        (string, object)[] args = [("@id", row.UserId), ("@nick", row.NickName), ("@avatar", row.AvatarUrl), ("@score", row.Score),
+            ("@key", ScoreBuckets.RankKey(row.Score, row.UserId))];
+        return _committer.WriteAsync<bool>(async (connection, transaction, token) =>
         {
-            await using var insert = Command(connection, transaction,
-                "INSERT INTO zim_lot (user_id, nick_name, avatar_url, score, rank_key) VALUES (@id, @nick, @avatar, @score, @key) " +
-                "ON CONFLICT (user_id) DO NOTHING",
-                ("@id", row.UserId), ("@nick", row.NickName), ("@avatar", row.AvatarUrl), ("@score", row.Score),
-                ("@key", ScoreBuckets.RankKey(row.Score, row.UserId)));
+            await using var insert = Command(connection, transaction, c_sql, args);
             return await insert.ExecuteNonQueryAsync(token) == 0 ? (false, []) : (true, ScoreBuckets.Moves(null, row.Score));
-        });
+        }, new WriteStatement<bool>(c_sql + " RETURNING score", args, score => score is null ? (false, []) : (true, ScoreBuckets.Moves(null, row.Score))));
+    }
 
     public Task<bool> UpdateBoardRowAsync(long userId, BoardChanges changes, CancellationToken ct)
     {
@@ -235,11 +239,13 @@ internal abstract class SqlStore : ILeaderboardStore
             args.Add(("@key", ScoreBuckets.RankKey(score, userId)));
         }
         string? update = sets.Count > 0 ? $"UPDATE zim_lot SET {string.Join(", ", sets)} WHERE user_id = @id" : null;
-        return ChangeRowAsync(userId, update, [.. args], old => changes.Score is int newScore ? ScoreBuckets.Moves(old, newScore) : []);
+        string? returning = sets.Count > 0 ? ReturningUpdateSql(string.Join(", ", sets)) : null;
+        return ChangeRowAsync(userId, update, returning, [.. args], old => changes.Score is int newScore ? ScoreBuckets.Moves(old, newScore) : []);
     }
 
     public Task<bool> DeleteBoardRowAsync(long userId, CancellationToken ct) =>
-        ChangeRowAsync(userId, "DELETE FROM zim_lot WHERE user_id = @id", [("@id", userId)], old => ScoreBuckets.Moves(old, null));
+        ChangeRowAsync(userId, "DELETE FROM zim_lot WHERE user_id = @id", "DELETE FROM zim_lot WHERE user_id = @id RETURNING score",
+            [("@id", userId)], old => ScoreBuckets.Moves(old, null));
 
     public async Task BulkLoadAsync(IEnumerable<BoardRow> rows, StoredSecret? owner, CancellationToken ct)
     {
@@ -408,7 +414,9 @@ internal abstract class SqlStore : ILeaderboardStore
     /// Runs a statement (if any) on a player's board row with the row locked, then moves the score counters
     /// by what the old score gives; false, with nothing changed, when the player has no row.
     /// </summary>
-    private Task<bool> ChangeRowAsync(long userId, string? sql, (string, object)[] args, Func<int, IReadOnlyList<(int Level, long Bucket, long Delta)>> moves) =>
+    /// <param name="returningSql">The same change as one statement returning the old score, or null.</param>
+    private Task<bool> ChangeRowAsync(long userId, string? sql, string? returningSql, (string, object)[] args,
+        Func<int, IReadOnlyList<(int Level, long Bucket, long Delta)>> moves) =>
         _committer.WriteAsync<bool>(async (connection, transaction, ct) =>
         {
             if (await LockedScoreAsync(connection, transaction, userId, ct) is not int old)
@@ -421,13 +429,13 @@ internal abstract class SqlStore : ILeaderboardStore
                 await command.ExecuteNonQueryAsync(ct);
             }
             return (true, moves(old));
-        });
+        }, returningSql is null ? null : new WriteStatement<bool>(returningSql, args, old => old is long score ? (true, moves((int)score)) : (false, [])));
 
     /// <summary>
     /// One transaction for a group of writes: each write in arrival order, then the sum of their counter moves
     /// in one lock order, then one commit (one flush for the whole group).
     /// </summary>
-    private async Task CommitGroupAsync(IReadOnlyList<PendingWrite> group, CancellationToken ct)
+    protected virtual async Task CommitGroupAsync(IReadOnlyList<PendingWrite> group, CancellationToken ct)
     {
         using var gate = await EnterWriterAsync(ct);
         await using var connection = await OpenAsync(ct);
@@ -440,11 +448,17 @@ internal abstract class SqlStore : ILeaderboardStore
                 totals[(level, bucket)] = totals.GetValueOrDefault((level, bucket)) + delta;
             }
         }
-        var moves = totals.Where(t => t.Value != 0).Select(t => (t.Key.Level, t.Key.Bucket, t.Value))
-            .OrderBy(m => m.Level).ThenBy(m => m.Bucket).ToList();
+        var moves = SortedTotals(totals);
         await AdjustCountersAsync(connection, transaction, moves, ScoreBuckets.PickShard(CounterShards), ct);
         await transaction.CommitAsync(ct);
     }
+
+    /// <summary>The summed counter moves of a group, without the ones that cancel out, in the one lock order.</summary>
+    protected static List<(int Level, long Bucket, long Delta)> SortedTotals(Dictionary<(int Level, long Bucket), long> totals) =>
+        [.. totals.Where(t => t.Value != 0).Select(t => (t.Key.Level, t.Key.Bucket, t.Value)).OrderBy(m => m.Level).ThenBy(m => m.Bucket)];
+
+    /// <summary>An update of the player's row (these SET assignments) that returns the score it had before; null where the database cannot say it in one statement.</summary>
+    protected virtual string? ReturningUpdateSql(string assignments) => null;
 
     private static async Task<int> SchemaVersionAsync(DbConnection connection, DbTransaction? transaction, CancellationToken ct)
     {
