@@ -25,6 +25,17 @@ public sealed class LeaderboardOptions
 
     public TimeSpan RateLimitWindow { get; set; } = TimeSpan.FromMinutes(1);
 
+    /// <summary>New ids ("getNewId") the whole service issues per <see cref="RegistrationWindow"/>, whatever the addresses; 0 or less: no budget.</summary>
+    public int RegistrationPermits { get; set; } = 600;
+
+    public TimeSpan RegistrationWindow { get; set; } = TimeSpan.FromMinutes(1);
+
+    /// <summary>
+    /// Proxies (CIDR, e.g. "10.0.0.0/8" or "127.0.0.1/32") whose X-Forwarded-For names the client for the rate
+    /// limit. Empty: the header is ignored and the connection's address counts.
+    /// </summary>
+    public List<string> TrustedProxies { get; set; } = [];
+
     /// <summary>Most rows in a list reply ("getData", "getTableData", "sortDown", "sortUp").</summary>
     public int MaxListRows { get; set; } = 100;
 

@@ -1,11 +1,11 @@
 using System.Globalization;
-using System.Threading.RateLimiting;
+using System.Net;
+using Leaderboard.Limits;
 using Leaderboard.Protocol;
 using Leaderboard.Storage;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
@@ -89,6 +89,14 @@ public sealed class LeaderboardServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync() => await StopAsync();
 
+    /// <summary>CIDR texts as networks; a bare address is one host.</summary>
+    internal static IReadOnlyList<IPNetwork> ParseNetworks(IEnumerable<string> cidrs) =>
+        [.. cidrs.Select(text =>
+        {
+            string cidr = text.Contains('/') ? text : text + (text.Contains(':') ? "/128" : "/32");
+            return IPNetwork.TryParse(cidr, out var network) ? network : throw new ArgumentException($"not a CIDR network: {text}");
+        })];
+
     private static WebApplication Build(LeaderboardOptions options, ILeaderboardStore store)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
@@ -121,32 +129,19 @@ public sealed class LeaderboardServer : IAsyncDisposable
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(store);
         builder.Services.AddSingleton<PloSqlHandler>();
-        builder.Services.AddRateLimiter(limiter =>
-        {
-            limiter.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
-                options.RateLimitPermits <= 0
-                ? RateLimitPartition.GetNoLimiter("all")
-                : RateLimitPartition.GetFixedWindowLimiter(
-                    context.Connection.RemoteIpAddress?.ToString() ?? "unknown",
-                    _ => new FixedWindowRateLimiterOptions
-                    {
-                        PermitLimit = options.RateLimitPermits,
-                        Window = options.RateLimitWindow,
-                        QueueLimit = 0,
-                        AutoReplenishment = true,
-                    }));
-            limiter.OnRejected = async (rejected, ct) =>
-            {
-                if (rejected.Lease.TryGetMetadata(MetadataName.RetryAfter, out var retryAfter))
-                {
-                    rejected.HttpContext.Response.Headers.RetryAfter = ((int)Math.Ceiling(retryAfter.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
-                }
-                await PloSqlHandler.WriteRefusalAsync(rejected.HttpContext, StatusCodes.Status429TooManyRequests, "too many requests");
-            };
-        });
-
         var app = builder.Build();
-        app.UseRateLimiter();
+        var limiter = new FixedWindowLimiter(options.RateLimitPermits, options.RateLimitWindow, options.Clock);
+        var clientAddress = new ClientAddress(ParseNetworks(options.TrustedProxies));
+        app.Use(async (context, next) =>
+        {
+            if (!limiter.IsUnlimited && limiter.TryAcquire(clientAddress.Of(context)) is TimeSpan left)
+            {
+                context.Response.Headers.RetryAfter = FixedWindowLimiter.RetryAfterSeconds(left);
+                await PloSqlHandler.WriteRefusalAsync(context, StatusCodes.Status429TooManyRequests, "too many requests");
+                return;
+            }
+            await next(context);
+        });
         var handler = app.Services.GetRequiredService<PloSqlHandler>();
         app.MapPost(c_tablePath + "{method}", (HttpContext context, string method) => handler.HandleAsync(context, method));
         app.MapMethods(c_serverTimePath, [HttpMethods.Get, HttpMethods.Post], (HttpContext context) =>

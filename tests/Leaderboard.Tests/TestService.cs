@@ -34,6 +34,9 @@ public sealed class TestService : IAsyncDisposable
 
     public string Backend { get; }
 
+    /// <summary>The SQLite file (null on PostgreSQL).</summary>
+    public string? DatabasePath => _folder is null ? null : Path.Combine(_folder, "leaderboard.db");
+
     public HttpClient Http { get; private set; } = null!;
 
     internal ILeaderboardStore Store => _store!;

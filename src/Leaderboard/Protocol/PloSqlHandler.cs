@@ -1,5 +1,6 @@
 using System.Data.Common;
 using System.Globalization;
+using Leaderboard.Limits;
 using Leaderboard.Storage;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
@@ -13,6 +14,9 @@ namespace Leaderboard.Protocol;
 /// </summary>
 internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions options, ILogger<PloSqlHandler> logger)
 {
+    // New ids for the whole service, beside the per-address limit: many addresses together cannot mint ids without end.
+    private readonly FixedWindowLimiter _registrations = new(options.RegistrationPermits, options.RegistrationWindow, options.Clock);
+
     public const string c_secretHeader = "X-Plo-Secret";
     public const string c_secretField = "secret";
 
@@ -36,6 +40,10 @@ internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions 
         {
             // Only our own reason text is logged: never form values, never secrets.
             logger.LogInformation("{Method} refused with {Status}: {Reason}", KnownMethod(method), e.Status, e.Message);
+            if (e.RetryAfter is TimeSpan left)
+            {
+                context.Response.Headers.RetryAfter = FixedWindowLimiter.RetryAfterSeconds(left);
+            }
             await WriteRefusalAsync(context, e.Status, e.Message);
         }
         catch (StorageBusyException e)
@@ -82,6 +90,10 @@ internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions 
         if (Table(form).IsBoard)
         {
             throw ProtocolValues.Bad("new ids come from cake_userId");
+        }
+        if (_registrations.TryAcquire("all") is TimeSpan left)
+        {
+            throw new ProtocolException(StatusCodes.Status429TooManyRequests, "too many new ids", left);
         }
         var (secret, stored) = SecretHasher.Issue();
         long id = await store.CreateUserAsync(stored, options.Clock.GetUtcNow().ToUnixTimeMilliseconds(), ct);
