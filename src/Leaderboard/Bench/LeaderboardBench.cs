@@ -117,6 +117,7 @@ internal static class LeaderboardBench
         }
 
         options.RateLimitPermits = 0;
+        options.RegistrationPermits = 0;
         await using var server = new LeaderboardServer();
         string baseUrl = await server.StartAsync(options);
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients }) { BaseAddress = new Uri(baseUrl) };

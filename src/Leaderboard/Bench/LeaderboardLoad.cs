@@ -76,7 +76,7 @@ internal static class LeaderboardLoad
 
         string? folder = null;
         string? schema = null;
-        var options = new LeaderboardOptions { RateLimitPermits = 0 };
+        var options = new LeaderboardOptions { RateLimitPermits = 0, RegistrationPermits = 0 };
         if (storage == "sqlite")
         {
             folder = Path.Combine(Path.GetTempPath(), "wholecake-load-" + Guid.NewGuid().ToString("N"));

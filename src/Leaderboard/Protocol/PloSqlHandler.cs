@@ -26,7 +26,9 @@ internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions 
         try
         {
             var form = await FormFields.ReadAsync(context.Request, options.MaxBodyBytes, options.MaxFieldLength, ct);
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
             var reply = await AnswerAsync(method, form, ct);
+            LeaderboardMetrics.MethodTime(KnownMethod(method), System.Diagnostics.Stopwatch.GetElapsedTime(started));
             context.Response.StatusCode = StatusCodes.Status200OK;
             context.Response.ContentType = reply.ContentType;
             if (reply.Secret is not null)
@@ -61,6 +63,7 @@ internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions 
 
     public static async Task WriteRefusalAsync(HttpContext context, int status, string reason)
     {
+        LeaderboardMetrics.Refused(status, reason);
         context.Response.StatusCode = status;
         context.Response.ContentType = ProtocolReply.c_text;
         await context.Response.WriteAsync(reason, context.RequestAborted);

@@ -28,7 +28,7 @@ internal abstract class SqlStore : ILeaderboardStore
     /// <param name="writers">Group transactions in flight at once.</param>
     /// <param name="storageTimeout">Longest a write waits for its turn before it is refused unwritten.</param>
     protected SqlStore(int writers, TimeSpan storageTimeout, int maxQueuedWrites) =>
-        _committer = new GroupCommitter(CommitGroupAsync, writers, maxQueuedWrites, maxGroup: 256, storageTimeout);
+        _committer = new GroupCommitter(TimedCommitGroupAsync, writers, maxQueuedWrites, maxGroup: 256, storageTimeout);
 
     /// <summary>Connection settings run at start, outside any transaction (idempotent).</summary>
     protected virtual IReadOnlyList<string> PrepareStatements => [];
@@ -435,6 +435,14 @@ internal abstract class SqlStore : ILeaderboardStore
     /// One transaction for a group of writes: each write in arrival order, then the sum of their counter moves
     /// in one lock order, then one commit (one flush for the whole group).
     /// </summary>
+    private async Task TimedCommitGroupAsync(IReadOnlyList<PendingWrite> group, CancellationToken ct)
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        await CommitGroupAsync(group, ct);
+        LeaderboardMetrics.StorageTime("write group", System.Diagnostics.Stopwatch.GetElapsedTime(started));
+        LeaderboardMetrics.WriteGroup(group.Count);
+    }
+
     protected virtual async Task CommitGroupAsync(IReadOnlyList<PendingWrite> group, CancellationToken ct)
     {
         using var gate = await EnterWriterAsync(ct);
