@@ -18,21 +18,28 @@ public sealed partial class ServiceProcess : IAsyncDisposable
 
     public string BaseUrl { get; }
 
+    /// <summary>The line the service printed when it started listening.</summary>
+    public string ListeningLine { get; private init; } = "";
+
     public HttpClient Http { get; }
 
     public static string ServiceDll => Path.Combine(AppContext.BaseDirectory, "Leaderboard.dll");
 
     /// <summary>Starts the service with these arguments and environment and waits for its "listening on" line.</summary>
-    public static async Task<ServiceProcess> StartAsync(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    public static async Task<ServiceProcess> StartAsync(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, string? workingDirectory = null)
     {
         var start = Startup(args, environment);
+        if (workingDirectory is not null)
+        {
+            start.WorkingDirectory = workingDirectory;
+        }
         var process = Process.Start(start)!;
         var lines = new List<string>();
         string? url = null;
         while (await process.StandardOutput.ReadLineAsync() is string line)
         {
             lines.Add(line);
-            if (ListeningLine().Match(line) is { Success: true } match)
+            if (ListeningPattern().Match(line) is { Success: true } match)
             {
                 url = match.Groups[1].Value;
                 break;
@@ -44,7 +51,7 @@ public sealed partial class ServiceProcess : IAsyncDisposable
             await process.WaitForExitAsync();
             throw new InvalidOperationException($"service did not start: {string.Join(" / ", lines)} {error}");
         }
-        var service = new ServiceProcess(process, url);
+        var service = new ServiceProcess(process, url) { ListeningLine = lines[^1] };
         _ = Task.Run(async () =>
         {
             while (await process.StandardOutput.ReadLineAsync() is string line)
@@ -123,5 +130,5 @@ public sealed partial class ServiceProcess : IAsyncDisposable
     }
 
     [GeneratedRegex(@"listening on (http://127\.0\.0\.1:[0-9]+)")]
-    private static partial Regex ListeningLine();
+    private static partial Regex ListeningPattern();
 }

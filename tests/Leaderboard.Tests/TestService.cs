@@ -34,6 +34,9 @@ public sealed class TestService : IAsyncDisposable
 
     public string Backend { get; }
 
+    /// <summary>The scratch schema's connection string (null on SQLite).</summary>
+    public string? ConnectionString { get; private set; }
+
     /// <summary>The SQLite file (null on PostgreSQL).</summary>
     public string? DatabasePath => _folder is null ? null : Path.Combine(_folder, "leaderboard.db");
 
@@ -52,6 +55,7 @@ public sealed class TestService : IAsyncDisposable
         else
         {
             options.PostgresConnectionString = await CreateSchemaAsync(service._schema!);
+            service.ConnectionString = options.PostgresConnectionString;
         }
         configure?.Invoke(options);
         string baseUrl = await service._server.StartAsync(options);
