@@ -19,6 +19,7 @@ internal static class ScoreBuckets
     public const int c_levels = 4;
     public const int c_bitsPerLevel = 8;
     public const long c_maxUserId = uint.MaxValue;
+    public const int c_firstShardedLevel = 2;
 
     public static long RankKey(int score, long userId)
     {
@@ -66,8 +67,9 @@ internal static class ScoreBuckets
     public static int PickShard(int shards) => shards <= 1 ? 0 : Random.Shared.Next(shards);
 
     /// <summary>
-    /// Level 0 keeps one counter per bucket: it is summed over up to 255 buckets for every rank, and its
-    /// buckets are narrow enough that writers seldom share one. The upper levels, where every write meets, are sharded.
+    /// Levels 0 and 1 (one counter per score, per 256 scores) keep one row per bucket: a rank sums up to 255
+    /// of their buckets, and writers seldom share one. Levels 2 and 3 (per 65,536 and per 16.7 M scores) are
+    /// where nearly every write meets, on a handful of buckets; there each bucket has one row per shard.
     /// </summary>
-    public static int ShardAt(int level, int shard) => level == 0 ? 0 : shard;
+    public static int ShardAt(int level, int shard) => level >= c_firstShardedLevel ? shard : 0;
 }

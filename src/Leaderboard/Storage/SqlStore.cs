@@ -495,7 +495,7 @@ internal abstract class SqlStore : ILeaderboardStore
         return string.Join("\n", lines);
     }
 
-    /// <summary>Applies counter moves (sorted, one per counter) to one shard of the upper levels; level 0 has a single shard.</summary>
+    /// <summary>Applies counter moves (sorted, one per counter) to one shard of the sharded levels (see <see cref="ScoreBuckets.ShardAt"/>).</summary>
     protected virtual async Task AdjustCountersAsync(DbConnection connection, DbTransaction transaction, IReadOnlyList<(int Level, long Bucket, long Delta)> moves, int shard, CancellationToken ct)
     {
         foreach (var (level, bucket, delta) in moves)

@@ -75,7 +75,8 @@ internal sealed class SqliteStore : SqlStore
         var connection = new SqliteConnection(_connectionString);
         await connection.OpenAsync(ct);
         await using var command = connection.CreateCommand();
-        command.CommandText = $"PRAGMA busy_timeout = {_busyMilliseconds}";
+        // FULL: a commit is on disk before its write is acknowledged, also across power loss.
+        command.CommandText = $"PRAGMA busy_timeout = {_busyMilliseconds}; PRAGMA synchronous = FULL";
         await command.ExecuteNonQueryAsync(ct);
         return connection;
     }
