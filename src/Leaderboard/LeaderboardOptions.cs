@@ -48,6 +48,13 @@ public sealed class LeaderboardOptions
     /// <summary>Writes waiting for their group commit; more are refused at once with 503.</summary>
     public int MaxQueuedWrites { get; set; } = 1000;
 
+    /// <summary>
+    /// Accept avatar addresses on any loopback host, not only on the service's own address. For the service embedded
+    /// in the game: only this machine reaches it, and the game names its stand-in avatars after the backend's
+    /// address, whose port changes from one launch to the next.
+    /// </summary>
+    public bool AcceptLoopbackAvatars { get; set; }
+
     public LogLevel MinimumLogLevel { get; set; } = LogLevel.Warning;
 
     /// <summary>Where the service logs; null writes single lines to the console. The game can route them into its own log.</summary>

@@ -67,6 +67,7 @@ public sealed class LeaderboardServer : IAsyncDisposable
             _app = app;
             _store = store;
             BaseUrl = app.Urls.First().TrimEnd('/');
+            app.Services.GetRequiredService<OwnAddresses>().Set(app.Urls);
             return BaseUrl;
         }
         catch
@@ -158,6 +159,7 @@ public sealed class LeaderboardServer : IAsyncDisposable
         builder.Services.AddOpenTelemetry().WithMetrics(metrics => metrics
             .AddMeter("Microsoft.AspNetCore.Hosting", "Microsoft.AspNetCore.Server.Kestrel", LeaderboardMetrics.c_meterName)
             .AddPrometheusExporter());
+        builder.Services.AddSingleton<OwnAddresses>();
         builder.Services.AddSingleton<PloSqlHandler>();
         var app = builder.Build();
         var limiter = new FixedWindowLimiter(options.RateLimitPermits, options.RateLimitWindow, options.Clock);

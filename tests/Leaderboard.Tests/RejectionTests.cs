@@ -123,6 +123,32 @@ public sealed partial class RejectionTests
 
     [Theory]
     [BackendData(Backends.c_sqlite)]
+    public async Task LoopbackAvatarsAreTakenOnlyOnTheServicesOwnAddressUnlessEmbedded(string backend)
+    {
+        foreach (bool embedded in new[] { false, true })
+        {
+            await using var service = await TestService.StartAsync(backend, o => o.AcceptLoopbackAvatars = embedded);
+            var a = await service.JoinAsync(50);
+            string own = service.Http.BaseAddress!.ToString().TrimEnd('/') + "/qorvane/avatar/7.png";
+            string otherPort = $"http://127.0.0.1:{(service.Http.BaseAddress.Port == 9 ? 10 : 9)}/qorvane/avatar/7.png";
+
+            var onOwn = await service.PostAsync("update", ("tableName", "zimLot"), ("searchKey", "openid"), ("searchValue", a.Id),
+                ("updateKey", "avatarUrl"), ("updateValue", own), ("secret", a.Secret));
+            string before = await service.SnapshotAsync();
+            var onOther = await service.PostAsync("update", ("tableName", "zimLot"), ("searchKey", "openid"), ("searchValue", a.Id),
+                ("updateKey", "avatarUrl"), ("updateValue", otherPort), ("secret", a.Secret));
+
+            Assert.Equal(HttpStatusCode.OK, onOwn.Status);
+            Assert.Equal(embedded ? HttpStatusCode.OK : HttpStatusCode.BadRequest, onOther.Status);
+            if (!embedded)
+            {
+                Assert.Equal(before, await service.SnapshotAsync());
+            }
+        }
+    }
+
+    [Theory]
+    [BackendData(Backends.c_sqlite)]
     [BackendData(Backends.c_postgres)]
     public async Task OversizedBodiesAreRefusedWithAndWithoutLength(string backend)
     {

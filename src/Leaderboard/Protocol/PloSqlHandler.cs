@@ -12,7 +12,7 @@ namespace Leaderboard.Protocol;
 /// Only the two known tables and their columns are accepted; writes to the leaderboard need the
 /// secret issued with the user id.
 /// </summary>
-internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions options, ILogger<PloSqlHandler> logger)
+internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions options, OwnAddresses ownAddresses, ILogger<PloSqlHandler> logger)
 {
     // New ids for the whole service, beside the per-address limit: many addresses together cannot mint ids without end.
     private readonly FixedWindowLimiter _registrations = new(options.RegistrationPermits, options.RegistrationWindow, options.Clock);
@@ -166,7 +166,7 @@ internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions 
         var row = new BoardRow(
             ProtocolValues.UserId(LeaderboardTables.OpenId, values[0]),
             ProtocolValues.Text(LeaderboardTables.NickName, values[1]),
-            ProtocolValues.Url(LeaderboardTables.AvatarUrl, values[2]),
+            ProtocolValues.Url(LeaderboardTables.AvatarUrl, values[2], IsOwnAvatarAddress),
             ProtocolValues.Score(LeaderboardTables.Score, values[3]));
         await RequireOwnerAsync(form, row.UserId, ct);
         if (!await store.InsertBoardRowAsync(row, ct))
@@ -204,7 +204,7 @@ internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions 
                     nick = ProtocolValues.Text(column, values[i]);
                     break;
                 case ColumnKind.Url:
-                    avatar = ProtocolValues.Url(column, values[i]);
+                    avatar = ProtocolValues.Url(column, values[i], IsOwnAvatarAddress);
                     break;
                 default:
                     score = ProtocolValues.Score(column, values[i]);
@@ -241,6 +241,9 @@ internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions 
             throw new ProtocolException(StatusCodes.Status403Forbidden, "secret does not match");
         }
     }
+
+    private bool IsOwnAvatarAddress(Uri uri) =>
+        ownAddresses.Contains(uri) || (options.AcceptLoopbackAvatars && uri.IsLoopback);
 
     private static TableSchema Table(FormFields form) =>
         LeaderboardTables.Find(form.Required("tableName")) ?? throw ProtocolValues.Bad("unknown table");

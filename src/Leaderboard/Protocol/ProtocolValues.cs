@@ -53,16 +53,18 @@ internal static class ProtocolValues
 
     /// <summary>
     /// Every client downloads this address, so only a plain public web address is accepted: http(s), a host
-    /// name with a dot (no IP literal in any spelling, no localhost), no user-info, no dot segments.
+    /// name with a dot (no IP literal in any spelling, no localhost) or the service's own address, no
+    /// user-info, no dot segments.
     /// </summary>
-    public static string Url(ColumnSchema column, string text)
+    /// <param name="own">Addresses accepted whatever their host: the service's own, or (embedded) any loopback one.</param>
+    public static string Url(ColumnSchema column, string text, Func<Uri, bool>? own = null)
     {
         bool valid = text.Length <= column.MaxLength
             && !text.Any(c => char.IsControl(c) || char.IsWhiteSpace(c) || c == '\\')
             && Uri.TryCreate(text, UriKind.Absolute, out var uri)
             && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
             && uri.UserInfo.Length == 0 && !AuthorityOf(text).Contains('@')
-            && IsPublicHostName(uri)
+            && (IsPublicHostName(uri) || own?.Invoke(uri) == true)
             && !HasDotSegment(text);
         if (!valid)
         {
