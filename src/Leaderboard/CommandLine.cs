@@ -1,19 +1,47 @@
 using System.Globalization;
+using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 
 namespace Leaderboard;
 
 /// <summary>
-/// Options of the standalone service:
-/// <c>--urls URL --db PATH --postgres "CONNECTION" --permits N --window-seconds N --log-level LEVEL</c>.
-/// The environment variable WHOLECAKE_LEADERBOARD_POSTGRES supplies the connection string without
-/// putting its password on the command line.
+/// Settings of the standalone service, in the framework's usual order, each overriding the one before:
+/// defaults, <c>appsettings.json</c> in the working folder (section "Leaderboard"), environment variables
+/// <c>Leaderboard__Name</c>, then the command line. WHOLECAKE_LEADERBOARD_POSTGRES also supplies the
+/// connection string, to keep its password out of the process list.
 /// </summary>
 internal static class CommandLine
 {
     public const string c_postgresVariable = "WHOLECAKE_LEADERBOARD_POSTGRES";
+    public const string c_section = "Leaderboard";
 
-    public static LeaderboardOptions Parse(IReadOnlyList<string> args)
+    public const string c_help = """
+        WholeCake leaderboard service
+
+        usage: Leaderboard [options]
+               Leaderboard --load [--seconds 10] [--clients 32] [--rows 1000000] [--instances 1] [--storage sqlite|postgres] [--ops register,update,neighbours]
+               Leaderboard --bench [--sizes 10000,100000,1000000] [--requests 2000] [--clients 8]
+
+        options (setting name in appsettings.json section "Leaderboard" / environment variable Leaderboard__Name):
+          --urls URL                     Urls                        listening address (http://127.0.0.1:5080; port 0 picks a free one)
+          --db PATH                      DatabasePath                SQLite file, relative to the working folder (leaderboard.db)
+          --postgres CONNECTION          PostgresConnectionString    use PostgreSQL instead of SQLite (or WHOLECAKE_LEADERBOARD_POSTGRES)
+          --permits N                    RateLimitPermits            requests per client address per window (120; 0 = no limit)
+          --window-seconds N             RateLimitWindow             the rate-limit window (60 s; in settings "00:01:00")
+          --registrations N              RegistrationPermits         new ids per RegistrationWindow for the whole service (600; 0 = no budget)
+          --trust-proxy CIDR             TrustedProxies              proxy whose X-Forwarded-For names the client (repeatable; none by default)
+          --storage-timeout-seconds N    StorageTimeout              longest a write waits for the database before 503 (5 s; "00:00:05")
+          --max-queued-writes N          MaxQueuedWrites             writes waiting for their group commit before 503 (1000)
+          --max-body-bytes N             MaxBodyBytes                largest request body (4096)
+          --log-level LEVEL              MinimumLogLevel             Trace, Debug, Information, Warning, Error, Critical (Information)
+          --help                                                     this text
+
+        endpoints: /plo/ploSql/<method>, /test/ploSdk/getServerTime, /healthz, /readyz, /metrics (Prometheus)
+        exit codes: 0 stopped by SIGTERM or Ctrl+C; 2 bad option or setting, port in use, database unreachable
+        """;
+
+    /// <param name="workingDirectory">Where the user ran the command: relative paths and appsettings.json are found there.</param>
+    public static LeaderboardOptions Parse(IReadOnlyList<string> args, string workingDirectory)
     {
         var options = new LeaderboardOptions
         {
@@ -22,6 +50,18 @@ internal static class CommandLine
             HandleConsoleSignals = true,
             PostgresConnectionString = Environment.GetEnvironmentVariable(c_postgresVariable),
         };
+        var configuration = new ConfigurationBuilder()
+            .AddJsonFile(Path.Combine(workingDirectory, "appsettings.json"), optional: true, reloadOnChange: false)
+            .AddEnvironmentVariables()
+            .Build();
+        try
+        {
+            configuration.GetSection(c_section).Bind(options);
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new ArgumentException($"setting: {e.Message}");
+        }
         for (int i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -39,14 +79,39 @@ internal static class CommandLine
                     options.RateLimitPermits = Number(args, ref i);
                     break;
                 case "--window-seconds":
-                    options.RateLimitWindow = TimeSpan.FromSeconds(Number(args, ref i));
+                    options.RateLimitWindow = TimeSpan.FromSeconds(Positive(args, ref i));
+                    break;
+                case "--registrations":
+                    options.RegistrationPermits = Number(args, ref i);
+                    break;
+                case "--trust-proxy":
+                    options.TrustedProxies.Add(Value(args, ref i));
+                    break;
+                case "--storage-timeout-seconds":
+                    options.StorageTimeout = TimeSpan.FromSeconds(Positive(args, ref i));
+                    break;
+                case "--max-queued-writes":
+                    options.MaxQueuedWrites = Positive(args, ref i);
+                    break;
+                case "--max-body-bytes":
+                    options.MaxBodyBytes = Positive(args, ref i);
                     break;
                 case "--log-level":
-                    options.MinimumLogLevel = Enum.Parse<LogLevel>(Value(args, ref i), ignoreCase: true);
+                    string level = Value(args, ref i);
+                    options.MinimumLogLevel = Enum.TryParse<LogLevel>(level, ignoreCase: true, out var parsed) && Enum.IsDefined(parsed) && !level.All(char.IsAsciiDigit)
+                        ? parsed
+                        : throw new ArgumentException($"--log-level takes Trace, Debug, Information, Warning, Error or Critical, not {level}");
                     break;
                 default:
-                    throw new ArgumentException($"unknown option {args[i]}");
+                    throw new ArgumentException($"unknown option {args[i]} (--help lists them)");
             }
+        }
+        // The folder the user ran the command from, not the program's own.
+        options.DatabasePath = Path.GetFullPath(options.DatabasePath, workingDirectory);
+        _ = LeaderboardServer.ParseNetworks(options.TrustedProxies);
+        if (options.StorageTimeout <= TimeSpan.Zero || options.MaxQueuedWrites < 1 || options.RateLimitWindow <= TimeSpan.Zero || options.RegistrationWindow <= TimeSpan.Zero)
+        {
+            throw new ArgumentException("time settings must be positive and MaxQueuedWrites at least 1");
         }
         return options;
     }
@@ -60,5 +125,11 @@ internal static class CommandLine
         return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value)
             ? value
             : throw new ArgumentException($"{args[i - 1]} needs a whole number");
+    }
+
+    private static int Positive(IReadOnlyList<string> args, ref int i)
+    {
+        int value = Number(args, ref i);
+        return value > 0 ? value : throw new ArgumentException($"{args[i - 1]} needs a number above 0");
     }
 }

@@ -25,11 +25,35 @@ public sealed class LeaderboardOptions
 
     public TimeSpan RateLimitWindow { get; set; } = TimeSpan.FromMinutes(1);
 
+    /// <summary>New ids ("getNewId") the whole service issues per <see cref="RegistrationWindow"/>, whatever the addresses; 0 or less: no budget.</summary>
+    public int RegistrationPermits { get; set; } = 600;
+
+    public TimeSpan RegistrationWindow { get; set; } = TimeSpan.FromMinutes(1);
+
+    /// <summary>
+    /// Proxies (CIDR, e.g. "10.0.0.0/8" or "127.0.0.1/32") whose X-Forwarded-For names the client for the rate
+    /// limit. Empty: the header is ignored and the connection's address counts.
+    /// </summary>
+    public List<string> TrustedProxies { get; set; } = [];
+
     /// <summary>Most rows in a list reply ("getData", "getTableData", "sortDown", "sortUp").</summary>
     public int MaxListRows { get; set; } = 100;
 
     /// <summary>Most rows above or below the player in "getRowAndNeighbors".</summary>
     public int MaxNeighbours { get; set; } = 50;
+
+    /// <summary>Longest a write waits for the database (a lock, its turn in the queue) before it is refused unwritten with 503.</summary>
+    public TimeSpan StorageTimeout { get; set; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>Writes waiting for their group commit; more are refused at once with 503.</summary>
+    public int MaxQueuedWrites { get; set; } = 1000;
+
+    /// <summary>
+    /// Accept avatar addresses on any loopback host, not only on the service's own address. For the service embedded
+    /// in the game: only this machine reaches it, and the game names its stand-in avatars after the backend's
+    /// address, whose port changes from one launch to the next.
+    /// </summary>
+    public bool AcceptLoopbackAvatars { get; set; }
 
     public LogLevel MinimumLogLevel { get; set; } = LogLevel.Warning;
 

@@ -1,14 +1,15 @@
 using System.Globalization;
-using System.Threading.RateLimiting;
+using System.Net;
+using Leaderboard.Limits;
 using Leaderboard.Protocol;
 using Leaderboard.Storage;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
+using OpenTelemetry.Metrics;
 
 namespace Leaderboard;
 
@@ -25,6 +26,15 @@ public sealed class LeaderboardServer : IAsyncDisposable
 {
     public const string c_tablePath = "/plo/ploSql/";
     public const string c_serverTimePath = "/test/ploSdk/getServerTime";
+
+    /// <summary>200 while the process runs.</summary>
+    public const string c_healthPath = "/healthz";
+
+    /// <summary>200 when the database answers and its schema is the one this service expects; 503 otherwise.</summary>
+    public const string c_readyPath = "/readyz";
+
+    /// <summary>Prometheus text exposition of the service's metrics.</summary>
+    public const string c_metricsPath = "/metrics";
 
     /// <summary>Response header carrying the secret that "getNewId" issues with a new id.</summary>
     public const string c_secretHeader = PloSqlHandler.c_secretHeader;
@@ -46,20 +56,26 @@ public sealed class LeaderboardServer : IAsyncDisposable
             throw new InvalidOperationException("the server is already running");
         }
         ILeaderboardStore store = string.IsNullOrWhiteSpace(options.PostgresConnectionString)
-            ? new SqliteStore(options.DatabasePath)
-            : new PostgresStore(options.PostgresConnectionString);
+            ? new SqliteStore(options.DatabasePath, options.StorageTimeout, options.MaxQueuedWrites)
+            : new PostgresStore(options.PostgresConnectionString, options.StorageTimeout, options.MaxQueuedWrites);
+        WebApplication? app = null;
         try
         {
             await store.InitializeAsync(ct);
-            var app = Build(options, store);
+            app = Build(options, store);
             await app.StartAsync(ct);
             _app = app;
             _store = store;
             BaseUrl = app.Urls.First().TrimEnd('/');
+            app.Services.GetRequiredService<OwnAddresses>().Set(app.Urls);
             return BaseUrl;
         }
         catch
         {
+            if (app is not null)
+            {
+                await app.DisposeAsync();
+            }
             await store.DisposeAsync();
             throw;
         }
@@ -89,6 +105,24 @@ public sealed class LeaderboardServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync() => await StopAsync();
 
+    private static bool IsOperatorPath(PathString path) =>
+        path.StartsWithSegments(c_healthPath) || path.StartsWithSegments(c_readyPath) || path.StartsWithSegments(c_metricsPath);
+
+    private static Task PlainAsync(HttpContext context, int status, string text)
+    {
+        context.Response.StatusCode = status;
+        context.Response.ContentType = ProtocolReply.c_text;
+        return context.Response.WriteAsync(text, context.RequestAborted);
+    }
+
+    /// <summary>CIDR texts as networks; a bare address is one host.</summary>
+    internal static IReadOnlyList<IPNetwork> ParseNetworks(IEnumerable<string> cidrs) =>
+        [.. cidrs.Select(text =>
+        {
+            string cidr = text.Contains('/') ? text : text + (text.Contains(':') ? "/128" : "/32");
+            return IPNetwork.TryParse(cidr, out var network) ? network : throw new ArgumentException($"not a CIDR network: {text}");
+        })];
+
     private static WebApplication Build(LeaderboardOptions options, ILeaderboardStore store)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
@@ -114,39 +148,32 @@ public sealed class LeaderboardServer : IAsyncDisposable
         builder.Logging.SetMinimumLevel(options.MinimumLogLevel);
         // Per-request framework lines add nothing to our own refusal lines (which never carry form values).
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        // A start that fails throws to our caller, who reports it in one line; the host would add a stack trace.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
         if (!options.HandleConsoleSignals)
         {
             builder.Services.AddSingleton<IHostLifetime, EmbeddedHostLifetime>();
         }
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(store);
+        builder.Services.AddOpenTelemetry().WithMetrics(metrics => metrics
+            .AddMeter("Microsoft.AspNetCore.Hosting", "Microsoft.AspNetCore.Server.Kestrel", LeaderboardMetrics.c_meterName)
+            .AddPrometheusExporter());
+        builder.Services.AddSingleton<OwnAddresses>();
         builder.Services.AddSingleton<PloSqlHandler>();
-        builder.Services.AddRateLimiter(limiter =>
-        {
-            limiter.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
-                options.RateLimitPermits <= 0
-                ? RateLimitPartition.GetNoLimiter("all")
-                : RateLimitPartition.GetFixedWindowLimiter(
-                    context.Connection.RemoteIpAddress?.ToString() ?? "unknown",
-                    _ => new FixedWindowRateLimiterOptions
-                    {
-                        PermitLimit = options.RateLimitPermits,
-                        Window = options.RateLimitWindow,
-                        QueueLimit = 0,
-                        AutoReplenishment = true,
-                    }));
-            limiter.OnRejected = async (rejected, ct) =>
-            {
-                if (rejected.Lease.TryGetMetadata(MetadataName.RetryAfter, out var retryAfter))
-                {
-                    rejected.HttpContext.Response.Headers.RetryAfter = ((int)Math.Ceiling(retryAfter.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
-                }
-                await PloSqlHandler.WriteRefusalAsync(rejected.HttpContext, StatusCodes.Status429TooManyRequests, "too many requests");
-            };
-        });
-
         var app = builder.Build();
-        app.UseRateLimiter();
+        var limiter = new FixedWindowLimiter(options.RateLimitPermits, options.RateLimitWindow, options.Clock);
+        var clientAddress = new ClientAddress(ParseNetworks(options.TrustedProxies));
+        app.Use(async (context, next) =>
+        {
+            if (!limiter.IsUnlimited && !IsOperatorPath(context.Request.Path) && limiter.TryAcquire(clientAddress.Of(context)) is TimeSpan left)
+            {
+                context.Response.Headers.RetryAfter = FixedWindowLimiter.RetryAfterSeconds(left);
+                await PloSqlHandler.WriteRefusalAsync(context, StatusCodes.Status429TooManyRequests, "too many requests");
+                return;
+            }
+            await next(context);
+        });
         var handler = app.Services.GetRequiredService<PloSqlHandler>();
         app.MapPost(c_tablePath + "{method}", (HttpContext context, string method) => handler.HandleAsync(context, method));
         app.MapMethods(c_serverTimePath, [HttpMethods.Get, HttpMethods.Post], (HttpContext context) =>
@@ -154,6 +181,25 @@ public sealed class LeaderboardServer : IAsyncDisposable
             context.Response.ContentType = ProtocolReply.c_text;
             return context.Response.WriteAsync(options.Clock.GetUtcNow().ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture), context.RequestAborted);
         });
+        // For the operator and the load balancer; the public proxy should not forward these paths.
+        app.MapGet(c_healthPath, (HttpContext context) => PlainAsync(context, StatusCodes.Status200OK, "ok"));
+        app.MapGet(c_readyPath, async (HttpContext context) =>
+        {
+            int version;
+            try
+            {
+                version = await store.SchemaVersionAsync(context.RequestAborted);
+            }
+            catch (Exception e) when (e is System.Data.Common.DbException or TimeoutException or InvalidOperationException)
+            {
+                await PlainAsync(context, StatusCodes.Status503ServiceUnavailable, "database unreachable");
+                return;
+            }
+            await (version == SqlStore.c_schemaVersion
+                ? PlainAsync(context, StatusCodes.Status200OK, "ready")
+                : PlainAsync(context, StatusCodes.Status503ServiceUnavailable, $"schema version {version}, expected {SqlStore.c_schemaVersion}"));
+        });
+        app.MapPrometheusScrapingEndpoint(c_metricsPath);
         app.MapFallback((HttpContext context) => PloSqlHandler.WriteRefusalAsync(context, StatusCodes.Status404NotFound, "not found"));
         return app;
     }

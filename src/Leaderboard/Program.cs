@@ -1,6 +1,15 @@
 using Leaderboard;
 using Leaderboard.Bench;
 
+if (args.Contains("--help") || args.Contains("-h"))
+{
+    Console.WriteLine(CommandLine.c_help);
+    return 0;
+}
+if (args.Contains("--load"))
+{
+    return await LeaderboardLoad.RunAsync([.. args.Where(a => a != "--load")]);
+}
 if (args.Contains("--bench"))
 {
     return await LeaderboardBench.RunAsync([.. args.Where(a => a != "--bench")]);
@@ -9,7 +18,7 @@ if (args.Contains("--bench"))
 LeaderboardOptions options;
 try
 {
-    options = CommandLine.Parse(args);
+    options = CommandLine.Parse(args, Environment.CurrentDirectory);
 }
 catch (ArgumentException e)
 {
@@ -18,7 +27,27 @@ catch (ArgumentException e)
 }
 
 await using var server = new LeaderboardServer();
-string url = await server.StartAsync(options);
-Console.WriteLine($"leaderboard: listening on {url} ({(string.IsNullOrWhiteSpace(options.PostgresConnectionString) ? "SQLite " + Path.GetFullPath(options.DatabasePath) : "PostgreSQL")})");
+string url;
+try
+{
+    url = await server.StartAsync(options);
+}
+catch (Exception e) when (e is not OutOfMemoryException)
+{
+    // A port in use, a database that cannot be reached or refuses the login: one line, no stack.
+    Console.Error.WriteLine($"leaderboard: cannot start: {OneLine(e)}");
+    return 2;
+}
+Console.WriteLine($"leaderboard: listening on {url} ({(string.IsNullOrWhiteSpace(options.PostgresConnectionString) ? "SQLite " + options.DatabasePath : "PostgreSQL")})");
 await server.WaitForShutdownAsync();
 return 0;
+
+static string OneLine(Exception e)
+{
+    var innermost = e;
+    while (innermost.InnerException is not null && innermost is AggregateException)
+    {
+        innermost = innermost.InnerException;
+    }
+    return innermost.Message.ReplaceLineEndings(" ");
+}

@@ -1,11 +1,12 @@
 using System.Net;
 using System.Text;
+using System.Text.RegularExpressions;
 using Microsoft.Extensions.Logging;
 
 namespace Leaderboard.Tests;
 
 /// <summary>Refused requests: the right status, a short reason, and nothing written.</summary>
-public sealed class RejectionTests
+public sealed partial class RejectionTests
 {
     private const string c_url = "https://cdn.example/a.png";
 
@@ -59,6 +60,45 @@ public sealed class RejectionTests
         ["getRowAndNeighbors", "tableName|zimLot searchKey|openid searchValue|{A} sortKey|score upNum|1 isOrderDesc|True", 400],
         ["getRowAndNeighbors", "tableName|zimLot searchKey|openid searchValue|{A} sortKey|score isOrderDesc|maybe", 400],
         ["getRowAndNeighbors", "tableName|zimLot searchKey|openid searchValue|{B} sortKey|score isOrderDesc|True", 404],
+        // Names a client would show wrongly or not at all.
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|a{U+202E}b secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|a{U+200B}b secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|a{U+200D}b secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|{U+FEFF}ab secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|a{U+2028}b secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|a{U+E0041}b secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|a{U+E000}b secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|a{U+0378}b secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|x{U+0301}{U+0301}{U+0301} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|~~~ secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|a{U+3000}b secret|{sA}", 400],
+        ["insert", "tableName|zimLot values|{B},{U+202E}n,https://cdn.example/a.png,1 secret|{sB}", 400],
+        // Numbers: ASCII digits with an optional leading minus, nothing around them.
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|score updateValue|5{U+0000} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|score updateValue|+5 secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|score updateValue|~5 secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|score updateValue|- secret|{sA}", 400],
+        ["insert", "tableName|zimLot values|{B},n,https://cdn.example/a.png,7{U+0000} secret|{sB}", 400],
+        ["sortDown", "tableName|zimLot sortKey|score limitNum|5{U+0000}", 400],
+        // Avatar addresses that would point every client somewhere internal.
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://user:pw@cdn.example/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://cdn.example@10.0.0.1/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|http://127.0.0.1/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|http://localhost/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|http://app.localhost/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|http://10.1.2.3/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|http://192.168.0.10/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|http://169.254.169.254/latest/meta-data secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|http://[::1]/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|http://[fe80::1]/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|http://2130706433/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|http://0x7f.1/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|http://017700000001/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|http://intranet/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://cdn.example/img/../../admin secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://cdn.example/img/%2e%2e/admin secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://cdn.example/./a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://cdn.example\\@10.0.0.1/a.png secret|{sA}", 400],
         ["getNewId", "tableName|zimLot", 400],
         ["getNewId", "", 400],
         ["dropTable", "tableName|zimLot", 404],
@@ -79,6 +119,32 @@ public sealed class RejectionTests
         Assert.Equal((HttpStatusCode)status, reply.Status);
         Assert.InRange(reply.Body.Length, 1, 80);
         Assert.Equal(before, await service.SnapshotAsync());
+    }
+
+    [Theory]
+    [BackendData(Backends.c_sqlite)]
+    public async Task LoopbackAvatarsAreTakenOnlyOnTheServicesOwnAddressUnlessEmbedded(string backend)
+    {
+        foreach (bool embedded in new[] { false, true })
+        {
+            await using var service = await TestService.StartAsync(backend, o => o.AcceptLoopbackAvatars = embedded);
+            var a = await service.JoinAsync(50);
+            string own = service.Http.BaseAddress!.ToString().TrimEnd('/') + "/qorvane/avatar/7.png";
+            string otherPort = $"http://127.0.0.1:{(service.Http.BaseAddress.Port == 9 ? 10 : 9)}/qorvane/avatar/7.png";
+
+            var onOwn = await service.PostAsync("update", ("tableName", "zimLot"), ("searchKey", "openid"), ("searchValue", a.Id),
+                ("updateKey", "avatarUrl"), ("updateValue", own), ("secret", a.Secret));
+            string before = await service.SnapshotAsync();
+            var onOther = await service.PostAsync("update", ("tableName", "zimLot"), ("searchKey", "openid"), ("searchValue", a.Id),
+                ("updateKey", "avatarUrl"), ("updateValue", otherPort), ("secret", a.Secret));
+
+            Assert.Equal(HttpStatusCode.OK, onOwn.Status);
+            Assert.Equal(embedded ? HttpStatusCode.OK : HttpStatusCode.BadRequest, onOther.Status);
+            if (!embedded)
+            {
+                Assert.Equal(before, await service.SnapshotAsync());
+            }
+        }
     }
 
     [Theory]
@@ -162,9 +228,12 @@ public sealed class RejectionTests
             return (parts[0], Expand(parts[1], a, b));
         })];
 
-    private static string Expand(string value, Player a, Player b) => value
+    private static string Expand(string value, Player a, Player b) => CodePoint().Replace(value, m => char.ConvertFromUtf32(Convert.ToInt32(m.Groups[1].Value, 16)))
         .Replace("{A}", a.Id).Replace("{B}", b.Id).Replace("{sA}", a.Secret).Replace("{sB}", b.Secret)
         .Replace("{long}", new string('名', 65)).Replace("{huge}", new string('s', 600)).Replace('~', ' ');
+
+    [GeneratedRegex(@"\{U\+([0-9A-F]{4,6})\}")]
+    private static partial Regex CodePoint();
 
     /// <summary>A body whose length is not known up front, so it goes out chunked.</summary>
     private sealed class NoLengthStream(byte[] data) : MemoryStream(data)

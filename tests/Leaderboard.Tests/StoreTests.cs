@@ -20,7 +20,7 @@ public sealed class StoreTests
             var rows = Enumerable.Range(1, 150).Select(i => new BoardRow(i, "n" + i, "https://x/a.png", Score(random))).ToList();
             if (load == "bulk")
             {
-                await store.BulkLoadAsync(rows, CancellationToken.None);
+                await store.BulkLoadAsync(rows, null, CancellationToken.None);
             }
             else
             {

@@ -34,6 +34,12 @@ public sealed class TestService : IAsyncDisposable
 
     public string Backend { get; }
 
+    /// <summary>The scratch schema's connection string (null on SQLite).</summary>
+    public string? ConnectionString { get; private set; }
+
+    /// <summary>The SQLite file (null on PostgreSQL).</summary>
+    public string? DatabasePath => _folder is null ? null : Path.Combine(_folder, "leaderboard.db");
+
     public HttpClient Http { get; private set; } = null!;
 
     internal ILeaderboardStore Store => _store!;
@@ -49,6 +55,7 @@ public sealed class TestService : IAsyncDisposable
         else
         {
             options.PostgresConnectionString = await CreateSchemaAsync(service._schema!);
+            service.ConnectionString = options.PostgresConnectionString;
         }
         configure?.Invoke(options);
         string baseUrl = await service._server.StartAsync(options);
@@ -152,14 +159,14 @@ public sealed class TestService : IAsyncDisposable
         }
     }
 
-    private static async Task<string> CreateSchemaAsync(string schema)
+    internal static async Task<string> CreateSchemaAsync(string schema)
     {
         string connectionString = Backends.PostgresConnectionString ?? throw new InvalidOperationException("no PostgreSQL configured");
         await ExecuteAsync(connectionString, $"CREATE SCHEMA {schema}");
         return new NpgsqlConnectionStringBuilder(connectionString) { SearchPath = schema }.ToString();
     }
 
-    private static Task DropSchemaAsync(string schema) =>
+    internal static Task DropSchemaAsync(string schema) =>
         ExecuteAsync(Backends.PostgresConnectionString!, $"DROP SCHEMA IF EXISTS {schema} CASCADE");
 
     private static async Task ExecuteAsync(string connectionString, string sql)

@@ -102,7 +102,7 @@ internal static class LeaderboardBench
     {
         await store.InitializeAsync(CancellationToken.None);
         var load = Stopwatch.StartNew();
-        await store.BulkLoadAsync(Rows(size), CancellationToken.None);
+        await store.BulkLoadAsync(Rows(size), null, CancellationToken.None);
         double loadSeconds = load.Elapsed.TotalSeconds;
 
         var random = new Random(7);
@@ -117,6 +117,7 @@ internal static class LeaderboardBench
         }
 
         options.RateLimitPermits = 0;
+        options.RegistrationPermits = 0;
         await using var server = new LeaderboardServer();
         string baseUrl = await server.StartAsync(options);
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients }) { BaseAddress = new Uri(baseUrl) };
@@ -171,7 +172,7 @@ internal static class LeaderboardBench
     }
 
     /// <summary>A board shaped like a game's: many low scores (lots of ties), few high ones.</summary>
-    private static IEnumerable<BoardRow> Rows(int size)
+    internal static IEnumerable<BoardRow> Rows(int size)
     {
         var random = new Random(42);
         string[] avatars = [.. Enumerable.Range(1, 36).Select(n => $"https://avatars.example/qorvane/avatar/{n}.png")];
@@ -182,13 +183,13 @@ internal static class LeaderboardBench
         }
     }
 
-    private static double Percentile(List<double> values, double fraction)
+    internal static double Percentile(List<double> values, double fraction)
     {
         var sorted = values.Order().ToList();
         return sorted[Math.Clamp((int)Math.Ceiling(fraction * sorted.Count) - 1, 0, sorted.Count - 1)];
     }
 
-    private static async Task ExecuteAsync(string connectionString, string sql)
+    internal static async Task ExecuteAsync(string connectionString, string sql)
     {
         await using var connection = new NpgsqlConnection(connectionString);
         await connection.OpenAsync();

@@ -1,5 +1,6 @@
 using System.Data.Common;
 using System.Globalization;
+using Leaderboard.Limits;
 using Leaderboard.Storage;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
@@ -11,8 +12,11 @@ namespace Leaderboard.Protocol;
 /// Only the two known tables and their columns are accepted; writes to the leaderboard need the
 /// secret issued with the user id.
 /// </summary>
-internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions options, ILogger<PloSqlHandler> logger)
+internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions options, OwnAddresses ownAddresses, ILogger<PloSqlHandler> logger)
 {
+    // New ids for the whole service, beside the per-address limit: many addresses together cannot mint ids without end.
+    private readonly FixedWindowLimiter _registrations = new(options.RegistrationPermits, options.RegistrationWindow, options.Clock);
+
     public const string c_secretHeader = "X-Plo-Secret";
     public const string c_secretField = "secret";
 
@@ -22,7 +26,9 @@ internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions 
         try
         {
             var form = await FormFields.ReadAsync(context.Request, options.MaxBodyBytes, options.MaxFieldLength, ct);
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
             var reply = await AnswerAsync(method, form, ct);
+            LeaderboardMetrics.MethodTime(KnownMethod(method), System.Diagnostics.Stopwatch.GetElapsedTime(started));
             context.Response.StatusCode = StatusCodes.Status200OK;
             context.Response.ContentType = reply.ContentType;
             if (reply.Secret is not null)
@@ -36,7 +42,16 @@ internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions 
         {
             // Only our own reason text is logged: never form values, never secrets.
             logger.LogInformation("{Method} refused with {Status}: {Reason}", KnownMethod(method), e.Status, e.Message);
+            if (e.RetryAfter is TimeSpan left)
+            {
+                context.Response.Headers.RetryAfter = FixedWindowLimiter.RetryAfterSeconds(left);
+            }
             await WriteRefusalAsync(context, e.Status, e.Message);
+        }
+        catch (StorageBusyException e)
+        {
+            logger.LogWarning("{Method} refused unwritten: {Reason}", KnownMethod(method), e.Message);
+            await WriteRefusalAsync(context, StatusCodes.Status503ServiceUnavailable, "storage busy");
         }
         catch (DbException e)
         {
@@ -48,6 +63,7 @@ internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions 
 
     public static async Task WriteRefusalAsync(HttpContext context, int status, string reason)
     {
+        LeaderboardMetrics.Refused(status, reason);
         context.Response.StatusCode = status;
         context.Response.ContentType = ProtocolReply.c_text;
         await context.Response.WriteAsync(reason, context.RequestAborted);
@@ -77,6 +93,10 @@ internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions 
         if (Table(form).IsBoard)
         {
             throw ProtocolValues.Bad("new ids come from cake_userId");
+        }
+        if (_registrations.TryAcquire("all") is TimeSpan left)
+        {
+            throw new ProtocolException(StatusCodes.Status429TooManyRequests, "too many new ids", left);
         }
         var (secret, stored) = SecretHasher.Issue();
         long id = await store.CreateUserAsync(stored, options.Clock.GetUtcNow().ToUnixTimeMilliseconds(), ct);
@@ -146,7 +166,7 @@ internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions 
         var row = new BoardRow(
             ProtocolValues.UserId(LeaderboardTables.OpenId, values[0]),
             ProtocolValues.Text(LeaderboardTables.NickName, values[1]),
-            ProtocolValues.Url(LeaderboardTables.AvatarUrl, values[2]),
+            ProtocolValues.Url(LeaderboardTables.AvatarUrl, values[2], IsOwnAvatarAddress),
             ProtocolValues.Score(LeaderboardTables.Score, values[3]));
         await RequireOwnerAsync(form, row.UserId, ct);
         if (!await store.InsertBoardRowAsync(row, ct))
@@ -184,7 +204,7 @@ internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions 
                     nick = ProtocolValues.Text(column, values[i]);
                     break;
                 case ColumnKind.Url:
-                    avatar = ProtocolValues.Url(column, values[i]);
+                    avatar = ProtocolValues.Url(column, values[i], IsOwnAvatarAddress);
                     break;
                 default:
                     score = ProtocolValues.Score(column, values[i]);
@@ -221,6 +241,9 @@ internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions 
             throw new ProtocolException(StatusCodes.Status403Forbidden, "secret does not match");
         }
     }
+
+    private bool IsOwnAvatarAddress(Uri uri) =>
+        ownAddresses.Contains(uri) || (options.AcceptLoopbackAvatars && uri.IsLoopback);
 
     private static TableSchema Table(FormFields form) =>
         LeaderboardTables.Find(form.Required("tableName")) ?? throw ProtocolValues.Bad("unknown table");

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Leaderboard.Storage;
 using Microsoft.AspNetCore.Http;
 
@@ -20,32 +21,54 @@ internal static class ProtocolValues
 
     public static int Score(ColumnSchema column, string text)
     {
-        if (text.Length > column.MaxLength || !int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int score))
+        if (text.Length > column.MaxLength || !TryInteger(text, out int score))
         {
             throw Bad($"{column.Name} must be a 32-bit integer");
         }
         return score;
     }
 
+    /// <summary>
+    /// A name every client shows: NFC, no control, format (bidirectional overrides, zero-width and tag
+    /// characters, byte-order marks), separator other than the plain space, private-use, unassigned or
+    /// lone surrogate characters, no more than two combining marks in a row, and not only spaces.
+    /// </summary>
     public static string Text(ColumnSchema column, string text)
     {
-        if (text.Length == 0 || text.Length > column.MaxLength || text.Any(char.IsControl))
+        string? name = null;
+        try
+        {
+            name = text.Normalize(NormalizationForm.FormC);
+        }
+        catch (ArgumentException)
+        {
+            // Not valid UTF-16 (a lone surrogate).
+        }
+        if (name is null || name.Length == 0 || name.Length > column.MaxLength || !IsShowable(name))
         {
             throw Bad($"{column.Name} must be 1 to {column.MaxLength} printable characters");
         }
-        return text;
+        return name;
     }
 
-    public static string Url(ColumnSchema column, string text)
+    /// <summary>
+    /// Every client downloads this address, so only a plain public web address is accepted: http(s), a host
+    /// name with a dot (no IP literal in any spelling, no localhost) or the service's own address, no
+    /// user-info, no dot segments.
+    /// </summary>
+    /// <param name="own">Addresses accepted whatever their host: the service's own, or (embedded) any loopback one.</param>
+    public static string Url(ColumnSchema column, string text, Func<Uri, bool>? own = null)
     {
-        // Every client downloads this address, so only plain web addresses are accepted.
         bool valid = text.Length <= column.MaxLength
-            && !text.Any(c => char.IsControl(c) || char.IsWhiteSpace(c))
+            && !text.Any(c => char.IsControl(c) || char.IsWhiteSpace(c) || c == '\\')
             && Uri.TryCreate(text, UriKind.Absolute, out var uri)
-            && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp);
+            && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
+            && uri.UserInfo.Length == 0 && !AuthorityOf(text).Contains('@')
+            && (IsPublicHostName(uri) || own?.Invoke(uri) == true)
+            && !HasDotSegment(text);
         if (!valid)
         {
-            throw Bad($"{column.Name} must be an http(s) address of at most {column.MaxLength} characters");
+            throw Bad($"{column.Name} must be a public http(s) address of at most {column.MaxLength} characters");
         }
         return text;
     }
@@ -53,11 +76,96 @@ internal static class ProtocolValues
     /// <summary>A whole number in [min, max], written in plain decimal.</summary>
     public static int Count(string name, string text, int min, int max)
     {
-        if (text.Length > 10 || !int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) || value < min || value > max)
+        if (text.Length > 10 || !TryInteger(text, out int value) || value < min || value > max)
         {
             throw Bad($"{name} must be a whole number from {min} to {max}");
         }
         return value;
+    }
+
+    /// <summary>ASCII digits with an optional leading minus, nothing else (the runtime's parser also takes trailing NULs and spaces).</summary>
+    private static bool TryInteger(string text, out int value)
+    {
+        value = 0;
+        int digits = text.StartsWith('-') ? 1 : 0;
+        return text.Length > digits && text.AsSpan(digits).ContainsAnyExceptInRange('0', '9') == false
+            && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+    }
+
+    private static bool IsShowable(string name)
+    {
+        bool onlySpaces = true;
+        int marksInARow = 0;
+        foreach (var rune in name.EnumerateRunes())
+        {
+            var category = Rune.GetUnicodeCategory(rune);
+            switch (category)
+            {
+                case UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.Surrogate or UnicodeCategory.PrivateUse
+                    or UnicodeCategory.OtherNotAssigned or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator:
+                    return false;
+                case UnicodeCategory.SpaceSeparator when rune.Value != ' ':
+                    return false;
+                case UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark or UnicodeCategory.SpacingCombiningMark:
+                    if (++marksInARow > 2)
+                    {
+                        return false;
+                    }
+                    break;
+                default:
+                    marksInARow = 0;
+                    break;
+            }
+            if (rune == Rune.ReplacementChar)
+            {
+                // What a lone surrogate enumerates as.
+                return false;
+            }
+            onlySpaces &= Rune.IsWhiteSpace(rune);
+        }
+        return !onlySpaces;
+    }
+
+    private static bool IsPublicHostName(Uri uri)
+    {
+        // IPv4 in any spelling (2130706433, 0x7f.1, 127.1) and IPv6 parse as IP hosts; only names are taken.
+        if (uri.HostNameType != UriHostNameType.Dns)
+        {
+            return false;
+        }
+        string host = uri.IdnHost.TrimEnd('.');
+        string lastLabel = host[(host.LastIndexOf('.') + 1)..];
+        return host.Contains('.')
+            && !host.Equals("localhost", StringComparison.OrdinalIgnoreCase)
+            && !host.EndsWith(".localhost", StringComparison.OrdinalIgnoreCase)
+            // A last label of digits or hex is a numeric address the parser did not recognise.
+            && !lastLabel.All(char.IsAsciiDigit)
+            && !lastLabel.StartsWith("0x", StringComparison.OrdinalIgnoreCase);
+    }
+
+    private static string AuthorityOf(string text)
+    {
+        int start = text.IndexOf("//", StringComparison.Ordinal) + 2;
+        int end = text.IndexOfAny(['/', '?', '#'], start);
+        return end < 0 ? text[start..] : text[start..end];
+    }
+
+    /// <summary>"." or ".." as a path segment, also percent-encoded (the parser would resolve them away).</summary>
+    private static bool HasDotSegment(string text)
+    {
+        int start = text.IndexOf("//", StringComparison.Ordinal) + 2;
+        int pathStart = text.IndexOf('/', start);
+        if (pathStart < 0)
+        {
+            return false;
+        }
+        int end = text.IndexOfAny(['?', '#'], pathStart);
+        string path = end < 0 ? text[pathStart..] : text[pathStart..end];
+        return path.Split('/').Any(segment =>
+        {
+            string decoded = segment.Replace("%2e", ".", StringComparison.OrdinalIgnoreCase);
+            return decoded is "." or "..";
+        });
     }
 
     /// <summary>"True" or "False" as the client writes booleans (any letter case).</summary>

@@ -8,8 +8,11 @@ namespace Leaderboard.Storage;
 /// </summary>
 internal interface ILeaderboardStore : IAsyncDisposable
 {
-    /// <summary>Creates the schema when it is missing.</summary>
+    /// <summary>Creates the schema when it is missing and moves an older one forward to the current version.</summary>
     Task InitializeAsync(CancellationToken ct);
+
+    /// <summary>The version recorded in the database (0 when none is).</summary>
+    Task<int> SchemaVersionAsync(CancellationToken ct);
 
     Task<long> CreateUserAsync(StoredSecret secret, long createdUnixMs, CancellationToken ct);
 
@@ -45,8 +48,11 @@ internal interface ILeaderboardStore : IAsyncDisposable
     /// <summary>False when the user has no row.</summary>
     Task<bool> DeleteBoardRowAsync(long userId, CancellationToken ct);
 
-    /// <summary>Loads many rows in one transaction and rebuilds the score counters (benchmark set-up).</summary>
-    Task BulkLoadAsync(IEnumerable<BoardRow> rows, CancellationToken ct);
+    /// <summary>
+    /// Loads many rows in one transaction and rebuilds the score counters (benchmark set-up). With an
+    /// <paramref name="owner"/>, every row's id is also registered with that one secret, so a load can write to any row.
+    /// </summary>
+    Task BulkLoadAsync(IEnumerable<BoardRow> rows, StoredSecret? owner, CancellationToken ct);
 
     /// <summary>The database's plan for each statement of a neighbours query, one text per statement.</summary>
     Task<IReadOnlyList<string>> ExplainNeighboursAsync(CancellationToken ct);

@@ -19,6 +19,7 @@ internal static class ScoreBuckets
     public const int c_levels = 4;
     public const int c_bitsPerLevel = 8;
     public const long c_maxUserId = uint.MaxValue;
+    public const int c_firstShardedLevel = 2;
 
     public static long RankKey(int score, long userId)
     {
@@ -61,4 +62,14 @@ internal static class ScoreBuckets
         changes.Sort((a, b) => a.Level != b.Level ? a.Level.CompareTo(b.Level) : a.Bucket.CompareTo(b.Bucket));
         return changes;
     }
+
+    /// <summary>A shard for one group transaction, so concurrent transactions seldom meet on one counter row.</summary>
+    public static int PickShard(int shards) => shards <= 1 ? 0 : Random.Shared.Next(shards);
+
+    /// <summary>
+    /// Levels 0 and 1 (one counter per score, per 256 scores) keep one row per bucket: a rank sums up to 255
+    /// of their buckets, and writers seldom share one. Levels 2 and 3 (per 65,536 and per 16.7 M scores) are
+    /// where nearly every write meets, on a handful of buckets; there each bucket has one row per shard.
+    /// </summary>
+    public static int ShardAt(int level, int shard) => level >= c_firstShardedLevel ? shard : 0;
 }

@@ -12,16 +12,38 @@ internal abstract class SqlStore : ILeaderboardStore
 {
     private const string c_boardColumns = "user_id, nick_name, avatar_url, score";
     private const string c_bumpCounter =
-        "INSERT INTO zim_lot_score_count (level, bucket, n) VALUES (@level, @bucket, @delta) " +
-        "ON CONFLICT (level, bucket) DO UPDATE SET n = zim_lot_score_count.n + excluded.n";
+        "INSERT INTO zim_lot_score_count (level, bucket, shard, n) VALUES (@level, @bucket, @shard, @delta) " +
+        "ON CONFLICT (level, bucket, shard) DO UPDATE SET n = zim_lot_score_count.n + excluded.n";
 
     private static readonly string _higherRankSql = RankSql("r.score", descending: true);
     private static readonly string _lowerRankSql = RankSql("r.score", descending: false);
     private static readonly string _descendingNeighboursSql = NeighboursSql(descending: true);
     private static readonly string _ascendingNeighboursSql = NeighboursSql(descending: false);
 
-    /// <summary>DDL run at start; every statement must be idempotent.</summary>
-    protected abstract IReadOnlyList<string> SchemaStatements { get; }
+    /// <summary>The schema version this code reads and writes: the last migration's.</summary>
+    public const int c_schemaVersion = 2;
+
+    private readonly GroupCommitter _committer;
+
+    /// <param name="writers">Group transactions in flight at once.</param>
+    /// <param name="storageTimeout">Longest a write waits for its turn before it is refused unwritten.</param>
+    protected SqlStore(int writers, TimeSpan storageTimeout, int maxQueuedWrites) =>
+        _committer = new GroupCommitter(TimedCommitGroupAsync, writers, maxQueuedWrites, maxGroup: 256, storageTimeout);
+
+    /// <summary>Connection settings run at start, outside any transaction (idempotent).</summary>
+    protected virtual IReadOnlyList<string> PrepareStatements => [];
+
+    /// <summary>
+    /// The ordered schema changes; migration 1 is the schema of databases made before the version table
+    /// existed (its statements are idempotent, so such a database simply gets its version recorded).
+    /// </summary>
+    protected abstract IReadOnlyList<SchemaMigration> Migrations { get; }
+
+    /// <summary>Run first in the migration transaction so instances starting together migrate one after the other; null when the write transaction already excludes them.</summary>
+    protected virtual string? MigrationLockSql => null;
+
+    /// <summary>Shards of each upper-level rank counter; concurrent group transactions pick different ones.</summary>
+    protected virtual int CounterShards => 1;
 
     /// <summary>Appended to the row read that precedes an update, to hold the row until commit.</summary>
     protected abstract string LockRowClause { get; }
@@ -35,31 +57,78 @@ internal abstract class SqlStore : ILeaderboardStore
 
     protected abstract Task CopyRowsAsync(DbConnection connection, DbTransaction transaction, IEnumerable<BoardRow> rows, CancellationToken ct);
 
+    /// <summary>Moves the id generator past ids that were inserted explicitly; null when the database does so itself.</summary>
+    protected virtual string? AfterExplicitIdsSql => null;
+
     protected virtual Task AfterBulkLoadAsync(DbConnection connection, CancellationToken ct) => Task.CompletedTask;
 
     /// <summary>Put before a statement to have the database show its plan (one plan line a row, in the last column).</summary>
     protected abstract string ExplainPrefix { get; }
 
-    public abstract ValueTask DisposeAsync();
+    /// <summary>Finishes the queued writes, then closes the database.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        await _committer.DisposeAsync();
+        await DisposeStorageAsync();
+    }
 
-    public virtual async Task InitializeAsync(CancellationToken ct)
+    protected abstract ValueTask DisposeStorageAsync();
+
+    public async Task InitializeAsync(CancellationToken ct)
     {
         await using var connection = await OpenAsync(ct);
-        foreach (var statement in SchemaStatements)
+        foreach (var statement in PrepareStatements)
         {
             await using var command = Command(connection, null, statement);
             await command.ExecuteNonQueryAsync(ct);
         }
+        await using var transaction = await BeginWriteAsync(connection, ct);
+        if (MigrationLockSql is string lockSql)
+        {
+            await using var command = Command(connection, transaction, lockSql);
+            await command.ExecuteNonQueryAsync(ct);
+        }
+        await using (var create = Command(connection, transaction, "CREATE TABLE IF NOT EXISTS leaderboard_schema (version INTEGER NOT NULL)"))
+        {
+            await create.ExecuteNonQueryAsync(ct);
+        }
+        int version = await SchemaVersionAsync(connection, transaction, ct);
+        if (version > c_schemaVersion)
+        {
+            throw new InvalidOperationException($"the database has schema version {version}, newer than this service's {c_schemaVersion}");
+        }
+        foreach (var migration in Migrations.Where(m => m.Version > version).OrderBy(m => m.Version))
+        {
+            foreach (var statement in migration.Statements)
+            {
+                await using var command = Command(connection, transaction, statement);
+                await command.ExecuteNonQueryAsync(ct);
+            }
+        }
+        if (version != c_schemaVersion)
+        {
+            await using var record = Command(connection, transaction,
+                "DELETE FROM leaderboard_schema; INSERT INTO leaderboard_schema (version) VALUES (@version)", ("@version", c_schemaVersion));
+            await record.ExecuteNonQueryAsync(ct);
+        }
+        await transaction.CommitAsync(ct);
     }
 
-    public async Task<long> CreateUserAsync(StoredSecret secret, long createdUnixMs, CancellationToken ct)
+    public async Task<int> SchemaVersionAsync(CancellationToken ct)
     {
-        using var gate = await EnterWriterAsync(ct);
         await using var connection = await OpenAsync(ct);
-        await using var command = Command(connection, null,
-            "INSERT INTO cake_user_id (salt, secret_hash, created_ms) VALUES (@salt, @hash, @created) RETURNING id",
-            ("@salt", secret.Salt), ("@hash", secret.Hash), ("@created", createdUnixMs));
-        return Convert.ToInt64(await command.ExecuteScalarAsync(ct));
+        return await SchemaVersionAsync(connection, null, ct);
+    }
+
+    public Task<long> CreateUserAsync(StoredSecret secret, long createdUnixMs, CancellationToken ct)
+    {
+        const string c_sql = "INSERT INTO cake_user_id (salt, secret_hash, created_ms) VALUES (@salt, @hash, @created) RETURNING id";
+        (string, object)[] args = [("@salt", secret.Salt), ("@hash", secret.Hash), ("@created", createdUnixMs)];
+        return _committer.WriteAsync<long>(async (connection, transaction, token) =>
+        {
+            await using var command = Command(connection, transaction, c_sql, args);
+            return (Convert.ToInt64(await command.ExecuteScalarAsync(token)), []);
+        }, new WriteStatement<long>(c_sql, args, id => (id ?? throw new InvalidOperationException("no id returned"), [])));
     }
 
     public async Task<StoredSecret?> FindSecretAsync(long userId, CancellationToken ct)
@@ -135,26 +204,17 @@ internal abstract class SqlStore : ILeaderboardStore
         return ordered;
     }
 
-    public async Task<bool> InsertBoardRowAsync(BoardRow row, CancellationToken ct)
+    public Task<bool> InsertBoardRowAsync(BoardRow row, CancellationToken ct)
     {
-        using var gate = await EnterWriterAsync(ct);
-        await using var connection = await OpenAsync(ct);
-        await using var transaction = await BeginWriteAsync(connection, ct);
-        await using (var insert = Command(connection, transaction,
-            "INSERT INTO zim_lot (user_id, nick_name, avatar_url, score, rank_key) VALUES (@id, @nick, @avatar, @score, @key) " +
-            "ON CONFLICT (user_id) DO NOTHING",
-            ("@id", row.UserId), ("@nick", row.NickName), ("@avatar", row.AvatarUrl), ("@score", row.Score),
-            ("@key", ScoreBuckets.RankKey(row.Score, row.UserId))))
+        const string c_sql = "INSERT INTO zim_lot (user_id, nick_name, avatar_url, score, rank_key) VALUES (@id, @nick, @avatar, @score, @key) " +
+            "ON CONFLICT (user_id) DO NOTHING";
+        (string, object)[] args = [("@id", row.UserId), ("@nick", row.NickName), ("@avatar", row.AvatarUrl), ("@score", row.Score),
+            ("@key", ScoreBuckets.RankKey(row.Score, row.UserId))];
+        return _committer.WriteAsync<bool>(async (connection, transaction, token) =>
         {
-            if (await insert.ExecuteNonQueryAsync(ct) == 0)
-            {
-                await transaction.RollbackAsync(ct);
-                return false;
-            }
-        }
-        await AdjustCountersAsync(connection, transaction, ScoreBuckets.Moves(null, row.Score), ct);
-        await transaction.CommitAsync(ct);
-        return true;
+            await using var insert = Command(connection, transaction, c_sql, args);
+            return await insert.ExecuteNonQueryAsync(token) == 0 ? (false, []) : (true, ScoreBuckets.Moves(null, row.Score));
+        }, new WriteStatement<bool>(c_sql + " RETURNING score", args, score => score is null ? (false, []) : (true, ScoreBuckets.Moves(null, row.Score))));
     }
 
     public Task<bool> UpdateBoardRowAsync(long userId, BoardChanges changes, CancellationToken ct)
@@ -179,19 +239,33 @@ internal abstract class SqlStore : ILeaderboardStore
             args.Add(("@key", ScoreBuckets.RankKey(score, userId)));
         }
         string? update = sets.Count > 0 ? $"UPDATE zim_lot SET {string.Join(", ", sets)} WHERE user_id = @id" : null;
-        return ChangeRowAsync(userId, update, [.. args], old => changes.Score is int newScore ? ScoreBuckets.Moves(old, newScore) : [], ct);
+        string? returning = sets.Count > 0 ? ReturningUpdateSql(string.Join(", ", sets)) : null;
+        return ChangeRowAsync(userId, update, returning, [.. args], old => changes.Score is int newScore ? ScoreBuckets.Moves(old, newScore) : []);
     }
 
     public Task<bool> DeleteBoardRowAsync(long userId, CancellationToken ct) =>
-        ChangeRowAsync(userId, "DELETE FROM zim_lot WHERE user_id = @id", [("@id", userId)], old => ScoreBuckets.Moves(old, null), ct);
+        ChangeRowAsync(userId, "DELETE FROM zim_lot WHERE user_id = @id", "DELETE FROM zim_lot WHERE user_id = @id RETURNING score",
+            [("@id", userId)], old => ScoreBuckets.Moves(old, null));
 
-    public async Task BulkLoadAsync(IEnumerable<BoardRow> rows, CancellationToken ct)
+    public async Task BulkLoadAsync(IEnumerable<BoardRow> rows, StoredSecret? owner, CancellationToken ct)
     {
         using (var gate = await EnterWriterAsync(ct))
         {
             await using var connection = await OpenAsync(ct);
             await using var transaction = await BeginWriteAsync(connection, ct);
             await CopyRowsAsync(connection, transaction, rows, ct);
+            if (owner is not null)
+            {
+                await using var users = Command(connection, transaction,
+                    "INSERT INTO cake_user_id (id, salt, secret_hash, created_ms) SELECT user_id, @salt, @hash, 0 FROM zim_lot",
+                    ("@salt", owner.Salt), ("@hash", owner.Hash));
+                await users.ExecuteNonQueryAsync(ct);
+                if (AfterExplicitIdsSql is string moveSequence)
+                {
+                    await using var sequence = Command(connection, transaction, moveSequence);
+                    await sequence.ExecuteNonQueryAsync(ct);
+                }
+            }
             await using (var clear = Command(connection, transaction, "DELETE FROM zim_lot_score_count"))
             {
                 await clear.ExecuteNonQueryAsync(ct);
@@ -200,7 +274,7 @@ internal abstract class SqlStore : ILeaderboardStore
             {
                 string bucket = $"((score + 2147483648) >> {level * ScoreBuckets.c_bitsPerLevel})";
                 await using var rebuild = Command(connection, transaction,
-                    $"INSERT INTO zim_lot_score_count (level, bucket, n) SELECT {level}, {bucket}, COUNT(*) FROM zim_lot GROUP BY {bucket}");
+                    $"INSERT INTO zim_lot_score_count (level, bucket, shard, n) SELECT {level}, {bucket}, 0, COUNT(*) FROM zim_lot GROUP BY {bucket}");
                 await rebuild.ExecuteNonQueryAsync(ct);
             }
             await transaction.CommitAsync(ct);
@@ -340,25 +414,65 @@ internal abstract class SqlStore : ILeaderboardStore
     /// Runs a statement (if any) on a player's board row with the row locked, then moves the score counters
     /// by what the old score gives; false, with nothing changed, when the player has no row.
     /// </summary>
-    private async Task<bool> ChangeRowAsync(long userId, string? sql, (string, object)[] args,
-        Func<int, IReadOnlyList<(int Level, long Bucket, long Delta)>> moves, CancellationToken ct)
+    /// <param name="returningSql">The same change as one statement returning the old score, or null.</param>
+    private Task<bool> ChangeRowAsync(long userId, string? sql, string? returningSql, (string, object)[] args,
+        Func<int, IReadOnlyList<(int Level, long Bucket, long Delta)>> moves) =>
+        _committer.WriteAsync<bool>(async (connection, transaction, ct) =>
+        {
+            if (await LockedScoreAsync(connection, transaction, userId, ct) is not int old)
+            {
+                return (false, []);
+            }
+            if (sql is not null)
+            {
+                await using var command = Command(connection, transaction, sql, args);
+                await command.ExecuteNonQueryAsync(ct);
+            }
+            return (true, moves(old));
+        }, returningSql is null ? null : new WriteStatement<bool>(returningSql, args, old => old is long score ? (true, moves((int)score)) : (false, [])));
+
+    /// <summary>
+    /// One transaction for a group of writes: each write in arrival order, then the sum of their counter moves
+    /// in one lock order, then one commit (one flush for the whole group).
+    /// </summary>
+    private async Task TimedCommitGroupAsync(IReadOnlyList<PendingWrite> group, CancellationToken ct)
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        await CommitGroupAsync(group, ct);
+        LeaderboardMetrics.StorageTime("write group", System.Diagnostics.Stopwatch.GetElapsedTime(started));
+        LeaderboardMetrics.WriteGroup(group.Count);
+    }
+
+    protected virtual async Task CommitGroupAsync(IReadOnlyList<PendingWrite> group, CancellationToken ct)
     {
         using var gate = await EnterWriterAsync(ct);
         await using var connection = await OpenAsync(ct);
         await using var transaction = await BeginWriteAsync(connection, ct);
-        if (await LockedScoreAsync(connection, transaction, userId, ct) is not int old)
+        var totals = new Dictionary<(int Level, long Bucket), long>();
+        foreach (var write in group)
         {
-            await transaction.RollbackAsync(ct);
-            return false;
+            foreach (var (level, bucket, delta) in await write.ApplyAsync(connection, transaction, ct))
+            {
+                totals[(level, bucket)] = totals.GetValueOrDefault((level, bucket)) + delta;
+            }
         }
-        if (sql is not null)
-        {
-            await using var command = Command(connection, transaction, sql, args);
-            await command.ExecuteNonQueryAsync(ct);
-        }
-        await AdjustCountersAsync(connection, transaction, moves(old), ct);
+        var moves = SortedTotals(totals);
+        await AdjustCountersAsync(connection, transaction, moves, ScoreBuckets.PickShard(CounterShards), ct);
         await transaction.CommitAsync(ct);
-        return true;
+    }
+
+    /// <summary>The summed counter moves of a group, without the ones that cancel out, in the one lock order.</summary>
+    protected static List<(int Level, long Bucket, long Delta)> SortedTotals(Dictionary<(int Level, long Bucket), long> totals) =>
+        [.. totals.Where(t => t.Value != 0).Select(t => (t.Key.Level, t.Key.Bucket, t.Value)).OrderBy(m => m.Level).ThenBy(m => m.Bucket)];
+
+    /// <summary>An update of the player's row (these SET assignments) that returns the score it had before; null where the database cannot say it in one statement.</summary>
+    protected virtual string? ReturningUpdateSql(string assignments) => null;
+
+    private static async Task<int> SchemaVersionAsync(DbConnection connection, DbTransaction? transaction, CancellationToken ct)
+    {
+        await using var command = Command(connection, transaction, "SELECT MAX(version) FROM leaderboard_schema");
+        object? version = await command.ExecuteScalarAsync(ct);
+        return version is null or DBNull ? 0 : Convert.ToInt32(version);
     }
 
     private async Task<int?> LockedScoreAsync(DbConnection connection, DbTransaction transaction, long userId, CancellationToken ct)
@@ -381,11 +495,13 @@ internal abstract class SqlStore : ILeaderboardStore
         return string.Join("\n", lines);
     }
 
-    private static async Task AdjustCountersAsync(DbConnection connection, DbTransaction transaction, IReadOnlyList<(int Level, long Bucket, long Delta)> moves, CancellationToken ct)
+    /// <summary>Applies counter moves (sorted, one per counter) to one shard of the sharded levels (see <see cref="ScoreBuckets.ShardAt"/>).</summary>
+    protected virtual async Task AdjustCountersAsync(DbConnection connection, DbTransaction transaction, IReadOnlyList<(int Level, long Bucket, long Delta)> moves, int shard, CancellationToken ct)
     {
         foreach (var (level, bucket, delta) in moves)
         {
-            await using var command = Command(connection, transaction, c_bumpCounter, ("@level", level), ("@bucket", bucket), ("@delta", delta));
+            await using var command = Command(connection, transaction, c_bumpCounter,
+                ("@level", level), ("@bucket", bucket), ("@shard", ScoreBuckets.ShardAt(level, shard)), ("@delta", delta));
             await command.ExecuteNonQueryAsync(ct);
         }
     }

@@ -23,8 +23,13 @@ internal sealed class SqliteStore : SqlStore
         _ = SQLitePCL.raw.sqlite3_config(c_configMemoryStatistics, 0);
     }
 
-    public SqliteStore(string databasePath)
+    private readonly int _busyMilliseconds;
+
+    public SqliteStore(string databasePath, TimeSpan? storageTimeout = null, int maxQueuedWrites = 1000)
+        : base(writers: 1, storageTimeout ?? TimeSpan.FromSeconds(5), maxQueuedWrites)
     {
+        var timeout = storageTimeout ?? TimeSpan.FromSeconds(5);
+        _busyMilliseconds = (int)Math.Max(1, timeout.TotalMilliseconds);
         string fullPath = Path.GetFullPath(databasePath);
         string? folder = Path.GetDirectoryName(fullPath);
         if (!string.IsNullOrEmpty(folder))
@@ -36,16 +41,29 @@ internal sealed class SqliteStore : SqlStore
             DataSource = fullPath,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = true,
+            // The driver retries a locked database for this long on top of busy_timeout; it must not outlast it.
+            DefaultTimeout = (int)Math.Max(1, Math.Ceiling(timeout.TotalSeconds)),
         }.ToString();
     }
 
-    protected override IReadOnlyList<string> SchemaStatements { get; } =
+    protected override IReadOnlyList<string> PrepareStatements { get; } = ["PRAGMA journal_mode = WAL"];
+
+    protected override IReadOnlyList<SchemaMigration> Migrations { get; } =
     [
-        "PRAGMA journal_mode = WAL",
+        new(1,
+        [
         "CREATE TABLE IF NOT EXISTS cake_user_id (id INTEGER PRIMARY KEY AUTOINCREMENT, salt BLOB NOT NULL, secret_hash BLOB NOT NULL, created_ms INTEGER NOT NULL)",
         "CREATE TABLE IF NOT EXISTS zim_lot (user_id INTEGER PRIMARY KEY, nick_name TEXT NOT NULL, avatar_url TEXT NOT NULL, score INTEGER NOT NULL, rank_key INTEGER NOT NULL)",
         "CREATE UNIQUE INDEX IF NOT EXISTS zim_lot_rank_key ON zim_lot (rank_key)",
         "CREATE TABLE IF NOT EXISTS zim_lot_score_count (level INTEGER NOT NULL, bucket INTEGER NOT NULL, n INTEGER NOT NULL, PRIMARY KEY (level, bucket)) WITHOUT ROWID",
+        ]),
+        new(2,
+        [
+        "CREATE TABLE zim_lot_score_count_sharded (level INTEGER NOT NULL, bucket INTEGER NOT NULL, shard INTEGER NOT NULL, n INTEGER NOT NULL, PRIMARY KEY (level, bucket, shard)) WITHOUT ROWID",
+        "INSERT INTO zim_lot_score_count_sharded (level, bucket, shard, n) SELECT level, bucket, 0, n FROM zim_lot_score_count",
+        "DROP TABLE zim_lot_score_count",
+        "ALTER TABLE zim_lot_score_count_sharded RENAME TO zim_lot_score_count",
+        ]),
     ];
 
     protected override string LockRowClause => "";
@@ -57,7 +75,8 @@ internal sealed class SqliteStore : SqlStore
         var connection = new SqliteConnection(_connectionString);
         await connection.OpenAsync(ct);
         await using var command = connection.CreateCommand();
-        command.CommandText = "PRAGMA busy_timeout = 5000";
+        // FULL: a commit is on disk before its write is acknowledged, also across power loss.
+        command.CommandText = $"PRAGMA busy_timeout = {_busyMilliseconds}; PRAGMA synchronous = FULL";
         await command.ExecuteNonQueryAsync(ct);
         return connection;
     }
@@ -96,7 +115,7 @@ internal sealed class SqliteStore : SqlStore
         await command.ExecuteNonQueryAsync(ct);
     }
 
-    public override ValueTask DisposeAsync()
+    protected override ValueTask DisposeStorageAsync()
     {
         // Closes the pooled handles so the file can be moved or deleted once the store is gone.
         using (var connection = new SqliteConnection(_connectionString))

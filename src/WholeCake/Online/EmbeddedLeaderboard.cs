@@ -61,6 +61,13 @@ public sealed class EmbeddedLeaderboard : IAsyncDisposable
         {
             options.DatabasePath = DataFolder.File(c_databaseFile);
         }
+        if (options.RateLimitPermits == new LeaderboardOptions().RateLimitPermits)
+        {
+            // Only this machine reaches the loopback port and the game is its one player: a per-address limit would throttle the game itself.
+            options.RateLimitPermits = 0;
+        }
+        // The game's stand-in avatars carry this service's loopback address, with the port of the launch that registered.
+        options.AcceptLoopbackAvatars = true;
         options.ConfigureLogging ??= logging => logging.AddProvider(new EngineLogProvider());
         var server = new LeaderboardServer();
         try

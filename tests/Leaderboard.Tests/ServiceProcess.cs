@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+
+namespace Leaderboard.Tests;
+
+/// <summary>The standalone service as its own process (the build output's Leaderboard.dll), on a free loopback port.</summary>
+public sealed partial class ServiceProcess : IAsyncDisposable
+{
+    private readonly Process _process;
+    private readonly List<string> _output = [];
+
+    private ServiceProcess(Process process, string baseUrl)
+    {
+        _process = process;
+        BaseUrl = baseUrl;
+        Http = new HttpClient { BaseAddress = new Uri(baseUrl) };
+    }
+
+    public string BaseUrl { get; }
+
+    /// <summary>The line the service printed when it started listening.</summary>
+    public string ListeningLine { get; private init; } = "";
+
+    public HttpClient Http { get; }
+
+    public static string ServiceDll => Path.Combine(AppContext.BaseDirectory, "Leaderboard.dll");
+
+    /// <summary>Starts the service with these arguments and environment and waits for its "listening on" line.</summary>
+    public static async Task<ServiceProcess> StartAsync(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, string? workingDirectory = null)
+    {
+        var start = Startup(args, environment);
+        if (workingDirectory is not null)
+        {
+            start.WorkingDirectory = workingDirectory;
+        }
+        var process = Process.Start(start)!;
+        var lines = new List<string>();
+        string? url = null;
+        while (await process.StandardOutput.ReadLineAsync() is string line)
+        {
+            lines.Add(line);
+            if (ListeningPattern().Match(line) is { Success: true } match)
+            {
+                url = match.Groups[1].Value;
+                break;
+            }
+        }
+        if (url is null)
+        {
+            string error = await process.StandardError.ReadToEndAsync();
+            await process.WaitForExitAsync();
+            throw new InvalidOperationException($"service did not start: {string.Join(" / ", lines)} {error}");
+        }
+        var service = new ServiceProcess(process, url) { ListeningLine = lines[^1] };
+        _ = Task.Run(async () =>
+        {
+            while (await process.StandardOutput.ReadLineAsync() is string line)
+            {
+                lock (service._output)
+                {
+                    service._output.Add(line);
+                }
+            }
+        });
+        return service;
+    }
+
+    /// <summary>Runs the service to its end (for option errors and start-up failures): exit code, standard output and standard error.</summary>
+    public static async Task<(int ExitCode, string Output, string Error)> RunAsync(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, string? workingDirectory = null)
+    {
+        var start = Startup(args, environment);
+        if (workingDirectory is not null)
+        {
+            start.WorkingDirectory = workingDirectory;
+        }
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await process.WaitForExitAsync(timeout.Token);
+        return (process.ExitCode, await output, await error);
+    }
+
+    /// <summary>SIGTERM, as systemd stops the service; returns the exit code.</summary>
+    public async Task<int> TerminateAsync()
+    {
+        using (var kill = Process.Start("kill", ["-TERM", _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            await kill.WaitForExitAsync();
+        }
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await _process.WaitForExitAsync(timeout.Token);
+        return _process.ExitCode;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Http.Dispose();
+        if (!_process.HasExited)
+        {
+            _process.Kill(entireProcessTree: true);
+            await _process.WaitForExitAsync();
+        }
+        _process.Dispose();
+    }
+
+    private static ProcessStartInfo Startup(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(ServiceDll);
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+        // A developer's own settings must not leak into the child.
+        foreach (string key in start.Environment.Keys.Where(k => k.StartsWith("Leaderboard__", StringComparison.Ordinal) || k == "WHOLECAKE_LEADERBOARD_POSTGRES").ToList())
+        {
+            start.Environment.Remove(key);
+        }
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[key] = value;
+        }
+        return start;
+    }
+
+    [GeneratedRegex(@"listening on (http://127\.0\.0\.1:[0-9]+)")]
+    private static partial Regex ListeningPattern();
+}
