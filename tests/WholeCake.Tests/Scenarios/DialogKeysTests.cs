@@ -19,9 +19,9 @@ public class DialogKeysTests
     public static TheoryData<string> Dialogs()
     {
         var data = new TheoryData<string>();
-        foreach (var (name, spec) in DialogKeyTable.specs)
+        foreach (var (name, layout) in DialogKeyTable.layouts)
         {
-            if (!spec.screen)
+            if (!layout.screen)
             {
                 data.Add(name);
             }

@@ -11,7 +11,7 @@ public static class DialogKeyTable
 
     private static readonly Dictionary<string, int> _tabBar = new() { [c_tabBar] = 3 };
 
-    public static IReadOnlyDictionary<string, DialogKeySpec> specs { get; } = new Dictionary<string, DialogKeySpec>
+    public static IReadOnlyDictionary<string, DialogKeyLayout> layouts { get; } = new Dictionary<string, DialogKeyLayout>
     {
         [ViewType.MainView] = new(["beginBtn", "dailytaskBtn", "turntableBtn", "weeklydi", c_tabBar, c_settings], ["beginBtn"], [])
         {

@@ -25,11 +25,11 @@ public static class DialogKeys
         (string name, SceneObject obj)? dialog = null, screen = null;
         foreach ((string name, SceneObject obj) in OpenViewsInDrawingOrder())
         {
-            if (!DialogKeyTable.specs.TryGetValue(name, out DialogKeySpec? spec))
+            if (!DialogKeyTable.layouts.TryGetValue(name, out DialogKeyLayout? layout))
             {
                 continue;
             }
-            if (spec.screen)
+            if (layout.screen)
             {
                 screen = (name, obj);
             }
@@ -49,19 +49,19 @@ public static class DialogKeys
     public static List<FocusTarget> Targets(string name, SceneObject view)
     {
         var targets = new List<FocusTarget>();
-        if (!DialogKeyTable.specs.TryGetValue(name, out DialogKeySpec? spec))
+        if (!DialogKeyTable.layouts.TryGetValue(name, out DialogKeyLayout? layout))
         {
             return targets;
         }
         var named = new HashSet<SceneObject>();
-        foreach (string path in spec.order)
+        foreach (string path in layout.order)
         {
             if (Resolve(view, path) is not SceneObject node)
             {
                 continue;
             }
             named.Add(node);
-            int parts = spec.splits.GetValueOrDefault(path, 1);
+            int parts = layout.splits.GetValueOrDefault(path, 1);
             for (int part = 0; part < parts; part++)
             {
                 var target = new FocusTarget(node, part, parts);
@@ -86,11 +86,11 @@ public static class DialogKeys
 
     /// <summary>The button Enter presses with no focus ring shown: the first default that is shown, else none.</summary>
     public static FocusTarget? Default(string name, SceneObject view, List<FocusTarget> targets) =>
-        First(view, DialogKeyTable.specs[name].defaults, targets);
+        First(view, DialogKeyTable.layouts[name].defaults, targets);
 
     /// <summary>The button Esc presses: the first close button shown, else none.</summary>
     public static FocusTarget? Close(string name, SceneObject view, List<FocusTarget> targets) =>
-        First(view, DialogKeyTable.specs[name].closes, targets);
+        First(view, DialogKeyTable.layouts[name].closes, targets);
 
     /// <summary>The focused button while the ring is shown.</summary>
     public static FocusTarget? focused => _ringShown && Top()?.obj == _viewObj ? _focus : null;
@@ -102,7 +102,7 @@ public static class DialogKeys
             Forget();
             return false;
         }
-        bool dialog = !DialogKeyTable.specs[name].screen;
+        bool dialog = !DialogKeyTable.layouts[name].screen;
         if (view != _viewObj)
         {
             Forget();

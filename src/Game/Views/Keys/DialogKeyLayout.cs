@@ -6,7 +6,7 @@
 /// tapped by position). Paths are from the view's root; a path starting with '/' is from the canvas (a bar
 /// of the screen the view lies in). Clickable nodes the table does not name follow in reading order.
 /// </summary>
-public sealed record DialogKeySpec(string[] order, string[] defaults, string[] closes)
+public sealed record DialogKeyLayout(string[] order, string[] defaults, string[] closes)
 {
     /// <summary>Bars split evenly into that many buttons, left to right.</summary>
     public IReadOnlyDictionary<string, int> splits { get; init; } = new Dictionary<string, int>();
