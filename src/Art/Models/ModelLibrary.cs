@@ -13,6 +13,9 @@ public static class ModelLibrary
 {
     public const string c_cakePrefix = "Prefabs/cake/p_";
 
+    /// <summary>The burst over a cleared cake, one per kind: "Prefabs/Fx/Fx_cakeClear/&lt;id&gt;".</summary>
+    public const string c_clearBurstPrefix = "Prefabs/Fx/Fx_cakeClear/";
+
     private static readonly Lazy<Mesh> _plate = new(BoardModels.Plate);
 
     public static void RegisterProviders()
@@ -25,6 +28,7 @@ public static class ModelLibrary
         Assets.RegisterProvider("Prefabs/Hammer02", path => path == "Prefabs/Hammer02" ? Single("Hammer02", BoardModels.Hammer(big: true)) : null);
         Assets.RegisterProvider("Prefabs/Fx/Fx_groundSmoke", path => path == "Prefabs/Fx/Fx_groundSmoke" ? GroundSmoke() : null);
         Assets.RegisterProvider("Prefabs/Fx/Fireworks", path => path == "Prefabs/Fx/Fireworks" ? Fireworks() : null);
+        Assets.RegisterProvider(c_clearBurstPrefix, path => ClearBurst(path[c_clearBurstPrefix.Length..]));
         Assets.RegisterProvider("ScenePrefab/MainScene", path => path == "ScenePrefab/MainScene" ? MainScene() : null);
     }
 
@@ -118,6 +122,27 @@ public static class ModelLibrary
         spot1.EndSize = 0.002f;
         spot1.ShapeRadius = 0.04f;
         spot1.Seed = 5;
+        return root;
+    }
+
+    /// <summary>
+    /// Soft round crumbs in the cleared cake's colours thrown up over its plate, with a ring of white sparkles
+    /// ("crumbs" and "sparkles"); the game scales the counts with the combo.
+    /// </summary>
+    public static SceneObject? ClearBurst(string idText)
+    {
+        if (!int.TryParse(idText, NumberStyles.None, CultureInfo.InvariantCulture, out var id) || CakeLooks.Get(id) is not { } look)
+        {
+            return null;
+        }
+
+        var root = new SceneObject("Fx_cakeClear");
+        var top = look.Top(0.5f, 0.5f);
+        var crumbs = ParticlePresets.Confetti(Child(root, new SceneObject("crumbs")).AddComponent<ParticleEffect>());
+        crumbs.Colors = [top, look.Coat, Rgb.Mix(top, Vector4.One, 0.45f), look.Cut(0.45f, 0.5f), Rgb.Mix(look.Coat, Vector4.One, 0.7f)];
+        crumbs.Seed = 17 + id;
+        var sparkles = ParticlePresets.SparkleRing(Child(root, new SceneObject("sparkles")).AddComponent<ParticleEffect>());
+        sparkles.Seed = 29 + id;
         return root;
     }
 

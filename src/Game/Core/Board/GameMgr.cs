@@ -568,7 +568,12 @@ public sealed class GameMgr : Component, IMergeHost
                 Timer.FrameOnce(c_waitdestroyFrame, _sceneObj, _ =>
                 {
                     SoundMgr.PlaySound("removeCake");
-                    ShrinkAndDestroy(tray, () => RemoveReward(kind, tray));
+                    Vector3 at = tray.Transform.Position;
+                    ShrinkAndDestroy(tray, () =>
+                    {
+                        RemoveReward(kind, tray);
+                        ClearCelebration.Play(_sceneObj.Transform, at, kind, ScoreRules.CakeScore(kind, _isTurboMode), storage.combos);
+                    });
                 });
             }
         }
