@@ -45,7 +45,17 @@ public static class ModelLibrary
         return Single("p_" + id.ToString(CultureInfo.InvariantCulture), b.Build("cake-" + id));
     }
 
-    public static SceneObject Tray(string name) => Single(name, _plate.Value);
+    private static readonly Lazy<Mesh> _plateShadow = new(BoardModels.PlateShadow);
+
+    /// <summary>A plate with its soft shadow ("shadow", drawn see-through and unlit) on the table under it.</summary>
+    public static SceneObject Tray(string name)
+    {
+        var tray = Single(name, _plate.Value);
+        var shadow = Child(tray, Single("shadow", _plateShadow.Value, unlit: true));
+        shadow.Transform.LocalPosition = new Vector3(0.004f, -0.0005f, -0.004f);
+        shadow.GetComponent<MeshRenderer>()!.Color = new Vector4(1, 1, 1, 0.99f);
+        return tray;
+    }
 
     /// <summary>Two plates one cell apart along the template's x axis, tray0 on the positive side.</summary>
     public static SceneObject DoubleTray()
@@ -78,7 +88,7 @@ public static class ModelLibrary
         sun.Transform.LocalEulerAngles = new Vector3(55, 200, 0);
         var key = sun.AddComponent<Light>();
         key.Color = new Vector4(1f, 0.97f, 0.92f, 1);
-        key.Intensity = 0.78f;
+        key.Intensity = 0.7f;
 
         // The key comes from beyond the table, so faces turned to the player (the sides of the slices, a
         // showcase cake tilted up to the screen) would sit in ambient light alone; a soft fill from the

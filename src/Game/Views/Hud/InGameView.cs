@@ -585,13 +585,6 @@ public sealed class InGameView : SpriteBehaviour
         ScorePopup.Show(root, stagePos - origin, _cakejdt.globalCetPos - origin, points, combo);
     }
 
-    /// <summary>The chain counter grows with the chain: 1.5 at two, up to 2.1 from six on.</summary>
-    public static Vector2 ComboScale(int combos)
-    {
-        float s = 1.5f + (0.15f * (Math.Clamp(combos, 2, ClearCelebration.c_fullCombo) - 2));
-        return new Vector2(s, s);
-    }
-
     /// <summary>Pops the chain counter with the current chain number; it hides itself 2 seconds later.</summary>
     public void ShowComboCount()
     {
@@ -602,7 +595,7 @@ public sealed class InGameView : SpriteBehaviour
         Timer.ClearByObj(_Combo.gameObject);
         ShowDigits(_comboNum, storage.combos);
         var grow = new EaseDic();
-        grow.Add("scaleVec", ComboScale(storage.combos));
+        grow.Add("scaleVec", new Vector2(1.5f, 1.5f));
         Tween.FrameTo(SceneObject, _Combo, grow, 15, EaseFun.linearIn);
         Timer.Once(c_tipShowMs, _Combo.gameObject, _ => _Combo.scale(0f, 0f));
     }
