@@ -191,18 +191,43 @@ public static class BoardModels
         var b = new MeshBuilder();
         var scale = big ? 1.6f : 1f;
         var head = big ? Hex("FFC83D") : Hex("FF6F8E");
-        var band = big ? Hex("FF8A3D") : Hex("FFFFFF");
-        var handle = Hex("B97A48");
-        b.With(Matrix4x4.CreateRotationX(MathF.PI / 2), () => Cylinder(b, Vector3.Zero, 0.0045f * scale, 0.1f, handle, 12));
+        var headLight = big ? Hex("FFE9A8") : Hex("FFD0DC");
+        var face = big ? Hex("F2A516") : Hex("E84A6E");
+        var band = big ? Hex("E8503A") : Hex("FFFFFF");
+        var handle = Hex("C98A55");
+        var grip = big ? Hex("8E2F2A") : Hex("6E3F9E");
+
+        // The handle: a wooden shaft with a wrapped grip and a round knob at the end.
+        b.With(Matrix4x4.CreateRotationX(MathF.PI / 2), () =>
+        {
+            Cylinder(b, Vector3.Zero, 0.0042f * scale, 0.1f, handle, 14);
+            for (var k = 0; k < 6; k++)
+            {
+                Torus(b, new Vector3(0, (0.006f + 0.0055f * k) * scale, 0), 0.0044f * scale, 0.0016f * scale, grip, 14, 6);
+            }
+
+            Torus(b, new Vector3(0, 0.094f, 0), 0.005f * scale, 0.0015f * scale, band, 14, 6);
+        });
+        Sphere(b, Vector3.Zero, 0.0064f * scale, grip, 12);
+
+        // The head: a barrel across the handle's end, a lighter belly, banded ends and flat striking faces.
         b.With(Matrix4x4.CreateTranslation(0, 0, 0.1f), () =>
         {
             var r = 0.017f * scale;
-            var h = 0.04f * scale;
-            Cylinder(b, new Vector3(0, -h / 2, 0), r, h, head, 20, Hex("FFE0E8"));
-            Torus(b, new Vector3(0, -h / 2 + 0.006f * scale, 0), r, 0.0022f * scale, band, 20, 6);
-            Torus(b, new Vector3(0, h / 2 - 0.006f * scale, 0), r, 0.0022f * scale, band, 20, 6);
+            var h = 0.044f * scale;
+            Cylinder(b, new Vector3(0, -h / 2, 0), r, h, head, 24);
+            Cylinder(b, new Vector3(0, -h / 2 + 0.012f * scale, 0), r * 1.04f, h - 0.024f * scale, headLight, 24);
+            foreach (var end in new[] { -1f, 1f })
+            {
+                var y = end * (h / 2 - 0.0062f * scale);
+                Torus(b, new Vector3(0, y, 0), r * 1.02f, 0.0026f * scale, band, 24, 8);
+                var faceBase = end < 0 ? -h / 2 - 0.002f * scale : h / 2;
+                Cylinder(b, new Vector3(0, faceBase, 0), r * 0.86f, 0.002f * scale, face, 24);
+            }
         });
-        Sphere(b, Vector3.Zero, 0.006f * scale, Hex("8E5A33"), 10);
         return b.Build(big ? "big-hammer" : "hammer");
     }
+
+    /// <summary>The bits a hammer knocks off a plate: porcelain white and blue, with a few crumbs.</summary>
+    public static IReadOnlyList<Vector4> ShardColours { get; } = [_porcelain, _rimBlue, Hex("C4E0F4"), Hex("F6E3B4")];
 }

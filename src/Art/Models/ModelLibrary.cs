@@ -29,6 +29,7 @@ public static class ModelLibrary
         Assets.RegisterProvider("Prefabs/Fx/Fx_groundSmoke", path => path == "Prefabs/Fx/Fx_groundSmoke" ? GroundSmoke() : null);
         Assets.RegisterProvider("Prefabs/Fx/Fireworks", path => path == "Prefabs/Fx/Fireworks" ? Fireworks() : null);
         Assets.RegisterProvider(c_clearBurstPrefix, path => ClearBurst(path[c_clearBurstPrefix.Length..]));
+        Assets.RegisterProvider("Prefabs/Fx/Fx_hammerShards", path => path == "Prefabs/Fx/Fx_hammerShards" ? HammerShards() : null);
         Assets.RegisterProvider("ScenePrefab/MainScene", path => path == "ScenePrefab/MainScene" ? MainScene() : null);
     }
 
@@ -153,6 +154,24 @@ public static class ModelLibrary
         crumbs.Seed = 17 + id;
         var sparkles = ParticlePresets.SparkleRing(Child(root, new SceneObject("sparkles")).AddComponent<ParticleEffect>());
         sparkles.Seed = 29 + id;
+        return root;
+    }
+
+    /// <summary>Porcelain bits and crumbs knocked up and out where a hammer lands.</summary>
+    public static SceneObject HammerShards()
+    {
+        var root = new SceneObject("Fx_hammerShards");
+        var shards = ParticlePresets.Confetti(root.AddComponent<ParticleEffect>());
+        shards.Colors = [.. BoardModels.ShardColours];
+        shards.Bursts = [new ParticleBurst(0, 26)];
+        shards.SpreadDegrees = 80;
+        shards.SpeedMin = 0.5f;
+        shards.SpeedMax = 1.0f;
+        shards.StartSize = 0.026f;
+        shards.EndSize = 0.014f;
+        shards.Gravity = new Vector3(0, -3.2f, 0);
+        shards.EndColorFactor = new Vector4(1, 1, 1, 0.3f);
+        shards.Seed = 41;
         return root;
     }
 
