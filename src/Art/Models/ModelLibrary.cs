@@ -178,7 +178,15 @@ public static class ModelLibrary
     public static SceneObject Fireworks()
     {
         var root = new SceneObject("Fireworks");
-        ParticlePresets.Fireworks(root.AddComponent<ParticleEffect>());
+        var sparks = ParticlePresets.Fireworks(root.AddComponent<ParticleEffect>());
+        // A halo under every spark: the same seed and settings replay the same particles, drawn larger and
+        // faint, so each spark glows instead of reading as a flat dot.
+        var halo = Child(root, new SceneObject("glow")).AddComponent<ParticleEffect>();
+        halo.CopySettingsFrom(sparks);
+        halo.StartSize *= 2.2f;
+        halo.EndSize *= 2.2f;
+        halo.Colors = [.. sparks.Colors.Select(c => new Vector4(Vector3.Lerp(new Vector3(c.X, c.Y, c.Z), Vector3.One, 0.25f), 0.24f))];
+        sparks.Colors = [.. sparks.Colors.Select(c => new Vector4(Vector3.Lerp(new Vector3(c.X, c.Y, c.Z), Vector3.One, 0.35f), 1f))];
         return root;
     }
 
