@@ -179,6 +179,8 @@ public static class ModelLibrary
     {
         var root = new SceneObject("Fireworks");
         var sparks = ParticlePresets.Fireworks(root.AddComponent<ParticleEffect>());
+        sparks.Bursts = [.. sparks.Bursts.Select(b => b with { Count = b.Count * 4 / 3 })];
+        sparks.MaxParticles = 480;
         // A halo under every spark: the same seed and settings replay the same particles, drawn larger and
         // faint, so each spark glows instead of reading as a flat dot.
         var halo = Child(root, new SceneObject("glow")).AddComponent<ParticleEffect>();
