@@ -139,13 +139,15 @@ public static class CakeLooks
     private static SliceSurface Dusted()
     {
         var sponge = Hex("F9E2AE");
+        var toasted = Hex("E07A2A");
         return new SliceSurface
         {
             Cut = SliceSurface.Even(sponge),
             Side = (y, a) => Speckle(a, y) ? Hex("FFF4E4") : Hex("E8A85A"),
-            Top = (r, a) => Speckle(a * 1.7f, r) ? Hex("FFF4E4") : Hex("E07A2A"),
-            Coat = Hex("E07A2A"),
+            Top = SliceSurface.Even(toasted),
+            Coat = toasted,
             Dome = r => 0.006f * (1 - r * r),
+            Topping = b => Toppings.Dots(b, Hex("FFF8EE"), 16, 0.013f, 0.0011f, 23),
         };
     }
 
