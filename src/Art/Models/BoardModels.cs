@@ -103,7 +103,7 @@ public static class BoardModels
         var b = new MeshBuilder();
         const int c_segments = 32;
         var radii = new[] { 0f, 0.03f, 0.042f, 0.048f, 0.053f, 0.058f };
-        var alphas = new[] { 0.34f, 0.3f, 0.22f, 0.13f, 0.05f };
+        var alphas = new[] { 0.42f, 0.38f, 0.28f, 0.17f, 0.07f };
         for (var ring = 0; ring < alphas.Length; ring++)
         {
             var colour = new Vector4(0.30f, 0.16f, 0.07f, alphas[ring]);

@@ -53,7 +53,7 @@ public static class ModelLibrary
     {
         var tray = Single(name, _plate.Value);
         var shadow = Child(tray, Single("shadow", _plateShadow.Value, unlit: true));
-        shadow.Transform.LocalPosition = new Vector3(0.004f, -0.0005f, -0.004f);
+        shadow.Transform.LocalPosition = new Vector3(0.003f, -0.0005f, 0.007f);
         shadow.GetComponent<MeshRenderer>()!.Color = new Vector4(1, 1, 1, 0.99f);
         return tray;
     }
