@@ -17,6 +17,7 @@ public static class HammerImpact
 
     /// <summary>Camera offset still applied by a running shake (taken off again before the next one starts).</summary>
     private static Vector3 _shakeOffset;
+    private static Vector3 _rest;
     private static int _shakeStep = -1;
 
     public static void Play(Transform parent, IReadOnlyList<SceneObject> trays, bool big)
@@ -68,6 +69,7 @@ public static class HammerImpact
         Transform eye = camera.Transform;
         eye.Position -= _shakeOffset;
         _shakeOffset = Vector3.Zero;
+        _rest = eye.Position;
         _shakeStep = 0;
         for (int step = 1; step <= c_shakeSteps; step++)
         {
@@ -86,6 +88,11 @@ public static class HammerImpact
                     : new Vector3(MathF.Sin(at * 2.6f), MathF.Cos(at * 3.3f) * 0.6f, 0f) * (amplitude * fade);
                 eye.Position += offset - _shakeOffset;
                 _shakeOffset = offset;
+                // Back exactly where it was, unless something else moved the camera meanwhile.
+                if (at == c_shakeSteps && Vector3.Distance(eye.Position, _rest) < 1e-4f)
+                {
+                    eye.Position = _rest;
+                }
             });
         }
     }
