@@ -185,9 +185,9 @@ public static class ModelLibrary
         // faint, so each spark glows instead of reading as a flat dot.
         var halo = Child(root, new SceneObject("glow")).AddComponent<ParticleEffect>();
         halo.CopySettingsFrom(sparks);
-        halo.StartSize *= 2.2f;
-        halo.EndSize *= 2.2f;
-        halo.Colors = [.. sparks.Colors.Select(c => new Vector4(Vector3.Lerp(new Vector3(c.X, c.Y, c.Z), Vector3.One, 0.25f), 0.24f))];
+        halo.StartSize *= 1.7f;
+        halo.EndSize *= 1.9f;
+        halo.Colors = [.. sparks.Colors.Select(c => new Vector4(Vector3.Lerp(new Vector3(c.X, c.Y, c.Z), Vector3.One, 0.25f), 0.14f))];
         sparks.Colors = [.. sparks.Colors.Select(c => new Vector4(Vector3.Lerp(new Vector3(c.X, c.Y, c.Z), Vector3.One, 0.35f), 1f))];
         return root;
     }
