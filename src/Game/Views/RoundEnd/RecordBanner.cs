@@ -27,6 +27,10 @@ public static class RecordBanner
         Tween.FrameTo(banner.gameObject, banner, pop, c_popSteps, EaseFun.backOut);
         if (UpgradeView.AddFireworks(view) is { } fireworks)
         {
+            // Raised and mirrored so the shells open round the dialog's title, clear of the banner and the score.
+            Transform t = fireworks.Transform;
+            t.LocalPosition += new Vector3(0f, 1.2f * t.LocalScale.Y, 0f);
+            t.LocalScale = t.LocalScale with { X = -t.LocalScale.X };
             Timer.Once(UpgradeView.c_fireworksMs, fireworks, _ => Game.DestroyObject(fireworks));
         }
         SoundMgr.PlaySound("upgrade");
