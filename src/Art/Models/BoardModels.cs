@@ -14,16 +14,20 @@ public static class BoardModels
     public const float c_plateRadius = 0.047f;
 
     private static readonly Vector4 _porcelain = Hex("FFFFFF");
-    private static readonly Vector4 _porcelainShade = Hex("EDE6E0");
-    private static readonly Vector4 _rimBlue = Hex("9CC9E8");
+    private static readonly Vector4 _porcelainShade = Hex("A9C3D8");
+    private static readonly Vector4 _rimBlue = Hex("86BCE6");
 
+    /// <summary>
+    /// A white plate with a blue edge and a darker foot, so a white or cream cake still stands out from it
+    /// and an empty plate never reads as a pale cake.
+    /// </summary>
     public static Mesh Plate()
     {
         var b = new MeshBuilder();
-        Cylinder(b, Vector3.Zero, 0.032f, 0.005f, _porcelainShade, 24);
-        Cylinder(b, new Vector3(0, 0.005f, 0), c_plateRadius, c_plateTop - 0.005f, _porcelain, 32, Hex("FBF8F4"));
-        Torus(b, new Vector3(0, c_plateTop, 0), c_plateRadius - 0.0018f, 0.0019f, _porcelain, 32, 8);
-        Torus(b, new Vector3(0, c_plateTop + 0.0002f, 0), c_plateRadius - 0.0062f, 0.0007f, _rimBlue, 32, 5);
+        Cylinder(b, Vector3.Zero, 0.034f, 0.005f, _porcelainShade, 24);
+        Cylinder(b, new Vector3(0, 0.005f, 0), c_plateRadius, c_plateTop - 0.005f, Hex("9CC8EA"), 32, Hex("F7FAFC"));
+        Torus(b, new Vector3(0, c_plateTop, 0), c_plateRadius - 0.0022f, 0.0024f, _rimBlue, 32, 8);
+        Torus(b, new Vector3(0, c_plateTop + 0.0002f, 0), c_plateRadius - 0.0072f, 0.0006f, Hex("C4E0F4"), 32, 5);
         return b.Build("plate");
     }
 
@@ -36,14 +40,44 @@ public static class BoardModels
         return b.Build("plate-bridge");
     }
 
-    /// <summary>The wooden table with its 6 × 4 inlaid cells; the top is at y = 0.</summary>
+    /// <summary>The wooden table with its 6 × 4 inlaid cells, grained boards round them and a raised trim; the top is at y = 0.</summary>
     public static Mesh Table()
     {
         var b = new MeshBuilder();
         var wood = Hex("C98A55");
         var woodDark = Hex("9C6338");
-        Box(b, new Vector3(0, -0.012f, -0.03f), new Vector3(0.47f, 0.024f, 0.67f), wood);
-        Box(b, new Vector3(0, -0.0005f, -0.03f), new Vector3(0.452f, 0.001f, 0.652f), Hex("D89A62"));
+        const float c_width = 0.47f;
+        const float c_length = 0.67f;
+        const float c_z = -0.03f;
+        Box(b, new Vector3(0, -0.012f, c_z), new Vector3(c_width, 0.024f, c_length), wood);
+        Box(b, new Vector3(0, -0.0005f, c_z), new Vector3(c_width - 0.018f, 0.001f, c_length - 0.018f), Hex("D89A62"));
+
+        // Grain: thin lighter and darker streaks along the boards round the cells.
+        foreach (var side in new[] { -1f, 1f })
+        {
+            for (var k = 0; k < 4; k++)
+            {
+                var streak = k % 2 == 0 ? Hex("E0A36A") : Hex("C98B55");
+                Box(b, new Vector3(side * (0.203f + 0.005f * k), 0.0001f, c_z), new Vector3(0.0011f + 0.0005f * (k % 2), 0.0002f, c_length - 0.03f), streak);
+            }
+        }
+
+        foreach (var z in new[] { -0.35f, -0.343f, -0.335f, 0.274f, 0.282f, 0.289f })
+        {
+            Box(b, new Vector3(0, 0.0001f, z), new Vector3(c_width - 0.04f, 0.0002f, 0.0012f), z is -0.343f or 0.282f ? Hex("C98B55") : Hex("E0A36A"));
+        }
+
+        // A raised rounded trim round the edge: darker sides, a lit top edge.
+        var trim = Hex("A8693A");
+        var trimTop = Hex("D89A62");
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Box(b, new Vector3(side * (c_width / 2 - 0.005f), 0.003f, c_z), new Vector3(0.01f, 0.006f, c_length), trim);
+            Box(b, new Vector3(side * (c_width / 2 - 0.005f), 0.0062f, c_z), new Vector3(0.006f, 0.0006f, c_length - 0.004f), trimTop);
+            Box(b, new Vector3(0, 0.003f, c_z + side * (c_length / 2 - 0.005f)), new Vector3(c_width, 0.006f, 0.01f), trim);
+            Box(b, new Vector3(0, 0.0062f, c_z + side * (c_length / 2 - 0.005f)), new Vector3(c_width - 0.004f, 0.0006f, 0.006f), trimTop);
+        }
+
         for (var gx = 0; gx < 6; gx++)
         {
             for (var gy = 0; gy < 4; gy++)
@@ -52,10 +86,37 @@ public static class BoardModels
                 var light = (gx + gy) % 2 == 0 ? Hex("F3D3A8") : Hex("EBC695");
                 Box(b, centre, new Vector3(0.094f, 0.0008f, 0.094f), woodDark);
                 Box(b, centre + new Vector3(0, 0.0004f, 0), new Vector3(0.088f, 0.0008f, 0.088f), light);
+                // One faint streak of grain across each inlay.
+                Box(b, centre + new Vector3(0.012f * ((gx * 3 + gy) % 5 - 2), 0.00085f, 0), new Vector3(0.0016f, 0.0001f, 0.08f), Rgb.Shade(light, 0.96f));
             }
         }
 
         return b.Build("table");
+    }
+
+    /// <summary>
+    /// The soft shadow a plate casts on the table: rings of dark brown fading out past the plate's edge
+    /// (the alpha is in the vertex colours; the renderer's tint makes it a see-through object).
+    /// </summary>
+    public static Mesh PlateShadow()
+    {
+        var b = new MeshBuilder();
+        const int c_segments = 32;
+        var radii = new[] { 0f, 0.03f, 0.042f, 0.048f, 0.053f, 0.058f };
+        var alphas = new[] { 0.42f, 0.38f, 0.28f, 0.17f, 0.07f };
+        for (var ring = 0; ring < alphas.Length; ring++)
+        {
+            var colour = new Vector4(0.30f, 0.16f, 0.07f, alphas[ring]);
+            for (var j = 0; j < c_segments; j++)
+            {
+                var a0 = 2 * MathF.PI * j / c_segments;
+                var a1 = 2 * MathF.PI * (j + 1) / c_segments;
+                Vector3 At(float r, float a) => new(MathF.Sin(a) * r, 0.0017f, MathF.Cos(a) * r);
+                b.Quad(At(radii[ring], a0), At(radii[ring + 1], a0), At(radii[ring + 1], a1), At(radii[ring], a1), colour, Vector3.UnitY);
+            }
+        }
+
+        return b.Build("plate-shadow");
     }
 
     /// <summary>The cream mat the three waiting plates rest on, below the table on screen.</summary>
@@ -130,18 +191,43 @@ public static class BoardModels
         var b = new MeshBuilder();
         var scale = big ? 1.6f : 1f;
         var head = big ? Hex("FFC83D") : Hex("FF6F8E");
-        var band = big ? Hex("FF8A3D") : Hex("FFFFFF");
-        var handle = Hex("B97A48");
-        b.With(Matrix4x4.CreateRotationX(MathF.PI / 2), () => Cylinder(b, Vector3.Zero, 0.0045f * scale, 0.1f, handle, 12));
+        var headLight = big ? Hex("FFE9A8") : Hex("FFD0DC");
+        var face = big ? Hex("F2A516") : Hex("E84A6E");
+        var band = big ? Hex("E8503A") : Hex("FFFFFF");
+        var handle = Hex("C98A55");
+        var grip = big ? Hex("8E2F2A") : Hex("6E3F9E");
+
+        // The handle: a wooden shaft with a wrapped grip and a round knob at the end.
+        b.With(Matrix4x4.CreateRotationX(MathF.PI / 2), () =>
+        {
+            Cylinder(b, Vector3.Zero, 0.0042f * scale, 0.1f, handle, 14);
+            for (var k = 0; k < 6; k++)
+            {
+                Torus(b, new Vector3(0, (0.006f + 0.0055f * k) * scale, 0), 0.0044f * scale, 0.0016f * scale, grip, 14, 6);
+            }
+
+            Torus(b, new Vector3(0, 0.094f, 0), 0.005f * scale, 0.0015f * scale, band, 14, 6);
+        });
+        Sphere(b, Vector3.Zero, 0.0064f * scale, grip, 12);
+
+        // The head: a barrel across the handle's end, a lighter belly, banded ends and flat striking faces.
         b.With(Matrix4x4.CreateTranslation(0, 0, 0.1f), () =>
         {
             var r = 0.017f * scale;
-            var h = 0.04f * scale;
-            Cylinder(b, new Vector3(0, -h / 2, 0), r, h, head, 20, Hex("FFE0E8"));
-            Torus(b, new Vector3(0, -h / 2 + 0.006f * scale, 0), r, 0.0022f * scale, band, 20, 6);
-            Torus(b, new Vector3(0, h / 2 - 0.006f * scale, 0), r, 0.0022f * scale, band, 20, 6);
+            var h = 0.044f * scale;
+            Cylinder(b, new Vector3(0, -h / 2, 0), r, h, head, 24);
+            Cylinder(b, new Vector3(0, -h / 2 + 0.012f * scale, 0), r * 1.04f, h - 0.024f * scale, headLight, 24);
+            foreach (var end in new[] { -1f, 1f })
+            {
+                var y = end * (h / 2 - 0.0062f * scale);
+                Torus(b, new Vector3(0, y, 0), r * 1.02f, 0.0026f * scale, band, 24, 8);
+                var faceBase = end < 0 ? -h / 2 - 0.002f * scale : h / 2;
+                Cylinder(b, new Vector3(0, faceBase, 0), r * 0.86f, 0.002f * scale, face, 24);
+            }
         });
-        Sphere(b, Vector3.Zero, 0.006f * scale, Hex("8E5A33"), 10);
         return b.Build(big ? "big-hammer" : "hammer");
     }
+
+    /// <summary>The bits a hammer knocks off a plate: porcelain white and blue, with a few crumbs.</summary>
+    public static IReadOnlyList<Vector4> ShardColours { get; } = [_porcelain, _rimBlue, Hex("C4E0F4"), Hex("F6E3B4")];
 }

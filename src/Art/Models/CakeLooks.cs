@@ -22,63 +22,70 @@ public static class CakeLooks
 
     public static SliceSurface? Get(int id) => _looks.GetValueOrDefault(id);
 
+    // Top colours follow one rule: kinds that meet on the table (the six in play slide along the list as
+    // kinds unlock, so any six neighbours in it) each take their own colour family, told apart by hue or by
+    // lightness; the topping's shape tells them apart a second time.
     private static Dictionary<int, SliceSurface> Build() => new()
     {
-        [0] = Plain(_vanilla, _whiteCream, _jam, Toppings.Cherry),
-        [1] = Plain(_coffee, Hex("E7CBA9"), Hex("8A5A3C"), Toppings.CoffeeBeans),
-        [2] = Plain(_coffee, Hex("FFE66D"), Hex("FFF3B0"), Toppings.LemonWedge),
-        [3] = Plain(Hex("D9C2F0"), Hex("9B6FC9"), Hex("F3EAFB"), b => Toppings.Grapes(b, Hex("6B3FA0"))),
-        [4] = Plain(_donut, Hex("FF9EC4"), Hex("FFE3EE"), b => { Toppings.Donut(b, Hex("FF9EC4")); Toppings.Sprinkles(b); }),
-        [5] = Plain(Hex("FFD1DC"), _whiteCream, Hex("FF9FB5"), b => Toppings.Flower(b, Hex("FFC0D0"), Hex("FFF3A0"), 0.0068f)),
-        [6] = Plain(Hex("A77BCA"), Hex("7E57C2"), Hex("EDE0FA"), b => Toppings.CreamSwirl(b, Hex("F1E6FF"))),
+        [0] = Plain(_vanilla, Hex("FF8DB3"), _jam, Toppings.Cherry),
+        [1] = Plain(_coffee, Hex("B98152"), Hex("EBD3B5"), Toppings.CoffeeBeans),
+        [2] = Plain(_coffee, Hex("FFDD3C"), Hex("FFF3B0"), Toppings.LemonWedge),
+        [3] = Plain(Hex("E4F3C8"), Hex("BCE05A"), Hex("F6FBEA"), b => Toppings.Grapes(b, Hex("4F9E2C"))),
+        [4] = Plain(_donut, Hex("86C8F4"), Hex("E3F3FF"), b => { Toppings.Donut(b, Hex("86C8F4")); Toppings.Sprinkles(b); }),
+        [5] = Plain(Hex("FFD1DC"), _whiteCream, Hex("FF9FB5"), b => Toppings.Flower(b, Hex("FF8FB1"), Hex("FFF3A0"), 0.0074f)),
+        [6] = Plain(Hex("A77BCA"), Hex("8A5CC8"), Hex("EDE0FA"), b => Toppings.CreamSwirl(b, Hex("F1E6FF"))),
         [7] = Watermelon(),
-        [8] = Rings(Hex("F2C078"), Hex("C98A3C"), Hex("FFE7B8")),
-        [9] = Plain(Hex("B5D99C"), Hex("D8F0C4"), Hex("FFFFFF"), Toppings.LotusLeaf),
+        [8] = Rings(Hex("F8DC8A"), Hex("D9A040"), Hex("FFF0B8")),
+        [9] = Plain(Hex("B5D99C"), Hex("5FAE66"), Hex("FFFFFF"), Toppings.LotusLeaf),
         [10] = Plain(_chocolate, Hex("3E2217"), Hex("8E5A3A"), Toppings.CandyButtons),
         [11] = Plain(Hex("4A3328"), _whiteCream, Hex("FFFFFF"), Toppings.CookieOnEdge),
-        [12] = Plain(_donut, Hex("E06C8C"), Hex("FFD6E0"), b => { Toppings.Donut(b, Hex("E06C8C")); b.With(Matrix4x4.CreateTranslation(0, 0.0085f, -0.0005f), () => Toppings.RoseBud(b, Hex("C2185B"))); }),
-        [13] = Plain(Hex("F7C873"), Hex("FFA94D"), Hex("FFE0A8"), Toppings.OrangeSlice),
-        [14] = Plain(_coffee, _whiteCream, Hex("E05A6D"), Toppings.StrawberryAndBlueberry),
+        [12] = Plain(_donut, Hex("D8467C"), Hex("FFD6E0"), b => { Toppings.Donut(b, Hex("D8467C")); b.With(Matrix4x4.CreateTranslation(0, 0.0085f, -0.0005f), () => Toppings.RoseBud(b, Hex("FFE3EC"))); }),
+        [13] = Plain(Hex("F7C873"), Hex("FF9636"), Hex("FFE0A8"), Toppings.OrangeSlice),
+        [14] = Plain(_coffee, Hex("9B72CF"), Hex("E05A6D"), Toppings.StrawberryAndBlueberry),
         [15] = Rainbow(),
         [16] = Checker(),
-        [17] = Plain(Hex("FFC2D1"), Hex("FFB0C4"), Hex("FFFFFF"), b => Toppings.StandingHeart(b, Hex("FF6F91"), 0.0095f)),
-        [18] = Rings(Hex("8B5A2B"), Hex("F2C078"), Hex("F7C873")),
-        [19] = Plain(_chocolate, Hex("FF8FA3"), Hex("FFD0D9"), Toppings.HalvedStrawberry),
-        [20] = Plain(_donut, Hex("98E2C6"), Hex("E0FFF3"), b => { Toppings.Donut(b, Hex("98E2C6")); Toppings.CandyDots(b); }),
-        [21] = Plain(Hex("C7364A"), _whiteCream, Hex("FFFFFF"), b => Toppings.FlatHeart(b, Hex("D7263D"), 0.011f)),
-        [22] = Plain(_chocolate, Hex("A0725A"), Hex("D8B39A"), b => Toppings.Truffles(b, Hex("4A2A19"))),
+        [17] = Plain(Hex("FFC2D1"), Hex("F2B3E6"), Hex("FFFFFF"), b => Toppings.StandingHeart(b, Hex("FF4F7E"), 0.0095f)),
+        [18] = Rings(Hex("8B5A2B"), Hex("FFEFB0"), Hex("FFF4C8")),
+        [19] = Plain(Hex("8A5636"), Hex("4A2618"), Hex("FFD0D9"), Toppings.HalvedStrawberry),
+        [20] = Plain(_donut, Hex("7ADCC0"), Hex("E0FFF3"), b => { Toppings.Donut(b, Hex("7ADCC0")); Toppings.CandyDots(b); }),
+        [21] = Plain(Hex("C7364A"), Hex("D42A3F"), Hex("FFFFFF"), b => Toppings.FlatHeart(b, _whiteCream, 0.011f)),
+        [22] = Plain(_chocolate, Hex("C49A7C"), Hex("D8B39A"), b => Toppings.Truffles(b, Hex("4A2A19"))),
         [23] = Dusted(),
         [24] = Cheesecake(),
-        [25] = Plain(Hex("FFE27A"), Hex("FFD23F"), Hex("FFF4C2"), Toppings.Sunflower),
+        [25] = Plain(Hex("FFE27A"), Hex("FFC22E"), Hex("FFF4C2"), Toppings.Sunflower),
         [26] = Football(),
-        [27] = Plain(Hex("E0C3F5"), Hex("C7A4EA"), Hex("F6EAFF"), b => Toppings.Clouds(b, Hex("F3E6FF"))),
+        [27] = Plain(Hex("E0C3F5"), Hex("C8A2EE"), Hex("F6EAFF"), b => Toppings.Clouds(b, Hex("F6EDFF"))),
         [28] = Pastry(),
-        [29] = Plain(Hex("FFB3C6"), _whiteCream, Hex("FFE0EA"), b => Toppings.HeartFan(b, Hex("FF5C8A"))),
+        [29] = Plain(Hex("FFB3C6"), Hex("FF7AA6"), Hex("FFE0EA"), b => Toppings.HeartFan(b, Hex("F0386E"))),
         [30] = Plain(Hex("5C3A2E"), Hex("3B2A5A"), Hex("8C6BB5"), Toppings.GoldStars),
-        [31] = Plain(Hex("B48ACF"), Hex("8E5CB8"), Hex("E9DCF5"), b => Toppings.Macaron(b, Hex("C9A3E8"), Hex("FFF5E6"))),
-        [32] = Plain(_chocolate, Hex("FFE66D"), Hex("FFF3B0"), Toppings.ChocolateShardAndZest),
-        [33] = Plain(Hex("F0A35E"), Hex("FFF5E1"), Hex("FFFFFF"), Toppings.LeafAndCarrot),
-        [34] = Plain(Hex("FFFFFF"), Hex("FFF1E0"), Hex("FFD9E4"), Toppings.FlowerCluster),
+        [31] = Plain(Hex("B48ACF"), Hex("A8327A"), Hex("E9DCF5"), b => Toppings.Macaron(b, Hex("E6B8F0"), Hex("FFF5E6"))),
+        [32] = Plain(_chocolate, Hex("FFF1A8"), Hex("FFF3B0"), Toppings.ChocolateShardAndZest),
+        [33] = Plain(Hex("F0A35E"), Hex("98D070"), Hex("FFF5E1"), Toppings.LeafAndCarrot),
+        [34] = Plain(Hex("FFF6EC"), Hex("CDE8FA"), Hex("FFD9E4"), Toppings.FlowerCluster),
         [35] = HoneyDrip(),
-        [36] = Plain(Hex("5A3221"), Hex("3E2217"), Hex("8A5A3C"), Toppings.ChocolateHeartAndRosette),
+        [36] = Plain(Hex("5A3221"), Hex("4A2618"), Hex("8A5A3C"), Toppings.ChocolateHeartAndRosette),
         [101] = Plain(_chocolate, Hex("F2B544"), Hex("FFE0A0"), Toppings.BearFace),
-        [102] = Plain(Hex("C7364A"), Hex("B3122E"), Hex("FFFFFF"), Toppings.BigHeartAndFlakes),
+        [102] = Plain(Hex("C7364A"), Hex("8E0F2E"), Hex("FFFFFF"), Toppings.BigHeartAndFlakes),
         [103] = Pastel(),
-        [104] = Plain(Hex("9ACD32"), _whiteCream, Hex("FFFFFF"), Toppings.KiwiSlice),
+        [104] = Plain(Hex("9ACD32"), Hex("86BF34"), Hex("FFFFFF"), Toppings.KiwiSlice),
         [105] = Jelly(),
         [106] = TwoTier(),
-        [107] = Plain(Hex("FFC7D6"), Hex("FFB0C6"), Hex("FFF0F4"), Toppings.PinkMacaronAndPetal),
-        [108] = Plain(Hex("FFFFFF"), Hex("BFE6FF"), Hex("E4F5FF"), Toppings.DiamondsAndGrapes),
+        [107] = Plain(Hex("FFC7D6"), Hex("FFD9E4"), Hex("FFF0F4"), Toppings.PinkMacaronAndPetal),
+        [108] = Plain(Hex("FFFFFF"), Hex("A9DBFF"), Hex("E4F5FF"), Toppings.DiamondsAndGrapes),
     };
 
     private static SliceSurface Plain(Vector4 sponge, Vector4 coat, Vector4 filling, Action<MeshBuilder> topping) => new()
     {
         Cut = SliceSurface.Layers(sponge, filling),
-        Side = (y, _) => y < 0.14f ? Shade(coat, 0.93f) : coat,
+        Side = SideLayers(sponge, filling, coat),
         Top = SliceSurface.Even(coat),
         Coat = coat,
         Topping = topping,
     };
+
+    /// <summary>A half-naked side: sponge and the cream layer show, the coat runs over the top edge.</summary>
+    private static Func<float, float, Vector4> SideLayers(Vector4 sponge, Vector4 filling, Vector4 coat) => (y, _) =>
+        y > 0.8f ? coat : y is > 0.38f and < 0.52f ? Mix(filling, Vector4.One, 0.15f) : Shade(sponge, 0.96f);
 
     private static SliceSurface Watermelon()
     {
@@ -110,8 +117,9 @@ public static class CakeLooks
         {
             Cut = (y, _) => bands[Math.Clamp((int)(y * bands.Length), 0, bands.Length - 1)],
             Side = (y, _) => Mix(bands[Math.Clamp((int)(y * bands.Length), 0, bands.Length - 1)], Vector4.One, 0.15f),
-            Top = SliceSurface.Even(_whiteCream),
-            Coat = _whiteCream,
+            Top = SliceSurface.Even(Hex("9CD4F6")),
+            Coat = Hex("9CD4F6"),
+            Topping = b => Toppings.Clouds(b, Hex("FFFFFF")),
         };
     }
 
@@ -131,13 +139,15 @@ public static class CakeLooks
     private static SliceSurface Dusted()
     {
         var sponge = Hex("F9E2AE");
+        var toasted = Hex("E07A2A");
         return new SliceSurface
         {
             Cut = SliceSurface.Even(sponge),
-            Side = (y, a) => Speckle(a, y) ? Hex("FFFFFF") : Hex("EFCB86"),
-            Top = (r, a) => Speckle(a * 1.7f, r) ? Hex("FFFFFF") : Hex("F5D89C"),
-            Coat = Hex("F5D89C"),
+            Side = (y, a) => Speckle(a, y) ? Hex("FFF4E4") : Hex("E8A85A"),
+            Top = SliceSurface.Even(toasted),
+            Coat = toasted,
             Dome = r => 0.006f * (1 - r * r),
+            Topping = b => Toppings.Dots(b, Hex("FFF8EE"), 16, 0.013f, 0.0011f, 23),
         };
     }
 
@@ -149,8 +159,8 @@ public static class CakeLooks
         {
             Cut = (y, _) => y < 0.25f ? biscuit : cheese,
             Side = (y, _) => y < 0.22f ? biscuit : Shade(cheese, 0.97f),
-            Top = SliceSurface.Even(Hex("FFF6DA")),
-            Coat = Hex("FFF6DA"),
+            Top = SliceSurface.Even(Hex("7DA4EC")),
+            Coat = Hex("7DA4EC"),
             Topping = Toppings.BlueberryRow,
         };
     }
@@ -163,13 +173,17 @@ public static class CakeLooks
         {
             Cut = SliceSurface.Layers(Hex("FFFFFF"), Hex("E8E8E8")),
             Side = (y, a) => (((int)(a * 3) + (int)(y * 2)) % 2 == 0 && a is > 0.1f and < 0.9f && y > 0.3f) ? black : white,
-            Top = SliceSurface.Even(white),
-            Coat = white,
+            Top = (_, a) => ((int)(a * 4)) % 2 == 0 ? Hex("6CC04A") : Hex("5CAE3D"),
+            Coat = Hex("6CC04A"),
             Topping = b =>
             {
+                Shapes3D.Cylinder(b, new Vector3(0.002f, -0.0002f, -0.003f), 0.0105f, 0.0006f, white, 20);
+                b.With(Matrix4x4.CreateTranslation(0, 0.0006f, 0), () =>
+                {
                 Shapes3D.Extrude(b, Shapes3D.RegularOutline(0.0048f, 5), 0.0004f, black);
                 b.With(Matrix4x4.CreateTranslation(0.006f, 0, -0.008f),
                     () => Shapes3D.Extrude(b, Shapes3D.RegularOutline(0.0030f, 5, 0.6f), 0.0004f, black));
+                });
             },
         };
     }
@@ -182,8 +196,8 @@ public static class CakeLooks
         {
             Cut = (y, _) => ((int)(y * 9)) % 2 == 0 ? pastry : cream,
             Side = (y, _) => ((int)(y * 9)) % 2 == 0 ? Shade(pastry, 0.95f) : cream,
-            Top = SliceSurface.Even(Hex("F7DDA9")),
-            Coat = Hex("E9B96E"),
+            Top = SliceSurface.Even(Hex("FFF8EC")),
+            Coat = Hex("FFF8EC"),
             Topping = b => Toppings.Flower(b, Hex("FFFFFF"), Hex("FFD43B"), 0.0065f, 8),
         };
     }
@@ -196,7 +210,7 @@ public static class CakeLooks
         {
             Cut = SliceSurface.Layers(chiffon, Hex("F0B95A")),
             Side = (y, a) => y > 0.62f - 0.28f * MathF.Abs(MathF.Sin(a * MathF.PI * 3)) ? honey : chiffon,
-            Top = SliceSurface.Even(Hex("E5AA3C")),
+            Top = SliceSurface.Even(Hex("C8741C")),
             Coat = honey,
             Topping = Toppings.Honeycomb,
         };
@@ -209,8 +223,8 @@ public static class CakeLooks
         {
             Cut = (y, _) => bands[Math.Clamp((int)(y * 3), 0, 2)],
             Side = (y, _) => Mix(bands[Math.Clamp((int)(y * 3), 0, 2)], Vector4.One, 0.2f),
-            Top = SliceSurface.Even(Hex("FFF3F8")),
-            Coat = Hex("FFF3F8"),
+            Top = SliceSurface.Even(Hex("E2D6FA")),
+            Coat = Hex("E2D6FA"),
             Topping = Toppings.Marshmallows,
         };
     }

@@ -13,6 +13,9 @@ public static class ModelLibrary
 {
     public const string c_cakePrefix = "Prefabs/cake/p_";
 
+    /// <summary>The burst over a cleared cake, one per kind: "Prefabs/Fx/Fx_cakeClear/&lt;id&gt;".</summary>
+    public const string c_clearBurstPrefix = "Prefabs/Fx/Fx_cakeClear/";
+
     private static readonly Lazy<Mesh> _plate = new(BoardModels.Plate);
 
     public static void RegisterProviders()
@@ -25,6 +28,8 @@ public static class ModelLibrary
         Assets.RegisterProvider("Prefabs/Hammer02", path => path == "Prefabs/Hammer02" ? Single("Hammer02", BoardModels.Hammer(big: true)) : null);
         Assets.RegisterProvider("Prefabs/Fx/Fx_groundSmoke", path => path == "Prefabs/Fx/Fx_groundSmoke" ? GroundSmoke() : null);
         Assets.RegisterProvider("Prefabs/Fx/Fireworks", path => path == "Prefabs/Fx/Fireworks" ? Fireworks() : null);
+        Assets.RegisterProvider(c_clearBurstPrefix, path => ClearBurst(path[c_clearBurstPrefix.Length..]));
+        Assets.RegisterProvider("Prefabs/Fx/Fx_hammerShards", path => path == "Prefabs/Fx/Fx_hammerShards" ? HammerShards() : null);
         Assets.RegisterProvider("ScenePrefab/MainScene", path => path == "ScenePrefab/MainScene" ? MainScene() : null);
     }
 
@@ -41,7 +46,17 @@ public static class ModelLibrary
         return Single("p_" + id.ToString(CultureInfo.InvariantCulture), b.Build("cake-" + id));
     }
 
-    public static SceneObject Tray(string name) => Single(name, _plate.Value);
+    private static readonly Lazy<Mesh> _plateShadow = new(BoardModels.PlateShadow);
+
+    /// <summary>A plate with its soft shadow ("shadow", drawn see-through and unlit) on the table under it.</summary>
+    public static SceneObject Tray(string name)
+    {
+        var tray = Single(name, _plate.Value);
+        var shadow = Child(tray, Single("shadow", _plateShadow.Value, unlit: true));
+        shadow.Transform.LocalPosition = new Vector3(0.003f, -0.0005f, 0.007f);
+        shadow.GetComponent<MeshRenderer>()!.Color = new Vector4(1, 1, 1, 0.99f);
+        return tray;
+    }
 
     /// <summary>Two plates one cell apart along the template's x axis, tray0 on the positive side.</summary>
     public static SceneObject DoubleTray()
@@ -74,7 +89,7 @@ public static class ModelLibrary
         sun.Transform.LocalEulerAngles = new Vector3(55, 200, 0);
         var key = sun.AddComponent<Light>();
         key.Color = new Vector4(1f, 0.97f, 0.92f, 1);
-        key.Intensity = 0.78f;
+        key.Intensity = 0.7f;
 
         // The key comes from beyond the table, so faces turned to the player (the sides of the slices, a
         // showcase cake tilted up to the screen) would sit in ambient light alone; a soft fill from the
@@ -121,10 +136,59 @@ public static class ModelLibrary
         return root;
     }
 
+    /// <summary>
+    /// Soft round crumbs in the cleared cake's colours thrown up over its plate, with a ring of white sparkles
+    /// ("crumbs" and "sparkles"); the game scales the counts with the combo.
+    /// </summary>
+    public static SceneObject? ClearBurst(string idText)
+    {
+        if (!int.TryParse(idText, NumberStyles.None, CultureInfo.InvariantCulture, out var id) || CakeLooks.Get(id) is not { } look)
+        {
+            return null;
+        }
+
+        var root = new SceneObject("Fx_cakeClear");
+        var top = look.Top(0.5f, 0.5f);
+        var crumbs = ParticlePresets.Confetti(Child(root, new SceneObject("crumbs")).AddComponent<ParticleEffect>());
+        crumbs.Colors = [top, look.Coat, Rgb.Mix(top, Vector4.One, 0.45f), look.Cut(0.45f, 0.5f), Rgb.Mix(look.Coat, Vector4.One, 0.7f)];
+        crumbs.Seed = 17 + id;
+        var sparkles = ParticlePresets.SparkleRing(Child(root, new SceneObject("sparkles")).AddComponent<ParticleEffect>());
+        sparkles.Seed = 29 + id;
+        return root;
+    }
+
+    /// <summary>Porcelain bits and crumbs knocked up and out where a hammer lands.</summary>
+    public static SceneObject HammerShards()
+    {
+        var root = new SceneObject("Fx_hammerShards");
+        var shards = ParticlePresets.Confetti(root.AddComponent<ParticleEffect>());
+        shards.Colors = [.. BoardModels.ShardColours];
+        shards.Bursts = [new ParticleBurst(0, 26)];
+        shards.SpreadDegrees = 80;
+        shards.SpeedMin = 0.5f;
+        shards.SpeedMax = 1.0f;
+        shards.StartSize = 0.026f;
+        shards.EndSize = 0.014f;
+        shards.Gravity = new Vector3(0, -3.2f, 0);
+        shards.EndColorFactor = new Vector4(1, 1, 1, 0.3f);
+        shards.Seed = 41;
+        return root;
+    }
+
     public static SceneObject Fireworks()
     {
         var root = new SceneObject("Fireworks");
-        ParticlePresets.Fireworks(root.AddComponent<ParticleEffect>());
+        var sparks = ParticlePresets.Fireworks(root.AddComponent<ParticleEffect>());
+        sparks.Bursts = [.. sparks.Bursts.Select(b => b with { Count = b.Count * 4 / 3 })];
+        sparks.MaxParticles = 480;
+        // A halo under every spark: the same seed and settings replay the same particles, drawn larger and
+        // faint, so each spark glows instead of reading as a flat dot.
+        var halo = Child(root, new SceneObject("glow")).AddComponent<ParticleEffect>();
+        halo.CopySettingsFrom(sparks);
+        halo.StartSize *= 1.7f;
+        halo.EndSize *= 1.9f;
+        halo.Colors = [.. sparks.Colors.Select(c => new Vector4(Vector3.Lerp(new Vector3(c.X, c.Y, c.Z), Vector3.One, 0.25f), 0.14f))];
+        sparks.Colors = [.. sparks.Colors.Select(c => new Vector4(Vector3.Lerp(new Vector3(c.X, c.Y, c.Z), Vector3.One, 0.35f), 1f))];
         return root;
     }
 

@@ -60,17 +60,23 @@ internal sealed class LitShader : IDisposable
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 toViewer = normalize(viewPosition - fragPosition);
-            vec3 light = ambientColor * (0.9 + 0.1 * n.y);
+            // Sky and ground: faces turned up take a warm white, faces turned down a dimmer, rosier bounce.
+            float sky = 0.5 + 0.5 * n.y;
+            vec3 light = ambientColor * mix(vec3(0.70, 0.66, 0.68), vec3(0.88, 0.87, 0.85), sky);
             vec3 shine = vec3(0.0);
             for (int i = 0; i < lightCount; i++)
             {
                 vec3 toLight = normalize(-lightDirections[i]);
-                float diffuse = max(dot(n, toLight), 0.0);
+                // Wrapped diffuse: the terminator is soft instead of a hard line.
+                float facing = dot(n, toLight);
+                float diffuse = max((facing + 0.15) / 1.15, 0.0);
                 light += lightColors[i] * diffuse;
                 vec3 halfway = normalize(toLight + toViewer);
-                shine += lightColors[i] * pow(max(dot(n, halfway), 0.0), 40.0) * 0.28 * step(0.001, diffuse);
+                shine += lightColors[i] * pow(max(dot(n, halfway), 0.0), 40.0) * 0.22 * step(0.001, facing);
             }
-            finalColor = vec4(base.rgb * light + shine, base.a);
+            // A faint rim along the silhouettes lifts the cakes off the table.
+            float rim = pow(1.0 - max(dot(n, toViewer), 0.0), 3.0);
+            finalColor = vec4(base.rgb * light + shine + vec3(1.0, 0.96, 0.9) * rim * 0.10, base.a);
         }
         """;
 

@@ -73,8 +73,8 @@ public static class ParticlePresets
         effect.ShapeRadius = 0;
         effect.Gravity = new Vector3(0, -2.5f, 0);
         effect.Drag = 1.5f;
-        effect.StartSize = 0.09f;
-        effect.EndSize = 0.03f;
+        effect.StartSize = 0.12f;
+        effect.EndSize = 0.045f;
         effect.Colors =
         [
             new Vector4(1f, 0.35f, 0.4f, 1f), new Vector4(1f, 0.85f, 0.3f, 1f),
@@ -82,6 +82,55 @@ public static class ParticlePresets
         ];
         effect.EndColorFactor = new Vector4(1, 1, 1, 0);
         effect.MaxParticles = 400;
+        return effect;
+    }
+
+    /// <summary>Soft round crumbs thrown up and out, tumbling down as they shrink (about 0.9 s); world space.</summary>
+    public static ParticleEffect Confetti(ParticleEffect effect)
+    {
+        effect.DurationMs = 60;
+        effect.Loop = false;
+        effect.RatePerSecond = 0;
+        effect.Bursts = [new ParticleBurst(0, 34)];
+        effect.LifetimeMinSeconds = 0.55f;
+        effect.LifetimeMaxSeconds = 0.95f;
+        effect.SpeedMin = 0.6f;
+        effect.SpeedMax = 1.25f;
+        effect.Direction = Vector3.UnitY;
+        effect.SpreadDegrees = 72;
+        effect.ShapeRadius = 0.03f;
+        effect.Gravity = new Vector3(0, -2.2f, 0);
+        effect.Drag = 2.6f;
+        effect.StartSize = 0.05f;
+        effect.EndSize = 0.02f;
+        effect.EndColorFactor = new Vector4(1, 1, 1, 0.15f);
+        effect.Space = ParticleSpace.World;
+        effect.MaxParticles = 200;
+        return effect;
+    }
+
+    /// <summary>A flat ring of small white-gold sparkles spreading over the table (about 0.5 s); world space.</summary>
+    public static ParticleEffect SparkleRing(ParticleEffect effect)
+    {
+        effect.DurationMs = 60;
+        effect.Loop = false;
+        effect.RatePerSecond = 0;
+        effect.Bursts = [new ParticleBurst(0, 18)];
+        effect.LifetimeMinSeconds = 0.35f;
+        effect.LifetimeMaxSeconds = 0.55f;
+        effect.SpeedMin = 0.5f;
+        effect.SpeedMax = 0.7f;
+        effect.Direction = Vector3.UnitY;
+        effect.SpreadDegrees = 88;
+        effect.ShapeRadius = 0.01f;
+        effect.Gravity = Vector3.Zero;
+        effect.Drag = 3.5f;
+        effect.StartSize = 0.036f;
+        effect.EndSize = 0.01f;
+        effect.Colors = [new Vector4(1f, 1f, 0.94f, 1f), new Vector4(1f, 0.9f, 0.55f, 1f)];
+        effect.EndColorFactor = new Vector4(1, 1, 1, 0);
+        effect.Space = ParticleSpace.World;
+        effect.MaxParticles = 120;
         return effect;
     }
 }

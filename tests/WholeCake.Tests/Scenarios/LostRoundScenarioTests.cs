@@ -54,7 +54,8 @@ public class LostRoundScenarioTests
         int score = AllGlobal.storage.curScore;
         Assert.True(score >= c_roundScore);
 
-        session.Play("tap ReviveView/bg/giveupBtn", "wait 30");
+        // The results count the score up before they show it whole.
+        session.Play("tap ReviveView/bg/giveupBtn", "wait " + (ScoreCountUp.c_steps + 4));
         ScreenDump end = session.Screen();
         Assert.Contains(ViewType.EndGameView, end.Views);
         Assert.DoesNotContain(ViewType.ReviveView, end.Views);

@@ -17,16 +17,17 @@ internal static class ChestModels
     private const float c_bodyHeight = 0.62f;
     private const float c_lidHeight = 0.16f;
 
-    private sealed record ChestLook(float Size, Vector4 Wood, Vector4 Metal, Vector4? Gem);
+    private sealed record ChestLook(float Size, Vector4 Wood, Vector4 Lid, Vector4 Metal, Vector4? Gem);
 
     public static SceneObject Chest(int size)
     {
+        // The same chests as the flat icons: a warm wooden body, a lid in the chest's colour (sky, strawberry,
+        // lemon) and gold bands. Metals sit a little darker than they read: the key light lifts their tops.
         var look = size switch
         {
-            // Metals sit a little darker than they read: the key light lifts their tops close to white.
-            3 => new ChestLook(1.45f, Rgb.Hex("#7B3FA0"), Rgb.Hex("#E0A81C"), Rgb.Hex("#FF4D6A")),
-            2 => new ChestLook(1.3f, Rgb.Hex("#A4622F"), Rgb.Hex("#8C9AB0"), Rgb.Hex("#4FB7E8")),
-            _ => new ChestLook(1.15f, Rgb.Hex("#B87A45"), Rgb.Hex("#9A5A22"), null),
+            3 => new ChestLook(1.45f, Rgb.Hex("#B87A45"), Rgb.Hex("#FFC93C"), Rgb.Hex("#D9901C"), Rgb.Hex("#FF4D6A")),
+            2 => new ChestLook(1.3f, Rgb.Hex("#B87A45"), Rgb.Hex("#FF7FA3"), Rgb.Hex("#E0A82A"), Rgb.Hex("#4FB7E8")),
+            _ => new ChestLook(1.15f, Rgb.Hex("#B87A45"), Rgb.Hex("#6EC6F0"), Rgb.Hex("#E0A82A"), null),
         };
 
         var root = new SceneObject("Chest0" + size);
@@ -51,6 +52,10 @@ internal static class ChestModels
                 new Keyframe(0, new Vector3(look.Size)), new Keyframe(220, new Vector3(look.Size * 1.08f, look.Size * 0.88f, look.Size * 1.08f)),
                 new Keyframe(290, new Vector3(look.Size * 0.97f, look.Size * 1.05f, look.Size * 0.97f)), new Keyframe(360, new Vector3(look.Size))));
         animator.AddState(new AnimatorState("2", 800) { Next = "3" }
+            .AddTrack("", AnimatedProperty.LocalScale,
+                new Keyframe(0, new Vector3(look.Size)), new Keyframe(160, new Vector3(look.Size * 1.1f, look.Size * 0.9f, look.Size * 1.1f)),
+                new Keyframe(320, new Vector3(look.Size * 0.96f, look.Size * 1.07f, look.Size * 0.96f)), new Keyframe(480, new Vector3(look.Size)),
+                new Keyframe(800, new Vector3(look.Size)))
             .AddTrack("lidPivot", AnimatedProperty.LocalEulerAngles,
                 new Keyframe(0, Vector3.Zero), new Keyframe(160, new Vector3(8, 0, 0)), new Keyframe(560, new Vector3(-118, 0, 0)), new Keyframe(800, new Vector3(-105, 0, 0)))
             .AddTrack("glow", AnimatedProperty.LocalScale,
@@ -86,6 +91,40 @@ internal static class ChestModels
         puff.EndSize = 0.45f;
         puff.Colors = [new Vector4(1f, 1f, 1f, 0.7f), new Vector4(1f, 0.95f, 0.8f, 0.7f)];
         puff.Seed = 11;
+        return root;
+    }
+
+    /// <summary>The burst as the lid flies up: confetti in the game's sweet colours and a ring of gold sparks.</summary>
+    public static SceneObject BurstEffect()
+    {
+        var root = new SceneObject("Fx_chestBurst");
+        var confetti = ParticlePresets.Confetti(root.AddComponent<ParticleEffect>());
+        confetti.Space = ParticleSpace.Local;
+        confetti.Bursts = [new ParticleBurst(0, 70)];
+        confetti.SpeedMin = 2.6f;
+        confetti.SpeedMax = 5.2f;
+        confetti.SpreadDegrees = 55;
+        confetti.ShapeRadius = 0.3f;
+        confetti.Gravity = new Vector3(0, -9f, 0);
+        confetti.Drag = 1.6f;
+        confetti.StartSize = 0.55f;
+        confetti.EndSize = 0.3f;
+        confetti.LifetimeMinSeconds = 0.8f;
+        confetti.LifetimeMaxSeconds = 1.3f;
+        confetti.Colors =
+        [
+            Rgb.Hex("#FFD23F"), Rgb.Hex("#FF7FA3"), Rgb.Hex("#6EC6F0"), Rgb.Hex("#7ADCC0"), Rgb.Hex("#FFFFFF"), Rgb.Hex("#FFB347"),
+        ];
+        confetti.Seed = 13;
+
+        var sparks = ParticlePresets.SparkleRing(ModelLibrary.Child(root, new SceneObject("sparks")).AddComponent<ParticleEffect>());
+        sparks.Space = ParticleSpace.Local;
+        sparks.Bursts = [new ParticleBurst(0, 36)];
+        sparks.SpeedMin = 3.5f;
+        sparks.SpeedMax = 4.5f;
+        sparks.StartSize = 0.4f;
+        sparks.EndSize = 0.1f;
+        sparks.Seed = 19;
         return root;
     }
 
@@ -131,9 +170,9 @@ internal static class ChestModels
         var b = new MeshBuilder();
         // Built from the hinge at the back edge: the lid reaches forward along +z.
         float d = c_depth;
-        Shapes3D.Box(b, new Vector3(0, c_lidHeight / 2, d / 2), new Vector3(c_width, c_lidHeight, d), look.Wood);
+        Shapes3D.Box(b, new Vector3(0, c_lidHeight / 2, d / 2), new Vector3(c_width, c_lidHeight, d), look.Lid);
         b.With(Matrix4x4.CreateRotationZ(-MathF.PI / 2) * Matrix4x4.CreateTranslation(-c_width / 2, c_lidHeight, d / 2), () =>
-            Shapes3D.Cylinder(b, Vector3.Zero, d / 2, c_width, look.Wood, 20));
+            Shapes3D.Cylinder(b, Vector3.Zero, d / 2, c_width, look.Lid, 20));
         foreach (float x in new[] { -c_width * 0.36f, c_width * 0.36f })
         {
             b.With(Matrix4x4.CreateRotationZ(-MathF.PI / 2) * Matrix4x4.CreateTranslation(x - 0.06f, c_lidHeight, d / 2), () =>

@@ -7,7 +7,7 @@ namespace Art.Views.Collection;
 /// Art of the collection, prize-wheel and chest screens: their pictures, the view templates
 /// "ViewPrefab/IllustrateView", "ViewPrefab/ChangeCakeView", "ViewPrefab/TurntableView",
 /// "ViewPrefab/ChestOpenView", the chest models "Prefabs/Chest01" to "Prefabs/Chest03" and the effect
-/// "Prefabs/Fx/Fx_chestOpen". Call after <see cref="ArtSetup.Register"/>; safe to call again after
+/// "Prefabs/Fx/Fx_chestOpen" with the opening burst "Prefabs/Fx/Fx_chestBurst". Call after <see cref="ArtSetup.Register"/>; safe to call again after
 /// <see cref="Assets.Clear"/>.
 /// </summary>
 public static class CollectionTemplates
@@ -34,6 +34,7 @@ public static class CollectionTemplates
         }
 
         Exact("Prefabs/Fx/Fx_chestOpen", ChestModels.OpenEffect);
+        Exact("Prefabs/Fx/Fx_chestBurst", ChestModels.BurstEffect);
     }
 
     private static void Exact(string path, Func<SceneObject> build) =>

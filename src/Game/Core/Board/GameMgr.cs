@@ -578,7 +578,12 @@ public sealed class GameMgr : Component, IMergeHost
                 Timer.FrameOnce(c_waitdestroyFrame, _sceneObj, _ =>
                 {
                     SoundMgr.PlaySound("removeCake");
-                    ShrinkAndDestroy(tray, () => RemoveReward(kind, tray));
+                    Vector3 at = tray.Transform.Position;
+                    ShrinkAndDestroy(tray, () =>
+                    {
+                        RemoveReward(kind, tray);
+                        ClearCelebration.Play(_sceneObj.Transform, at, kind, ScoreRules.CakeScore(kind, _isTurboMode), storage.combos);
+                    });
                 });
             }
         }
@@ -730,8 +735,12 @@ public sealed class GameMgr : Component, IMergeHost
         StorageMgr.Save();
         Vector3 at = tray.Transform.Position;
         SceneObject hammer = CreateHammer(c_hammerPath, new Vector3(at.X, 0.06f, at.Z + 0.1f));
-        Swing(hammer, () => ShrinkAndDestroy(tray, () =>
-            Timer.FrameOnce(c_destroyFrame, _sceneObj, _ => Game.DestroyObject(hammer))));
+        Swing(hammer, () =>
+        {
+            HammerImpact.Play(_sceneObj.Transform, [tray], big: false);
+            ShrinkAndDestroy(tray, () =>
+                Timer.FrameOnce(c_destroyFrame, _sceneObj, _ => Game.DestroyObject(hammer)));
+        });
     }
 
     /// <summary>The big hammer: clears the plus of five cells around centPos (x 1 to 4, y 1 to 2).</summary>
@@ -767,6 +776,7 @@ public sealed class GameMgr : Component, IMergeHost
                 Timer.FrameOnce(c_destroyFrame, _sceneObj, _ => Game.DestroyObject(hammer));
                 return;
             }
+            HammerImpact.Play(_sceneObj.Transform, trays, big: true);
             foreach (SceneObject tray in trays)
             {
                 var shrink = new EaseDic();

@@ -15,6 +15,10 @@ public sealed class ChestOpenView : SpriteBehaviour
     public const string c_levelChest = "等级宝箱";
     public const string c_chestPath = "Prefabs/Chest0";
     public const string c_effectPath = "Prefabs/Fx/Fx_chestOpen";
+    public const string c_burstPath = "Prefabs/Fx/Fx_chestBurst";
+
+    /// <summary>Steps after the tap at which the lid flies up and the burst goes off.</summary>
+    public const int c_burstSteps = 12;
     public const string c_animatorPath = "mesh/SM_treasurechest_Mesh";
     public const string c_tapCaption = "点击开启宝箱";
     public const string c_openCaption = "宝箱开启";
@@ -196,6 +200,9 @@ public sealed class ChestOpenView : SpriteBehaviour
 
         var text = new Text2D { text = "+" + count, fontSize = (int)MathF.Ceiling(30 * _scale), isBold = false };
         text.SetColor(new Vector4(1, 1, 1, 1));
+        // A dark outline keeps the white number readable on the bright rays.
+        text.stroke = 2;
+        text.strokeColor = "#7A3E0E";
         node.AddChild(text);
         text.MiddlePivot();
         text.pos(0, 30 * _scale);
@@ -272,6 +279,7 @@ public sealed class ChestOpenView : SpriteBehaviour
             }
         });
         PlayChest("2");
+        Timer.FrameOnce(c_burstSteps, chestBg, _ => Burst());
         Timer.FrameOnce(c_openSteps, chestBg, _ =>
         {
             PlayChest("3");
@@ -287,6 +295,19 @@ public sealed class ChestOpenView : SpriteBehaviour
                 view?.SetActive(true);
             });
         });
+    }
+
+    /// <summary>Confetti and sparks out of the opening chest; decoration, gone with the chest.</summary>
+    private void Burst()
+    {
+        if (_chest is not { IsAlive: true } chest || Assets.Load<SceneObject>(c_burstPath) is not { } template)
+        {
+            return;
+        }
+        SceneObject burst = SceneObject.Copy(template, chest.Transform);
+        burst.Name = template.Name;
+        burst.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
+        burst.SetLayerRecursively(chest.Layer);
     }
 
     private void PlayChest(string state)

@@ -573,6 +573,18 @@ public sealed class InGameView : SpriteBehaviour
 
     // ---------------------------------------------------------------- combo and banners
 
+    /// <summary>A cleared cake's points rise from its plate (a stage position) and fly into the unlock bar.</summary>
+    public void ShowScorePopup(Vector2 stagePos, int points, int combo)
+    {
+        if (!_loaded || !IsAlive)
+        {
+            return;
+        }
+        var root = new Sprite2D(SceneObject);
+        Vector2 origin = root.globalLuPos;
+        ScorePopup.Show(root, stagePos - origin, _cakejdt.globalCetPos - origin, points, combo);
+    }
+
     /// <summary>Pops the chain counter with the current chain number; it hides itself 2 seconds later.</summary>
     public void ShowComboCount()
     {

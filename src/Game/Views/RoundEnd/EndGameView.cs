@@ -12,6 +12,9 @@ public sealed class EndGameView : SpriteBehaviour
 
     public int _curScore;
 
+    /// <summary>True when this round set the best score (the banner "新纪录" shows after the count-up).</summary>
+    public bool _isNewRecord;
+
     private Image2D? _continueBtn;
     private Image2D? _shareBtn;
 
@@ -38,6 +41,8 @@ public sealed class EndGameView : SpriteBehaviour
         {
             storage.maxScore = curScore;
         }
+        // Clearing cakes raises the best score while the round runs, so a round that beat it ends level with it.
+        _isNewRecord = curScore > 0 && curScore == storage.maxScore;
     }
 
     /// <summary>
@@ -53,7 +58,14 @@ public sealed class EndGameView : SpriteBehaviour
         {
             return;
         }
-        ViewNodes.SetText(ViewNodes.Find(bg, "scoreTxt"), _curScore.ToString(CultureInfo.InvariantCulture));
+        Transform background = bg;
+        ScoreCountUp.Run(SceneObject, ViewNodes.Find(bg, "scoreTxt"), _curScore, () =>
+        {
+            if (_isNewRecord)
+            {
+                RecordBanner.Show(SceneObject, background);
+            }
+        });
         ViewNodes.SetText(ViewNodes.Find(bg, "maxScoreTxt"), storage.maxScore.ToString(CultureInfo.InvariantCulture));
         _continueBtn = ViewNodes.Find(bg, "continueBtn") as Image2D;
         _shareBtn = ViewNodes.Find(bg, "shareBtn") as Image2D;

@@ -218,6 +218,9 @@ public sealed class TurntableView : SpriteBehaviour
 
         var text = new Text2D { text = "+" + count, fontSize = 30, isBold = false };
         text.SetColor(new Vector4(1, 1, 1, 1));
+        // A dark outline keeps the white number readable on the bright rays.
+        text.stroke = 2;
+        text.strokeColor = "#7A3E0E";
         reward.AddChild(text);
         text.MiddlePivot();
         text.pos(0, 60);

@@ -1,3 +1,4 @@
+using Engine;
 using Vosk;
 using static RoundEndBoard;
 
@@ -26,6 +27,8 @@ public class EndGameViewTests
         board.Step(2);
         Click("ReviveView", "bg/giveupBtn");
         board.Step(2);
+        // The score counts up; it ends on the round's score.
+        board.Step(ScoreCountUp.c_steps);
 
         Assert.Equal(score.ToString(), TextOf(c_view, "bg/scoreTxt"));
         Assert.Equal(shownBest.ToString(), TextOf(c_view, "bg/maxScoreTxt"));
@@ -48,4 +51,52 @@ public class EndGameViewTests
         Assert.Contains("\"reviveTimes\":0", board.Storage.Text);
         Assert.Contains("\"newRoundGame\":true", board.Storage.Text);
     }
+
+    [Theory]
+    [InlineData(1200, 900, true)]
+    [InlineData(500, 900, false)]
+    [InlineData(0, 0, false)]
+    public void TheScoreCountsUpAndANewBestGetsTheBanner(int score, int best, bool record)
+    {
+        using var board = new RoundEndBoard(r =>
+        {
+            r.curScore = score;
+            r.maxScore = best;
+        });
+        board.Step(2);
+        Click("ReviveView", "bg/giveupBtn");
+        board.Step(1);
+
+        var shown = new List<int>();
+        for (int step = 0; step < ScoreCountUp.c_steps + 2; step++)
+        {
+            shown.Add(int.Parse(TextOf(c_view, "bg/scoreTxt")));
+            Assert.Null(Banner());
+            board.Step(1);
+            if (Banner() is not null)
+            {
+                break;
+            }
+        }
+
+        shown.Add(int.Parse(TextOf(c_view, "bg/scoreTxt")));
+        Assert.Equal(score, shown[^1]);
+        Assert.True(shown.Zip(shown.Skip(1)).All(p => p.First <= p.Second), "the count never goes down");
+        if (score > 0)
+        {
+            Assert.True(shown.Count(v => v != score) >= ScoreCountUp.c_steps / 2, "the count takes a while to reach the score");
+        }
+
+        board.Step(2);
+        Assert.Equal(record, Banner() is { } banner && banner.GetComponent<UiText>()?.Text == RecordBanner.c_text);
+    }
+
+    private static SceneObject? Banner() =>
+        Global.endGameView is { IsAlive: true } view ? view.SceneObject.GetComponentsInChildren<UiText>().Select(t => t.SceneObject).FirstOrDefault(o => o.Name == "newRecord") : null;
+
+    [Theory]
+    [InlineData(1000, 0, 0)]
+    [InlineData(1000, 36, 1000)]
+    [InlineData(7, 18, 6)]
+    public void TheCountUpEndsExactly(int target, int step, int expected) => Assert.Equal(expected, ScoreCountUp.ValueAt(target, step));
 }

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Engine;
+using Vosk;
+using Timer = Vosk.Timer;
+
+/// <summary>
+/// What a hammer's blow looks like: the struck plates squash flat while they shrink away, porcelain bits fly
+/// and the camera gives a short shake. Decoration beside the board: it changes no record and the chain does
+/// not wait for it; the shake is a fixed decaying wave, so runs stay repeatable.
+/// </summary>
+public static class HammerImpact
+{
+    public const string c_shardsPath = "Prefabs/Fx/Fx_hammerShards";
+    public const int c_shardsMs = 1000;
+    public const int c_squashSteps = 4;
+    public const int c_shakeSteps = 9;
+
+    /// <summary>Camera offset still applied by a running shake (taken off again before the next one starts).</summary>
+    private static Vector3 _shakeOffset;
+    private static Vector3 _rest;
+    private static int _shakeStep = -1;
+
+    public static void Play(Transform parent, IReadOnlyList<SceneObject> trays, bool big)
+    {
+        foreach (SceneObject tray in trays)
+        {
+            Squash(tray);
+            Shards(parent, tray.Transform.Position, big);
+        }
+        Shake(big ? 0.012f : 0.006f);
+    }
+
+    /// <summary>Flattens what stands on the plate: its children squash to a wide, low shape.</summary>
+    private static void Squash(SceneObject tray)
+    {
+        foreach (Transform child in tray.Transform.Children.ToList())
+        {
+            var flat = new EaseDic();
+            flat.Add("localScale", new Vector3(1.3f, 0.45f, 1.3f));
+            Tween.FrameTo(child.SceneObject, child, flat, c_squashSteps, EaseFun.quadOut);
+        }
+    }
+
+    private static void Shards(Transform parent, Vector3 at, bool big)
+    {
+        if (Game.LoadPrefab<SceneObject>(c_shardsPath) is not { } template)
+        {
+            return;
+        }
+        SceneObject shards = SceneObject.Copy(template, parent);
+        shards.Name = template.Name;
+        shards.Transform.Position = at + new Vector3(0f, 0.012f, 0f);
+        if (big)
+        {
+            foreach (ParticleEffect effect in shards.GetComponentsInChildren<ParticleEffect>())
+            {
+                effect.Bursts = [.. effect.Bursts.Select(b => b with { Count = b.Count * 3 / 2 })];
+            }
+        }
+        Timer.Once(c_shardsMs, shards, _ => Game.DestroyObject(shards));
+    }
+
+    private static void Shake(float amplitude)
+    {
+        if (Camera.Main is not { } camera)
+        {
+            return;
+        }
+        Transform eye = camera.Transform;
+        eye.Position -= _shakeOffset;
+        _shakeOffset = Vector3.Zero;
+        _rest = eye.Position;
+        _shakeStep = 0;
+        for (int step = 1; step <= c_shakeSteps; step++)
+        {
+            int at = step;
+            Timer.FrameOnce(step, camera.SceneObject, _ =>
+            {
+                // A newer shake took over; this one's remaining steps do nothing.
+                if (_shakeStep != at - 1 || !camera.IsAlive)
+                {
+                    return;
+                }
+                _shakeStep = at;
+                float fade = 1f - ((float)at / c_shakeSteps);
+                var offset = at == c_shakeSteps
+                    ? Vector3.Zero
+                    : new Vector3(MathF.Sin(at * 2.6f), MathF.Cos(at * 3.3f) * 0.6f, 0f) * (amplitude * fade);
+                eye.Position += offset - _shakeOffset;
+                _shakeOffset = offset;
+                // Back exactly where it was, unless something else moved the camera meanwhile.
+                if (at == c_shakeSteps && Vector3.Distance(eye.Position, _rest) < 1e-4f)
+                {
+                    eye.Position = _rest;
+                }
+            });
+        }
+    }
+}
