@@ -38,7 +38,7 @@ public sealed class DesktopWindow : IDisposable
             }
             else
             {
-                EngineLog.Info("No sound device: audio is silent.");
+                EngineLog.Warn("no sound device: audio is silent");
             }
         }
 
@@ -98,6 +98,7 @@ public sealed class DesktopWindow : IDisposable
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
         }
 
+        Platform.DisplayLoss.WatchConnection();
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Icon is { } icon)
         {
@@ -212,7 +213,7 @@ public sealed class DesktopWindow : IDisposable
         }
 
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Platform.DisplayLoss.GuardedInit(options.Width, options.Height, options.Title);
 
         // A failed InitWindow leaves nothing to close (closing it would crash); a retry may follow.
         return Raylib.IsWindowReady();

@@ -38,7 +38,7 @@ public static class Program
             {
                 throw new UsageException("--headless needs --steps N or --script FILE");
             }
-            return options.Headless ? RunHeadless(options, script, output) : RunWindow(options, script, output);
+            return options.Headless ? RunHeadless(options, script, output) : RunWindow(options, script, output, errors);
         }
         catch (UsageException exception)
         {
@@ -74,8 +74,14 @@ public static class Program
         return c_exitOk;
     }
 
-    private static int RunWindow(RunOptions options, IReadOnlyList<ScriptCommand>? script, TextWriter output)
+    private static int RunWindow(RunOptions options, IReadOnlyList<ScriptCommand>? script, TextWriter output, TextWriter errors)
     {
+        // A display that fails the window past the point of recovery (it went away) ends the run with code 1.
+        WindowFailure.Report = reason =>
+        {
+            Vosk.StorageMgr.Flush();
+            errors.WriteLine("WholeCake: the window failed (" + reason + ")");
+        };
         bool scripted = script is not null;
         using var session = GameSession.Start(options, wallClock: !scripted);
         var (width, height) = options.Size ?? (GameSession.c_defaultWidth, GameSession.c_defaultHeight);
@@ -88,6 +94,10 @@ public static class Program
             ReadMouse = !scripted,
             Icon = Assets.Load<Picture>("ui/appIcon"),
         });
+        if (window.HasAudio)
+        {
+            Art.Sounds.SoundLibrary.PrepareMusic();
+        }
         window.EscapePressed += PauseKey.Pressed;
         var host = new WindowHost(session.Loop, window, options.Steps);
         Drive(host, script, options.ShotsDir, output);

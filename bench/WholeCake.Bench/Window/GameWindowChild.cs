@@ -19,8 +19,8 @@ public static class GameWindowChild
 
     /// <summary>Bot rounds played in the window, and fixed steps between two rendered frames while it plays.</summary>
     public const int c_botRounds = 10;
-    public const int c_stepsPerBotFrame = 10;
-    public const int c_botPlacements = 40;
+    public const int c_stepsPerBotFrame = 40;
+    public const int c_botPlacements = 25;
 
     public static int Run(string scenario, string backend, int frames)
     {

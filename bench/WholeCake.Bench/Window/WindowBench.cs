@@ -27,7 +27,7 @@ public static class WindowBench
             var offline = Child(["game", GameWindowChild.c_home, "none", "0"]);
             var embedded = Child(["game", GameWindowChild.c_home, "embedded", "0"]);
             var round = Child(["game", GameWindowChild.c_round, "none", c_frames.ToString(CultureInfo.InvariantCulture)]);
-            var bot = run < 3 ? Child(["game", GameWindowChild.c_bot, "none", "0"]) : null;
+            var bot = run < 2 ? Child(["game", GameWindowChild.c_bot, "none", "0"]) : null;
             Add(game, offline, "offline-");
             Add(game, embedded, "embedded-");
             Add(game, round);

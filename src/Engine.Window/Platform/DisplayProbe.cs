@@ -8,10 +8,13 @@ namespace Engine.Window.Platform;
 /// </summary>
 internal static unsafe class DisplayProbe
 {
+    /// <summary>Tests set this to reach the window library's own failure to open a display.</summary>
+    internal static bool Skipped { get; set; }
+
     /// <summary>Null when a display is reachable, else why not.</summary>
     public static string? WhyNoDisplay()
     {
-        if (!OperatingSystem.IsLinux())
+        if (Skipped || !OperatingSystem.IsLinux())
         {
             return null;
         }
