@@ -13,6 +13,7 @@ namespace Engine.Window;
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
+    private static readonly Func<int, bool> _notUi = layer => layer != Layers.Ui;
     private static DesktopWindow? _open;
 
     private readonly TextureCache _textures = new();
@@ -21,14 +22,22 @@ public sealed class DesktopWindow : IDisposable
     private readonly SceneRenderer _scene;
     private readonly CanvasRenderer _canvas;
     private readonly RaylibAudioDevice? _audio;
+    private readonly FxaaPass? _fxaa;
     private bool _closed;
 
-    private DesktopWindow(WindowOptions options, bool msaa)
+    private DesktopWindow(WindowOptions options, bool msaa, string? renderer)
     {
         Options = options;
         MsaaEnabled = msaa;
+        Renderer = renderer ?? "unknown";
         _scene = new SceneRenderer(_textures);
         _canvas = new CanvasRenderer(_textures);
+        if (options.Msaa && !msaa)
+        {
+            _fxaa = new FxaaPass();
+        }
+
+        EngineLog.Info($"Renderer: {Renderer}; edges smoothed by {(msaa ? "4× multisampling" : _fxaa is not null ? "an FXAA pass" : "nothing")}.");
         if (options.Audio)
         {
             _audio = RaylibAudioDevice.TryOpen();
@@ -50,7 +59,14 @@ public sealed class DesktopWindow : IDisposable
 
     public WindowOptions Options { get; }
 
+    /// <summary>True when the window's framebuffer is multisampled.</summary>
     public bool MsaaEnabled { get; }
+
+    /// <summary>True when the 3D scene is smoothed by an FXAA pass instead (multisampling wanted, not granted or not worth it).</summary>
+    public bool FxaaEnabled => _fxaa is not null;
+
+    /// <summary>The GL renderer's name, as the driver gives it.</summary>
+    public string Renderer { get; }
 
     /// <summary>True when a sound card is playing the engine's audio.</summary>
     public bool HasAudio => _audio is not null;
@@ -92,11 +108,17 @@ public sealed class DesktopWindow : IDisposable
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        bool msaa = options.Msaa && TryInit(options, msaa: true);
+
+        // A software renderer multisamples on the CPU at four times the cost of a frame: it gets FXAA instead.
+        bool askMsaa = options.Msaa && !Platform.DisplayProbe.SoftwareGlExpected;
+        bool msaa = askMsaa && TryInit(options, msaa: true);
         if (!msaa && !TryInit(options, msaa: false))
         {
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
         }
+
+        string? renderer = GlQueries.Renderer();
+        msaa = msaa && (GlQueries.Samples() ?? 4) > 1;
 
         Platform.DisplayLoss.WatchConnection();
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -107,7 +129,7 @@ public sealed class DesktopWindow : IDisposable
 
         Raylib.SetWindowMinSize(Math.Min(225, options.Width), Math.Min(400, options.Height));
         Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
-        _open = new DesktopWindow(options, msaa);
+        _open = new DesktopWindow(options, msaa, renderer);
         return _open;
     }
 
@@ -185,6 +207,7 @@ public sealed class DesktopWindow : IDisposable
         }
 
         _closed = true;
+        _fxaa?.Dispose();
         _scene.Dispose();
         _textures.Dispose();
         if (_audio is not null)
@@ -276,7 +299,16 @@ public sealed class DesktopWindow : IDisposable
         _contents.Collect();
         if (main is not null)
         {
-            _scene.Draw(CameraView.Of(main), _contents, layer => layer != Layers.Ui);
+            if (_fxaa is not null && _scene.HasAnythingToDraw(CameraView.Of(main), _contents, _notUi))
+            {
+                _fxaa.Begin(Screen.Width, Screen.Height, RaylibColors.Of(background with { W = 1f }));
+                _scene.Draw(CameraView.Of(main), _contents, _notUi);
+                _fxaa.End();
+            }
+            else
+            {
+                _scene.Draw(CameraView.Of(main), _contents, _notUi);
+            }
         }
 
         _canvas.Draw(UiDrawList.BuildAll(), Screen.Width, Screen.Height);

@@ -38,6 +38,7 @@ public static class GameWindowChild
                 FixedStepPerFrame = true,
                 TargetFps = 0,
                 ReadMouse = false,
+                Msaa = Environment.GetEnvironmentVariable("WHOLECAKE_BENCH_NO_AA") != "1",
                 Icon = Assets.Load<Picture>("ui/appIcon"),
             });
             window.RunFrame(session.Loop);
