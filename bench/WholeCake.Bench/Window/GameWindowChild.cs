@@ -50,6 +50,8 @@ public static class GameWindowChild
                     Play(host, "wait 200", "tap DailyRewardView/giftBox1", "wait 60", "tap DailyRewardView/view/continueBtn", "wait 120");
                     Require("MainView");
                     ProcessFigures.Report("rss-home", ProcessFigures.ResidentMb().Now);
+                    ProcessFigures.Report("managed-committed-home", GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0);
+                    ProcessFigures.Report("textures-home", window.CachedTextureCount);
                     break;
                 case c_round:
                     Play(host, "wait 230");

@@ -20,11 +20,13 @@ public sealed class EmbeddedLeaderboard : IAsyncDisposable
     public const string c_databaseFile = "leaderboard.db";
 
     private LeaderboardServer? _server;
+    private readonly Task _starting;
 
-    private EmbeddedLeaderboard(string host, LeaderboardServer? server)
+    private EmbeddedLeaderboard(string host, LeaderboardServer? server, Task? starting = null)
     {
         Host = host;
         _server = server;
+        _starting = starting ?? Task.CompletedTask;
     }
 
     /// <summary>The backend host in use ("" offline).</summary>
@@ -77,6 +79,49 @@ public sealed class EmbeddedLeaderboard : IAsyncDisposable
         }
     }
 
+    /// <summary>
+    /// The same without waiting for the in-process service: its address is fixed at once (a free loopback port)
+    /// and the service starts on a worker, so the first frame does not wait for it; requests wait until it
+    /// listens (<see cref="HttpPort.SendAfter"/>). A service that fails to start leaves the game offline.
+    /// </summary>
+    public static EmbeddedLeaderboard StartInBackground(string backend, LeaderboardOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        if (backend != c_embedded)
+        {
+            return Start(backend, options);
+        }
+
+        options ??= new LeaderboardOptions();
+        if (options.DatabasePath == new LeaderboardOptions().DatabasePath)
+        {
+            options.DatabasePath = DataFolder.File(c_databaseFile);
+        }
+        options.ConfigureLogging ??= logging => logging.AddProvider(new EngineLogProvider());
+        string host = "http://127.0.0.1:" + FreeLoopbackPort().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        options.Urls = host;
+        var server = new LeaderboardServer();
+        var starting = Task.Run(async () =>
+        {
+            try
+            {
+                await server.StartAsync(options).ConfigureAwait(false);
+                EngineLog.Info("排行榜服务已启动:" + host);
+            }
+            catch (Exception e)
+            {
+                EngineLog.Error("排行榜服务启动失败,离线运行:" + e.GetType().Name + ": " + e.Message);
+                if (BackendSettings.host == host)
+                {
+                    BackendSettings.host = string.Empty;
+                }
+            }
+        });
+        HttpPort.SendAfter(starting);
+        var backendInUse = Use(host, server);
+        return new EmbeddedLeaderboard(backendInUse.Host, server, starting);
+    }
+
     /// <summary>The same, waiting on the calling thread (for a synchronous start-up before the loop runs).</summary>
     public static EmbeddedLeaderboard Start(string backend, LeaderboardOptions? options = null) =>
         StartAsync(backend, options).GetAwaiter().GetResult();
@@ -84,6 +129,7 @@ public sealed class EmbeddedLeaderboard : IAsyncDisposable
     /// <summary>Stops the in-process service (its SQLite file is closed); the game is offline afterwards.</summary>
     public async ValueTask DisposeAsync()
     {
+        await _starting.ConfigureAwait(false);
         var server = _server;
         _server = null;
         if (server is not null)
@@ -94,6 +140,15 @@ public sealed class EmbeddedLeaderboard : IAsyncDisposable
             }
             await server.DisposeAsync().ConfigureAwait(false);
         }
+    }
+
+    // The port is free when asked; the service binds it a moment later (another process taking it in between
+    // makes the start fail, and the game plays offline).
+    private static int FreeLoopbackPort()
+    {
+        using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+        socket.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        return ((System.Net.IPEndPoint)socket.LocalEndPoint!).Port;
     }
 
     private static EmbeddedLeaderboard Use(string host, LeaderboardServer? server)
