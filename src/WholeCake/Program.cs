@@ -83,21 +83,9 @@ public static class Program
             errors.WriteLine("WholeCake: the window failed (" + reason + ")");
         };
         bool scripted = script is not null;
-        using var session = GameSession.Start(options, wallClock: !scripted);
-        var (width, height) = options.Size ?? (GameSession.c_defaultWidth, GameSession.c_defaultHeight);
-        using var window = OpenWindow(new WindowOptions
-        {
-            Width = width,
-            Height = height,
-            FixedStepPerFrame = scripted,
-            TargetFps = scripted ? 0 : 60,
-            ReadMouse = !scripted,
-            Icon = Assets.Load<Picture>("ui/appIcon"),
-        });
-        if (window.HasAudio)
-        {
-            Art.Sounds.SoundLibrary.PrepareMusic();
-        }
+        var (session, window) = WindowLaunch.Open(options, scripted);
+        using var sessionScope = session;
+        using var windowScope = window;
         window.EscapePressed += PauseKey.Pressed;
         var host = new WindowHost(session.Loop, window, options.Steps);
         Drive(host, script, options.ShotsDir, output);
@@ -115,18 +103,6 @@ public static class Program
         }
         while (host.Step())
         {
-        }
-    }
-
-    private static DesktopWindow OpenWindow(WindowOptions windowOptions)
-    {
-        try
-        {
-            return DesktopWindow.Open(windowOptions);
-        }
-        catch (InvalidOperationException exception)
-        {
-            throw new WindowUnavailableException(exception.Message);
         }
     }
 }

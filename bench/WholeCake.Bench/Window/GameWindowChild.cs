@@ -32,15 +32,13 @@ public static class GameWindowChild
                 BenchSession.WriteSave(folder, scenario == c_round ? BenchScreens.RoundRecord() : new StorageBase { isNewPlayer = false, enterGameState = 1 });
             }
             var options = RunOptions.Parse(["--data-dir", folder, "--seed", "3", "--time", "2026-01-05T09:00:00", "--backend", backend]);
-            using var session = GameSession.Start(options, wallClock: false);
-            using var window = DesktopWindow.Open(new WindowOptions
+            // The executable's own start-up, scripted: one fixed step per rendered frame, as fast as it goes.
+            var (session, window) = WindowLaunch.Open(options, scripted: true, o => o with
             {
-                FixedStepPerFrame = true,
-                TargetFps = 0,
-                ReadMouse = false,
                 Msaa = Environment.GetEnvironmentVariable("WHOLECAKE_BENCH_NO_AA") != "1",
-                Icon = Assets.Load<Picture>("ui/appIcon"),
             });
+            using var sessionScope = session;
+            using var windowScope = window;
             window.RunFrame(session.Loop);
             ProcessFigures.Report("first-frame", 0);
             var host = new WindowHost(session.Loop, window, null);

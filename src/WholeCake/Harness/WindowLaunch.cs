@@ -1,0 +1,57 @@
+using Engine;
+using Engine.Window;
+
+namespace WholeCake.Harness;
+
+/// <summary>
+/// The window run's start-up, in the order that gets the first frame up soonest: the session (its embedded
+/// service starting on a worker), the first frame's pictures rasterised on another while the window opens,
+/// then the music synthesised ahead of its first use when there is a sound card.
+/// </summary>
+public static class WindowLaunch
+{
+    /// <summary>The session and its open window; throws <see cref="WindowUnavailableException"/> when no window can be opened.</summary>
+    public static (GameSession Session, DesktopWindow Window) Open(RunOptions options, bool scripted, Func<WindowOptions, WindowOptions>? adjust = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var session = GameSession.Start(options, wallClock: !scripted);
+        try
+        {
+            var (width, height) = options.Size ?? (GameSession.c_defaultWidth, GameSession.c_defaultHeight);
+            var warmUp = PictureWarmUp.Start(["ui/appIcon", .. Art.Views.LoadViewTemplate.PicturePaths]);
+            var windowOptions = new WindowOptions
+            {
+                Width = width,
+                Height = height,
+                FixedStepPerFrame = scripted,
+                TargetFps = scripted ? 0 : 60,
+                ReadMouse = !scripted,
+                Icon = Assets.Load<Picture>("ui/appIcon"),
+            };
+            DesktopWindow window;
+            try
+            {
+                window = DesktopWindow.Open(adjust?.Invoke(windowOptions) ?? windowOptions);
+            }
+            catch (InvalidOperationException exception)
+            {
+                throw new WindowUnavailableException(exception.Message);
+            }
+            finally
+            {
+                warmUp.Finish();
+            }
+
+            if (window.HasAudio)
+            {
+                Art.Sounds.SoundLibrary.PrepareMusic();
+            }
+            return (session, window);
+        }
+        catch
+        {
+            session.Dispose();
+            throw;
+        }
+    }
+}
