@@ -7,15 +7,62 @@ namespace WholeCake.Bench.Window;
 /// The game in its window against a bare Raylib-cs window (<see cref="BareWindow"/>), each in a process of its
 /// own, alternated run by run under the software renderer: start to first frame offline and with the embedded
 /// leaderboard, resident memory at home, after ten bot rounds in the window, and process CPU per frame in a
-/// round. Prints each figure's range and the ratios run by run (<c>-- --window-bench RUNS</c>, under <c>xvfb-run -a</c>).
+/// round. Prints each figure's range and the ratios run by run (<c>-- --window-bench RUNS</c>). The children draw
+/// on a private Xvfb server the benchmark starts (a display shared with other runs can go away under them).
 /// </summary>
 public static class WindowBench
 {
     public const int c_frames = 120;
 
     private static readonly string _self = typeof(WindowBench).Assembly.Location;
+    private static string _display = "";
+
+    private static Process? _xvfb;
 
     public static void Run(int runs, TextWriter output)
+    {
+        _xvfb = StartXvfb(out _display);
+        try
+        {
+            RunOnDisplay(runs, output);
+        }
+        finally
+        {
+            StopXvfb();
+        }
+    }
+
+    private static void StopXvfb()
+    {
+        if (_xvfb is { } xvfb)
+        {
+            xvfb.Kill();
+            xvfb.WaitForExit(5000);
+            xvfb.Dispose();
+            _xvfb = null;
+        }
+    }
+
+    /// <summary>A child on the display; when the display failed it (another run on the machine took it away), once more on a new one.</summary>
+    private static Dictionary<string, double> Child(string[] args)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            var (figures, failure) = TryChild(args);
+            if (failure is null)
+            {
+                return figures;
+            }
+            if (attempt >= 2 || !failure.Contains("X display", StringComparison.Ordinal))
+            {
+                throw new InvalidOperationException(failure);
+            }
+            StopXvfb();
+            _xvfb = StartXvfb(out _display);
+        }
+    }
+
+    private static void RunOnDisplay(int runs, TextWriter output)
     {
         var game = new Dictionary<string, List<double>>();
         var bare = new Dictionary<string, List<double>>();
@@ -60,7 +107,7 @@ public static class WindowBench
         output.WriteLine($"peak after the bot rounds: {Range(game, "rss-bot-peak", "F0")} MB; our own CPU per round frame (without the driver's calls): {Range(game, "own-frame", "F2")} ms; MSAA granted: {Range(game, "msaa", "F0")}; the bare window's triangles: {Range(bare, "triangles", "F0")}");
     }
 
-    private static Dictionary<string, double> Child(string[] args)
+    private static (Dictionary<string, double> Figures, string? Failure) TryChild(string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add(_self);
@@ -70,6 +117,7 @@ public static class WindowBench
             info.ArgumentList.Add(arg);
         }
         info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        info.Environment["DISPLAY"] = _display;
         info.Environment["DOTNET_EnableDiagnostics"] = "0";
         var figures = new Dictionary<string, double>();
         var clock = Stopwatch.StartNew();
@@ -87,9 +135,29 @@ public static class WindowBench
         child.WaitForExit();
         if (child.ExitCode != 0 || !figures.ContainsKey("first-frame"))
         {
-            throw new InvalidOperationException($"the child {string.Join(' ', args)} exited with {child.ExitCode}: {errors.Result}");
+            return (figures, $"the child {string.Join(' ', args)} exited with {child.ExitCode}: {errors.Result}");
         }
-        return figures;
+        return (figures, null);
+    }
+
+    private static Process StartXvfb(out string display)
+    {
+        var info = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        var xvfb = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start (apt-get install xvfb)");
+        xvfb.BeginErrorReadLine();
+        string? number = xvfb.StandardOutput.ReadLine();
+        if (number is null || !int.TryParse(number, CultureInfo.InvariantCulture, out _))
+        {
+            xvfb.Kill();
+            throw new InvalidOperationException("Xvfb gave no display number");
+        }
+        display = ":" + number;
+        return xvfb;
     }
 
     private static void Add(Dictionary<string, List<double>> into, Dictionary<string, double> figures, string prefix = "")
