@@ -14,6 +14,7 @@ public static class BareWindow
 
     public static int Run(bool msaa, int frames)
     {
+        ProcessFigures.Report("at-main-ms", ProcessFigures.SinceStartMilliseconds());
         var flags = ConfigFlags.ResizableWindow;
         if (msaa)
         {
@@ -27,6 +28,7 @@ public static class BareWindow
             return 1;
         }
         DrawText();
+        ProcessFigures.Report("first-frame-ms", ProcessFigures.SinceStartMilliseconds());
         ProcessFigures.Report("first-frame", 0);
         for (int i = 0; i < 120; i++)
         {

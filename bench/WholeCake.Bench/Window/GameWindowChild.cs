@@ -24,6 +24,7 @@ public static class GameWindowChild
 
     public static int Run(string scenario, string backend, int frames)
     {
+        ProcessFigures.Report("at-main-ms", ProcessFigures.SinceStartMilliseconds());
         string folder = BenchSession.NewFolder();
         try
         {
@@ -39,7 +40,9 @@ public static class GameWindowChild
             });
             using var sessionScope = session;
             using var windowScope = window;
+            ProcessFigures.Report("window-open-ms", ProcessFigures.SinceStartMilliseconds());
             window.RunFrame(session.Loop);
+            ProcessFigures.Report("first-frame-ms", ProcessFigures.SinceStartMilliseconds());
             ProcessFigures.Report("first-frame", 0);
             var host = new WindowHost(session.Loop, window, null);
             switch (scenario)

@@ -32,6 +32,13 @@ public static class ProcessFigures
         return self.TotalProcessorTime.TotalMilliseconds;
     }
 
+    /// <summary>Milliseconds since the process started, as the kernel dates its start.</summary>
+    public static double SinceStartMilliseconds()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
+
     /// <summary>One "name value" line on standard output, read by the benchmark's parent.</summary>
     public static void Report(string name, double value)
     {

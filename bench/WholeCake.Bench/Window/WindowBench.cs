@@ -104,6 +104,7 @@ public static class WindowBench
         Row(output, "resident memory after ten bot rounds in the window (MB)", game, "rss-bot", bare, "rss-after", ratios, "rss-bot", "≤ 1.4×");
         Row(output, "process CPU per frame in a round, software GL (ms)", game, "cpu-frame", bare, "cpu-frame", ratios, "cpu-frame", "halve it");
         output.WriteLine();
+        output.WriteLine($"inside the processes, ms from the process start: game offline at Main {Range(game, "offline-at-main-ms", "F0")}, window open {Range(game, "offline-window-open-ms", "F0")}, first frame {Range(game, "offline-first-frame-ms", "F0")}; embedded: window open {Range(game, "embedded-window-open-ms", "F0")}, first frame {Range(game, "embedded-first-frame-ms", "F0")}; bare at Main {Range(bare, "at-main-ms", "F0")}, first frame {Range(bare, "first-frame-ms", "F0")}");
         output.WriteLine($"peak after the bot rounds: {Range(game, "rss-bot-peak", "F0")} MB; our own CPU per round frame (without the driver's calls): {Range(game, "own-frame", "F2")} ms; MSAA granted: {Range(game, "msaa", "F0")}; the bare window's triangles: {Range(bare, "triangles", "F0")}");
     }
 
