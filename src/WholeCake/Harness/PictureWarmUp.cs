@@ -13,11 +13,17 @@ public sealed class PictureWarmUp
 
     private PictureWarmUp(Task work) => _work = work;
 
-    public static PictureWarmUp Start(IEnumerable<string> paths)
+    /// <param name="text">A text in the game's font, measured on the worker so that the font is loaded there.</param>
+    public static PictureWarmUp Start(IEnumerable<string> paths, string? text = null)
     {
         var pictures = paths.Select(Assets.Load<Picture>).OfType<Picture>().Where(p => !p.PixelsMade).ToList();
+        var renderer = UiText.ActiveRenderer;
         return new PictureWarmUp(Task.Run(() =>
         {
+            if (text is not null)
+            {
+                renderer.Measure(text, Art.ArtSetup.c_fontPath, 30, bold: true, 0);
+            }
             foreach (var picture in pictures)
             {
                 picture.GetPixels();

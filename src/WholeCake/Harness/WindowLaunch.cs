@@ -18,7 +18,7 @@ public static class WindowLaunch
         try
         {
             var (width, height) = options.Size ?? (GameSession.c_defaultWidth, GameSession.c_defaultHeight);
-            var warmUp = PictureWarmUp.Start(["ui/appIcon", .. Art.Views.LoadViewTemplate.PicturePaths]);
+            var warmUp = PictureWarmUp.Start(["ui/appIcon", .. Art.Views.LoadViewTemplate.PicturePaths], Art.Views.LoadViewTemplate.c_caption);
             var windowOptions = new WindowOptions
             {
                 Width = width,
