@@ -13,6 +13,7 @@ internal sealed class TextureCache : IDisposable
 
     private readonly Dictionary<(string Key, bool Premultiplied), Entry> _entries = [];
     private long _frame;
+    private byte[] _scratch = [];
 
     public int Count => _entries.Count;
 
@@ -56,23 +57,36 @@ internal sealed class TextureCache : IDisposable
         _entries.Clear();
     }
 
-    private static unsafe Texture2D Upload(Picture picture, bool premultiplied, bool mipmapped)
+    private unsafe Texture2D Upload(Picture picture, bool premultiplied, bool mipmapped)
     {
         byte[] pixels = picture.GetPixels();
         if (premultiplied)
         {
-            pixels = (byte[])pixels.Clone();
-            for (int i = 0; i < pixels.Length; i += 4)
+            // Premultiplied into one buffer kept for every upload: a copy per texture would be large-object
+            // garbage the size of each picture.
+            var source = pixels;
+            if (_scratch.Length < source.Length)
             {
-                int a = pixels[i + 3];
+                _scratch = new byte[source.Length];
+            }
+
+            pixels = _scratch;
+            for (int i = 0; i < source.Length; i += 4)
+            {
+                int a = source[i + 3];
                 if (a == 255)
                 {
+                    pixels[i] = source[i];
+                    pixels[i + 1] = source[i + 1];
+                    pixels[i + 2] = source[i + 2];
+                    pixels[i + 3] = 255;
                     continue;
                 }
 
-                pixels[i] = (byte)((pixels[i] * a + 127) / 255);
-                pixels[i + 1] = (byte)((pixels[i + 1] * a + 127) / 255);
-                pixels[i + 2] = (byte)((pixels[i + 2] * a + 127) / 255);
+                pixels[i] = (byte)((source[i] * a + 127) / 255);
+                pixels[i + 1] = (byte)((source[i + 1] * a + 127) / 255);
+                pixels[i + 2] = (byte)((source[i + 2] * a + 127) / 255);
+                pixels[i + 3] = (byte)a;
             }
         }
 
