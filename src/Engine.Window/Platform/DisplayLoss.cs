@@ -48,8 +48,24 @@ internal static unsafe class DisplayLoss
 
         // The library stays loaded: the window library uses this same copy and its handler.
         _ioHandlerSet = true;
-        var setHandler = (delegate* unmanaged<delegate* unmanaged<nint, int>, nint>)NativeLibrary.GetExport(x11, "XSetIOErrorHandler");
-        setHandler(&OnIoError);
+        var setIoHandler = (delegate* unmanaged<delegate* unmanaged<nint, int>, nint>)NativeLibrary.GetExport(x11, "XSetIOErrorHandler");
+        setIoHandler(&OnIoError);
+
+        // Xlib's default handler of a failed request prints a block of lines and exits; a server going away
+        // often shows first as such an error. Ours ends the same way, in one line.
+        var setHandler = (delegate* unmanaged<delegate* unmanaged<nint, nint, int>, nint>)NativeLibrary.GetExport(x11, "XSetErrorHandler");
+        setHandler(&OnError);
+    }
+
+    [UnmanagedCallersOnly]
+    private static int OnError(nint display, nint errorEvent)
+    {
+        // XErrorEvent: int type (padded to a pointer), display, resourceid, serial, then error_code as a byte.
+        byte* e = (byte*)errorEvent;
+        int errorCode = e[sizeof(nint) * 4];
+        string name = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? d : "the display";
+        WindowFailure.Fail($"the X display {name} refused a request (X error {errorCode})");
+        return 0;
     }
 
     [UnmanagedCallersOnly]

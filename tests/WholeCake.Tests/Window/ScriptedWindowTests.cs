@@ -87,7 +87,8 @@ public class ScriptedWindowTests
 
             string all = string.Join('\n', lines) + stdout.Result;
             Assert.True(process.ExitCode == 1, $"exit code {process.ExitCode}:\n{all}");
-            Assert.StartsWith("WholeCake: the window failed (the connection to the X display " + display.Display + " was lost)", lines[^1]);
+            // Lost either as the connection itself or as a request the dying server refused: one line either way.
+            Assert.Matches(@"^WholeCake: the window failed \(the (connection to the X display|X display) " + display.Display + " ", lines[^1]);
             Assert.DoesNotContain("XIO", all);
         }
         finally
