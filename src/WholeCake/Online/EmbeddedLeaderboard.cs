@@ -20,20 +20,20 @@ public sealed class EmbeddedLeaderboard : IAsyncDisposable
     public const string c_databaseFile = "leaderboard.db";
 
     private LeaderboardServer? _server;
-    private readonly Task _starting;
+    private Task<LeaderboardServer?>? _starting;
 
-    private EmbeddedLeaderboard(string host, LeaderboardServer? server, Task? starting = null)
+    private EmbeddedLeaderboard(string host, LeaderboardServer? server, Task<LeaderboardServer?>? starting = null)
     {
         Host = host;
         _server = server;
-        _starting = starting ?? Task.CompletedTask;
+        _starting = starting;
     }
 
     /// <summary>The backend host in use ("" offline).</summary>
     public string Host { get; }
 
-    /// <summary>True while the in-process service runs.</summary>
-    public bool IsEmbedded => _server is not null;
+    /// <summary>True while the in-process service runs (or, started in the background, is starting).</summary>
+    public bool IsEmbedded => _server is not null || _starting is not null;
 
     public bool IsOnline => Host.Length > 0;
 
@@ -92,34 +92,41 @@ public sealed class EmbeddedLeaderboard : IAsyncDisposable
             return Start(backend, options);
         }
 
+        // Only the address is worked out here; even loading the service's assemblies happens on the worker.
+        string host = "http://127.0.0.1:" + FreeLoopbackPort().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string databasePath = DataFolder.File(c_databaseFile);
+        var starting = Task.Run(() => RunService(host, databasePath, options));
+        HttpPort.SendAfter(starting);
+        var backendInUse = Use(host, null);
+        return new EmbeddedLeaderboard(backendInUse.Host, null, starting);
+    }
+
+    private static async Task<LeaderboardServer?> RunService(string host, string databasePath, LeaderboardOptions? options)
+    {
         options ??= new LeaderboardOptions();
         if (options.DatabasePath == new LeaderboardOptions().DatabasePath)
         {
-            options.DatabasePath = DataFolder.File(c_databaseFile);
+            options.DatabasePath = databasePath;
         }
         options.ConfigureLogging ??= logging => logging.AddProvider(new EngineLogProvider());
-        string host = "http://127.0.0.1:" + FreeLoopbackPort().ToString(System.Globalization.CultureInfo.InvariantCulture);
         options.Urls = host;
         var server = new LeaderboardServer();
-        var starting = Task.Run(async () =>
+        try
         {
-            try
+            await server.StartAsync(options).ConfigureAwait(false);
+            EngineLog.Info("排行榜服务已启动:" + host);
+            return server;
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error("排行榜服务启动失败,离线运行:" + e.GetType().Name + ": " + e.Message);
+            if (BackendSettings.host == host)
             {
-                await server.StartAsync(options).ConfigureAwait(false);
-                EngineLog.Info("排行榜服务已启动:" + host);
+                BackendSettings.host = string.Empty;
             }
-            catch (Exception e)
-            {
-                EngineLog.Error("排行榜服务启动失败,离线运行:" + e.GetType().Name + ": " + e.Message);
-                if (BackendSettings.host == host)
-                {
-                    BackendSettings.host = string.Empty;
-                }
-            }
-        });
-        HttpPort.SendAfter(starting);
-        var backendInUse = Use(host, server);
-        return new EmbeddedLeaderboard(backendInUse.Host, server, starting);
+            await server.DisposeAsync().ConfigureAwait(false);
+            return null;
+        }
     }
 
     /// <summary>The same, waiting on the calling thread (for a synchronous start-up before the loop runs).</summary>
@@ -129,7 +136,11 @@ public sealed class EmbeddedLeaderboard : IAsyncDisposable
     /// <summary>Stops the in-process service (its SQLite file is closed); the game is offline afterwards.</summary>
     public async ValueTask DisposeAsync()
     {
-        await _starting.ConfigureAwait(false);
+        if (_starting is { } starting)
+        {
+            _starting = null;
+            _server = await starting.ConfigureAwait(false);
+        }
         var server = _server;
         _server = null;
         if (server is not null)
