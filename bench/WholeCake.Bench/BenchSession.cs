@@ -36,10 +36,16 @@ public sealed class BenchSession : IDisposable
         string folder = NewFolder();
         if (save is not null)
         {
-            string json = JsonSerializer.Serialize(save, new JsonSerializerOptions { IncludeFields = true });
-            File.WriteAllBytes(Path.Combine(folder, "save"), [.. Encoding.UTF8.GetPreamble(), .. Encoding.UTF8.GetBytes(json)]);
+            WriteSave(folder, save);
         }
         return new BenchSession(folder, GameSession.Start(Options(folder), wallClock: false));
+    }
+
+    /// <summary>Puts a save into the data folder, as the game writes it.</summary>
+    public static void WriteSave(string folder, StorageBase save)
+    {
+        string json = JsonSerializer.Serialize(save, new JsonSerializerOptions { IncludeFields = true });
+        File.WriteAllBytes(Path.Combine(folder, "save"), [.. Encoding.UTF8.GetPreamble(), .. Encoding.UTF8.GetBytes(json)]);
     }
 
     public static void DeleteFolder(string folder)

@@ -7,6 +7,17 @@ public static class Program
 {
     public static void Main(string[] args)
     {
+        if (args.Length >= 1 && args[0] == "--window-child")
+        {
+            Environment.Exit(args[1] == "bare"
+                ? Window.BareWindow.Run(msaa: true, int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture))
+                : Window.GameWindowChild.Run(args[2], args[3], int.Parse(args[4], System.Globalization.CultureInfo.InvariantCulture)));
+        }
+        if (args.Length >= 1 && args[0] == "--window-bench")
+        {
+            Window.WindowBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 7, Console.Out);
+            return;
+        }
         if (args.Length == 3 && args[0] == "--profile")
         {
             ProfileRun.Run(args[1], double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), Console.Out);

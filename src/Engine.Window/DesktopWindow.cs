@@ -14,6 +14,7 @@ namespace Engine.Window;
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
+    private static readonly Func<int, bool> _notUi = layer => layer != Layers.Ui;
     private static DesktopWindow? _open;
 
     private readonly TextureCache _textures = new();
@@ -25,17 +26,25 @@ public sealed class DesktopWindow : IDisposable
     private readonly CanvasRenderer _canvas;
     private readonly RaylibAudioDevice? _audio;
     private readonly Func<KeyPress, bool> _onKey;
+    private readonly FxaaPass? _fxaa;
     private bool _closed;
 
-    private DesktopWindow(WindowOptions options, bool msaa)
+    private DesktopWindow(WindowOptions options, bool msaa, string? renderer)
     {
         Options = options;
         MsaaEnabled = msaa;
+        Renderer = renderer ?? "unknown";
         _scene = new SceneRenderer(_textures);
         _canvas = new CanvasRenderer(_textures);
         _state = new WindowStateKeeper(options);
         _state.Restore();
         _onKey = _state.OnKey;
+        if (options.Msaa && !msaa)
+        {
+            _fxaa = new FxaaPass();
+        }
+
+        EngineLog.Info($"Renderer: {Renderer}; edges smoothed by {(msaa ? "4× multisampling" : _fxaa is not null ? "an FXAA pass" : "nothing")}.");
         if (options.Audio)
         {
             _audio = RaylibAudioDevice.TryOpen();
@@ -45,7 +54,12 @@ public sealed class DesktopWindow : IDisposable
             }
             else
             {
-                EngineLog.Info("No sound device: audio is silent.");
+                EngineLog.Warn("no sound device: audio is silent");
+                if (!EngineLog.WriteToStderr)
+                {
+                    // The player sees this one line even when the log is not echoed.
+                    Console.Error.WriteLine("no sound device: audio is silent");
+                }
             }
         }
 
@@ -57,10 +71,17 @@ public sealed class DesktopWindow : IDisposable
 
     public WindowOptions Options { get; }
 
+    /// <summary>True when the window's framebuffer is multisampled.</summary>
     public bool MsaaEnabled { get; }
 
     /// <summary>True while the window covers its monitor (F11 or Alt+Enter).</summary>
     public bool IsFullscreen => _state.IsFullscreen;
+
+    /// <summary>True when the 3D scene is smoothed by an FXAA pass instead (multisampling wanted, not granted or not worth it).</summary>
+    public bool FxaaEnabled => _fxaa is not null;
+
+    /// <summary>The GL renderer's name, as the driver gives it.</summary>
+    public string Renderer { get; }
 
     /// <summary>True when a sound card is playing the engine's audio.</summary>
     public bool HasAudio => _audio is not null;
@@ -88,6 +109,9 @@ public sealed class DesktopWindow : IDisposable
     public int CachedTextureCount => _textures.Count;
 
     /// <summary>Opens the window (and the sound card); throws when no window can be made (no display).</summary>
+    /// <summary>Why no window can be opened here (no display set, or it cannot be reached), or null when one can.</summary>
+    public static string? WhyNoDisplay() => Platform.DisplayProbe.WhyNoDisplay();
+
     public static DesktopWindow Open(WindowOptions? options = null)
     {
         options ??= new WindowOptions();
@@ -102,12 +126,19 @@ public sealed class DesktopWindow : IDisposable
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        bool msaa = options.Msaa && TryInit(options, msaa: true);
+
+        // A software renderer multisamples on the CPU at four times the cost of a frame: it gets FXAA instead.
+        bool askMsaa = options.Msaa && !Platform.DisplayProbe.SoftwareGlExpected;
+        bool msaa = askMsaa && TryInit(options, msaa: true);
         if (!msaa && !TryInit(options, msaa: false))
         {
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
         }
 
+        string? renderer = GlQueries.Renderer();
+        msaa = msaa && (GlQueries.Samples() ?? 4) > 1;
+
+        Platform.DisplayLoss.WatchConnection();
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Icon is { } icon)
         {
@@ -116,7 +147,7 @@ public sealed class DesktopWindow : IDisposable
 
         Raylib.SetWindowMinSize(Math.Min(225, options.Width), Math.Min(400, options.Height));
         Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
-        _open = new DesktopWindow(options, msaa);
+        _open = new DesktopWindow(options, msaa, renderer);
         return _open;
     }
 
@@ -222,6 +253,7 @@ public sealed class DesktopWindow : IDisposable
         _closed = true;
         _state.Save();
         KeyInput.RemoveHandler(_onKey);
+        _fxaa?.Dispose();
         _scene.Dispose();
         _textures.Dispose();
         if (_audio is not null)
@@ -251,7 +283,7 @@ public sealed class DesktopWindow : IDisposable
 
         Raylib.SetConfigFlags(flags);
         var (width, height) = WindowStateKeeper.OpeningSize(options);
-        Raylib.InitWindow(width, height, options.Title);
+        Platform.DisplayLoss.GuardedInit(width, height, options.Title);
 
         // A failed InitWindow leaves nothing to close (closing it would crash); a retry may follow.
         return Raylib.IsWindowReady();
@@ -314,7 +346,16 @@ public sealed class DesktopWindow : IDisposable
         _contents.Collect();
         if (main is not null)
         {
-            _scene.Draw(CameraView.Of(main), _contents, layer => layer != Layers.Ui);
+            if (_fxaa is not null && _scene.HasAnythingToDraw(CameraView.Of(main), _contents, _notUi))
+            {
+                _fxaa.Begin(Screen.Width, Screen.Height, RaylibColors.Of(background with { W = 1f }));
+                _scene.Draw(CameraView.Of(main), _contents, _notUi);
+                _fxaa.End();
+            }
+            else
+            {
+                _scene.Draw(CameraView.Of(main), _contents, _notUi);
+            }
         }
 
         _canvas.Draw(UiDrawList.BuildAll(), Screen.Width, Screen.Height);

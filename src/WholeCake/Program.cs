@@ -42,7 +42,7 @@ public static class Program
                 throw new UsageException("--headless needs --steps N or --script FILE");
             }
             EngineLog.WriteToStderr = options.Verbose;
-            return options.Headless ? RunHeadless(options, script, output) : RunWindow(options, script, output);
+            return options.Headless ? RunHeadless(options, script, output) : RunWindow(options, script, output, errors);
         }
         catch (UsageException exception)
         {
@@ -82,30 +82,18 @@ public static class Program
         return c_exitOk;
     }
 
-    private static int RunWindow(RunOptions options, IReadOnlyList<ScriptCommand>? script, TextWriter output)
+    private static int RunWindow(RunOptions options, IReadOnlyList<ScriptCommand>? script, TextWriter output, TextWriter errors)
     {
+        // A display that fails the window past the point of recovery (it went away) ends the run with code 1.
+        WindowFailure.Report = reason =>
+        {
+            Vosk.StorageMgr.Flush();
+            errors.WriteLine("WholeCake: the window failed (" + reason + ")");
+        };
         bool scripted = script is not null;
-        var (width, height) = options.Size ?? (GameSession.c_defaultWidth, GameSession.c_defaultHeight);
-        // The window first: a run that cannot open one leaves no data folder behind and starts no service.
-        // The folder is only named here (nothing is created) so the window reads its saved placement from it.
-        if (options.DataDir is not null)
-        {
-            DataFolder.Path = Path.GetFullPath(options.DataDir);
-        }
-        using var window = OpenWindow(new WindowOptions
-        {
-            Width = width,
-            Height = height,
-            FixedStepPerFrame = scripted,
-            TargetFps = scripted ? 0 : 60,
-            ReadMouse = !scripted,
-            ReadKeys = !scripted,
-            PauseOnFocusLoss = !scripted,
-            RememberPlacement = true,
-            UseSavedSize = options.Size is null,
-            Icon = Art.Pictures.AppIconFiles.WindowIcon(),
-        });
-        using var session = GameSession.Start(options, wallClock: !scripted);
+        var (session, window) = WindowLaunch.Open(options, scripted);
+        using var sessionScope = session;
+        using var windowScope = window;
         var host = new WindowHost(session.Loop, window, options.Steps);
         Drive(host, script, options.ShotsDir, output);
         window.Close();
@@ -122,18 +110,6 @@ public static class Program
         }
         while (host.Step())
         {
-        }
-    }
-
-    private static DesktopWindow OpenWindow(WindowOptions windowOptions)
-    {
-        try
-        {
-            return DesktopWindow.Open(windowOptions);
-        }
-        catch (InvalidOperationException exception)
-        {
-            throw new WindowUnavailableException(exception.Message);
         }
     }
 }

@@ -17,6 +17,23 @@ public static class ProbeProcess
         return Wait(start);
     }
 
+    /// <summary>Opens a window on a display without probing it first (the window library meets the failure).</summary>
+    public static (int ExitCode, string Output, string Errors) RunUnprobed(string display)
+    {
+        var start = Start("--open-unprobed");
+        start.Environment["DISPLAY"] = display;
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the probe");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(60_000))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "probe timed out", "");
+        }
+
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+
     /// <summary>The audio probe with ALSA playing into its null device (a machine without a sound card).</summary>
     public static (int ExitCode, string Output) RunAudio(string alsaConfig)
     {

@@ -32,6 +32,15 @@ public static class WindowProbe
             return AudioProbe.Run();
         }
 
+        if (args.Length == 1 && args[0] == "--open-unprobed")
+        {
+            // As if the display went away between the probe and the window library's own connection.
+            Platform.DisplayProbe.Skipped = true;
+            WindowFailure.Report = reason => Console.Error.WriteLine("window failed: " + reason);
+            using var window = DesktopWindow.Open(new WindowOptions { Audio = false });
+            return 0;
+        }
+
         if (args.Length != 2 || args[0] != "--window-probe")
         {
             Console.Error.WriteLine("usage: Engine.Window.Tests --window-probe OUTPUT_DIR | --audio-probe");

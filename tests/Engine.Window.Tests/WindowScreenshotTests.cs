@@ -89,6 +89,16 @@ public sealed class WindowScreenshotTests : IDisposable
         Assert.Contains("The window could not be opened: the X display :4095 cannot be opened.", output);
     }
 
+    [X11Fact]
+    public void WhenTheWindowLibraryCannotOpenTheDisplayTheProcessEndsInOneLineWithCodeOne()
+    {
+        // The probe is skipped, as when the display goes away just after it: raylib would crash in its GL set-up.
+        var (exitCode, output, errors) = ProbeProcess.RunUnprobed(":4094");
+
+        Assert.True(exitCode == WindowFailure.c_exitCode, $"expected exit code 1, got {exitCode}:\n{output}{errors}");
+        Assert.Equal("window failed: the window library could not open the X display :4094 (X11: Failed to open display :4094)", (output + errors).Trim());
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(_outputDir))

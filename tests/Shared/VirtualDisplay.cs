@@ -31,10 +31,11 @@ public sealed class VirtualDisplay : IDisposable
 
     public static bool Required => Environment.GetEnvironmentVariable("WHOLECAKE_REQUIRE_WINDOW_TESTS") == "1";
 
-    public static VirtualDisplay Start()
+    /// <param name="privateServer">Always start an own Xvfb (a test that stops the server under a window).</param>
+    public static VirtualDisplay Start(bool privateServer = false)
     {
         string? existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        if (!string.IsNullOrEmpty(existing) && !privateServer)
         {
             return new VirtualDisplay(existing, null, null);
         }
@@ -97,7 +98,10 @@ public sealed class VirtualDisplay : IDisposable
         }
     }
 
-    public void Dispose()
+    public void Dispose() => Stop();
+
+    /// <summary>Stops this helper's own server (windows on it lose their display).</summary>
+    public void Stop()
     {
         if (_xvfb is not null)
         {

@@ -14,6 +14,9 @@ public static class LoadViewTemplate
     public const string c_caption = "美味蛋糕制作中…";
     public const string c_notice = "抵制不良游戏，拒绝盗版游戏。注意自我保护，谨防受骗上当。\n适度游戏益脑，沉迷游戏伤身。合理安排时间，享受健康生活。";
 
+    /// <summary>The pictures of the first frame, which the executable rasterises on a worker while the window opens.</summary>
+    public static IReadOnlyList<string> PicturePaths { get; } = ["load/bg", "load/logo", "load/halo", "load/pill"];
+
     public static SceneObject Build()
     {
         var root = ViewKit.ViewRoot("LoadView");

@@ -20,10 +20,23 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
     }
 
-    /// <summary>Opens the sound card; null when there is none (the caller keeps the silent device).</summary>
+    /// <summary>
+    /// Opens the sound card; null when there is none (the caller keeps the silent device and says so once).
+    /// The sound libraries' own complaints while looking for a card are kept off the console.
+    /// </summary>
     public static RaylibAudioDevice? TryOpen()
     {
-        Raylib.InitAudioDevice();
+        AlsaMessages.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        try
+        {
+            Raylib.InitAudioDevice();
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+
         if (!Raylib.IsAudioDeviceReady())
         {
             return null;
@@ -36,7 +49,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public IAudioVoice Play(AudioClip clip, float volume, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        if (_closed || clip.FrameCount == 0)
+        if (_closed || clip.Samples.Length == 0)
         {
             return _silent.Play(clip, volume, loop);
         }

@@ -8,10 +8,21 @@ namespace Engine.Window.Platform;
 /// </summary>
 internal static unsafe class DisplayProbe
 {
+    /// <summary>Tests set this to reach the window library's own failure to open a display.</summary>
+    internal static bool Skipped { get; set; }
+
+    /// <summary>
+    /// After <see cref="WhyNoDisplay"/> found a display: true when GL there can only be Mesa's CPU renderer (it
+    /// was asked for, or the X server offers no direct rendering: Xvfb, a remote display). Multisampling is then
+    /// not worth asking for; a cheaper filter smooths the edges.
+    /// </summary>
+    public static bool SoftwareGlExpected { get; private set; }
+
     /// <summary>Null when a display is reachable, else why not.</summary>
     public static string? WhyNoDisplay()
     {
-        if (!OperatingSystem.IsLinux())
+        SoftwareGlExpected = Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true";
+        if (Skipped || !OperatingSystem.IsLinux())
         {
             return null;
         }
@@ -32,6 +43,18 @@ internal static unsafe class DisplayProbe
                 return string.IsNullOrEmpty(display) ? "no $DISPLAY is set" : $"the X display {display} cannot be opened";
             }
 
+            var queryExtension = (delegate* unmanaged<nint, byte*, int*, int*, int*, int>)NativeLibrary.GetExport(x11, "XQueryExtension");
+            bool Offers(string name)
+            {
+                byte* text = stackalloc byte[32];
+                int length = System.Text.Encoding.ASCII.GetBytes(name, new Span<byte>(text, 31));
+                text[length] = 0;
+                int opcode, eventBase, errorBase;
+                return queryExtension(handle, text, &opcode, &eventBase, &errorBase) != 0;
+            }
+
+            // Mesa's hardware drivers need DRI3 or DRI2; NVIDIA's own driver brings NV-GLX.
+            SoftwareGlExpected |= !Offers("DRI3") && !Offers("DRI2") && !Offers("NV-GLX");
             close(handle);
             return null;
         }

@@ -68,12 +68,12 @@ internal sealed class GpuMeshCache : IDisposable
         var normals = mesh.Normals.Length == positions.Length ? mesh.Normals : SmoothNormals(positions, mesh.Indices);
         var colors = mesh.Colors.Length == positions.Length ? mesh.Colors : null;
         var uvs = mesh.Uvs.Length == positions.Length ? mesh.Uvs : null;
-        var indices = RaylibSpace.Rewind(mesh.Indices);
+        var (vertices, indices) = Weld(positions, normals, colors, uvs, RaylibSpace.Rewind(mesh.Indices));
 
         // raylib indexes with 16 bits; larger meshes are drawn unindexed.
-        bool indexed = positions.Length <= ushort.MaxValue;
-        int vertexCount = indexed ? positions.Length : indices.Length;
-        int Source(int v) => indexed ? v : indices[v];
+        bool indexed = vertices.Count <= ushort.MaxValue;
+        int vertexCount = indexed ? vertices.Count : indices.Length;
+        int Source(int v) => indexed ? vertices[v] : vertices[indices[v]];
 
         var gpu = new Raylib_cs.Mesh(vertexCount, indices.Length / 3);
         gpu.AllocVertices();
@@ -90,8 +90,7 @@ internal sealed class GpuMeshCache : IDisposable
             vertexSpan[v] = positions[s];
             normalSpan[v] = normals[s];
             uvSpan[v] = uvs is null ? Vector2.Zero : uvs[s];
-            var c = colors is null ? Vector4.One : Vector4.Clamp(colors[s], Vector4.Zero, Vector4.One);
-            colorSpan[v] = new Raylib_cs.Color((byte)(c.X * 255f + 0.5f), (byte)(c.Y * 255f + 0.5f), (byte)(c.Z * 255f + 0.5f), (byte)(c.W * 255f + 0.5f));
+            colorSpan[v] = ColorOf(colors, s);
         }
 
         if (indexed)
@@ -106,6 +105,46 @@ internal sealed class GpuMeshCache : IDisposable
 
         Raylib_cs.Raylib.UploadMesh(ref gpu, false);
         return gpu;
+    }
+
+    /// <summary>
+    /// Meshes are built triangle by triangle, three vertices each; vertices equal in every attribute become one,
+    /// so the GPU (and a software renderer, which shades each vertex it is given) runs each shared corner once.
+    /// Returns the source vertex of each kept vertex and the triangles over the kept ones.
+    /// </summary>
+    internal static (List<int> Vertices, int[] Indices) Weld(Vector3[] positions, Vector3[] normals, Vector4[]? colors, Vector2[]? uvs, int[] indices)
+    {
+        var kept = new List<int>(positions.Length / 2);
+        var byValue = new Dictionary<(Vector3, Vector3, Raylib_cs.Color, Vector2), int>(positions.Length / 2);
+        var remap = new int[positions.Length];
+        Array.Fill(remap, -1);
+        var welded = new int[indices.Length];
+        for (int i = 0; i < indices.Length; i++)
+        {
+            int source = indices[i];
+            if (remap[source] < 0)
+            {
+                var key = (positions[source], normals[source], ColorOf(colors, source), uvs is null ? Vector2.Zero : uvs[source]);
+                if (!byValue.TryGetValue(key, out int index))
+                {
+                    index = kept.Count;
+                    kept.Add(source);
+                    byValue[key] = index;
+                }
+
+                remap[source] = index;
+            }
+
+            welded[i] = remap[source];
+        }
+
+        return (kept, welded);
+    }
+
+    private static Raylib_cs.Color ColorOf(Vector4[]? colors, int v)
+    {
+        var c = colors is null ? Vector4.One : Vector4.Clamp(colors[v], Vector4.Zero, Vector4.One);
+        return new Raylib_cs.Color((byte)(c.X * 255f + 0.5f), (byte)(c.Y * 255f + 0.5f), (byte)(c.Z * 255f + 0.5f), (byte)(c.W * 255f + 0.5f));
     }
 
     /// <summary>Normals for a mesh that has none (the mesh itself is left as it is).</summary>

@@ -27,6 +27,28 @@ internal sealed class SceneRenderer : IDisposable
         _particleDot = MakeParticleDot();
     }
 
+    /// <summary>True when a renderer or particle effect passes the filter and the camera's mask.</summary>
+    public bool HasAnythingToDraw(CameraView view, SceneContents contents, Func<int, bool> layerFilter)
+    {
+        foreach (var renderer in contents.Renderers)
+        {
+            if (layerFilter(renderer.SceneObject.Layer) && view.Draws(renderer.SceneObject.Layer))
+            {
+                return true;
+            }
+        }
+
+        foreach (var effect in contents.Particles)
+        {
+            if (layerFilter(effect.SceneObject.Layer) && view.Draws(effect.SceneObject.Layer))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Draws the renderers and particle effects whose layer passes the filter and the camera's mask.</summary>
     public void Draw(CameraView view, SceneContents contents, Func<int, bool> layerFilter)
     {

@@ -13,6 +13,7 @@ internal sealed class TextureCache : IDisposable
 
     private readonly Dictionary<(string Key, bool Premultiplied), Entry> _entries = [];
     private long _frame;
+    private byte[] _scratch = [];
 
     public int Count => _entries.Count;
 
@@ -56,24 +57,45 @@ internal sealed class TextureCache : IDisposable
         _entries.Clear();
     }
 
-    private static unsafe Texture2D Upload(Picture picture, bool premultiplied, bool mipmapped)
+    private unsafe Texture2D Upload(Picture picture, bool premultiplied, bool mipmapped)
     {
         byte[] pixels = picture.GetPixels();
         if (premultiplied)
         {
-            pixels = (byte[])pixels.Clone();
-            for (int i = 0; i < pixels.Length; i += 4)
+            // Premultiplied into one buffer kept for every upload: a copy per texture would be large-object
+            // garbage the size of each picture.
+            var source = pixels;
+            if (_scratch.Length < source.Length)
             {
-                int a = pixels[i + 3];
+                _scratch = new byte[source.Length];
+            }
+
+            pixels = _scratch;
+            for (int i = 0; i < source.Length; i += 4)
+            {
+                int a = source[i + 3];
                 if (a == 255)
                 {
+                    pixels[i] = source[i];
+                    pixels[i + 1] = source[i + 1];
+                    pixels[i + 2] = source[i + 2];
+                    pixels[i + 3] = 255;
                     continue;
                 }
 
-                pixels[i] = (byte)((pixels[i] * a + 127) / 255);
-                pixels[i + 1] = (byte)((pixels[i + 1] * a + 127) / 255);
-                pixels[i + 2] = (byte)((pixels[i + 2] * a + 127) / 255);
+                pixels[i] = (byte)((source[i] * a + 127) / 255);
+                pixels[i + 1] = (byte)((source[i + 1] * a + 127) / 255);
+                pixels[i + 2] = (byte)((source[i + 2] * a + 127) / 255);
+                pixels[i + 3] = (byte)a;
             }
+        }
+
+        // Mipmaps are made here rather than by the driver: a software renderer's glGenerateMipmap costs tens of
+        // milliseconds a texture, which the first frame would wait for.
+        int levels = 1;
+        if (mipmapped && picture.Width > 1 && picture.Height > 1)
+        {
+            (pixels, levels) = WithMipmaps(pixels, picture.Width, picture.Height);
         }
 
         Texture2D texture;
@@ -84,24 +106,70 @@ internal sealed class TextureCache : IDisposable
                 Data = data,
                 Width = picture.Width,
                 Height = picture.Height,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(image);
         }
 
-        if (mipmapped && picture.Width > 1 && picture.Height > 1)
-        {
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        }
-
+        Raylib.SetTextureFilter(texture, levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
+    }
+
+    /// <summary>
+    /// The picture followed by each smaller level down to 1 × 1, every level a 2 × 2 box average of the one
+    /// above (odd edges repeat their last pixel), laid end to end as raylib reads an image's mipmaps.
+    /// </summary>
+    internal static (byte[] Pixels, int Levels) WithMipmaps(byte[] pixels, int width, int height)
+    {
+        int total = 0;
+        int levels = 0;
+        for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            total += w * h * 4;
+            levels++;
+            if (w == 1 && h == 1)
+            {
+                break;
+            }
+        }
+
+        var chain = new byte[total];
+        Buffer.BlockCopy(pixels, 0, chain, 0, width * height * 4);
+        int source = 0;
+        int target = width * height * 4;
+        for (int w = width, h = height; w > 1 || h > 1;)
+        {
+            int nw = Math.Max(1, w / 2);
+            int nh = Math.Max(1, h / 2);
+            for (int y = 0; y < nh; y++)
+            {
+                int y0 = Math.Min(2 * y, h - 1);
+                int y1 = Math.Min((2 * y) + 1, h - 1);
+                for (int x = 0; x < nw; x++)
+                {
+                    int x0 = Math.Min(2 * x, w - 1);
+                    int x1 = Math.Min((2 * x) + 1, w - 1);
+                    int a = source + (((y0 * w) + x0) * 4);
+                    int b = source + (((y0 * w) + x1) * 4);
+                    int c = source + (((y1 * w) + x0) * 4);
+                    int d = source + (((y1 * w) + x1) * 4);
+                    int o = target + (((y * nw) + x) * 4);
+                    for (int k = 0; k < 4; k++)
+                    {
+                        chain[o + k] = (byte)((chain[a + k] + chain[b + k] + chain[c + k] + chain[d + k] + 2) >> 2);
+                    }
+                }
+            }
+
+            source = target;
+            target += nw * nh * 4;
+            w = nw;
+            h = nh;
+        }
+
+        return (chain, levels);
     }
 
     private sealed class Entry(Texture2D texture)

@@ -24,6 +24,21 @@ public sealed class AudioClip
         SampleRate = sampleRate;
     }
 
+    private readonly double _silentSeconds;
+
+    /// <summary>
+    /// A clip of that length with no samples: what a game without a sound device loads instead of synthesising
+    /// audio nobody hears (a silent device still keeps its time).
+    /// </summary>
+    public static AudioClip Silent(string name, double seconds, int sampleRate = 44100)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(seconds);
+        return new AudioClip(name, [], 1, sampleRate, seconds);
+    }
+
+    private AudioClip(string name, float[] samples, int channels, int sampleRate, double silentSeconds)
+        : this(name, samples, channels, sampleRate) => _silentSeconds = silentSeconds;
+
     public string Name { get; }
 
     public float[] Samples { get; }
@@ -35,7 +50,7 @@ public sealed class AudioClip
     /// <summary>Samples per channel.</summary>
     public int FrameCount => Samples.Length / Channels;
 
-    public double DurationSeconds => (double)FrameCount / SampleRate;
+    public double DurationSeconds => FrameCount > 0 ? (double)FrameCount / SampleRate : _silentSeconds;
 
     /// <summary>
     /// Turns encoded audio bytes (MP3) into a clip; installed at start by whichever layer owns the audio

@@ -17,6 +17,7 @@ public static class HttpPort
     private static int _pending;
     private static TimeSpan _timeout = TimeSpan.FromSeconds(30);
     private static TaskCompletionSource _idle = NewIdleSource(completed: true);
+    private static Task _ready = Task.CompletedTask;
 
     /// <summary>Timeout of each request (30 s unless changed; a stalled connection then fails once instead of hanging for ever; applies to requests started afterwards).</summary>
     public static TimeSpan Timeout
@@ -34,6 +35,16 @@ public static class HttpPort
     public static void UseHandler(HttpMessageHandler? handler)
     {
         _client = CreateClient(handler);
+    }
+
+    /// <summary>
+    /// Requests started from now on are sent once this task has ended (a service in this process still
+    /// starting up): they wait in the background, within their timeout; how the task ended does not matter.
+    /// </summary>
+    public static void SendAfter(Task ready)
+    {
+        ArgumentNullException.ThrowIfNull(ready);
+        _ready = ready;
     }
 
     /// <summary>
@@ -97,12 +108,19 @@ public static class HttpPort
 
         var client = _client;
         var timeout = _timeout;
+        var ready = _ready;
         _ = Task.Run(async () =>
         {
             HttpReply reply;
             using var deadline = new CancellationTokenSource(timeout);
             try
             {
+                if (!ready.IsCompleted)
+                {
+                    await ready.ContinueWith(static _ => { }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default)
+                        .WaitAsync(deadline.Token).ConfigureAwait(false);
+                }
+
                 reply = await Exchange(client, request, maxReplyBytes, deadline.Token).ConfigureAwait(false);
             }
             catch (OperationCanceledException)

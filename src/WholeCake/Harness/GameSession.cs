@@ -59,8 +59,9 @@ public sealed class GameSession : IDisposable
         MainView.devControls = options.Dev;
         DocumentLink.opensBrowser = !options.Headless;
 
-        // The backend host must be known before the start-up's leaderboard sign-in sends anything.
-        var backend = EmbeddedLeaderboard.Start(options.Backend);
+        // The backend host must be known before the start-up's leaderboard sign-in sends anything; the
+        // in-process service itself starts on a worker (its requests wait for it, the first frame does not).
+        var backend = EmbeddedLeaderboard.StartInBackground(options.Backend);
         StartScene.Build();
         GameKeys.Install(PauseKey.Pressed);
         return new GameSession(loop, backend);

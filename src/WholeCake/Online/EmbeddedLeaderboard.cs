@@ -20,18 +20,20 @@ public sealed class EmbeddedLeaderboard : IAsyncDisposable
     public const string c_databaseFile = "leaderboard.db";
 
     private LeaderboardServer? _server;
+    private Task<LeaderboardServer?>? _starting;
 
-    private EmbeddedLeaderboard(string host, LeaderboardServer? server)
+    private EmbeddedLeaderboard(string host, LeaderboardServer? server, Task<LeaderboardServer?>? starting = null)
     {
         Host = host;
         _server = server;
+        _starting = starting;
     }
 
     /// <summary>The backend host in use ("" offline).</summary>
     public string Host { get; }
 
-    /// <summary>True while the in-process service runs.</summary>
-    public bool IsEmbedded => _server is not null;
+    /// <summary>True while the in-process service runs (or, started in the background, is starting).</summary>
+    public bool IsEmbedded => _server is not null || _starting is not null;
 
     public bool IsOnline => Host.Length > 0;
 
@@ -87,6 +89,56 @@ public sealed class EmbeddedLeaderboard : IAsyncDisposable
         }
     }
 
+    /// <summary>
+    /// The same without waiting for the in-process service: its address is fixed at once (a free loopback port)
+    /// and the service starts on a worker, so the first frame does not wait for it; requests wait until it
+    /// listens (<see cref="HttpPort.SendAfter"/>). A service that fails to start leaves the game offline.
+    /// </summary>
+    public static EmbeddedLeaderboard StartInBackground(string backend, LeaderboardOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        if (backend != c_embedded)
+        {
+            return Start(backend, options);
+        }
+
+        // Only the address is worked out here; even loading the service's assemblies happens on the worker.
+        string host = "http://127.0.0.1:" + FreeLoopbackPort().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string databasePath = DataFolder.File(c_databaseFile);
+        var starting = Task.Run(() => RunService(host, databasePath, options));
+        HttpPort.SendAfter(starting);
+        var backendInUse = Use(host, null);
+        return new EmbeddedLeaderboard(backendInUse.Host, null, starting);
+    }
+
+    private static async Task<LeaderboardServer?> RunService(string host, string databasePath, LeaderboardOptions? options)
+    {
+        options ??= new LeaderboardOptions();
+        if (options.DatabasePath == new LeaderboardOptions().DatabasePath)
+        {
+            options.DatabasePath = databasePath;
+        }
+        options.ConfigureLogging ??= logging => logging.AddProvider(new EngineLogProvider());
+        options.Urls = host;
+        var server = new LeaderboardServer();
+        try
+        {
+            await server.StartAsync(options).ConfigureAwait(false);
+            EngineLog.Info("排行榜服务已启动:" + host);
+            return server;
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error("排行榜服务启动失败,离线运行:" + e.GetType().Name + ": " + e.Message);
+            if (BackendSettings.host == host)
+            {
+                BackendSettings.host = string.Empty;
+            }
+            await server.DisposeAsync().ConfigureAwait(false);
+            return null;
+        }
+    }
+
     /// <summary>The same, waiting on the calling thread (for a synchronous start-up before the loop runs).</summary>
     public static EmbeddedLeaderboard Start(string backend, LeaderboardOptions? options = null) =>
         StartAsync(backend, options).GetAwaiter().GetResult();
@@ -94,6 +146,11 @@ public sealed class EmbeddedLeaderboard : IAsyncDisposable
     /// <summary>Stops the in-process service (its SQLite file is closed); the game is offline afterwards.</summary>
     public async ValueTask DisposeAsync()
     {
+        if (_starting is { } starting)
+        {
+            _starting = null;
+            _server = await starting.ConfigureAwait(false);
+        }
         var server = _server;
         _server = null;
         if (server is not null)
@@ -104,6 +161,15 @@ public sealed class EmbeddedLeaderboard : IAsyncDisposable
             }
             await server.DisposeAsync().ConfigureAwait(false);
         }
+    }
+
+    // The port is free when asked; the service binds it a moment later (another process taking it in between
+    // makes the start fail, and the game plays offline).
+    private static int FreeLoopbackPort()
+    {
+        using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+        socket.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        return ((System.Net.IPEndPoint)socket.LocalEndPoint!).Port;
     }
 
     private static EmbeddedLeaderboard Use(string host, LeaderboardServer? server)

@@ -53,6 +53,35 @@ public class SoundLibraryTests
     }
 
     [Fact]
+    public void WithoutASoundDeviceEachNameIsASilentClipOfTheSoundsOwnLength()
+    {
+        var device = Audio.Device;
+        try
+        {
+            foreach (var audible in new[] { false, true })
+            {
+                Audio.Device = audible ? new ListeningDevice() : new SilentAudioDevice();
+                Assets.Clear();
+                SoundLibrary.Register();
+                foreach (var name in SoundLibrary.Names.Where(n => n != "bgm"))
+                {
+                    var served = Assets.Load<AudioClip>("sound/" + name)!;
+                    var made = SoundLibrary.Make(name)!;
+                    Assert.Equal(made.DurationSeconds, served.DurationSeconds, 3);
+                    Assert.Equal(audible ? made.Samples.Length : 0, served.Samples.Length);
+                }
+            }
+
+            Assert.Equal(_music.Value.DurationSeconds, SoundLibrary.MakeSilent("bgm")!.DurationSeconds, 3);
+        }
+        finally
+        {
+            Audio.Device = device;
+            Assets.Clear();
+        }
+    }
+
+    [Fact]
     public void TheMusicIsAGentleLoopOfHalfAMinuteOrMore()
     {
         var clip = _music.Value;
@@ -108,5 +137,10 @@ public class SoundLibraryTests
         }
 
         return Math.Sqrt(sum / samples.Length);
+    }
+
+    private sealed class ListeningDevice : IAudioDevice
+    {
+        public IAudioVoice Play(AudioClip clip, float volume, bool loop) => new SilentAudioDevice().Play(clip, volume, loop);
     }
 }

@@ -46,6 +46,28 @@ public sealed class EmbeddedLeaderboardTests : IDisposable
         Assert.Contains(log.Lines, line => line.StartsWith(EngineLogProvider.c_prefix, StringComparison.Ordinal) && line.Contains("403", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task StartedInTheBackgroundTheAddressIsKnownAtOnceAndARequestSentStraightAwayWaitsForTheService()
+    {
+        await using var backend = EmbeddedLeaderboard.StartInBackground("embedded");
+        Assert.StartsWith("http://127.0.0.1:", backend.Host);
+        Assert.Equal(backend.Host, BackendSettings.host);
+
+        // Sent before the service listens: it is held back instead of being refused.
+        var reply = new TaskCompletionSource<HttpReply>();
+        HttpPort.PostForm(backend.Host + "/plo/ploSql/update", [new("tableName", "zimLot"), new("searchKey", "openid"), new("searchValue", "1"),
+            new("updateKey", "score"), new("updateValue", "5")], r => reply.TrySetResult(r));
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!reply.Task.IsCompleted && DateTime.UtcNow < deadline)
+        {
+            MainThreadQueue.Drain();
+            await Task.Delay(10);
+        }
+
+        Assert.True(reply.Task.IsCompleted, "no reply");
+        Assert.Equal(403, (await reply.Task).Status);
+    }
+
     [Theory]
     [InlineData("none", "")]
     [InlineData("https://rank.example.com/", "https://rank.example.com")]

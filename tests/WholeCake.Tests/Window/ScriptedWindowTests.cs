@@ -44,6 +44,60 @@ public class ScriptedWindowTests
         }
     }
 
+    [WindowFact]
+    public void ADisplayThatGoesAwayUnderTheWindowEndsTheRunInOneLineWithCodeOne()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "wholecake-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        using var display = VirtualDisplay.Start(privateServer: true);
+        Assert.True(display.Display is not null, display.UnavailableReason);
+        try
+        {
+            string script = Path.Combine(folder, "script.txt");
+            File.WriteAllText(script, "wait 100000\n");
+            string assembly = typeof(Program).Assembly.Location;
+            string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+            var start = new ProcessStartInfo(dotnet, [assembly, "--script", script, "--data-dir", Path.Combine(folder, "data"), "--backend", "none"])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.Environment["DISPLAY"] = display.Display;
+            start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+            using var process = Process.Start(start)!;
+            var stdout = process.StandardOutput.ReadToEndAsync();
+
+            // The loading screen's first step logs this line: the window is open and drawing.
+            var lines = new List<string>();
+            while (process.StandardError.ReadLine() is { } line)
+            {
+                lines.Add(line);
+                if (line.Contains("开始加载", StringComparison.Ordinal))
+                {
+                    break;
+                }
+            }
+            display.Stop();
+            lines.AddRange(process.StandardError.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            if (!process.WaitForExit(60_000))
+            {
+                process.Kill(entireProcessTree: true);
+            }
+
+            string all = string.Join('\n', lines) + stdout.Result;
+            Assert.True(process.ExitCode == 1, $"exit code {process.ExitCode}:\n{all}");
+            // Lost either as the connection itself or as a request the dying server refused: one line either way.
+            Assert.Matches(@"^WholeCake: the window failed \(the (connection to the X display|X display) " + display.Display + " ", lines[^1]);
+            Assert.DoesNotContain("XIO", all);
+        }
+        finally
+        {
+            Vosk.StorageMgr.Flush();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static int Changed(SKBitmap before, SKBitmap after, int fromY, int toY)
     {
         int changed = 0;

@@ -543,14 +543,25 @@ public sealed class InGameView : SpriteBehaviour
         _day.LoadImage("main/" + GameUtil.weekDay + ".png");
         _day.AddClickFun(() => GameMain.OpenView<WeeklyTaskView>(ViewType.WeeklyTaskView));
         _dayDeadline = GameUtil.nextDayTimeStamp;
-        _countDownTxt.text = Timer.CountDownGetStr(_dayDeadline);
+        // The text shows whole seconds: it is made again only when the second it shows changes.
+        long shownSeconds = long.MinValue;
+        void ShowCountDown()
+        {
+            long seconds = (_dayDeadline - Timer.currentTime) / 1000;
+            if (seconds != shownSeconds)
+            {
+                shownSeconds = seconds;
+                _countDownTxt.text = Timer.CountDownGetStr(_dayDeadline);
+            }
+        }
+        ShowCountDown();
         Timer.FrameLoop(3, _countDownTxt.gameObject, _ =>
         {
             if (Timer.currentTime >= _dayDeadline)
             {
                 _dayDeadline = GameUtil.nextDayTimeStamp;
             }
-            _countDownTxt.text = Timer.CountDownGetStr(_dayDeadline);
+            ShowCountDown();
         });
         ShowDayExp();
     }

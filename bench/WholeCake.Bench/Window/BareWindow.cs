@@ -1,0 +1,81 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace WholeCake.Bench.Window;
+
+/// <summary>
+/// The reference the window benchmark compares the game with: a bare Raylib-cs program opening a 450×800 window
+/// with the game's flags, drawing one text; then, for the frame figure, the triangles of a round (35 meshes of
+/// about 776 triangles each, lit by raylib's default shader) in the same window.
+/// </summary>
+public static class BareWindow
+{
+    public const int c_meshes = 35;
+
+    public static int Run(bool msaa, int frames)
+    {
+        ProcessFigures.Report("at-main-ms", ProcessFigures.SinceStartMilliseconds());
+        var flags = ConfigFlags.ResizableWindow;
+        if (msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(450, 800, "bare");
+        if (!Raylib.IsWindowReady())
+        {
+            return 1;
+        }
+        DrawText();
+        ProcessFigures.Report("first-frame-ms", ProcessFigures.SinceStartMilliseconds());
+        ProcessFigures.Report("first-frame", 0);
+        for (int i = 0; i < 120; i++)
+        {
+            DrawText();
+        }
+        ProcessFigures.Report("rss-home", ProcessFigures.ResidentMb().Now);
+
+        var mesh = Raylib.GenMeshSphere(0.5f, 14, 28);
+        var material = Raylib.LoadMaterialDefault();
+        var camera = new Camera3D(new Vector3(0, 9, -6), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
+        ProcessFigures.Report("triangles", mesh.TriangleCount * c_meshes);
+        for (int i = 0; i < 30; i++)
+        {
+            DrawMeshes(mesh, material, camera);
+        }
+        double cpu = ProcessFigures.CpuMilliseconds();
+        for (int i = 0; i < frames; i++)
+        {
+            DrawMeshes(mesh, material, camera);
+        }
+        ProcessFigures.Report("cpu-frame", (ProcessFigures.CpuMilliseconds() - cpu) / frames);
+        ProcessFigures.Report("rss-after", ProcessFigures.ResidentMb().Now);
+        Raylib.UnloadMesh(mesh);
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static void DrawText()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(255, 243, 220, 255));
+        Raylib.DrawText("WholeCake", 150, 380, 30, Color.DarkBrown);
+        Raylib.EndDrawing();
+    }
+
+    private static void DrawMeshes(Raylib_cs.Mesh mesh, Material material, Camera3D camera)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(255, 243, 220, 255));
+        Raylib.BeginMode3D(camera);
+        for (int i = 0; i < c_meshes; i++)
+        {
+            var at = new Vector3((i % 5) - 2f, 0, (i / 5) - 3f);
+            Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(at)));
+        }
+        Raylib.EndMode3D();
+        Raylib.DrawText("WholeCake", 150, 40, 30, Color.DarkBrown);
+        Raylib.EndDrawing();
+    }
+}

@@ -1,0 +1,210 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace WholeCake.Bench.Window;
+
+/// <summary>
+/// The game in its window against a bare Raylib-cs window (<see cref="BareWindow"/>), each in a process of its
+/// own, alternated run by run under the software renderer: start to first frame offline and with the embedded
+/// leaderboard, resident memory at home, after ten bot rounds in the window, and process CPU per frame in a
+/// round. Prints each figure's range and the ratios run by run (<c>-- --window-bench RUNS</c>). The children draw
+/// on a private Xvfb server the benchmark starts (a display shared with other runs can go away under them).
+/// </summary>
+public static class WindowBench
+{
+    public const int c_frames = 120;
+
+    private static readonly string _self = typeof(WindowBench).Assembly.Location;
+    private static string _display = "";
+
+    private static Process? _xvfb;
+
+    public static void Run(int runs, TextWriter output)
+    {
+        _xvfb = StartXvfb(out _display);
+        try
+        {
+            RunOnDisplay(runs, output);
+        }
+        finally
+        {
+            StopXvfb();
+        }
+    }
+
+    private static void StopXvfb()
+    {
+        if (_xvfb is { } xvfb)
+        {
+            xvfb.Kill();
+            xvfb.WaitForExit(5000);
+            xvfb.Dispose();
+            _xvfb = null;
+        }
+    }
+
+    /// <summary>A child on the display; when the display failed it (another run on the machine took it away), once more on a new one.</summary>
+    private static Dictionary<string, double> Child(string[] args)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            var (figures, failure) = TryChild(args);
+            if (failure is null)
+            {
+                return figures;
+            }
+            if (attempt >= 2 || !failure.Contains("X display", StringComparison.Ordinal))
+            {
+                throw new InvalidOperationException(failure);
+            }
+            StopXvfb();
+            _xvfb = StartXvfb(out _display);
+        }
+    }
+
+    private static void RunOnDisplay(int runs, TextWriter output)
+    {
+        var game = new Dictionary<string, List<double>>();
+        var bare = new Dictionary<string, List<double>>();
+        var ratios = new Dictionary<string, List<double>>();
+        for (int run = 0; run < runs; run++)
+        {
+            var reference = Child(["bare", c_frames.ToString(CultureInfo.InvariantCulture)]);
+            Add(bare, reference);
+            var offline = Child(["game", GameWindowChild.c_home, "none", "0"]);
+            var embedded = Child(["game", GameWindowChild.c_home, "embedded", "0"]);
+            var round = Child(["game", GameWindowChild.c_round, "none", c_frames.ToString(CultureInfo.InvariantCulture)]);
+            var bot = run < 2 ? Child(["game", GameWindowChild.c_bot, "none", "0"]) : null;
+            Add(game, offline, "offline-");
+            Add(game, embedded, "embedded-");
+            Add(game, round);
+            if (bot is not null)
+            {
+                Add(game, bot);
+            }
+            Ratio(ratios, "start-offline", offline["first-frame"], reference["first-frame"]);
+            Ratio(ratios, "start-embedded", embedded["first-frame"], reference["first-frame"]);
+            Ratio(ratios, "rss-home-offline", offline["rss-home"], reference["rss-home"]);
+            Ratio(ratios, "rss-home-embedded", embedded["rss-home"], reference["rss-home"]);
+            Ratio(ratios, "cpu-frame", round["cpu-frame"], reference["cpu-frame"]);
+            if (bot is not null)
+            {
+                Ratio(ratios, "rss-bot", bot["rss-bot"], reference["rss-after"]);
+            }
+            output.WriteLine($"run {run + 1}/{runs} done");
+        }
+
+        output.WriteLine();
+        output.WriteLine("| figure | WholeCake | bare window | ratio (median; range) | goal |");
+        output.WriteLine("|---|---:|---:|---:|---:|");
+        Row(output, "process start → first rendered frame, offline (ms)", game, "offline-first-frame", bare, "first-frame", ratios, "start-offline", "≤ 1.5×");
+        Row(output, "same, embedded leaderboard (ms)", game, "embedded-first-frame", bare, "first-frame", ratios, "start-embedded", "≤ 1.6× and < 1 s");
+        Row(output, "resident memory at home, offline (MB)", game, "offline-rss-home", bare, "rss-home", ratios, "rss-home-offline", "≤ 1.4×");
+        Row(output, "resident memory at home, embedded (MB)", game, "embedded-rss-home", bare, "rss-home", ratios, "rss-home-embedded", "≤ 1.4×");
+        Row(output, "resident memory after ten bot rounds in the window (MB)", game, "rss-bot", bare, "rss-after", ratios, "rss-bot", "≤ 1.4×");
+        Row(output, "process CPU per frame in a round, software GL (ms)", game, "cpu-frame", bare, "cpu-frame", ratios, "cpu-frame", "halve it");
+        output.WriteLine();
+        output.WriteLine($"inside the processes, ms from the process start: game offline at Main {Range(game, "offline-at-main-ms", "F0")}, window open {Range(game, "offline-window-open-ms", "F0")}, first frame {Range(game, "offline-first-frame-ms", "F0")}; embedded: window open {Range(game, "embedded-window-open-ms", "F0")}, first frame {Range(game, "embedded-first-frame-ms", "F0")}; bare at Main {Range(bare, "at-main-ms", "F0")}, first frame {Range(bare, "first-frame-ms", "F0")}");
+        output.WriteLine($"peak after the bot rounds: {Range(game, "rss-bot-peak", "F0")} MB; our own CPU per round frame (without the driver's calls): {Range(game, "own-frame", "F2")} ms; MSAA granted: {Range(game, "msaa", "F0")}; the bare window's triangles: {Range(bare, "triangles", "F0")}");
+    }
+
+    private static (Dictionary<string, double> Figures, string? Failure) TryChild(string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        info.ArgumentList.Add(_self);
+        info.ArgumentList.Add("--window-child");
+        foreach (string arg in args)
+        {
+            info.ArgumentList.Add(arg);
+        }
+        info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        info.Environment["DISPLAY"] = _display;
+        info.Environment["DOTNET_EnableDiagnostics"] = "0";
+        var figures = new Dictionary<string, double>();
+        var clock = Stopwatch.StartNew();
+        using Process child = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
+        var errors = child.StandardError.ReadToEndAsync();
+        while (child.StandardOutput.ReadLine() is { } line)
+        {
+            string[] parts = line.Split(' ');
+            if (parts.Length != 2 || !double.TryParse(parts[1], CultureInfo.InvariantCulture, out double value))
+            {
+                continue;
+            }
+            figures[parts[0]] = parts[0] == "first-frame" ? clock.Elapsed.TotalMilliseconds : value;
+        }
+        child.WaitForExit();
+        if (child.ExitCode != 0 || !figures.ContainsKey("first-frame"))
+        {
+            return (figures, $"the child {string.Join(' ', args)} exited with {child.ExitCode}: {errors.Result}");
+        }
+        return (figures, null);
+    }
+
+    private static Process StartXvfb(out string display)
+    {
+        var info = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        var xvfb = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start (apt-get install xvfb)");
+        xvfb.BeginErrorReadLine();
+        string? number = xvfb.StandardOutput.ReadLine();
+        if (number is null || !int.TryParse(number, CultureInfo.InvariantCulture, out _))
+        {
+            xvfb.Kill();
+            throw new InvalidOperationException("Xvfb gave no display number");
+        }
+        display = ":" + number;
+        return xvfb;
+    }
+
+    private static void Add(Dictionary<string, List<double>> into, Dictionary<string, double> figures, string prefix = "")
+    {
+        foreach (var (name, value) in figures)
+        {
+            string key = prefix + name;
+            if (!into.TryGetValue(key, out var list))
+            {
+                into[key] = list = [];
+            }
+            list.Add(value);
+        }
+    }
+
+    private static void Ratio(Dictionary<string, List<double>> ratios, string name, double game, double bare)
+    {
+        if (!ratios.TryGetValue(name, out var list))
+        {
+            ratios[name] = list = [];
+        }
+        list.Add(game / bare);
+    }
+
+    private static void Row(TextWriter output, string label, Dictionary<string, List<double>> game, string gameKey,
+        Dictionary<string, List<double>> bare, string bareKey, Dictionary<string, List<double>> ratios, string ratioKey, string goal)
+    {
+        var r = ratios.GetValueOrDefault(ratioKey) ?? [];
+        string ratio = r.Count == 0 ? "—" : $"{Median(r):F2}× ({r.Min():F2}–{r.Max():F2}×)";
+        output.WriteLine($"| {label} | {Range(game, gameKey, "F0")} | {Range(bare, bareKey, "F0")} | {ratio} | {goal} |");
+    }
+
+    private static string Range(Dictionary<string, List<double>> figures, string key, string format)
+    {
+        if (!figures.TryGetValue(key, out var values) || values.Count == 0)
+        {
+            return "—";
+        }
+        string min = values.Min().ToString(format, CultureInfo.InvariantCulture);
+        string max = values.Max().ToString(format, CultureInfo.InvariantCulture);
+        return min == max ? min : min + "–" + max;
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) / 2;
+    }
+}

@@ -1,0 +1,73 @@
+using Engine;
+using Engine.Window;
+
+namespace WholeCake.Harness;
+
+/// <summary>
+/// The window run's start-up, in the order that gets the first frame up soonest: the session (its embedded
+/// service starting on a worker), the first frame's pictures rasterised on another while the window opens,
+/// then the music synthesised ahead of its first use when there is a sound card.
+/// </summary>
+public static class WindowLaunch
+{
+    /// <summary>The session and its open window; throws <see cref="WindowUnavailableException"/> when no window can be opened.</summary>
+    public static (GameSession Session, DesktopWindow Window) Open(RunOptions options, bool scripted, Func<WindowOptions, WindowOptions>? adjust = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        // Without a display nothing else starts: no data folder is made and no service runs.
+        if (DesktopWindow.WhyNoDisplay() is { } noDisplay)
+        {
+            throw new WindowUnavailableException("The window could not be opened: " + noDisplay + ".");
+        }
+
+        // The folder is only named here (the session creates it) so the window reads its saved placement from it.
+        if (options.DataDir is not null)
+        {
+            DataFolder.Path = Path.GetFullPath(options.DataDir);
+        }
+
+        var session = GameSession.Start(options, wallClock: !scripted);
+        try
+        {
+            var (width, height) = options.Size ?? (GameSession.c_defaultWidth, GameSession.c_defaultHeight);
+            var warmUp = PictureWarmUp.Start(["ui/appIcon", .. Art.Views.LoadViewTemplate.PicturePaths], Art.Views.LoadViewTemplate.c_caption);
+            var windowOptions = new WindowOptions
+            {
+                Width = width,
+                Height = height,
+                FixedStepPerFrame = scripted,
+                TargetFps = scripted ? 0 : 60,
+                ReadMouse = !scripted,
+                ReadKeys = !scripted,
+                PauseOnFocusLoss = !scripted,
+                RememberPlacement = true,
+                UseSavedSize = options.Size is null,
+                Icon = Assets.Load<Picture>("ui/appIcon"),
+            };
+            DesktopWindow window;
+            try
+            {
+                window = DesktopWindow.Open(adjust?.Invoke(windowOptions) ?? windowOptions);
+            }
+            catch (InvalidOperationException exception)
+            {
+                throw new WindowUnavailableException(exception.Message);
+            }
+            finally
+            {
+                warmUp.Finish();
+            }
+
+            if (window.HasAudio)
+            {
+                Art.Sounds.SoundLibrary.PrepareMusic();
+            }
+            return (session, window);
+        }
+        catch
+        {
+            session.Dispose();
+            throw;
+        }
+    }
+}
