@@ -60,6 +60,7 @@ public class DamagedSaveScenarioTests
         {
             MainView.devControls = true;
             session.Play("wait 150");
+            Vosk.StorageMgr.Flush(); // saves are written in the background
             Assert.True(File.Exists(Path.Combine(folder.Path, "save.bak")));
             session.Play("tap MainView/clearStorage", "wait 5");
             MainView.devControls = false;

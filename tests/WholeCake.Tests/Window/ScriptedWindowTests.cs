@@ -57,7 +57,7 @@ public class ScriptedWindowTests
             File.WriteAllText(script, "wait 100000\n");
             string assembly = typeof(Program).Assembly.Location;
             string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-            var start = new ProcessStartInfo(dotnet, [assembly, "--script", script, "--data-dir", Path.Combine(folder, "data"), "--backend", "none"])
+            var start = new ProcessStartInfo(dotnet, [assembly, "--script", script, "--data-dir", Path.Combine(folder, "data"), "--backend", "none", "--verbose"])
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
