@@ -15,6 +15,9 @@ public sealed class RunOptions
     public string? ShotsDir { get; private set; }
     public bool Dev { get; private set; }
 
+    /// <summary>Every rewarded video completes at once (the development stand-in for advertising).</summary>
+    public bool InstantAds { get; private set; }
+
     /// <summary>Window (or headless screen) size in pixels; null for the default portrait 450 × 800.</summary>
     public (int Width, int Height)? Size { get; private set; }
     public bool Help { get; private set; }
@@ -30,6 +33,7 @@ public sealed class RunOptions
             {
                 case "--headless": options.Headless = true; break;
                 case "--dev": options.Dev = true; break;
+                case "--instant-ads": options.InstantAds = true; break;
                 case "--help" or "-h": options.Help = true; break;
                 case "--data-dir": options.DataDir = Value(args, ref i); break;
                 case "--script": options.ScriptPath = Value(args, ref i); break;
@@ -57,6 +61,7 @@ public sealed class RunOptions
           --shots DIR           folder for screenshots of `shot` commands
           --size 600x800        window size in pixels (default 450x800)
           --dev                 show the developer controls
+          --instant-ads         every rewarded video completes at once (development stand-in)
           --autoplay N          (headless) a bot plays N rounds and prints a summary
           --monkey EVENTS       (headless) random pointer events with invariant checks
         """;
