@@ -30,13 +30,17 @@ public sealed class EndGameView : SpriteBehaviour
         SoundMgr.PlaySound("giveup");
     }
 
-    /// <summary>Keeps the round's score and raises the best score to it.</summary>
+    /// <summary>Keeps the round's score and raises the best score to it; the top bar behind shows the same best.</summary>
     public void InitScore(int curScore)
     {
         _curScore = curScore;
         if (curScore > storage.maxScore)
         {
             storage.maxScore = curScore;
+            if (Global.topView is { IsAlive: true } top)
+            {
+                top.UpdateTopNavView();
+            }
         }
     }
 

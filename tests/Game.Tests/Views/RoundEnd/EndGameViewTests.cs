@@ -1,3 +1,4 @@
+using Engine;
 using Vosk;
 using static RoundEndBoard;
 
@@ -47,5 +48,22 @@ public class EndGameViewTests
         Assert.Contains("\"maxScore\":" + shownBest, board.Storage.Text);
         Assert.Contains("\"reviveTimes\":0", board.Storage.Text);
         Assert.Contains("\"newRoundGame\":true", board.Storage.Text);
+    }
+
+    [Fact]
+    public void ANewBestOnTheResultsShowsInTheTopBarBehindThem()
+    {
+        using var scene = new HudScene(r =>
+        {
+            r.curScore = 1200;
+            r.maxScore = 900;
+        });
+        Art.Views.RoundEnd.RoundEndTemplates.Register();
+        Assets.Register("Prefabs/Fx/Fireworks", Art.Models.ModelLibrary.Fireworks());
+        GameMain.OpenView<EndGameView>(c_view);
+        scene.Step(2);
+
+        Assert.Equal("1200", TextOf(c_view, "bg/maxScoreTxt"));
+        Assert.Equal("1200", HudScene.TextOf(scene.Top.Transform.Find("top/scoreBg/scoreNum")!.SceneObject));
     }
 }
