@@ -16,6 +16,26 @@ public sealed class MainViewTests
         Assert.Equal(dev, HomeScene.Find(ViewType.MainView, "save").ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(10, 50)]
+    [InlineData(80, 200)]
+    [InlineData(0, 50)]
+    [InlineData(200, 200)]
+    public void TheUnlockBarShowsTheShareOfTheTargetReached(int score, int aim)
+    {
+        using var scene = new HomeScene(setUp: r => { r.curScore = score; r.aimScore = aim; });
+        scene.Open<MainView>(ViewType.MainView);
+        scene.Step(2);
+
+        SceneObject fill = HomeScene.Find(ViewType.MainView, "nextPhase/cakejdd/mask/cakejdt");
+        SceneObject track = HomeScene.Find(ViewType.MainView, "nextPhase/cakejdd");
+        List<UiDrawItem> items = UiDrawList.BuildAll();
+        UiDrawItem trackItem = items.Single(item => item.Object == track);
+        UiDrawItem? fillItem = items.SingleOrDefault(item => item.Object == fill);
+        float shown = fillItem is null ? 0f : (fillItem.Clip is { } clip ? fillItem.Bounds.Intersect(clip) : fillItem.Bounds).Width;
+        Assert.Equal((float)score / aim, shown / trackItem.Bounds.Width, 1);
+    }
+
     [Fact]
     public void DeveloperControlsAreHiddenByDefault() => Assert.False(MainView.devControls);
 
