@@ -167,6 +167,25 @@ public class InGameViewRoundTests
         Assert.Equal("art:ingame/3", HudScene.PictureOf(scene.Node("Combo/num")));
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(30)]
+    public void ADialogOpenedOverTheRoundHidesTheComboCounterAtOnce(int stepsShown)
+    {
+        using var scene = new HudScene();
+        SceneObject combo = scene.Node("Combo");
+        Record.combos = 2;
+        scene.Hud.ShowComboCount();
+        scene.Step(stepsShown);
+        Assert.True(combo.Transform.LocalScale.X > 0f);
+
+        GameMain.OpenView<TurboModeView>(ViewType.TurboModeView);
+        scene.Step(1);
+        Assert.Equal(0f, combo.Transform.LocalScale.X);
+        scene.Step(20);
+        Assert.Equal(0f, combo.Transform.LocalScale.X);
+    }
+
     [Fact]
     public void TheDayBarFollowsTheDaysExperienceAndStopsWhenFull()
     {
