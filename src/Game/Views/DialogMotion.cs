@@ -49,6 +49,19 @@ public static class DialogMotion
         ViewMgr.viewClosing += OnClosing;
     }
 
+    /// <summary>Stops following the view manager (a test's clean slate).</summary>
+    public static void Uninstall()
+    {
+        _openDialogs.Clear();
+        _modelsHiddenBy.Clear();
+        if (_installed)
+        {
+            _installed = false;
+            ViewMgr.viewOpened -= OnOpened;
+            ViewMgr.viewClosing -= OnClosing;
+        }
+    }
+
     /// <summary>Whether the view is a dialog (it gets the shared motion and hides the dialogs below it).</summary>
     public static bool IsDialog(string viewName) => !_screens.Contains(viewName);
 
@@ -89,8 +102,10 @@ public static class DialogMotion
         {
             return;
         }
-        bool wasOnTop = openDialogs.Count > 0 && _openDialogs[^1] == viewName;
+        // The view manager has forgotten it already: look it up before the list drops closed dialogs.
+        bool wasOnTop = _openDialogs.Count > 0 && _openDialogs[^1] == viewName;
         _openDialogs.Remove(viewName);
+        _openDialogs.RemoveAll(name => !ViewMgr.IsOpen(name));
         if (_modelsHiddenBy.Remove(viewName, out List<SceneObject>? models))
         {
             foreach (SceneObject model in models.Where(model => model.IsAlive))
