@@ -124,7 +124,7 @@ public static class RoundEndTemplates
         Link(bg, "privacy", "隐私政策", 430);
         var exit = ViewKit.Image(bg, "exitBtn", "ui/round/strawberry", 540, 145, 84, 84, hitTarget: true).SceneObject;
         ViewKit.Image(exit, "icon", "ui/icon/close", 42, 39, 44, 44);
-        ViewKit.Text(bg, "version", "WholeCake 1.0", 300, 600, 300, 30, 20, Colour(Palette.AshDeep));
+        ViewKit.Text(bg, "version", "版本 1.0", 300, 600, 300, 30, 20, Colour(Palette.AshDeep));
         return root;
     }
 
