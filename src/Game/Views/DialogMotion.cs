@@ -16,6 +16,9 @@ public static class DialogMotion
     /// <summary>Scale a dialog opens from and closes to.</summary>
     public const float c_fromScale = 0.88f;
 
+    /// <summary>Height of the canvas a dialog is laid out for; on a squatter canvas the dialog is scaled down to fit.</summary>
+    public const float c_layoutHeight = 1333f;
+
     /// <summary>Prefix of the name of a closing dialog's picture while it fades out.</summary>
     public const string c_closingPrefix = "closing:";
 
@@ -185,7 +188,7 @@ public static class DialogMotion
     private static void Apply(SceneObject root, UiAlphaGroup group, SceneObject? dim, float progress, bool opening)
     {
         group.Alpha = InSight(root) || !opening ? progress : 0f;
-        float scale = c_fromScale + ((1f - c_fromScale) * progress);
+        float scale = Fit * (c_fromScale + ((1f - c_fromScale) * progress));
         root.Transform.LocalScale = new Vector3(scale, scale, 1f);
         if (dim is not null)
         {
@@ -205,6 +208,9 @@ public static class DialogMotion
             _modelsHiddenBy[viewName] = models;
         }
     }
+
+    /// <summary>The scale at which a dialog laid out for the tall canvas fits the canvas shown (1 when it is tall enough).</summary>
+    public static float Fit => Vosk.Main.IsInitialised ? Math.Min(1f, Stage.height / c_layoutHeight) : 1f;
 
     private static bool InSight(SceneObject view) => openDialogs.Count == 0 || _openDialogs[^1] == view.Name;
 

@@ -82,4 +82,31 @@ public class DialogMotionTests
             DialogMotion.Uninstall();
         }
     }
+
+    [Theory]
+    [InlineData(450, 800, 1f)]
+    [InlineData(600, 800, 0.75f)]
+    [InlineData(4096, 4096, 0.5626f)]
+    [InlineData(225, 400, 1f)]
+    public void ADialogIsScaledDownToFitASquatCanvas(int width, int height, float fit)
+    {
+        using HudScene scene = Round();
+        try
+        {
+            Screen.SetSize(width, height);
+            scene.Step(1);
+            GameMain.OpenView<PauseView>(ViewType.PauseView);
+            scene.Step(DialogMotion.c_steps);
+            SceneObject pause = ViewMgr.GetView(ViewType.PauseView)!;
+            Assert.Equal(fit, pause.Transform.LocalScale.X, 3);
+            // Laid out for the tall canvas, the scaled dialog is no taller than the canvas shown.
+            Assert.True(DialogMotion.c_layoutHeight * pause.Transform.LocalScale.Y <= Stage.height + 1f);
+            Assert.Equal(1f, pause.Transform.LocalScale.X * pause.Transform.Find("mask")!.LocalScale.X, 3);
+        }
+        finally
+        {
+            Screen.SetSize(450, 800);
+            DialogMotion.Uninstall();
+        }
+    }
 }
