@@ -110,7 +110,7 @@ public static class RankTemplates
     private static SceneObject BuildUnlockRankView()
     {
         var root = ViewKit.ViewRoot("UnlockRankView");
-        ViewKit.Dimmer(root, "mask", 0.72f);
+        ViewKit.Dimmer(root, "mask");
 
         var ribbon = ViewKit.Image(root, "title", "ui/ribbon/caramel", 375, 190, 600, 143);
         var title = ViewKit.Text(ribbon.SceneObject, "titleTxt", "排名提升", 300, 60, 420, 70, 46, _white, bold: true);
