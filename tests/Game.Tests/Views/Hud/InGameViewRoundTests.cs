@@ -168,6 +168,38 @@ public class InGameViewRoundTests
     }
 
     [Theory]
+    [InlineData(450, 800)]
+    [InlineData(600, 800)]
+    [InlineData(900, 1600)]
+    public void TheComboCounterStandsClearOfEveryCell(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        try
+        {
+            using var scene = new HudScene();
+            scene.Step(1);
+            Record.combos = 2;
+            scene.Hud.ShowComboCount();
+            scene.Step(15);
+
+            SceneObject combo = scene.Node("Combo");
+            ScreenRect bounds = UiDrawList.BuildAll().First(item => item.Object == combo).Bounds;
+            for (int x = 0; x < 6; x++)
+            {
+                for (int y = 0; y < 4; y++)
+                {
+                    Vector2 cell = scene.ScreenOfCell(x, y);
+                    Assert.False(bounds.Contains(cell), $"the counter {bounds} covers cell ({x}, {y}) at {cell}");
+                }
+            }
+        }
+        finally
+        {
+            Screen.SetSize(450, 800);
+        }
+    }
+
+    [Theory]
     [InlineData(5)]
     [InlineData(30)]
     public void ADialogOpenedOverTheRoundHidesTheComboCounterAtOnce(int stepsShown)
