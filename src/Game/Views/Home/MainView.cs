@@ -316,14 +316,9 @@ public sealed class MainView : SpriteBehaviour
         }
     }
 
-    private void OpenDailyTasks()
-    {
-        GameMain.OpenView<DailyTaskView>(ViewType.DailyTaskView);
-        if (ViewMgr.IsOpen(ViewType.TopView))
-        {
-            ViewMgr.GetView(ViewType.TopView)?.Transform.SetAsLastSibling();
-        }
-    }
+    // The top bar stays where it is, under the dialog's dim like under every other dialog; its coins still show
+    // each claim through the dim.
+    private void OpenDailyTasks() => GameMain.OpenView<DailyTaskView>(ViewType.DailyTaskView);
 
     private void ChooseTabByPointer()
     {
