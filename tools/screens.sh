@@ -38,7 +38,7 @@ start_display() {
 }
 
 # One size: every scene in turn on the size's X server. A scene whose server went away under it (another
-# program on a busy machine may stop it) runs again on a fresh server, twice at most.
+# program on a busy machine may stop it) runs again on a fresh server, four times at most.
 run_size() {
   local size="$1" width="${1%x*}" height="${1#*x}"
   local dir="$out/$size"
@@ -56,7 +56,7 @@ run_size() {
     local extra=()
     read -r -a extra <<< "$(sed -n 's/^# options: *//p' "$script" | head -n 1)"
     local attempt ok=0
-    for attempt in 1 2 3; do
+    for attempt in 1 2 3 4 5; do
       local data="$scratch/$scene-$attempt"
       mkdir -p "$data"
       if [ -f "$root/tools/screens/$scene.save.json" ]; then
@@ -71,6 +71,7 @@ run_size() {
       fi
       grep -q "Failed to open display\|Failed to initialize GLFW\|no window" "$scratch/$scene.log" || break
       kill "$xvfb_pid" 2> /dev/null || true
+      sleep "$attempt"
       start_display "$screen_w" "$screen_h" "$scratch/display" || break
     done
     if [ "$ok" != 1 ]; then

@@ -178,6 +178,23 @@ public sealed class RankViewTests : OnlineScope
         Assert.DoesNotContain(log.Warnings, line => line.StartsWith("获取头像失败:", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public async Task ThePlayerAloneSeesAFriendlyCardInsteadOfALoneRow(int rivals, bool alone)
+    {
+        for (int i = 0; i < rivals; i++)
+        {
+            await AddRivalAsync("对手" + i, 900);
+        }
+        await StartRankAsync();
+
+        SceneObject view = await OpenRankingAsync();
+
+        Assert.Equal(alone, view.Transform.Find("empty")!.SceneObject.ActiveSelf);
+        Assert.Equal(alone ? 0 : rivals + 1, view.Transform.Find("Scroll View/Viewport/Content")!.ChildCount);
+    }
+
     [Fact]
     public async Task DownloadedAvatarsReplaceTheDrawnFaces()
     {

@@ -74,8 +74,8 @@ public class ViewTemplateTests
     {
         SceneObject root = Load(view);
 
-        UiImage dim = Assert.Single(root.Transform.Children.Select(child => child.SceneObject)
-            .Where(child => child.Name is "dim" or "mask")).GetComponent<UiImage>()!;
+        UiImage dim = Assert.Single(root.Transform.Children.Select(child => child.SceneObject),
+            child => child.Name is "dim" or "mask").GetComponent<UiImage>()!;
         Assert.Equal(Art.Ui.ViewKit.c_dimColour, dim.Color);
         Assert.True(dim.HitTarget, "the dim takes the taps meant for what lies below");
     }
