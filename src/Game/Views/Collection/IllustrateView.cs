@@ -205,7 +205,7 @@ public sealed class IllustrateView : SpriteBehaviour
 
     private static void CreateCount(Sprite2D cakeItem, string count)
     {
-        var text = new Text2D { text = count, fontSize = 26, isBold = true };
+        var text = new Text2D { text = count, fontSize = 26, isBold = true, stroke = 2 };
         text.name = "count";
         text.SetColor(new Vector4(1f, 1f, 1f, 1f));
         text.SetStrokeColor(new Vector4(0.55f, 0.34f, 0.2f, 1f));
