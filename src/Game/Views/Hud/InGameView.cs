@@ -586,6 +586,13 @@ public sealed class InGameView : SpriteBehaviour
         {
             return;
         }
+        if (DialogOver())
+        {
+            // A chain that goes on under an unlock or a level-up stays unshown: behind the dialog it would only
+            // stand frozen on the board.
+            HideComboCount();
+            return;
+        }
         Timer.ClearByObj(_Combo.gameObject);
         Timer.ClearById(_comboTweenId);
         ShowDigits(_comboNum, storage.combos);
@@ -607,6 +614,8 @@ public sealed class InGameView : SpriteBehaviour
         _comboTweenId = 0;
         _Combo.scale(0f, 0f);
     }
+
+    private static bool DialogOver() => ViewMgr.OpenViewNames.Any(DialogMotion.IsDialog);
 
     // A dialog over the round (an unlock, a level-up, the pause) would leave the counter standing behind it.
     private void HideComboUnderDialog(string viewName, SceneObject view)

@@ -216,6 +216,12 @@ public class InGameViewRoundTests
         Assert.Equal(0f, combo.Transform.LocalScale.X);
         scene.Step(20);
         Assert.Equal(0f, combo.Transform.LocalScale.X);
+
+        // The chain goes on under the dialog: its next counts stay unshown too.
+        Record.combos = 3;
+        scene.Hud.ShowComboCount();
+        scene.Step(15);
+        Assert.Equal(0f, combo.Transform.LocalScale.X);
     }
 
     [Fact]
