@@ -62,6 +62,12 @@ public static class CakePictures
             return new PictureDefinition(c_size, c_size, (canvas, w, h) => PaintCake(canvas, w, h, -1, 0, false));
         }
 
+        // "<name>-<n>b": the locked look, greyed like the classic kinds' "<id>b".
+        var locked = name.EndsWith('b');
+        if (locked)
+        {
+            name = name[..^1];
+        }
         var dash = name.LastIndexOf('-');
         if (dash < 0 || !int.TryParse(name[(dash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count > 6)
         {
@@ -74,7 +80,7 @@ public static class CakePictures
             return null;
         }
 
-        return new PictureDefinition(c_size, c_size, (canvas, w, h) => PaintCake(canvas, w, h, kind.Key, count, false));
+        return new PictureDefinition(c_size, c_size, (canvas, w, h) => PaintCake(canvas, w, h, kind.Key, count, locked));
     }
 
     private static void PaintCake(SKCanvas canvas, int width, int height, int id, int slices, bool locked)

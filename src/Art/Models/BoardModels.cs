@@ -176,7 +176,8 @@ public static class BoardModels
     public static Mesh Shade()
     {
         var b = new MeshBuilder();
-        var dark = new Vector4(0.12f, 0.06f, 0.04f, 0.55f);
+        // The dialogs' warm dim, lighter: the cells under it stay wood and cream instead of turning olive.
+        var dark = new Vector4(0.22f, 0.09f, 0.05f, 0.28f);
         b.Quad(new Vector3(-3, 0.002f, -3), new Vector3(3, 0.002f, -3), new Vector3(3, 0.002f, 3), new Vector3(-3, 0.002f, 3), dark,
             Vector3.UnitY);
         return b.Build("shade");

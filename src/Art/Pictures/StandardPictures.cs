@@ -30,7 +30,8 @@ public static class StandardPictures
         PictureLibrary.Define("ui/barTrack", new PictureDefinition(240, 40, (c, w, h) => Bars.DrawTrack(c, new SKRect(1, 1, w - 1, h - 1))) { Border = new Vector4(20, 0, 20, 0) });
         PictureLibrary.Define("ui/badge", 48, 48, (c, w, h) => Badges.Draw(c, new SKPoint(w / 2f, h / 2f), (w / 2f) - 4f));
         PictureLibrary.Define("ui/dot", 28, 28, (c, w, h) => Badges.Draw(c, new SKPoint(w / 2f, h / 2f), (w / 2f) - 3f));
-        PictureLibrary.Define("ui/frame", new PictureDefinition(160, 160, (c, w, h) => Frames.DrawIconFrame(c, Inner(w, h, 8f))) { Border = Slice(40) });
+        // Square everywhere it is used, so it scales whole: a nine-slice left pale seams where its slices met.
+        PictureLibrary.Define("ui/frame", 160, 160, (c, w, h) => Frames.DrawIconFrame(c, Inner(w, h, 8f)));
         PictureLibrary.Define("ui/plate", 160, 160, (c, w, h) => Frames.DrawPlate(c, new SKPoint(w / 2f, (h / 2f) - 3f), (w / 2f) - 10f));
         PictureLibrary.Define("ui/backdrop", 375, 667, (c, w, h) => Gradients.Backdrop(c, new SKRect(0, 0, w, h)));
         PictureLibrary.Define("ui/tablecloth", 1024, 1024, (c, w, h) => Gradients.Tablecloth(c, new SKRect(0, 0, w, h), 40));

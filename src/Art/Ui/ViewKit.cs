@@ -102,12 +102,15 @@ public static class ViewKit
         return outline;
     }
 
-    /// <summary>A full-screen dimmer that also swallows taps behind a dialog.</summary>
-    public static UiImage Dimmer(SceneObject root, string name = "mask", float alpha = 0.6f)
+    /// <summary>The one dim of every dialog: a warm cocoa at 60 %.</summary>
+    public static readonly Vector4 c_dimColour = new(0.16f, 0.08f, 0.04f, 0.6f);
+
+    /// <summary>A full-screen dimmer that also swallows taps behind a dialog; every dialog's dim is the same.</summary>
+    public static UiImage Dimmer(SceneObject root, string name = "mask")
     {
         var node = Fill(root, name);
         var image = node.AddComponent<UiImage>();
-        image.Color = new Vector4(0.16f, 0.08f, 0.04f, alpha);
+        image.Color = c_dimColour;
         image.HitTarget = true;
         return image;
     }

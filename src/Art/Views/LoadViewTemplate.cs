@@ -30,6 +30,14 @@ public static class LoadViewTemplate
         var pill = ViewKit.Image(root, "tips", "load/pill", 375, 1040, 380, 72, ViewAnchor.Bottom);
         ViewKit.Text(pill.SceneObject, "txt", c_caption, 190, 34, 360, 60, 30, ViewTemplates.Colour(Palette.Ink), bold: true);
 
+        // The progress bar under the caption: "mask" clips the full-length fill, its width the share loaded.
+        var bar = ViewKit.Image(root, "bar", "ui/barTrack", 375, 1106, 340, 30, ViewAnchor.Bottom);
+        var mask = ViewKit.Node(bar.SceneObject, "mask", 170, 15, 330, 20);
+        Home.HomeKit.PinLeft(mask, 170, 15);
+        mask.AddComponent<UiMask>();
+        var fill = ViewKit.Image(mask, "fill", "ui/barFill/strawberry", 165, 10, 330, 20);
+        Home.HomeKit.PinLeft(fill.SceneObject, 165, 10);
+
         var notice = ViewKit.Text(root, "notice", c_notice, 375, 1250, 700, 70, 18, ViewTemplates.Colour(Palette.CreamLight), anchor: ViewAnchor.Bottom);
         ViewKit.Outline(notice, ViewTemplates.Colour(Palette.WoodDark), 1.5f);
         return root;

@@ -27,6 +27,12 @@ public static class sdk
     private static long _lastShowVideoTime;
     private static bool _isRecordSuccess;
 
+    /// <summary>
+    /// The development stand-in for advertising: every rewarded video completes at once, so the screens behind
+    /// videos can be reached on the desktop. Off unless the executable's option turns it on.
+    /// </summary>
+    public static bool instantVideos { get; set; }
+
     /// <summary>The host's services; null on the desktop.</summary>
     public static ISdkHost? host { get; set; }
 
@@ -83,7 +89,8 @@ public static class sdk
 
     /// <summary>
     /// A rewarded video: onCompleteFun runs once, and only after the video was watched to the end. Without an
-    /// advertising service (the desktop, or advertising off) the toast "暂无广告" shows and it never runs.
+    /// advertising service (the desktop, or advertising off) the toast "暂无广告" shows and it never runs, unless
+    /// <see cref="instantVideos"/> is on.
     /// </summary>
     public static void ShowVideo(Action onCompleteFun)
     {
@@ -100,6 +107,14 @@ public static class sdk
                     onCompleteFun();
                 }
             });
+            return;
+        }
+
+        if (instantVideos)
+        {
+            _lastShowVideoTime = Timer.currentTime;
+            EngineLog.Info("激励视频(开发替身):播放完毕");
+            onCompleteFun();
             return;
         }
 

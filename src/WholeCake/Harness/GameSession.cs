@@ -57,6 +57,7 @@ public sealed class GameSession : IDisposable
 
         GameArt.Register();
         MainView.devControls = options.Dev;
+        sdk.instantVideos = options.InstantAds;
         DocumentLink.opensBrowser = !options.Headless;
 
         // The backend host must be known before the start-up's leaderboard sign-in sends anything; the

@@ -18,6 +18,9 @@ public sealed class RunOptions
     /// <summary>Echo the log (always written to log.txt in the data folder) to stderr.</summary>
     public bool Verbose { get; private set; }
 
+    /// <summary>Every rewarded video completes at once (the development stand-in for advertising).</summary>
+    public bool InstantAds { get; private set; }
+
     /// <summary>Window (or headless screen) size in pixels; null for the default portrait 450 × 800.</summary>
     public (int Width, int Height)? Size { get; private set; }
     public bool Help { get; private set; }
@@ -34,6 +37,7 @@ public sealed class RunOptions
                 case "--headless": options.Headless = true; break;
                 case "--dev": options.Dev = true; break;
                 case "--verbose": options.Verbose = true; break;
+                case "--instant-ads": options.InstantAds = true; break;
                 case "--help" or "-h": options.Help = true; break;
                 case "--data-dir": options.DataDir = Value(args, ref i); break;
                 case "--script": options.ScriptPath = Value(args, ref i); break;
@@ -66,6 +70,7 @@ public sealed class RunOptions
           --size 600x800        window size in pixels (default 450x800)
           --dev                 show the developer controls
           --verbose             echo the log to stderr (it always goes to log.txt)
+          --instant-ads         every rewarded video completes at once (development stand-in)
           --autoplay N          (headless) a bot plays N rounds and prints a summary
           --monkey EVENTS       (headless) random pointer events with invariant checks
           --help                this text

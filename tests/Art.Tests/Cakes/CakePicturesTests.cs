@@ -19,6 +19,7 @@ public class CakePicturesTests
     [InlineData("specialCake/Bear-6.png")]
     [InlineData("specialCake/Diamond-0")]
     [InlineData("specialCake/Plate-Empty.png")]
+    [InlineData("specialCake/Macaron-6b.png")]
     public void NamedCakePicturesExist(string path)
     {
         var picture = Assets.Load<Picture>(path);

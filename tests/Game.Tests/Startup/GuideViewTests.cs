@@ -105,10 +105,31 @@ public class GuideViewTests
             Vector2[] corners = guide._arrow!.rectTransform.GetScreenCorners();
             Vector2 bottom = StageOf((corners[0] + corners[3]) / 2f);
             Vector2 top = StageOf((corners[1] + corners[2]) / 2f);
-            Assert.True(Vector2.Distance(bottom, new Vector2(s3.X, s3.Y)) < 0.5f, $"tail {bottom} at the tray {s3}");
-            Assert.True(Vector2.Distance(top, new Vector2(t3.X, t3.Y)) < 0.5f, $"tip {top} at the cell {t3}");
+            // On the line from the tray to the cell, stopping a plate's radius short of each so it covers neither.
+            Vector2 tray = new(s3.X, s3.Y), target = new(t3.X, t3.Y);
+            Vector2 along = Vector2.Normalize(target - tray);
+            Vector2 tail = tray + along * GuideView.c_plateClearance, tip = target - along * GuideView.c_plateClearance;
+            Assert.True(Vector2.Distance(bottom, tail) < 0.5f, $"tail {bottom} at the tray's rim {tail}");
+            Assert.True(Vector2.Distance(top, tip) < 0.5f, $"tip {top} at the cell's rim {tip}");
             Drag(scene, slot, cell);
         }
+    }
+
+    [Fact]
+    public void EachStepHasATipOfItsOwn()
+    {
+        using var scene = IntoTutorial();
+        GuideView guide = Guide;
+        string Tip() => guide.Transform.Find("txt")!.SceneObject.GetComponent<UiText>()!.Text;
+
+        var tips = new List<string> { Tip() };
+        Drag(scene, 0, new Cell(3, 1));
+        tips.Add(Tip());
+        Drag(scene, 1, new Cell(3, 2));
+        tips.Add(Tip());
+
+        Assert.Equal([GuideView.TipFor(3), GuideView.TipFor(2), GuideView.TipFor(1)], tips);
+        Assert.Equal(3, tips.Distinct().Count());
     }
 
     [Fact]

@@ -75,6 +75,42 @@ public class LoadViewTests
         Assert.Equal(["上报漏斗事件:开始加载", "上报漏斗事件:" + GameMain.c_enterBoardEvent], FunnelEvents(log));
     }
 
+    [Fact]
+    public void TheBarFollowsTheLoadingAndTheGameFlowWaitsForIt()
+    {
+        float loaded = 0.25f;
+        LoadingProgress.source = () => loaded;
+        try
+        {
+            using var scene = new StartupScene();
+            // The real template, with its bar.
+            Assets.Register("ViewPrefab/LoadView", Art.Views.LoadViewTemplate.Build());
+            scene.Step(2);
+            LoadView view = ViewMgr.GetView(ViewType.LoadView)!.GetComponent<LoadView>()!;
+            float full = view.Transform.Find("bar/mask/fill")!.SceneObject.GetComponent<UiRect>()!.Width;
+            UiRect mask = view.Transform.Find("bar/mask")!.SceneObject.GetComponent<UiRect>()!;
+            Assert.Equal(0f, mask.Width);
+
+            // The slices run ahead: the bar holds at what has loaded, and the game flow waits past the last slice.
+            scene.Step(150);
+            Assert.True(ViewMgr.IsOpen(ViewType.LoadView));
+            Assert.Equal(0.25f * full, mask.Width, 2);
+            loaded = 0.8f;
+            scene.Step(1);
+            Assert.Equal(0.8f * full, mask.Width, 2);
+
+            loaded = 1f;
+            scene.Step(1);
+            Assert.Equal(full, mask.Width, 2);
+            scene.Step(LoadView.c_tickFrames + 2);
+            Assert.False(ViewMgr.IsOpen(ViewType.LoadView));
+        }
+        finally
+        {
+            LoadingProgress.source = null;
+        }
+    }
+
     private static List<string> FunnelEvents(LogCapture log) =>
         log.Lines.Where(line => line.Contains("上报漏斗事件:", StringComparison.Ordinal))
             .Select(line => line[line.IndexOf("上报漏斗事件:", StringComparison.Ordinal)..]).ToList();

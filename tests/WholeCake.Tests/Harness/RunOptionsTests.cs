@@ -8,10 +8,11 @@ public class RunOptionsTests
     public void ParsesEveryOption()
     {
         var options = RunOptions.Parse(["--headless", "--data-dir", "d", "--script", "s.txt", "--seed", "7",
-            "--time", "2026-12-23T10:00:00", "--steps", "500", "--backend", "http://127.0.0.1:5080/", "--shots", "out", "--dev"]);
+            "--time", "2026-12-23T10:00:00", "--steps", "500", "--backend", "http://127.0.0.1:5080/", "--shots", "out", "--dev", "--instant-ads"]);
 
         Assert.True(options.Headless);
         Assert.True(options.Dev);
+        Assert.True(options.InstantAds);
         Assert.Equal(("d", "s.txt", "out"), (options.DataDir, options.ScriptPath, options.ShotsDir));
         Assert.Equal((7, 500), (options.Seed, options.Steps));
         Assert.Equal(new DateTime(2026, 12, 23, 10, 0, 0), options.StartTime);
@@ -35,6 +36,7 @@ public class RunOptionsTests
     {
         var options = RunOptions.Parse([]);
         Assert.False(options.Headless);
+        Assert.False(options.InstantAds);
         Assert.Equal("embedded", options.Backend);
     }
 }

@@ -47,8 +47,9 @@ public sealed class RankViewTests : OnlineScope
         var screen = await OpenRankUpAsync(5, 2);
 
         Transform view = screen.Transform;
-        Assert.Equal(["甲", "丙", "甲", "丙", "丙"], Enumerable.Range(0, 5).Select(i => Text(Slot(i), "nameTxt")));
-        Assert.All(Enumerable.Range(0, 5), i => Assert.True(Slot(i).SceneObject.ActiveSelf));
+        // Each rival once: the one ahead in the slot above the player's bar, the one behind below it.
+        Assert.Equal([false, false, true, true, false], Enumerable.Range(0, 5).Select(i => Slot(i).SceneObject.ActiveSelf));
+        Assert.Equal(("甲", "丙"), (Text(Slot(2), "nameTxt"), Text(Slot(3), "nameTxt")));
         Transform myRank = view.Find("rankbg/myRank")!;
         Assert.Equal((rank._nickName, "800", "2"), (Text(myRank, "nameTxt"), Text(myRank, "scoreTxt"), Text(myRank, "rankTxt")));
         Assert.True(view.Find("rankbg/rankup")!.SceneObject.ActiveSelf);
@@ -62,9 +63,9 @@ public sealed class RankViewTests : OnlineScope
     }
 
     [Theory]
-    [InlineData(300, 2)]
-    [InlineData(1000, 4)]
-    public async Task TwoRowsLeaveTheSlotOnTheEmptySideUntouched(int rivalScore, int emptySlot)
+    [InlineData(300, 3)]
+    [InlineData(1000, 2)]
+    public async Task TwoRowsShowTheRivalOnceOnItsSideOfThePlayer(int rivalScore, int rivalSlot)
     {
         await AddRivalAsync("对手", rivalScore);
         AllGlobal.storage.maxScore = 500;
@@ -73,13 +74,37 @@ public sealed class RankViewTests : OnlineScope
 
         var screen = await OpenRankUpAsync(3, -1);
 
-        for (int i = 0; i < 5; i++)
-        {
-            Assert.Equal(i != emptySlot, Slot(i).SceneObject.ActiveSelf);
-            Assert.Equal(i != emptySlot ? "对手" : "", Text(Slot(i), "nameTxt"));
-        }
+        // Below the player's bar when behind the player, above it when ahead; every other slot stays hidden.
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => i == rivalSlot), Enumerable.Range(0, 5).Select(i => Slot(i).SceneObject.ActiveSelf));
+        Assert.Equal("对手", Text(Slot(rivalSlot), "nameTxt"));
         Assert.Equal(rank._nickName, Text(screen.Transform.Find("rankbg/myRank")!, "nameTxt"));
         Assert.False(screen.Transform.Find("rankbg/rankup")!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task ThePlayerAloneGetsOnlyTheirOwnRow()
+    {
+        AllGlobal.storage.maxScore = 500;
+        await StartRankAsync();
+        AllGlobal.storage.curScore = 600;
+
+        var screen = await OpenRankUpAsync(3, -1);
+
+        Assert.All(Enumerable.Range(0, 5), i => Assert.False(Slot(i).SceneObject.ActiveSelf));
+        Transform myRank = screen.Transform.Find("rankbg/myRank")!;
+        Assert.Equal((rank._nickName, "1"), (Text(myRank, "nameTxt"), Text(myRank, "rankTxt")));
+    }
+
+    [Theory]
+    [InlineData(4, 0, new[] { -1, -1, -1, 1, 2 })]
+    [InlineData(4, 3, new[] { 0, 1, 2, -1, -1 })]
+    [InlineData(5, 2, new[] { -1, 0, 1, 3, 4 })]
+    [InlineData(7, 3, new[] { 0, 1, 2, 4, 5 })]
+    public void LongerRepliesFillTheSlotsAroundThePlayerEachRowOnce(int count, int mine, int[] expected)
+    {
+        List<RankData> rows = [.. Enumerable.Range(0, count).Select(i => new RankData { openid = "p" + i, rank = i + 1 })];
+        RankData?[] slots = UnlockRankView.Slots(rows, mine);
+        Assert.Equal(expected, slots.Select(row => row is null ? -1 : rows.IndexOf(row)));
     }
 
     [Fact]
@@ -151,6 +176,23 @@ public sealed class RankViewTests : OnlineScope
         Assert.False(view.Transform.Find("authorizeBtn")!.SceneObject.ActiveSelf);
         // Without a picture host the rows keep their drawn faces and nothing asks the service for pictures.
         Assert.DoesNotContain(log.Warnings, line => line.StartsWith("获取头像失败:", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public async Task ThePlayerAloneSeesAFriendlyCardInsteadOfALoneRow(int rivals, bool alone)
+    {
+        for (int i = 0; i < rivals; i++)
+        {
+            await AddRivalAsync("对手" + i, 900);
+        }
+        await StartRankAsync();
+
+        SceneObject view = await OpenRankingAsync();
+
+        Assert.Equal(alone, view.Transform.Find("empty")!.SceneObject.ActiveSelf);
+        Assert.Equal(alone ? 0 : rivals + 1, view.Transform.Find("Scroll View/Viewport/Content")!.ChildCount);
     }
 
     [Fact]

@@ -65,4 +65,18 @@ public class ViewTemplateTests
         float minX = corners.Min(c => c.X), maxX = corners.Max(c => c.X), minY = corners.Min(c => c.Y), maxY = corners.Max(c => c.Y);
         return point.X > minX && point.X < maxX && point.Y > minY && point.Y < maxY;
     }
+
+    public static TheoryData<string> Dialogs => [.. Vosk.ViewType.All.Where(DialogMotion.IsDialog)];
+
+    [Theory]
+    [MemberData(nameof(Dialogs))]
+    public void EveryDialogHasTheOneDimOverTheWholeCanvas(string view)
+    {
+        SceneObject root = Load(view);
+
+        UiImage dim = Assert.Single(root.Transform.Children.Select(child => child.SceneObject),
+            child => child.Name is "dim" or "mask").GetComponent<UiImage>()!;
+        Assert.Equal(Art.Ui.ViewKit.c_dimColour, dim.Color);
+        Assert.True(dim.HitTarget, "the dim takes the taps meant for what lies below");
+    }
 }

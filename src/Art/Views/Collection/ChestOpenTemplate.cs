@@ -13,7 +13,7 @@ internal static class ChestOpenTemplate
     public static SceneObject Build()
     {
         var root = ViewKit.ViewRoot("ChestOpenView");
-        ViewKit.Dimmer(root, alpha: 0.75f);
+        ViewKit.Dimmer(root);
         var caption = ViewKit.Text(root, "chestOpen", "", 375, 960, 600, 70, 40, TemplateParts.White, bold: true);
         ViewKit.Outline(caption, new Vector4(0.4f, 0.2f, 0.05f, 0.8f), 2);
 

@@ -13,7 +13,7 @@ internal static class TurntableTemplate
     public static SceneObject Build()
     {
         var root = ViewKit.ViewRoot("TurntableView");
-        ViewKit.Dimmer(root, alpha: 0.65f);
+        ViewKit.Dimmer(root);
         var panel = ViewKit.Image(root, "bg", "ui/panel", 375, 660, 690, 960);
         panel.HitTarget = true;
         TemplateParts.Ribbon(root, "title", "strawberry", "幸运转盘", 375, 190, 460);

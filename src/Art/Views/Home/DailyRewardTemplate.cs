@@ -10,9 +10,8 @@ internal static class DailyRewardTemplate
     {
         var root = ViewKit.ViewRoot("DailyRewardView");
         var backdrop = ViewKit.Fill(root, "bg").AddComponent<UiImage>();
-        backdrop.Picture = Assets.Load<Picture>("ui/backdrop");
+        backdrop.Picture = Assets.Load<Picture>("gift/backdrop");
         backdrop.HitTarget = false;
-        ViewKit.Dimmer(root, "dim", 0.55f);
         ViewKit.Image(root, "burst", "gift/burst", 375, 640, 720, 720);
         HomeKit.Ribbon(root, "strawberry", "每日礼盒", 380);
         HomeKit.Caption(root, "hint", "选一个礼盒，打开领取金币", 375, 480, 600, 50, 32);

@@ -62,6 +62,47 @@ public static class HomePictures
         PictureLibrary.Define("gift/box2", 200, 210, (c, w, h) => GiftBox(c, w, h, ButtonColor.Sky, ButtonColor.Strawberry));
         PictureLibrary.Define("gift/box3", 200, 210, (c, w, h) => GiftBox(c, w, h, ButtonColor.Mint, ButtonColor.Caramel));
         PictureLibrary.Define("gift/burst", 520, 520, (c, w, h) => Rays(c, w, h));
+        PictureLibrary.Define("gift/backdrop", 375, 667, GiftBackdrop);
+    }
+
+    /// <summary>
+    /// The daily gift's stage: a deep strawberry evening lit warm in the middle where the boxes stand, with
+    /// soft confetti drifting down, so the moment reads as a celebration rather than a dimmed screen.
+    /// </summary>
+    private static void GiftBackdrop(SKCanvas c, int w, int h)
+    {
+        var rect = new SKRect(0, 0, w, h);
+        using (var ground = new SKPaint { Shader = Gradients.Vertical(rect, Palette.StrawberryDeep, new SKColor(0xB8, 0x3A, 0x63), new SKColor(0x7A, 0x2A, 0x46)) })
+        {
+            c.DrawRect(rect, ground);
+        }
+        using (var glow = new SKPaint { Shader = Gradients.Radial(new SKPoint(w / 2f, h * 0.5f), w * 0.75f, Palette.CaramelLight.WithAlpha(0xB0), Palette.Strawberry.WithAlpha(0)) })
+        {
+            c.DrawRect(rect, glow);
+        }
+        // Confetti in a fixed pattern: the picture is the same every time it is drawn.
+        var random = new Random(12);
+        SKColor[] colours = [Palette.LemonLight, Palette.MintLight, Palette.SkyLight, Palette.CreamLight, Palette.StrawberryLight];
+        using var piece = new SKPaint { IsAntialias = true };
+        for (int i = 0; i < 70; i++)
+        {
+            float x = (float)random.NextDouble() * w;
+            float y = (float)random.NextDouble() * h;
+            float size = 3f + ((float)random.NextDouble() * 5f);
+            piece.Color = colours[i % colours.Length].WithAlpha((byte)(90 + random.Next(110)));
+            c.Save();
+            c.Translate(x, y);
+            c.RotateDegrees(random.Next(180));
+            if (i % 3 == 0)
+            {
+                c.DrawCircle(0, 0, size * 0.6f, piece);
+            }
+            else
+            {
+                c.DrawRoundRect(new SKRect(-size, -size * 0.4f, size, size * 0.4f), 1.5f, 1.5f, piece);
+            }
+            c.Restore();
+        }
     }
 
     private enum DayLook

@@ -69,13 +69,14 @@ internal static class MainViewTemplate
         _ = frame;
         ViewKit.Image(next, "cake", "ui/icon/cake", 62, 50, 80, 80);
         HomeKit.LeftText(next, "title", "解锁下一个蛋糕", 128, 30, 300, 30, 22, HomeKit.Ink, bold: true);
-        var bar = HomeKit.Bar(next, "cakejdd", "cakejdt", "ui/barFill/strawberry", 330, 68, 400, 34);
-        // "mask" clips the full-length bar: its width is the shown part.
-        var fill = bar.SceneObject.Transform.Find("cakejdt")!.SceneObject;
+        var bar = ViewKit.Image(next, "cakejdd", "ui/barTrack", 330, 68, 400, 34);
+        // "mask" clips the full-length bar: its width is the shown part. The bar is anchored at the mask's
+        // left-hand pivot, so it stays put while the mask's width changes.
         var mask = ViewKit.Node(bar.SceneObject, "mask", 200, 17, 390, 24);
-        HomeKit.PinLeft(mask, 5, 17);
+        HomeKit.PinLeft(mask, 200, 17);
         mask.AddComponent<UiMask>();
-        fill.Transform.SetParent(mask.Transform, true);
+        var fill = ViewKit.Image(mask, "cakejdt", "ui/barFill/strawberry", 195, 12, 390, 24);
+        HomeKit.PinLeft(fill.SceneObject, 195, 12);
         ViewKit.Text(bar.SceneObject, "percent", "0/50", 200, 17, 300, 30, 20, HomeKit.White, bold: true).SceneObject.AddComponent<UiOutline>().Color = HomeKit.Outline;
     }
 

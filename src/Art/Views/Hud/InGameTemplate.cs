@@ -18,7 +18,8 @@ internal static class InGameTemplate
         BuildCakeProgress(root);
         BuildDayPanel(root);
 
-        UiImage combo = ViewKit.Image(root, "Combo", "ingame/combo", 375, 480, 250, 110);
+        // Above the table, between the panels and the first row of cells, so the counter never hides a plate.
+        UiImage combo = ViewKit.Image(root, "Combo", "ingame/combo", 375, 318, 250, 110, ViewAnchor.Top);
         ViewKit.Image(combo.SceneObject, "num", "ingame/2", 196, 55, 63, 84);
         combo.Transform.LocalScale = new Vector3(0f, 0f, 1f);
 

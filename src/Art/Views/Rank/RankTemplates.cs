@@ -101,6 +101,13 @@ public static class RankTemplates
         area.Content = contentRect;
         area.Viewport = viewport.GetComponent<UiRect>();
 
+        // Shown instead of the list while nobody else is on the board.
+        var empty = ViewKit.Image(root, "empty", "ui/panel", 375, 520, 600, 360, ViewAnchor.Top);
+        ViewKit.Image(empty.SceneObject, "icon", "ui/icon/trophy", 300, 110, 130, 130);
+        ViewKit.Text(empty.SceneObject, "title", "还没有对手上榜", 300, 210, 520, 56, 38, Colour(Palette.StrawberryDeep), bold: true);
+        ViewKit.Text(empty.SceneObject, "hint", "打完一局，成绩会出现在这里\n快去挑战吧！", 300, 282, 520, 90, 26, _ink);
+        empty.SceneObject.SetActive(false);
+
         var authorize = ViewKit.Image(root, "authorizeBtn", "ui/btn/sky", 375, 1200, 300, 100, ViewAnchor.Bottom, hitTarget: true);
         ViewKit.Text(authorize.SceneObject, "label", "授权头像", 150, 46, 280, 60, 30, _white, bold: true);
         authorize.SceneObject.SetActive(false);
@@ -110,7 +117,7 @@ public static class RankTemplates
     private static SceneObject BuildUnlockRankView()
     {
         var root = ViewKit.ViewRoot("UnlockRankView");
-        ViewKit.Dimmer(root, "mask", 0.72f);
+        ViewKit.Dimmer(root, "mask");
 
         var ribbon = ViewKit.Image(root, "title", "ui/ribbon/caramel", 375, 190, 600, 143);
         var title = ViewKit.Text(ribbon.SceneObject, "titleTxt", "排名提升", 300, 60, 420, 70, 46, _white, bold: true);
@@ -144,7 +151,8 @@ public static class RankTemplates
             slot.SetActive(false);
         }
 
-        var myRank = BuildRow("myRank", RankPictures.c_myBox, 700, 96, 0f, 0.9f);
+        // Inside the panel's rim, like the list's rows: a wider bar stuck out past the panel's edges.
+        var myRank = BuildRow("myRank", RankPictures.c_myBox, 650, 96, 0f, 0.9f);
         myRank.Transform.SetParent(rankBg.SceneObject.Transform, false);
         ViewKit.Place(myRank, 360, (windowHeight + 64) / 2f);
         myRank.Transform.LocalScale = new Vector3(0, 0, 1);

@@ -71,7 +71,7 @@ public static class RoundEndTemplates
     public static SceneObject UpgradeView()
     {
         var root = ViewKit.ViewRoot("UpgradeView");
-        ViewKit.Dimmer(root, alpha: 0.7f);
+        ViewKit.Dimmer(root);
         ViewKit.Image(root, "glow", "roundEnd/light", 375, 600, 700, 700);
         Title(root, "恭喜升级", 375, 330, ButtonColor.Strawberry, 640);
         var levelBg = ViewKit.Image(root, "levelbg", "roundEnd/levelStar", 375, 600, 330, 330).SceneObject;
@@ -86,7 +86,7 @@ public static class RoundEndTemplates
     public static SceneObject UnlockCakeView()
     {
         var root = ViewKit.ViewRoot("UnlockCakeView");
-        ViewKit.Dimmer(root, alpha: 0.7f);
+        ViewKit.Dimmer(root);
         ViewKit.Image(root, "glow", "roundEnd/light", 375, 727, 680, 680);
         Title(root, "解锁新蛋糕", 375, 330, ButtonColor.Mint, 640);
         ViewKit.Image(root, "namePlate", "ui/card", 375, 1040, 500, 104);
@@ -124,7 +124,7 @@ public static class RoundEndTemplates
         Link(bg, "privacy", "隐私政策", 430);
         var exit = ViewKit.Image(bg, "exitBtn", "ui/round/strawberry", 540, 145, 84, 84, hitTarget: true).SceneObject;
         ViewKit.Image(exit, "icon", "ui/icon/close", 42, 39, 44, 44);
-        ViewKit.Text(bg, "version", "WholeCake 1.0", 300, 600, 300, 30, 20, Colour(Palette.AshDeep));
+        ViewKit.Text(bg, "version", "版本 1.0", 300, 600, 300, 30, 20, Colour(Palette.AshDeep));
         return root;
     }
 

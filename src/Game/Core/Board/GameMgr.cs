@@ -22,7 +22,7 @@ public sealed class GameMgr : Component, IMergeHost
     public const float c_moveY = BoardGeometry.c_moveY;
     public const float c_radius = BoardGeometry.c_radius;
     public static readonly Vector3 c_luPos = BoardGeometry.c_luPos;
-    public static readonly Vector3 c_cameraMovePos = new(0f, 2.12f, 1.16f);
+    public static readonly Vector3 c_cameraMovePos = new(0f, 2.065f, 1.268f);
     public static readonly Vector2 c_lenPos = new(MergeRules.c_gridWidth, MergeRules.c_gridHeight);
 
     private const string c_trayPath = "Prefabs/tray";

@@ -45,6 +45,7 @@ public sealed class Main : Component
             StorageMgr.Save();
         }
 
+        DialogMotion.Install();
         GameMain.OpenView<LoadView>(ViewType.LoadView);
     }
 

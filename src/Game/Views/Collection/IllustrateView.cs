@@ -175,6 +175,10 @@ public sealed class IllustrateView : SpriteBehaviour
         {
             img.on(Event.mouseDown, () => OnItemDown(Id));
         }
+        if (CountLabel(Id) is { } count)
+        {
+            CreateCount(node, count);
+        }
 
         _cakeImgDic[Id] = new CollectionItem(node, back, img);
     }
@@ -192,6 +196,25 @@ public sealed class IllustrateView : SpriteBehaviour
         lockImg.mouseEnable = false;
     }
 
+    /// <summary>"n/6" for a special kind partly collected; null for every other item.</summary>
+    public static string? CountLabel(int Id)
+    {
+        int n = Id > 100 ? StorageMgr.GetSpecialCakeCount(Id) : 0;
+        return n is > 0 and < 6 ? n.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/6" : null;
+    }
+
+    private static void CreateCount(Sprite2D cakeItem, string count)
+    {
+        var text = new Text2D { text = count, fontSize = 26, isBold = true, stroke = 2 };
+        text.name = "count";
+        text.SetColor(new Vector4(1f, 1f, 1f, 1f));
+        text.SetStrokeColor(new Vector4(0.55f, 0.34f, 0.2f, 1f));
+        cakeItem.AddChild(text);
+        text.MiddlePivot();
+        text.pos(cakeItem.width / 2, cakeItem.height - 14);
+        text.mouseEnable = false;
+    }
+
     /// <summary>What an item shows: its picture, whether it is locked, whether it can be dragged.</summary>
     public static (string path, bool locked, bool draggable) ItemLook(int Id)
     {
@@ -204,7 +227,8 @@ public sealed class IllustrateView : SpriteBehaviour
         int n = StorageMgr.GetSpecialCakeCount(Id);
         if (n == 0)
         {
-            return (c_emptyPlatePath, true, false);
+            // Locked like the classic kinds: the whole cake greyed, under the lock.
+            return ("specialCake/" + AllGlobal.specialCakeName[Id] + "-6b.png", true, false);
         }
 
         return ("specialCake/" + AllGlobal.specialCakeName[Id] + "-" + n + ".png", false, n > 5);

@@ -118,10 +118,22 @@ public sealed class GuideView : SpriteBehaviour
         {
             return;
         }
+        if (Transform.Find("txt")?.SceneObject.GetComponent<UiText>() is { } tip)
+        {
+            tip.Text = TipFor(_guideStep.Count);
+        }
         Vector3 from = Stage.WorldPosToStage(mgr._waitCakePosList[slot]);
         Vector3 to = Stage.WorldPosToStage(mgr.GetPosV3ByPoint(cell));
         var s = new Vector2(from.X, from.Y);
         var t = new Vector2(to.X, to.Y);
+        // The arrow runs between the plates' rims, so it never covers the plate it starts from nor the cell it points at.
+        Vector2 gap = t - s;
+        if (gap.Length() > 3f * c_plateClearance)
+        {
+            Vector2 along = Vector2.Normalize(gap);
+            s += along * c_plateClearance;
+            t -= along * c_plateClearance;
+        }
         Vector2 d = t - s;
         float angle = UnsignedAngle(new Vector2(0f, -1f), d);
         _arrow.posVec = (s + t) / 2f;
@@ -136,6 +148,17 @@ public sealed class GuideView : SpriteBehaviour
             }
         }
     }
+
+    /// <summary>Stage units kept free around each end of the arrow: about a plate's radius.</summary>
+    public const float c_plateClearance = 62f;
+
+    /// <summary>The tip of each step, by the steps still to go: what to do first, then why it works.</summary>
+    public static string TipFor(int stepsLeft) => stepsLeft switch
+    {
+        >= 3 => "按住盘子，拖到箭头指向的格子\n相同的蛋糕会自动合并哦！",
+        2 => "再拖一个盘子到它旁边\n同种蛋糕会聚到一起",
+        _ => "凑满6块就能消除整个蛋糕！\n拖最后一个盘子试试吧",
+    };
 
     /// <summary>The hand slides from the tray to the cell, rests, hides; again every 120 steps.</summary>
     public void FigureTween()

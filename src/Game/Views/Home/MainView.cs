@@ -24,6 +24,17 @@ public sealed class MainView : SpriteBehaviour
     private const float c_dayFirstX = 55f;
     private const float c_daySpacing = 42f;
     private static readonly Vector3 _hiddenCakePos = new(100f, 0f, 0f);
+
+    // The showcase's column on the tall canvas it is laid out for: from under the weekly panel to the top of the
+    // next-cake card (which keeps its distance to the bottom edge).
+    private const float c_layoutHeight = 1333f;
+    private const float c_columnTop = 373f;
+    private const float c_cardTopFromBottom = 403f;
+    private const float c_smallestShowcase = 0.35f;
+    private const float c_smallestLabel = 0.7f;
+    private const float c_ribbonHeight = 104f;
+    private const float c_labelGap = 4f;
+    private static readonly string[] _showcaseNodes = ["glow", "shadow", "nameBg", "cakeNameTxt"];
     private static readonly string[] _tabs = [c_illustrate, c_home, c_ranking];
     private static readonly CakeData _cakeData = new();
 
@@ -42,6 +53,7 @@ public sealed class MainView : SpriteBehaviour
 
     private readonly EaseDic _tipsDic = new() { float_2 = 1f };
     private readonly List<(Image2D day, Image2D lockImg)> _dayList = [];
+    private Vector3 _cakeRestPos = Vector3.Zero;
     private Text2D? _countDownTxt;
     private long _deadline;
 
@@ -124,6 +136,51 @@ public sealed class MainView : SpriteBehaviour
             nameTxt.text = _cakeData.GetCakecnName(kind) ?? "";
         }
         _uiCakeBg = CakeShowcase.Build(kind, SceneObject.Transform, slicesActive: true);
+        FitShowcase();
+    }
+
+    /// <summary>
+    /// On a canvas squatter than the layout's, the column between the weekly panel and the next-cake card is
+    /// shorter: the cake, its glow, shadow and name ribbon shrink into it together, so the ribbon never slips
+    /// behind the card and the start button.
+    /// </summary>
+    public void FitShowcase()
+    {
+        float height = Stage.height;
+        if (height >= c_layoutHeight - 1f)
+        {
+            return;
+        }
+        float column = c_layoutHeight - c_cardTopFromBottom - c_columnTop;
+        float fit = Math.Clamp((height - c_cardTopFromBottom - c_columnTop) / column, c_smallestShowcase, 1f);
+        // Laid out for the tall canvas, each node is now where the centre anchoring put it: half the lost
+        // height higher. Map its layout place into the shorter column instead.
+        float lost = c_layoutHeight - height;
+        float cardTop = height - c_cardTopFromBottom;
+        foreach (string name in _showcaseNodes)
+        {
+            if (SpriteAt(name) is { } node)
+            {
+                float layoutY = node.y + (lost / 2f);
+                node.y = c_columnTop + ((layoutY - c_columnTop) * fit);
+                // The name stays readable: it shrinks less than the cake, and rests just above the card.
+                bool label = name is "nameBg" or "cakeNameTxt";
+                float scale = label ? Math.Max(fit, c_smallestLabel) : fit;
+                if (label)
+                {
+                    node.y = Math.Min(node.y, cardTop - c_labelGap - (c_ribbonHeight / 2f * scale));
+                }
+                node.scale(scale, scale);
+            }
+        }
+        if (_uiCakeBg is not null)
+        {
+            float layoutCentre = c_layoutHeight / 2f;
+            float centre = c_columnTop + ((layoutCentre - c_columnTop) * fit);
+            _uiCakeBg.posVec = new Vector2(Stage.width / 2f, centre);
+            _cakeRestPos = _uiCakeBg.gameObject.Transform.LocalPosition;
+            _uiCakeBg.gameObject.Transform.LocalScale *= fit;
+        }
     }
 
     public void UpdateCakeProgressView()
@@ -286,7 +343,7 @@ public sealed class MainView : SpriteBehaviour
     {
         if (_selectView == c_home && !DialogOpen() && _uiCakeBg is not null && _uiCakeBg.gameObject.IsAlive)
         {
-            _uiCakeBg.gameObject.Transform.LocalPosition = Vector3.Zero;
+            _uiCakeBg.gameObject.Transform.LocalPosition = _cakeRestPos;
         }
     }
 
@@ -316,14 +373,9 @@ public sealed class MainView : SpriteBehaviour
         }
     }
 
-    private void OpenDailyTasks()
-    {
-        GameMain.OpenView<DailyTaskView>(ViewType.DailyTaskView);
-        if (ViewMgr.IsOpen(ViewType.TopView))
-        {
-            ViewMgr.GetView(ViewType.TopView)?.Transform.SetAsLastSibling();
-        }
-    }
+    // The top bar stays where it is, under the dialog's dim like under every other dialog; its coins still show
+    // each claim through the dim.
+    private void OpenDailyTasks() => GameMain.OpenView<DailyTaskView>(ViewType.DailyTaskView);
 
     private void ChooseTabByPointer()
     {

@@ -49,6 +49,7 @@ public sealed class InGameView : SpriteBehaviour
     private Text2D _useCountDown = null!;
     private Image2D _Combo = null!;
     private Image2D _comboNum = null!;
+    private int _comboTweenId;
     private Image2D _propTips = null!;
     private Image2D _caketips = null!;
     private long _dayDeadline;
@@ -88,6 +89,7 @@ public sealed class InGameView : SpriteBehaviour
 
         FitButtons();
         Screen.SizeChanged += FitButtons;
+        ViewMgr.viewOpened += HideComboUnderDialog;
         Init();
     }
 
@@ -120,7 +122,11 @@ public sealed class InGameView : SpriteBehaviour
         }
     }
 
-    protected override void OnDestroyed() => Screen.SizeChanged -= FitButtons;
+    protected override void OnDestroyed()
+    {
+        Screen.SizeChanged -= FitButtons;
+        ViewMgr.viewOpened -= HideComboUnderDialog;
+    }
 
     /// <summary>Keeps the prop and double-score buttons clear of the table and the waiting plates.</summary>
     public void FitButtons()
@@ -603,12 +609,44 @@ public sealed class InGameView : SpriteBehaviour
         {
             return;
         }
+        if (DialogOver())
+        {
+            // A chain that goes on under an unlock or a level-up stays unshown: behind the dialog it would only
+            // stand frozen on the board.
+            HideComboCount();
+            return;
+        }
         Timer.ClearByObj(_Combo.gameObject);
+        Timer.ClearById(_comboTweenId);
         ShowDigits(_comboNum, storage.combos);
         var grow = new EaseDic();
         grow.Add("scaleVec", new Vector2(1.5f, 1.5f));
-        Tween.FrameTo(SceneObject, _Combo, grow, 15, EaseFun.linearIn);
-        Timer.Once(c_tipShowMs, _Combo.gameObject, _ => _Combo.scale(0f, 0f));
+        _comboTweenId = Tween.FrameTo(SceneObject, _Combo, grow, 15, EaseFun.linearIn);
+        Timer.Once(c_tipShowMs, _Combo.gameObject, _ => HideComboCount());
+    }
+
+    /// <summary>Hides the chain counter now, its growth and its pending hide cancelled.</summary>
+    public void HideComboCount()
+    {
+        if (!_loaded)
+        {
+            return;
+        }
+        Timer.ClearByObj(_Combo.gameObject);
+        Timer.ClearById(_comboTweenId);
+        _comboTweenId = 0;
+        _Combo.scale(0f, 0f);
+    }
+
+    private static bool DialogOver() => ViewMgr.OpenViewNames.Any(DialogMotion.IsDialog);
+
+    // A dialog over the round (an unlock, a level-up, the pause) would leave the counter standing behind it.
+    private void HideComboUnderDialog(string viewName, SceneObject view)
+    {
+        if (IsAlive && DialogMotion.IsDialog(viewName))
+        {
+            HideComboCount();
+        }
     }
 
     /// <summary>Shows the tip banner "ingame/" + urlName for 2 seconds, then fades it out.</summary>

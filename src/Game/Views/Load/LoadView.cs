@@ -4,7 +4,8 @@ using Timer = Vosk.Timer;
 
 /// <summary>
 /// The first screen: the most recently unlocked cake is put together slice by slice on its plate, then the
-/// game flow takes over and the music starts. It loads nothing.
+/// game flow takes over and the music starts. Its bar follows the slices and the loading that
+/// <see cref="LoadingProgress"/> reports, whichever is behind; the game flow waits for both.
 /// </summary>
 public sealed class LoadView : SpriteBehaviour
 {
@@ -19,12 +20,34 @@ public sealed class LoadView : SpriteBehaviour
     public UiGameObject? uiCakeBg;
 
     private int _curFrame;
+    private Sprite2D? _barMask;
+    private float _barWidth;
+
+    /// <summary>The share the bar shows: the slices put together and the loading reported, whichever is behind.</summary>
+    public float shownProgress { get; private set; }
 
     protected override void OnStart()
     {
         sdk.SendNoviceEvent(c_loadEvent);
         CreateLoadingCake();
+        if (ViewNodes.Find(Transform, "bar/mask") is { } mask && ViewNodes.Find(Transform, "bar/mask/fill") is { } fill)
+        {
+            _barMask = mask;
+            _barWidth = fill.width;
+        }
+        ShowProgress();
+        Timer.FrameLoop(1, SceneObject, _ => ShowProgress());
         UpgrateCakeView();
+    }
+
+    private void ShowProgress()
+    {
+        float slices = Math.Min(1f, (float)_curFrame / (CakeShowcase.c_sliceCount + 1));
+        shownProgress = Math.Min(slices, LoadingProgress.Current);
+        if (_barMask is not null)
+        {
+            _barMask.width = shownProgress * _barWidth;
+        }
     }
 
     /// <summary>Builds the showcase of the last unlocked kind with every slice hidden.</summary>
@@ -45,6 +68,12 @@ public sealed class LoadView : SpriteBehaviour
             {
                 SetCakeView(_curFrame);
                 _curFrame++;
+                return;
+            }
+            // The slices are done; the game flow waits for what still loads in the background.
+            _curFrame = CakeShowcase.c_sliceCount + 1;
+            if (LoadingProgress.Current < 1f)
+            {
                 return;
             }
             Timer.ClearByObj(SceneObject);

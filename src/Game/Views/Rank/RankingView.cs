@@ -45,6 +45,13 @@ public sealed class RankingView : SpriteBehaviour
         box.SetActive(false);
         List<RankData> rows = rank._rankData;
         int mine = rows.FindIndex(row => row.openid == rank.playerOpenid);
+        // Nobody else on the board (or no reply yet): a friendly card instead of a lone row on an empty page.
+        bool alone = rows.Count == 0 || (rows.Count == 1 && mine == 0);
+        Transform.Find("empty")?.SceneObject.SetActive(alone);
+        if (alone)
+        {
+            rows = [];
+        }
         for (int i = 0; i < rows.Count; i++)
         {
             SceneObject item = SceneObject.Copy(box, content);

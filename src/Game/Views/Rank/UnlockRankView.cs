@@ -103,21 +103,12 @@ public sealed class UnlockRankView : SpriteBehaviour
             RankRowView.SetText(rankUp.Transform, "upCount", Number(gained));
         }
 
-        var slots = new RankData?[c_slotCount];
         if (rows.Count == 3)
         {
             player = rows[1];
-            slots = [rows[0], rows[2], rows[0], rows[2], rows[2]];
+            mine = 1;
         }
-        else if (rows.Count == 2)
-        {
-            RankData other = rows[1 - mine];
-            int skipped = mine == 0 ? 2 : 4;
-            for (int i = 0; i < c_slotCount; i++)
-            {
-                slots[i] = i == skipped ? null : other;
-            }
-        }
+        RankData?[] slots = Slots(rows, mine);
         if (Find("rankbg/myRank") is { } myRank)
         {
             RankRowView.Show(myRank.Transform, player);
@@ -125,13 +116,33 @@ public sealed class UnlockRankView : SpriteBehaviour
         Transform? list = Find("rankbg/rankBox/list")?.Transform;
         for (int i = 0; i < c_slotCount && list is not null && i < list.ChildCount; i++)
         {
+            Transform slot = list.GetChild(i);
+            slot.SceneObject.SetActive(slots[i] is not null);
             if (slots[i] is { } row)
             {
-                Transform slot = list.GetChild(i);
-                slot.SceneObject.SetActive(true);
                 RankRowView.Show(slot, row);
             }
         }
+    }
+
+    /// <summary>
+    /// The list's slots, each row once: at rest the window shows slot 2 above the player's bar and slot 3 below
+    /// it, so the rows ranked above the player fill slots 2, 1, 0 upwards and those below fill 3 and 4; a slot
+    /// without a row stays empty.
+    /// </summary>
+    public static RankData?[] Slots(IReadOnlyList<RankData> rows, int mine)
+    {
+        ArgumentNullException.ThrowIfNull(rows);
+        var slots = new RankData?[c_slotCount];
+        for (int i = 0; i < rows.Count; i++)
+        {
+            int slot = i < mine ? i - mine + 3 : i - mine + 2;
+            if (i != mine && slot is >= 0 and < c_slotCount)
+            {
+                slots[slot] = rows[i];
+            }
+        }
+        return slots;
     }
 
     /// <summary>Adds the offered coins to the purse (once) and saves.</summary>

@@ -33,13 +33,17 @@ public sealed class EndGameView : SpriteBehaviour
         SoundMgr.PlaySound("giveup");
     }
 
-    /// <summary>Keeps the round's score and raises the best score to it.</summary>
+    /// <summary>Keeps the round's score and raises the best score to it; the top bar behind shows the same best.</summary>
     public void InitScore(int curScore)
     {
         _curScore = curScore;
         if (curScore > storage.maxScore)
         {
             storage.maxScore = curScore;
+            if (Global.topView is { IsAlive: true } top)
+            {
+                top.UpdateTopNavView();
+            }
         }
         // Clearing cakes raises the best score while the round runs, so a round that beat it ends level with it.
         _isNewRecord = curScore > 0 && curScore == storage.maxScore;

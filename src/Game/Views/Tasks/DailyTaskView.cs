@@ -18,6 +18,20 @@ public sealed class DailyTaskView : SpriteBehaviour
 
     private const int c_refillSteps = 5;
 
+    /// <summary>The icon of each task kind, so the rows tell their tasks apart at a glance.</summary>
+    public static readonly IReadOnlyDictionary<string, string> taskIcons = new Dictionary<string, string>
+    {
+        ["hammer"] = "ui/icon/hammer.png",
+        ["reset"] = "ui/icon/refresh.png",
+        ["move"] = "ui/icon/move.png",
+        ["bigHammer"] = "ui/icon/bigHammer.png",
+        ["place"] = "ui/icon/cake.png",
+        ["remove"] = "ui/icon/trophy.png",
+        ["double"] = "ui/icon/clock.png",
+        ["ad"] = "ui/icon/video.png",
+        ["all"] = "ui/icon/gift.png",
+    };
+
     public readonly List<Slot> _taskList = [];
     public List<DailyTaskEntry> _taskData = [];
     public float _maskWid;
@@ -114,6 +128,10 @@ public sealed class DailyTaskView : SpriteBehaviour
         slot.mask.width = Math.Min((float)task.progress / task.target, 1f) * _maskWid;
         slot.mask.visible = task.progress > 0;
         slot.coinNum.text = task.reward.ToString(CultureInfo.InvariantCulture);
+        if (slot.icon is not null && taskIcons.TryGetValue(task.kind, out var icon))
+        {
+            slot.icon.LoadImage(icon);
+        }
         slot.getBtn.LoadImage(claimable ? c_getPic : c_getGrayPic);
         if (claimable)
         {
@@ -149,7 +167,10 @@ public sealed class DailyTaskView : SpriteBehaviour
                 continue;
             }
             var slot = new Slot(new Image2D(obj), new Text2D(dec), new Image2D(mask), new Image2D(get), new Text2D(coin),
-                child.Find("jdd/progressTxt")?.SceneObject is { } progress ? new Text2D(progress) : null);
+                child.Find("jdd/progressTxt")?.SceneObject is { } progress ? new Text2D(progress) : null)
+            {
+                icon = child.Find("iconStar")?.SceneObject is { } iconObj ? new Image2D(iconObj) : null,
+            };
             if (_maskWid <= 0)
             {
                 _maskWid = slot.mask.width;
@@ -181,6 +202,9 @@ public sealed class DailyTaskView : SpriteBehaviour
         public Text2D coinNum { get; } = coinNum;
 
         public Text2D? progressTxt { get; } = progressTxt;
+
+        /// <summary>The task kind's icon, when the template has one.</summary>
+        public Image2D? icon { get; init; }
 
         /// <summary>The slot still shows a task whose tier was just claimed (no other task could take its place).</summary>
         public bool claimed { get; set; }

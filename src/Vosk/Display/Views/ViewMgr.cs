@@ -11,6 +11,14 @@ public static class ViewMgr
     private static readonly Dictionary<string, SceneObject> _openViewDic = [];
     private static string _viewOriginPath = "ViewPrefab/";
 
+#pragma warning disable IDE1006 // event names follow the framework's camelCase members
+    /// <summary>A view was opened: its name and object, before its screen component is attached.</summary>
+    public static event Action<string, SceneObject>? viewOpened;
+
+    /// <summary>A view is closing: its name and object, already forgotten, just before it is destroyed.</summary>
+    public static event Action<string, SceneObject>? viewClosing;
+#pragma warning restore IDE1006
+
 #pragma warning disable IDE1006 // name fixed by the game's vocabulary
     public static string viewOriginPath => _viewOriginPath;
 #pragma warning restore IDE1006
@@ -39,6 +47,7 @@ public static class ViewMgr
         view.Name = viewName;
         view.Transform.SetAsLastSibling();
         _openViewDic[viewName] = view;
+        viewOpened?.Invoke(viewName, view);
         return view;
     }
 
@@ -53,6 +62,7 @@ public static class ViewMgr
         }
 
         _openViewDic.Remove(viewName);
+        viewClosing?.Invoke(viewName, view);
         Game.DestroyObject(view);
     }
 

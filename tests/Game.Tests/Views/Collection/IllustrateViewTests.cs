@@ -81,10 +81,11 @@ public sealed class IllustrateViewTests
     [Theory]
     [InlineData(5, 0, "cake/5", false, true)]
     [InlineData(20, 0, "cake/20b", true, false)]
-    [InlineData(103, 0, "specialCake/Plate-Empty", true, false)]
-    [InlineData(103, 3, "specialCake/Marshmallow-3", false, false)]
-    [InlineData(103, 6, "specialCake/Marshmallow-6", false, true)]
-    public void Items_show_their_picture_lock_and_whether_they_can_be_dragged(int id, int slices, string picture, bool locked, bool draggable)
+    [InlineData(103, 0, "specialCake/Marshmallow-6b", true, false, null)]
+    [InlineData(103, 3, "specialCake/Marshmallow-3", false, false, "3/6")]
+    [InlineData(103, 6, "specialCake/Marshmallow-6", false, true, null)]
+    public void Items_show_their_picture_lock_and_whether_they_can_be_dragged(int id, int slices, string picture, bool locked, bool draggable,
+        string? count = null)
     {
         using var scene = new PrizeScreenScene(r =>
         {
@@ -100,6 +101,7 @@ public sealed class IllustrateViewTests
         Assert.Equal((picture + ".png", locked, draggable), IllustrateView.ItemLook(id));
         var item = view.cakeImgDic[id];
         Assert.Equal(locked, item.node.gameObject.Transform.Find("lock") is not null);
+        Assert.Equal(count, item.node.gameObject.Transform.Find("count")?.SceneObject.GetComponent<UiText>()?.Text);
         PointerInput.Down(PrizeScreenScene.ScreenCentre(item.img));
         Assert.Equal(draggable, view.isMouseDown);
         Assert.Equal(draggable ? id : -1, view.selectCakeId);

@@ -4,6 +4,20 @@ using Vosk;
 public sealed class DailyTaskViewTests
 {
     [Fact]
+    public void EachRowShowsTheIconOfItsTaskKind()
+    {
+        using var scene = new HomeScene();
+        scene.Open<MainView>(ViewType.MainView);
+        var view = scene.Open<DailyTaskView>(ViewType.DailyTaskView);
+
+        Assert.Equal(3, view._taskData.Count);
+        var pictures = view._taskList.Take(3).Select(slot => slot.icon!.gameObject.GetComponent<UiImage>()!.Picture?.Key).ToList();
+        Assert.Equal(view._taskData.Select(task => "art:" + DailyTaskView.taskIcons[task.kind].Replace(".png", "")), pictures);
+        Assert.Equal(3, pictures.Distinct().Count());
+        Assert.Equal(AllGlobal.taskIndex.Keys.Order(), DailyTaskView.taskIcons.Keys.Order());
+    }
+
+    [Fact]
     public void TheAllGroupIsOfferedButNeverClaimable()
     {
         using var scene = new HomeScene();

@@ -16,6 +16,57 @@ public sealed class MainViewTests
         Assert.Equal(dev, HomeScene.Find(ViewType.MainView, "save").ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(10, 50)]
+    [InlineData(80, 200)]
+    [InlineData(0, 50)]
+    [InlineData(200, 200)]
+    public void TheUnlockBarShowsTheShareOfTheTargetReached(int score, int aim)
+    {
+        using var scene = new HomeScene(setUp: r => { r.curScore = score; r.aimScore = aim; });
+        scene.Open<MainView>(ViewType.MainView);
+        scene.Step(2);
+
+        SceneObject fill = HomeScene.Find(ViewType.MainView, "nextPhase/cakejdd/mask/cakejdt");
+        SceneObject track = HomeScene.Find(ViewType.MainView, "nextPhase/cakejdd");
+        List<UiDrawItem> items = UiDrawList.BuildAll();
+        UiDrawItem trackItem = items.Single(item => item.Object == track);
+        UiDrawItem? fillItem = items.SingleOrDefault(item => item.Object == fill);
+        float shown = fillItem is null ? 0f : (fillItem.Clip is { } clip ? fillItem.Bounds.Intersect(clip) : fillItem.Bounds).Width;
+        Assert.Equal((float)score / aim, shown / trackItem.Bounds.Width, 1);
+    }
+
+    [Theory]
+    [InlineData(450, 800)]
+    [InlineData(600, 800)]
+    [InlineData(900, 1600)]
+    [InlineData(300, 400)]
+    public void TheCakeNameRibbonStaysClearOfTheCardAndTheStartButton(int width, int height)
+    {
+        try
+        {
+            using var scene = new HomeScene();
+            Screen.SetSize(width, height);
+            scene.Step(1);
+            scene.Open<MainView>(ViewType.MainView);
+            scene.Step(2);
+
+            List<UiDrawItem> items = UiDrawList.BuildAll();
+            ScreenRect Bounds(string path) => items.Single(item => item.Object == HomeScene.Find(ViewType.MainView, path)).Bounds;
+            ScreenRect ribbon = Bounds("nameBg");
+            foreach (string below in new[] { "nextPhase", "beginBtn" })
+            {
+                // Edges may touch (the layout has the ribbon rest on the card's rim); nothing more.
+                ScreenRect overlap = ribbon.Intersect(Bounds(below));
+                Assert.True(overlap.IsEmpty || overlap.Height <= 3f, $"the ribbon {ribbon} runs into {below} {Bounds(below)}");
+            }
+        }
+        finally
+        {
+            Screen.SetSize(450, 800);
+        }
+    }
+
     [Fact]
     public void DeveloperControlsAreHiddenByDefault() => Assert.False(MainView.devControls);
 

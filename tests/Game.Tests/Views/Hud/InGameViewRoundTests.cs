@@ -167,6 +167,63 @@ public class InGameViewRoundTests
         Assert.Equal("art:ingame/3", HudScene.PictureOf(scene.Node("Combo/num")));
     }
 
+    [Theory]
+    [InlineData(450, 800)]
+    [InlineData(600, 800)]
+    [InlineData(900, 1600)]
+    public void TheComboCounterStandsClearOfEveryCell(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        try
+        {
+            using var scene = new HudScene();
+            scene.Step(1);
+            Record.combos = 2;
+            scene.Hud.ShowComboCount();
+            scene.Step(15);
+
+            SceneObject combo = scene.Node("Combo");
+            ScreenRect bounds = UiDrawList.BuildAll().First(item => item.Object == combo).Bounds;
+            for (int x = 0; x < 6; x++)
+            {
+                for (int y = 0; y < 4; y++)
+                {
+                    Vector2 cell = scene.ScreenOfCell(x, y);
+                    Assert.False(bounds.Contains(cell), $"the counter {bounds} covers cell ({x}, {y}) at {cell}");
+                }
+            }
+        }
+        finally
+        {
+            Screen.SetSize(450, 800);
+        }
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(30)]
+    public void ADialogOpenedOverTheRoundHidesTheComboCounterAtOnce(int stepsShown)
+    {
+        using var scene = new HudScene();
+        SceneObject combo = scene.Node("Combo");
+        Record.combos = 2;
+        scene.Hud.ShowComboCount();
+        scene.Step(stepsShown);
+        Assert.True(combo.Transform.LocalScale.X > 0f);
+
+        GameMain.OpenView<TurboModeView>(ViewType.TurboModeView);
+        scene.Step(1);
+        Assert.Equal(0f, combo.Transform.LocalScale.X);
+        scene.Step(20);
+        Assert.Equal(0f, combo.Transform.LocalScale.X);
+
+        // The chain goes on under the dialog: its next counts stay unshown too.
+        Record.combos = 3;
+        scene.Hud.ShowComboCount();
+        scene.Step(15);
+        Assert.Equal(0f, combo.Transform.LocalScale.X);
+    }
+
     [Fact]
     public void TheDayBarFollowsTheDaysExperienceAndStopsWhenFull()
     {

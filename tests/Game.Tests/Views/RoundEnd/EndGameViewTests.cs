@@ -99,4 +99,21 @@ public class EndGameViewTests
     [InlineData(1000, 36, 1000)]
     [InlineData(7, 18, 6)]
     public void TheCountUpEndsExactly(int target, int step, int expected) => Assert.Equal(expected, ScoreCountUp.ValueAt(target, step));
+
+    [Fact]
+    public void ANewBestOnTheResultsShowsInTheTopBarBehindThem()
+    {
+        using var scene = new HudScene(r =>
+        {
+            r.curScore = 1200;
+            r.maxScore = 900;
+        });
+        Art.Views.RoundEnd.RoundEndTemplates.Register();
+        Assets.Register("Prefabs/Fx/Fireworks", Art.Models.ModelLibrary.Fireworks());
+        GameMain.OpenView<EndGameView>(c_view);
+        scene.Step(2);
+
+        Assert.Equal("1200", TextOf(c_view, "bg/maxScoreTxt"));
+        Assert.Equal("1200", HudScene.TextOf(scene.Top.Transform.Find("top/scoreBg/scoreNum")!.SceneObject));
+    }
 }

@@ -1,0 +1,103 @@
+#!/usr/bin/env bash
+# Drives the game's window on a private Xvfb server through every screen at 450x800, 600x800 and 900x1600:
+#   tools/screens.sh OUT_DIR [SCENE_FILTER]
+# writes OUT_DIR/<width>x<height>/<screen>.png per screen and OUT_DIR/<width>x<height>/contact-sheet.png.
+# Each scene in tools/screens/ is a script (NAME.script) played on a fresh data folder, seeded from
+# NAME.save.json when there is one; a line "# options: ..." in the script adds options to the run.
+# The three sizes run side by side.
+set -euo pipefail
+if [ "$#" -lt 1 ] || [ "$#" -gt 2 ]; then
+  echo "usage: tools/screens.sh OUT_DIR [SCENE_FILTER]" >&2
+  exit 2
+fi
+root="$(cd "$(dirname "$0")/.." && pwd)"
+mkdir -p "$1"
+out="$(cd "$1" && pwd)"
+filter="${2:-}"
+game="$root/src/WholeCake/bin/Release/net10.0/WholeCake.dll"
+sheet="$root/tools/ScreenSheet/bin/Release/net10.0/ScreenSheet.dll"
+
+# An X server of our own: -displayfd lets it pick a free display number itself and print it once it is
+# ready, so runs side by side (ours and other programs') never race for a number or its access cookie. It
+# listens on its local socket only and shows nothing but the game's screens, so it runs without access control
+# (-ac): the number is not known before the server starts, so no cookie could be written for it beforehand.
+start_display() {
+  local width="$1" height="$2" numfile="$3"
+  : > "$numfile"
+  Xvfb -displayfd 3 -screen 0 "${width}x${height}x24" -nolisten tcp -ac 3> "$numfile" 2> /dev/null &
+  xvfb_pid=$!
+  for _ in $(seq 150); do
+    if [ -s "$numfile" ]; then
+      display=":$(head -n 1 "$numfile" | tr -d '[:space:]')"
+      return 0
+    fi
+    kill -0 "$xvfb_pid" 2> /dev/null || return 1
+    sleep 0.1
+  done
+  return 1
+}
+
+# One size: every scene in turn on the size's X server. A scene whose server went away under it (another
+# program on a busy machine may stop it) runs again on a fresh server, four times at most.
+run_size() {
+  local size="$1" width="${1%x*}" height="${1#*x}"
+  local dir="$out/$size"
+  local scratch xvfb_pid="" display=""
+  scratch="$(mktemp -d "${TMPDIR:-/tmp}/wholecake-screens.XXXXXX")"
+  rm -rf "$dir"
+  mkdir -p "$dir"
+  # The X screen is larger than the window, so the window is never clipped at the screen's edge.
+  local screen_w=$((width + 100)) screen_h=$((height + 100))
+  start_display "$screen_w" "$screen_h" "$scratch/display" || { echo "screens: no X server (install xvfb)" >&2; return 1; }
+  for script in "$root"/tools/screens/*.script; do
+    local scene
+    scene="$(basename "$script" .script)"
+    case "$scene" in *"$filter"*) ;; *) continue ;; esac
+    local extra=()
+    read -r -a extra <<< "$(sed -n 's/^# options: *//p' "$script" | head -n 1)"
+    local attempt ok=0
+    for attempt in 1 2 3 4 5; do
+      local data="$scratch/$scene-$attempt"
+      mkdir -p "$data"
+      if [ -f "$root/tools/screens/$scene.save.json" ]; then
+        # The game writes its save as UTF-8 with a byte-order mark; a seeded one matches.
+        { printf '\xef\xbb\xbf'; tr -d '\n' < "$root/tools/screens/$scene.save.json"; } > "$data/save"
+      fi
+      if DISPLAY="$display" LIBGL_ALWAYS_SOFTWARE=1 dotnet "$game" --size "$size" --script "$script" --shots "$dir" \
+          --data-dir "$data" --seed 3 --time 2026-12-23T10:00:00 --backend none "${extra[@]}" \
+          > "$scratch/$scene.log" 2>&1; then
+        ok=1
+        break
+      fi
+      grep -q "Failed to open display\|Failed to initialize GLFW\|no window" "$scratch/$scene.log" || break
+      kill "$xvfb_pid" 2> /dev/null || true
+      sleep "$attempt"
+      start_display "$screen_w" "$screen_h" "$scratch/display" || break
+    done
+    if [ "$ok" != 1 ]; then
+      echo "screens: $size $scene failed:" >&2
+      tail -n 20 "$scratch/$scene.log" >&2
+      kill "$xvfb_pid" 2> /dev/null || true
+      rm -rf "$scratch"
+      return 1
+    fi
+  done
+  kill "$xvfb_pid" 2> /dev/null || true
+  rm -rf "$scratch"
+  dotnet "$sheet" "$dir"
+}
+
+dotnet build "$root/src/WholeCake/WholeCake.csproj" -c Release -nologo -v q > /dev/null
+dotnet build "$root/tools/ScreenSheet/ScreenSheet.csproj" -c Release -nologo -v q > /dev/null
+start=$SECONDS
+pids=()
+for size in 450x800 600x800 900x1600; do
+  run_size "$size" &
+  pids+=("$!")
+done
+status=0
+for pid in "${pids[@]}"; do
+  wait "$pid" || status=1
+done
+echo "screens: $out in $((SECONDS - start)) s"
+exit "$status"
