@@ -33,6 +33,16 @@ public sealed class RankViewTests : OnlineScope
         return view;
     }
 
+    /// <summary>The rows of the main page ("1", "2" ...), top to bottom.</summary>
+    private static List<Transform> PageRows(Transform content) =>
+        [.. Rows(content).Where(row => row.SceneObject.Name.All(char.IsAsciiDigit))];
+
+    /// <summary>Every shown row of the list (top three and page), top to bottom as laid out.</summary>
+    private static List<Transform> Rows(Transform content) =>
+        [.. Enumerable.Range(0, content.ChildCount).Select(content.GetChild)
+            .Where(row => row.SceneObject.ActiveSelf && row.Find("rankTxt") is not null)
+            .OrderByDescending(row => row.LocalPosition.Y)];
+
     [Fact]
     public async Task ThreeRowsRollPastAndThePlayerWhoOvertookARivalPopsIn()
     {
@@ -162,20 +172,68 @@ public sealed class RankViewTests : OnlineScope
         Transform scroll = view.Transform.Find("Scroll View")!;
         Assert.Equal(new Vector2(Stage.width, Stage.height - 342), scroll.SceneObject.GetComponent<UiRect>()!.Size);
         Transform content = scroll.Find("Viewport/Content")!;
-        Assert.Equal(11, content.ChildCount);
-        Assert.Equal(Enumerable.Range(1, 11).Select(i => i.ToString()), Enumerable.Range(0, 11).Select(i => content.GetChild(i).SceneObject.Name));
-        Assert.Equal(Enumerable.Range(3, 11).Select(i => i.ToString()), Enumerable.Range(0, 11).Select(i => Text(content.GetChild(i), "rankTxt")));
-        Transform mine = content.GetChild(5);
+        List<Transform> page = PageRows(content);
+        Assert.Equal(11, page.Count);
+        Assert.Equal(Enumerable.Range(1, 11).Select(i => i.ToString()), page.Select(row => row.SceneObject.Name));
+        Assert.Equal(Enumerable.Range(3, 11).Select(i => i.ToString()), page.Select(row => Text(row, "rankTxt")));
+        Transform mine = page[5];
         Assert.Equal((rank._nickName, "500"), (Text(mine, "nameTxt"), Text(mine, "scoreTxt")));
         Picture? myBox = Image2D.GetSpriteSource("ranking/mybox.png");
         Assert.NotNull(myBox);
         Assert.Equal(
             Enumerable.Range(0, 11).Select(i => i == 5),
-            Enumerable.Range(0, 11).Select(i => content.GetChild(i).SceneObject.GetComponent<UiImage>()!.Picture == myBox));
+            page.Select(row => row.SceneObject.GetComponent<UiImage>()!.Picture == myBox));
         Assert.Null(view.Transform.Find("rank_box (copy)"));
         Assert.False(view.Transform.Find("authorizeBtn")!.SceneObject.ActiveSelf);
         // Without a picture host the rows keep their drawn faces and nothing asks the service for pictures.
         Assert.DoesNotContain(log.Warnings, line => line.StartsWith("获取头像失败:", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(9, new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14 }, false)]
+    [InlineData(8, new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13 }, false)]
+    [InlineData(12, new[] { 1, 2, 3, 7, 8, 9, 10, 11, 12, 13, 14 }, true)]
+    public async Task FourteenPlayersSeeTheTopThreeOnceAboveTheirNeighboursAndTheirOwnRowPinned(int myRank, int[] shown, bool gap)
+    {
+        // Thirteen rivals 100 points apart; the player's best lands between two of them.
+        for (int i = 0; i < 13; i++)
+        {
+            await AddRivalAsync("对手" + i, 2000 - (i * 100));
+        }
+        AllGlobal.storage.maxScore = 2000 - ((myRank - 1) * 100) + 50;
+        await StartRankAsync();
+        Assert.Equal(myRank, rank._myRankData.rank);
+
+        SceneObject view = ViewMgr.OpenView(RankingView.c_viewName)!;
+        view.AddComponent<RankingView>();
+        Step();
+        await SettleAsync();
+        Step();
+        Transform content = view.Transform.Find("Scroll View/Viewport/Content")!;
+
+        List<Transform> rows = Rows(content);
+        Assert.Equal(shown, rows.Select(row => int.Parse(Text(row, "rankTxt"))));
+        Assert.Equal(rows.Count, rows.Select(row => Text(row, "nameTxt")).Distinct().Count());
+        Assert.Equal([rank._nickName], rows.Where(row => Text(row, "rankTxt") == myRank.ToString()).Select(row => Text(row, "nameTxt")));
+        Assert.Equal(Enumerable.Range(1, 3).Select(r => r.ToString()),
+            rows.Take(3).Select(row => row.Find("medal")!.SceneObject.ActiveSelf ? Text(row, "rankTxt") : "-"));
+        Assert.Equal(gap, content.Find("gap")!.SceneObject.ActiveSelf);
+        Transform header = content.Find("header")!;
+        Assert.True(header.SceneObject.ActiveSelf);
+        Assert.True(header.LocalPosition.Y > rows[0].LocalPosition.Y);
+
+        // The player's row lies below the list area at first: pinned, with the player's rank and score.
+        Transform pin = view.Transform.Find("Scroll View/myPin")!;
+        Assert.True(pin.SceneObject.ActiveSelf);
+        Assert.Equal((myRank.ToString(), rank._nickName, AllGlobal.storage.maxScore.ToString()),
+            (Text(pin, "rankTxt"), Text(pin, "nameTxt"), Text(pin, "scoreTxt")));
+        var area = view.Transform.Find("Scroll View")!.SceneObject.GetComponent<UiScrollArea>()!;
+        area.ScrollBy(new Vector2(0, 700));
+        Step();
+        Assert.False(pin.SceneObject.ActiveSelf);
+        area.ScrollToStart();
+        Step();
+        Assert.True(pin.SceneObject.ActiveSelf);
     }
 
     [Theory]
@@ -192,7 +250,11 @@ public sealed class RankViewTests : OnlineScope
         SceneObject view = await OpenRankingAsync();
 
         Assert.Equal(alone, view.Transform.Find("empty")!.SceneObject.ActiveSelf);
-        Assert.Equal(alone ? 0 : rivals + 1, view.Transform.Find("Scroll View/Viewport/Content")!.ChildCount);
+        Transform content = view.Transform.Find("Scroll View/Viewport/Content")!;
+        Assert.Equal(alone ? 0 : rivals + 1, PageRows(content).Count);
+        // The top three are the page itself here: nothing more is shown, nothing pinned.
+        Assert.Equal(alone ? 0 : rivals + 1, Rows(content).Count);
+        Assert.False(view.Transform.Find("Scroll View/myPin")?.SceneObject.ActiveSelf ?? false);
     }
 
     [Fact]
@@ -211,7 +273,7 @@ public sealed class RankViewTests : OnlineScope
         await StartRankAsync();
         using var log = EngineLog.Capture();
 
-        Transform row = (await OpenRankingAsync()).Transform.Find("Scroll View/Viewport/Content")!.GetChild(0);
+        Transform row = Rows((await OpenRankingAsync()).Transform.Find("Scroll View/Viewport/Content")!)[0];
         Picture face = row.Find("avatarImg")!.SceneObject.GetComponent<UiImage>()!.Picture!;
         Assert.Equal(Image2D.GetSpriteSource("ranking/avatar/5")!.Key, face.Key);
         Assert.Empty(log.Warnings);
@@ -219,7 +281,7 @@ public sealed class RankViewTests : OnlineScope
         rank.avatarHost = pictures.BaseUrl;
         ViewMgr.CloseView(RankingView.c_viewName);
         Step();
-        row = (await OpenRankingAsync()).Transform.Find("Scroll View/Viewport/Content")!.GetChild(0);
+        row = Rows((await OpenRankingAsync()).Transform.Find("Scroll View/Viewport/Content")!)[0];
         Picture avatar = row.Find("avatarImg")!.SceneObject.GetComponent<UiImage>()!.Picture!;
         Assert.Equal((8, 8), (avatar.Width, avatar.Height));
         Assert.Equal(2, pictures.Requests); // the old row and the player's, both from the picture host
@@ -240,11 +302,11 @@ public sealed class RankViewTests : OnlineScope
 
         SceneObject view = await OpenRankingAsync();
 
-        Transform content = view.Transform.Find("Scroll View/Viewport/Content")!;
-        Assert.Equal(2, content.ChildCount);
+        List<Transform> rows = Rows(view.Transform.Find("Scroll View/Viewport/Content")!);
+        Assert.Equal(2, rows.Count);
         for (int i = 0; i < 2; i++)
         {
-            Picture avatar = content.GetChild(i).Find("avatarImg")!.SceneObject.GetComponent<UiImage>()!.Picture!;
+            Picture avatar = rows[i].Find("avatarImg")!.SceneObject.GetComponent<UiImage>()!.Picture!;
             Assert.Equal((12, 10), (avatar.Width, avatar.Height));
             Assert.Equal(new byte[] { 255, 165, 0, 255 }, avatar.GetPixels()[..4]);
         }

@@ -101,6 +101,23 @@ public static class RankTemplates
         area.Content = contentRect;
         area.Viewport = viewport.GetComponent<UiRect>();
 
+        // The list's own header and the mark between the top three and a page further down; both scroll with it.
+        var header = ViewKit.Image(content, "header", "ui/ribbon/strawberry", 375, 64, 500, 112, ViewAnchor.Top);
+        var headerText = ViewKit.Text(header.SceneObject, "titleTxt", "排行榜", 250, 48, 360, 60, 40, _white, bold: true);
+        ViewKit.Outline(headerText, Colour(Palette.StrawberryDeep), 3f);
+        var gap = ViewKit.Text(content, "gap", "• • •", 375, 28, 300, 56, 30, Colour(Palette.CaramelDeep), bold: true, anchor: ViewAnchor.Top);
+        gap.SceneObject.SetActive(false);
+
+        // The player's own row, pinned at the bottom of the list area while the list row is out of sight.
+        float scrollHeight = ViewKit.c_referenceHeight - 342;
+        var pin = BuildRow("myPin", RankPictures.c_myBox);
+        pin.Transform.SetParent(scroll.Transform, false);
+        ViewKit.Place(pin, 375, scrollHeight - (c_rowHeight / 2f) - 8f);
+        var pinRect = pin.GetComponent<UiRect>()!;
+        var bottom = new Vector2(0.5f, 0f);
+        pinRect.SetAnchors(bottom, bottom);
+        pin.SetActive(false);
+
         // Shown instead of the list while nobody else is on the board.
         var empty = ViewKit.Image(root, "empty", "ui/panel", 375, 520, 600, 360, ViewAnchor.Top);
         ViewKit.Image(empty.SceneObject, "icon", "ui/icon/trophy", 300, 110, 130, 130);

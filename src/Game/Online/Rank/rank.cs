@@ -170,6 +170,25 @@ public static class rank
     /// <summary>The player's row with five rows above and five below.</summary>
     public static void GetMainRankData(Action<List<RankData>>? onSuccess) => GetNeighbours(5, onSuccess);
 
+    /// <summary>The first count rows of the board, best first.</summary>
+    public static void GetTopRankData(int count, Action<List<RankData>>? onSuccess)
+    {
+        if (!_isInit || PloNet.Instance is not { } net)
+        {
+            return;
+        }
+        net.SqlSortDown(rankTableName, "score", count, reply =>
+        {
+            List<RankData>? rows = RankJson.ParseRows(reply, count, string.Empty, out string reason);
+            if (rows is null)
+            {
+                EngineLog.Warn("获取排行榜失败:" + reason);
+                return;
+            }
+            onSuccess?.Invoke(rows);
+        }, message => EngineLog.Warn("获取排行榜失败:" + message));
+    }
+
     /// <summary>Writes the running round score as the player's board score.</summary>
     public static void UpdateCurRank(Action? onComplete) => UploadScore(storage.curScore, onComplete);
 

@@ -4,8 +4,9 @@ using Engine;
 using Vosk;
 
 /// <summary>
-/// The home screen's ranking tab: the last main board page (the player and up to five rows above and below),
-/// one row each, the player's row highlighted.
+/// The home screen's ranking tab: a header, the board's top three (once their request answers) and the last
+/// main board page (the player and up to five rows above and below), each row once, the player's row
+/// highlighted and pinned at the bottom of the list while it is scrolled out of sight.
 /// </summary>
 public sealed class RankingView : SpriteBehaviour
 {
@@ -15,10 +16,30 @@ public sealed class RankingView : SpriteBehaviour
     public const float c_scrollTop = 170f;
     public const float c_heightTaken = 342f;
     public const float c_rowPitch = 136f;
+    public const float c_headerHeight = 124f;
+    public const float c_gapHeight = 56f;
+    public const int c_topCount = 3;
+    public const string c_topRowPrefix = "top";
+
+    private readonly List<SceneObject> _pageRows = [];
+    private readonly List<SceneObject> _topRows = [];
+    private readonly List<RankData> _topData = [];
+    private List<RankData> _page = [];
+    private Transform? _content;
+    private Transform? _pin;
+    private float _viewHeight;
+    private SceneObject? _mine;
+    private RankData? _mineData;
+    private bool _pinFilled;
+    private float _contentRestY;
 
     protected override void OnCreated() => Global.RankingView = this;
 
     protected override void OnStart() => LoadView();
+
+    protected override void OnFixedStep() => UpdatePin();
+
+    protected override void OnFrame() => UpdatePin();
 
     public void LoadView()
     {
@@ -35,14 +56,13 @@ public sealed class RankingView : SpriteBehaviour
         Transform.Find("authorizeBtn")?.SceneObject.SetActive(false);
 
         Transform content = scrollNode.Find("Viewport/Content")!;
-        var template = Assets.Load<SceneObject>(c_rowTemplate);
-        if (template is null)
+        _content = content;
+        _viewHeight = scroll.height;
+        _contentRestY = content.LocalPosition.Y;
+        if (CopyRowTemplate() is not { } box)
         {
-            EngineLog.Warn("排行榜行模板不存在:" + c_rowTemplate);
             return;
         }
-        SceneObject box = SceneObject.Copy(template, Transform);
-        box.SetActive(false);
         List<RankData> rows = rank._rankData;
         int mine = rows.FindIndex(row => row.openid == rank.playerOpenid);
         // Nobody else on the board (or no reply yet): a friendly card instead of a lone row on an empty page.
@@ -52,24 +72,154 @@ public sealed class RankingView : SpriteBehaviour
         {
             rows = [];
         }
+        _page = rows;
         for (int i = 0; i < rows.Count; i++)
         {
-            SceneObject item = SceneObject.Copy(box, content);
-            item.Name = (i + 1).ToString(CultureInfo.InvariantCulture);
-            item.SetActive(true);
-            item.Transform.LocalRotation = Quaternion.Identity;
-            item.Transform.LocalScale = Vector3.One;
-            item.Transform.LocalPosition = new Vector3(0, -((i + 0.5f) * c_rowPitch), 0);
-            if (i == mine && item.GetComponent<UiImage>() is { } card)
+            SceneObject item = AddRow(box, content, (i + 1).ToString(CultureInfo.InvariantCulture), rows[i], i == mine);
+            _pageRows.Add(item);
+            if (i == mine)
             {
-                card.Picture = Image2D.GetSpriteSource(c_myBoxPicture);
+                _mine = item;
             }
-            RankRowView.Show(item.Transform, rows[i]);
+        }
+        if (mine >= 0 && !alone && scrollNode.Find("myPin") is { } pin)
+        {
+            _pin = pin;
+            // Placed once the list area has its size: the area's pivot moved to its top above.
+            new Sprite2D(pin.SceneObject).pos(scroll.width / 2f, scroll.height - (c_rowPitch / 2f) - 2f);
+            _mineData = rows[mine];
+        }
+        box.Destroy();
+        Layout();
+
+        // The page starts below the top of the board: the top three come with a request of their own.
+        if (rows.Count > 0 && rows[0].rank > 1)
+        {
+            rank.GetTopRankData(c_topCount, top =>
+            {
+                if (IsAlive)
+                {
+                    ShowTop(top);
+                }
+            });
+        }
+    }
+
+    private SceneObject? CopyRowTemplate()
+    {
+        var template = Assets.Load<SceneObject>(c_rowTemplate);
+        if (template is null)
+        {
+            EngineLog.Warn("排行榜行模板不存在:" + c_rowTemplate);
+            return null;
+        }
+        SceneObject box = SceneObject.Copy(template, Transform);
+        box.SetActive(false);
+        return box;
+    }
+
+    /// <summary>The top rows that are not on the page already, above it; a gap mark when ranks lie between.</summary>
+    private void ShowTop(List<RankData> top)
+    {
+        if (_content is not { SceneObject.IsAlive: true } content || _topRows.Count > 0 || CopyRowTemplate() is not { } box)
+        {
+            return;
+        }
+        var onPage = new HashSet<string>(_page.Select(row => row.openid), StringComparer.Ordinal);
+        foreach (RankData row in top.Where(row => !onPage.Contains(row.openid)).Take(c_topCount))
+        {
+            SceneObject item = AddRow(box, content, c_topRowPrefix + row.rank.ToString(CultureInfo.InvariantCulture), row,
+                row.openid == rank.playerOpenid);
+            _topRows.Add(item);
+            _topData.Add(row);
+        }
+        box.Destroy();
+        Layout();
+    }
+
+    private static SceneObject AddRow(SceneObject box, Transform content, string name, RankData data, bool isMine)
+    {
+        SceneObject item = SceneObject.Copy(box, content);
+        item.Name = name;
+        item.SetActive(true);
+        item.Transform.LocalRotation = Quaternion.Identity;
+        item.Transform.LocalScale = Vector3.One;
+        if (isMine && item.GetComponent<UiImage>() is { } card)
+        {
+            card.Picture = Image2D.GetSpriteSource(c_myBoxPicture);
+        }
+        RankRowView.Show(item.Transform, data);
+        return item;
+    }
+
+    /// <summary>Header, top rows, gap mark, page rows, from the top of the content down.</summary>
+    private void Layout()
+    {
+        if (_content is not { SceneObject.IsAlive: true } content)
+        {
+            return;
+        }
+        float depth = c_headerHeight;
+        foreach (SceneObject row in _topRows)
+        {
+            Place(row, depth);
+            depth += c_rowPitch;
+        }
+        bool gap = _topRows.Count > 0 && _page.Count > 0
+            && _page[0].rank - _topData[^1].rank > 1;
+        if (content.Find("gap")?.SceneObject is { } gapMark)
+        {
+            gapMark.SetActive(gap);
+            if (gap)
+            {
+                gapMark.Transform.LocalPosition = new Vector3(0, -(depth + (c_gapHeight / 2f)), 0);
+                depth += c_gapHeight;
+            }
+        }
+        foreach (SceneObject row in _pageRows)
+        {
+            Place(row, depth);
+            depth += c_rowPitch;
+        }
+        // Room below the last row, so it can scroll clear of the pinned row.
+        if (_pin is not null && _mine is not null && _pageRows.Count > 0 && _pageRows[^1] != _mine)
+        {
+            depth += c_rowPitch;
         }
         if (content.SceneObject.GetComponent<UiRect>() is { } contentRect)
         {
-            contentRect.Size = new Vector2(contentRect.Size.X, (rows.Count * c_rowPitch) + 20f);
+            contentRect.Size = new Vector2(contentRect.Size.X, depth + 20f);
         }
-        box.Destroy();
+        UpdatePin();
+    }
+
+    private static void Place(SceneObject row, float depth) =>
+        row.Transform.LocalPosition = new Vector3(0, -(depth + (c_rowPitch / 2f)), 0);
+
+    /// <summary>Shows the pinned row while any part of the player's own row lies outside the list area.</summary>
+    private void UpdatePin()
+    {
+        if (_pin is not { SceneObject.IsAlive: true } pin || _mine is not { IsAlive: true } mine || _content is not { SceneObject.IsAlive: true } content)
+        {
+            return;
+        }
+        float scrolled = content.LocalPosition.Y - _contentRestY;
+        float rowTop = -mine.Transform.LocalPosition.Y - (c_rowPitch / 2f) - scrolled;
+        float rowBottom = rowTop + c_rowPitch;
+        bool off = rowTop < 0f || rowBottom > _viewHeight;
+        if (off && !_pinFilled && _mineData is not null)
+        {
+            // Filled when first needed: a list that shows the player's row throughout never loads its avatar twice.
+            _pinFilled = true;
+            if (pin.SceneObject.GetComponent<UiImage>() is { } card)
+            {
+                card.Picture = Image2D.GetSpriteSource(c_myBoxPicture);
+            }
+            RankRowView.Show(pin, _mineData);
+        }
+        if (pin.SceneObject.ActiveSelf != off)
+        {
+            pin.SceneObject.SetActive(off);
+        }
     }
 }
