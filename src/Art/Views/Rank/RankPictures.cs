@@ -15,6 +15,7 @@ public static class RankPictures
     public const string c_avatarRing = "ranking/avatarRing";
     public const string c_medal = "ranking/medal";
     public const string c_arrow = "ranking/arrowUp";
+    public const string c_pinShade = "ranking/pinShade";
 
     public static void Define()
     {
@@ -24,6 +25,7 @@ public static class RankPictures
         PictureLibrary.AddResolver(c_avatar, AvatarFace);
         PictureLibrary.Define(c_avatarRing, 128, 128, DrawRing);
         PictureLibrary.Define(c_arrow, 64, 64, DrawArrow);
+        PictureLibrary.Define(c_pinShade, 32, 128, DrawPinShade);
         for (int place = 1; place <= 3; place++)
         {
             int captured = place;
@@ -44,6 +46,19 @@ public static class RankPictures
         }
         Shapes.Stroke(canvas, path, mine ? Palette.CaramelDeep : Palette.CreamDeep, mine ? 5f : 3f);
         Shapes.Gloss(canvas, rect, 30f, 0.3f);
+    }
+
+    /// <summary>The backdrop's cream, fading in from the top: the rows scrolling under the pinned row fade out behind it.</summary>
+    private static void DrawPinShade(SKCanvas canvas, int width, int height)
+    {
+        var rect = new SKRect(0, 0, width, height);
+        SKColor cream = Palette.Cream;
+        using var fade = new SKPaint
+        {
+            Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, height),
+                [cream.WithAlpha(0), cream.WithAlpha(240), cream], [0f, 0.3f, 0.45f], SKShaderTileMode.Clamp),
+        };
+        canvas.DrawRect(rect, fade);
     }
 
     private static void DrawAvatar(SKCanvas canvas, int width, int height)

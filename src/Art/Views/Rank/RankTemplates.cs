@@ -16,6 +16,9 @@ public static class RankTemplates
     public const float c_rowWidth = 690f;
     public const float c_rowHeight = 124f;
 
+    /// <summary>The band behind the ranking tab's pinned row: the row and a fade above it.</summary>
+    public const float c_pinShadeHeight = 176f;
+
     /// <summary>Height of one slot of the rank-up screen's rolling list (two slots = one roll).</summary>
     public const float c_slotPitch = 129.5f;
     public const int c_slotCount = 5;
@@ -110,6 +113,9 @@ public static class RankTemplates
 
         // The player's own row, pinned at the bottom of the list area while the list row is out of sight.
         float scrollHeight = ViewKit.c_referenceHeight - 342;
+        var shade = ViewKit.Image(scroll, "myPinShade", RankPictures.c_pinShade, 375, scrollHeight - (c_pinShadeHeight / 2f), 750,
+            c_pinShadeHeight, ViewAnchor.Bottom);
+        shade.SceneObject.SetActive(false);
         var pin = BuildRow("myPin", RankPictures.c_myBox);
         pin.Transform.SetParent(scroll.Transform, false);
         ViewKit.Place(pin, 375, scrollHeight - (c_rowHeight / 2f) - 8f);

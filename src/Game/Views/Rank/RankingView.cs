@@ -21,12 +21,16 @@ public sealed class RankingView : SpriteBehaviour
     public const int c_topCount = 3;
     public const string c_topRowPrefix = "top";
 
+    /// <summary>How far the pinned row's backing reaches below the list area, under the tab bar's rim.</summary>
+    public const float c_pinShadeBelow = 36f;
+
     private readonly List<SceneObject> _pageRows = [];
     private readonly List<SceneObject> _topRows = [];
     private readonly List<RankData> _topData = [];
     private List<RankData> _page = [];
     private Transform? _content;
     private Transform? _pin;
+    private Transform? _pinShade;
     private float _viewHeight;
     private SceneObject? _mine;
     private RankData? _mineData;
@@ -87,6 +91,14 @@ public sealed class RankingView : SpriteBehaviour
             _pin = pin;
             // Placed once the list area has its size: the area's pivot moved to its top above.
             new Sprite2D(pin.SceneObject).pos(scroll.width / 2f, scroll.height - (c_rowPitch / 2f) - 2f);
+            if (scrollNode.Find("myPinShade") is { } shade)
+            {
+                _pinShade = shade;
+                var band = new Sprite2D(shade.SceneObject);
+                band.width = scroll.width;
+                // Down to the tab bar, which hides its lower edge: no seam where the list area ends.
+                band.pos(scroll.width / 2f, scroll.height + c_pinShadeBelow - (band.height / 2f));
+            }
             _mineData = rows[mine];
         }
         box.Destroy();
@@ -220,6 +232,7 @@ public sealed class RankingView : SpriteBehaviour
         if (pin.SceneObject.ActiveSelf != off)
         {
             pin.SceneObject.SetActive(off);
+            _pinShade?.SceneObject.SetActive(off);
         }
     }
 }
