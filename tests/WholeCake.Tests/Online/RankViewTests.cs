@@ -236,6 +236,26 @@ public sealed class RankViewTests : OnlineScope
         Assert.True(pin.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public async Task TiedRanksAheadOfThePageLeaveNoGapMarkWhenEveryRowAheadIsShown()
+    {
+        // Ranks 1, 2, 2 then 4: the top three and a page starting at rank 4 meet without a row between them.
+        int[] scores = [2000, 1900, 1900, 1800, 1700, 1600, 1500, 1400, 1000, 900, 800, 700, 600];
+        foreach (int score in scores)
+        {
+            await AddRivalAsync("对手" + score, score);
+        }
+        AllGlobal.storage.maxScore = 1350;
+        await StartRankAsync();
+
+        SceneObject view = await OpenRankingAsync();
+        Step();
+
+        Transform content = view.Transform.Find("Scroll View/Viewport/Content")!;
+        Assert.Equal([1, 2, 2, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14], Rows(content).Select(row => int.Parse(Text(row, "rankTxt"))));
+        Assert.False(content.Find("gap")!.SceneObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]

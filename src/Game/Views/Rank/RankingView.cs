@@ -26,7 +26,6 @@ public sealed class RankingView : SpriteBehaviour
 
     private readonly List<SceneObject> _pageRows = [];
     private readonly List<SceneObject> _topRows = [];
-    private readonly List<RankData> _topData = [];
     private List<RankData> _page = [];
     private Transform? _content;
     private Transform? _pin;
@@ -143,7 +142,6 @@ public sealed class RankingView : SpriteBehaviour
             SceneObject item = AddRow(box, content, c_topRowPrefix + row.rank.ToString(CultureInfo.InvariantCulture), row,
                 row.openid == rank.playerOpenid);
             _topRows.Add(item);
-            _topData.Add(row);
         }
         box.Destroy();
         Layout();
@@ -177,8 +175,8 @@ public sealed class RankingView : SpriteBehaviour
             Place(row, depth);
             depth += c_rowPitch;
         }
-        bool gap = _topRows.Count > 0 && _page.Count > 0
-            && _page[0].rank - _topData[^1].rank > 1;
+        // Rank n has n − 1 rows strictly ahead of it (ties share a rank): a gap when not all of them are shown.
+        bool gap = _topRows.Count > 0 && _page.Count > 0 && _page[0].rank - 1 > _topRows.Count;
         if (content.Find("gap")?.SceneObject is { } gapMark)
         {
             gapMark.SetActive(gap);
