@@ -297,6 +297,13 @@ public sealed class DesktopWindow : IDisposable
         }
     }
 
+    /// <summary>Takes the window's size as the screen's (a frame does this itself), for work done before the first frame.</summary>
+    public void ReadScreenSize()
+    {
+        ThrowIfClosed();
+        UpdateScreenSize();
+    }
+
     private void UpdateScreenSize()
     {
         int width = Raylib.GetScreenWidth();

@@ -73,8 +73,10 @@ public static class ParticlePresets
         effect.ShapeRadius = 0;
         effect.Gravity = new Vector3(0, -2.5f, 0);
         effect.Drag = 1.5f;
-        effect.StartSize = 0.12f;
-        effect.EndSize = 0.045f;
+        // Every spark of a shell is born at its centre: born large they stack into a flat disc before they
+        // part, so they start as a point and open up as they fly.
+        effect.StartSize = 0.035f;
+        effect.EndSize = 0.09f;
         effect.Colors =
         [
             new Vector4(1f, 0.35f, 0.4f, 1f), new Vector4(1f, 0.85f, 0.3f, 1f),

@@ -200,6 +200,21 @@ public static class Scene
         RunHook(_framers, static c => c.RunFrame());
     }
 
+    /// <summary>Starts every component waiting to start, and those their starts add, without a step or a frame.</summary>
+    internal static void StartWaiting()
+    {
+        // Bounded: a start that keeps adding components is left to the steps, as it would be anyway.
+        for (int pass = 0; pass < 16; pass++)
+        {
+            Refresh();
+            if (!Array.Exists(_unstarted, c => !c.IsStarted && StillRunnable(c)))
+            {
+                return;
+            }
+            StartPending();
+        }
+    }
+
     internal static void Invoke(Component component, Action<Component> hook)
     {
         if (RethrowErrors)

@@ -49,6 +49,12 @@ public sealed class EngineLoop
     /// <summary>Clock time up to which fixed steps have run.</summary>
     public TimeSpan FixedTime { get; private set; }
 
+    /// <summary>
+    /// Starts what the scene holds (each component's start, and the starts of what those add) before the first
+    /// step, so a frame drawn before any step already shows the scene's first state.
+    /// </summary>
+    public void StartScene() => Scene.StartWaiting();
+
     /// <summary>Runs one fixed step; a virtual clock is first moved to the step's time (20 ms on).</summary>
     public void RunFixedStep()
     {

@@ -26,8 +26,12 @@ public sealed class GameSession : IDisposable
 
     public EngineLoop Loop { get; }
 
-    /// <summary>Sets everything up for the options; the virtual clock unless <paramref name="wallClock"/>.</summary>
-    public static GameSession Start(RunOptions options, bool wallClock)
+    /// <summary>
+    /// Sets everything up for the options; the virtual clock unless <paramref name="wallClock"/>. With
+    /// <paramref name="startGame"/> the game's start-up runs at once and the loading view is open before the
+    /// first step; the window leaves that to <see cref="StartGame"/>, once it knows its size.
+    /// </summary>
+    public static GameSession Start(RunOptions options, bool wallClock, bool startGame = true)
     {
         ResetProcessState();
         if (options.Size is var (width, height))
@@ -65,8 +69,16 @@ public sealed class GameSession : IDisposable
         var backend = EmbeddedLeaderboard.StartInBackground(options.Backend);
         StartScene.Build();
         GameKeys.Install(PauseKey.Pressed);
-        return new GameSession(loop, backend);
+        var session = new GameSession(loop, backend);
+        if (startGame)
+        {
+            session.StartGame();
+        }
+        return session;
     }
+
+    /// <summary>The game's start-up (save, settings, camera, the loading view), before the first step.</summary>
+    public void StartGame() => Loop.StartScene();
 
     /// <summary>
     /// An unwritable data folder does not stop the game: it plays on, the log goes to stderr, and the player is
@@ -104,6 +116,7 @@ public sealed class GameSession : IDisposable
         Timer.ClearAll();
         GlobalTimer.ClearAll();
         ViewMgr.Clear();
+        FirstScreensLoading.Reset();
         PointerInput.Reset();
         KeyInput.Reset();
         WindowFocus.Reset();

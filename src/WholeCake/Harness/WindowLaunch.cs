@@ -26,7 +26,7 @@ public static class WindowLaunch
             DataFolder.Path = Path.GetFullPath(options.DataDir);
         }
 
-        var session = GameSession.Start(options, wallClock: !scripted);
+        var session = GameSession.Start(options, wallClock: !scripted, startGame: false);
         try
         {
             var (width, height) = options.Size ?? (GameSession.c_defaultWidth, GameSession.c_defaultHeight);
@@ -57,6 +57,13 @@ public static class WindowLaunch
             {
                 warmUp.Finish();
             }
+
+            // The very first frame shown is the loading view: the game starts at the window's size and that
+            // frame is presented at once, before the first step; the screens after it load while it shows.
+            window.ReadScreenSize();
+            session.StartGame();
+            FirstScreensLoading.Install();
+            window.Render();
 
             if (window.HasAudio)
             {

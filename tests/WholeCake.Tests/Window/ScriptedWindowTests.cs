@@ -18,19 +18,24 @@ public class ScriptedWindowTests
         try
         {
             string script = Path.Combine(folder, "script.txt");
-            File.WriteAllText(script, "wait 45\nshot load.png\nwait 60\nshot guide.png\ndrag 0 3 1\nwait 60\ndrag 1 3 2\nwait 12\nshot merge.png\nquit\n");
+            File.WriteAllText(script, "shot first.png\nwait 45\nshot load.png\nwait 60\nshot guide.png\ndrag 0 3 1\nwait 60\ndrag 1 3 2\nwait 12\nshot merge.png\nquit\n");
             var (code, output) = VirtualDisplay.RunOnDisplay((display, _) => RunGame(display, folder, "--script", script, "--shots", folder,
                 "--data-dir", Path.Combine(folder, "data"), "--seed", "3", "--time", "2026-12-23T10:00:00", "--backend", "none"));
             Assert.True(code == 0, output);
 
+            using var first = SKBitmap.Decode(Path.Combine(folder, "first.png"));
             using var load = SKBitmap.Decode(Path.Combine(folder, "load.png"));
             using var guide = SKBitmap.Decode(Path.Combine(folder, "guide.png"));
             using var merge = SKBitmap.Decode(Path.Combine(folder, "merge.png"));
             Assert.Equal((450, 800), (load.Width, load.Height));
 
-            // The title's strawberry lettering at the top, the porcelain plate in the middle.
-            Assert.Contains(Row(load, 130, 60, 390), c => c.Red > 200 && c.Green < 140 && c.Blue > 110);
-            Assert.Contains(Row(load, 400, 160, 290), c => c.Red > 235 && c.Green > 235 && c.Blue > 235);
+            // The title's strawberry lettering at the top, the porcelain plate in the middle; already so before
+            // the first step, what the window shows first.
+            foreach (SKBitmap shot in new[] { first, load })
+            {
+                Assert.Contains(Row(shot, 130, 60, 390), c => c.Red > 200 && c.Green < 140 && c.Blue > 110);
+                Assert.Contains(Row(shot, 400, 160, 290), c => c.Red > 235 && c.Green > 235 && c.Blue > 235);
+            }
             // On the tutorial screen: the wooden table in the middle, the caption card above it.
             Assert.Contains(Row(guide, 220, 80, 370), c => c.Red > 180 && c.Green is > 90 and < 180 && c.Blue < 120);
             Assert.Contains(Row(guide, 125, 100, 350), c => c.Red < 140 && c.Green < 100);

@@ -1,6 +1,6 @@
 /// <summary>
 /// How far the start-up's loading has got, as the loading screen's bar shows it. Whatever loads in the background
-/// (the pictures of the first screens) reports through <see cref="source"/>; with no source nothing is loading.
+/// (in the window, <see cref="FirstScreensLoading"/>) reports through <see cref="source"/>; with no source nothing is loading.
 /// </summary>
 public static class LoadingProgress
 {
