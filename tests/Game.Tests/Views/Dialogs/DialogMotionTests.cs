@@ -109,4 +109,56 @@ public class DialogMotionTests
             DialogMotion.Uninstall();
         }
     }
+
+    // What the player sees of a dim: its colour's alpha times every alpha group from it up to the canvas.
+    private static float SeenAlpha(SceneObject dim)
+    {
+        float alpha = dim.GetComponent<UiImage>()!.Color.W;
+        for (Transform? node = dim.Transform; node is not null; node = node.Parent)
+        {
+            alpha *= node.SceneObject.GetComponent<UiAlphaGroup>()?.Alpha ?? 1f;
+        }
+        return alpha;
+    }
+
+    [Fact]
+    public void AChestOpenedFromTheWeeklyDialogIsDimmedLikeEveryDialogInBothItsStages()
+    {
+        using var scene = new HomeScene("2026-12-23 10:00", realViews: [ViewType.ChestOpenView]);
+        Art.Views.Collection.CollectionTemplates.Register();
+        DialogMotion.Install();
+        try
+        {
+            StorageMgr.weeklyTask[0] = true;
+            StorageMgr.weeklyTask[1] = true;
+            var weekly = scene.Open<WeeklyTaskView>(ViewType.WeeklyTaskView);
+            scene.Step(DialogMotion.c_steps);
+            Assert.Equal(Art.Ui.ViewKit.c_dimColour.W, SeenAlpha(HomeScene.Find(ViewType.WeeklyTaskView, "dim")), 3);
+
+            scene.Tap(weekly.chestSpList[0].chest.gameObject);
+            var chest = (ChestOpenView)Global.chestOpenView!;
+            SceneObject chestDim = HomeScene.Find(ChestOpenView.c_viewName, "mask");
+            SceneObject weeklyDim = HomeScene.Find(ViewType.WeeklyTaskView, "dim");
+            for (int step = 0; step < 200 && !chest.waitsForTap; step++)
+            {
+                scene.Step();
+            }
+            Assert.True(chest.waitsForTap);
+            // One dim in sight: the chest's own, at the shared strength, with the weekly dialog's hidden.
+            Assert.Equal(Art.Ui.ViewKit.c_dimColour, chestDim.GetComponent<UiImage>()!.Color);
+            Assert.Equal(Art.Ui.ViewKit.c_dimColour.W, SeenAlpha(chestDim), 3);
+            Assert.Equal(0f, SeenAlpha(weeklyDim), 3);
+            Assert.True(chestDim.Transform.SiblingIndex < chest.SceneObject.Transform.Find("chestOpen")!.SiblingIndex);
+
+            chest.OnChestTap();
+            scene.Step(60);
+            Assert.True(chest.view!.ActiveInHierarchy);
+            Assert.Equal(Art.Ui.ViewKit.c_dimColour.W, SeenAlpha(chestDim), 3);
+            Assert.Equal(0f, SeenAlpha(weeklyDim), 3);
+        }
+        finally
+        {
+            DialogMotion.Uninstall();
+        }
+    }
 }

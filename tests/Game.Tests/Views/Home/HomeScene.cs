@@ -12,7 +12,8 @@ internal sealed class HomeScene : IDisposable
 {
     public static readonly string[] StandInViews = [ViewType.TopView, ViewType.GuideView, ViewType.InGameView, ViewType.ChestOpenView, ViewType.IllustrateView, ViewType.RankingView];
 
-    public HomeScene(string localStart = "2026-12-23 10:00", Action<StorageBase>? setUp = null)
+    /// <param name="realViews">views of <see cref="StandInViews"/> the test registers the real templates of itself</param>
+    public HomeScene(string localStart = "2026-12-23 10:00", Action<StorageBase>? setUp = null, string[]? realViews = null)
     {
         HeadlessState.Reset();
         var start = DateTime.SpecifyKind(DateTime.Parse(localStart, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Local);
@@ -28,7 +29,7 @@ internal sealed class HomeScene : IDisposable
         StandardPictures.Define();
         HomeTemplates.Register();
         Art.Models.ModelLibrary.RegisterProviders();
-        foreach (var name in StandInViews)
+        foreach (var name in StandInViews.Except(realViews ?? []))
         {
             var stand = new SceneObject(name);
             stand.AddComponent<UiRect>().StretchToParent();
