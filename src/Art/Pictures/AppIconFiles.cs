@@ -30,10 +30,6 @@ public static class AppIconFiles
         Icons.CakeSlice(c, new SKPoint(w / 2f, h * 0.5f), w * 0.4f);
     }
 
-    /// <summary>The window's icon, drawn without the asset registry (the window opens before the game's art is registered).</summary>
-    public static Picture WindowIcon() =>
-        SkiaPictures.Create(c_iconPath, new PictureDefinition(c_windowIconSize, c_windowIconSize, Paint));
-
     /// <summary>The icon drawn at size × size pixels, as PNG bytes.</summary>
     public static byte[] Png(int size)
     {
