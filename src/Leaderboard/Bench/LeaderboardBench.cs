@@ -146,16 +146,7 @@ internal static class LeaderboardBench
             var mine = new List<double>();
             for (int i = worker; i < requests; i += clients)
             {
-                var form = new FormUrlEncodedContent(
-                [
-                    new("tableName", "zimLot"),
-                    new("searchKey", "openid"),
-                    new("searchValue", random.NextInt64(1, size + 1).ToString(CultureInfo.InvariantCulture)),
-                    new("sortKey", "score"),
-                    new("upNum", c_neighbours.ToString(CultureInfo.InvariantCulture)),
-                    new("downNum", c_neighbours.ToString(CultureInfo.InvariantCulture)),
-                    new("isOrderDesc", "True"),
-                ]);
+                var form = NeighboursForm(random.NextInt64(1, size + 1));
                 long start = Stopwatch.GetTimestamp();
                 using var reply = await http.PostAsync(LeaderboardServer.c_tablePath + "getRowAndNeighbors", form);
                 _ = await reply.Content.ReadAsStringAsync();
@@ -178,10 +169,25 @@ internal static class LeaderboardBench
         string[] avatars = [.. Enumerable.Range(1, 36).Select(n => $"https://avatars.example/qorvane/avatar/{n}.png")];
         for (long id = 1; id <= size; id++)
         {
-            int score = (int)(Math.Pow(random.NextDouble(), 3) * 1_000_000);
+            int score = BoardScore(random);
             yield return new BoardRow(id, "用户" + id.ToString(CultureInfo.InvariantCulture), avatars[random.Next(avatars.Length)], score);
         }
     }
+
+    /// <summary>A score drawn from the board's shape: many low, few high.</summary>
+    internal static int BoardScore(Random random) => (int)(Math.Pow(random.NextDouble(), 3) * 1_000_000);
+
+    /// <summary>The "getRowAndNeighbors" request for this player, descending, <see cref="c_neighbours"/> each side.</summary>
+    internal static FormUrlEncodedContent NeighboursForm(long id) => new(
+    [
+        new("tableName", "zimLot"),
+        new("searchKey", "openid"),
+        new("searchValue", id.ToString(CultureInfo.InvariantCulture)),
+        new("sortKey", "score"),
+        new("upNum", c_neighbours.ToString(CultureInfo.InvariantCulture)),
+        new("downNum", c_neighbours.ToString(CultureInfo.InvariantCulture)),
+        new("isOrderDesc", "True"),
+    ]);
 
     internal static double Percentile(List<double> values, double fraction)
     {

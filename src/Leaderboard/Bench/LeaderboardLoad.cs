@@ -15,7 +15,6 @@ namespace Leaderboard.Bench;
 /// </summary>
 internal static class LeaderboardLoad
 {
-    private const int c_neighbours = 5;
     private const string c_loadAvatar = "https://avatars.example/qorvane/avatar/3.png";
 
     public static async Task<int> RunAsync(IReadOnlyList<string> args)
@@ -88,6 +87,7 @@ internal static class LeaderboardLoad
             await LeaderboardBench.ExecuteAsync(postgres!, $"DROP SCHEMA IF EXISTS {schema} CASCADE; CREATE SCHEMA {schema}");
             options.PostgresConnectionString = new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema }.ToString();
         }
+        string storageName = storage == "sqlite" ? "SQLite" : "PostgreSQL";
         try
         {
             var (secret, stored) = SecretHasher.Issue();
@@ -98,7 +98,7 @@ internal static class LeaderboardLoad
                 await store.BulkLoadAsync(LeaderboardBench.Rows(rows), stored, CancellationToken.None);
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{(storage == "sqlite" ? "SQLite" : "PostgreSQL")}: {rows:N0} rows loaded in {load.Elapsed.TotalSeconds:F1} s; {instances} instance(s), {clients} clients, {seconds:F0} s per operation"));
+                $"{storageName}: {rows:N0} rows loaded in {load.Elapsed.TotalSeconds:F1} s; {instances} instance(s), {clients} clients, {seconds:F0} s per operation"));
             Console.WriteLine("| storage | instances | clients | rows | operation | ops/s | p50 ms | p99 ms | max ms | failed |");
             Console.WriteLine("|---|---:|---:|---:|---|---:|---:|---:|---:|---:|");
 
@@ -125,7 +125,7 @@ internal static class LeaderboardLoad
                 {
                     var result = await RunOperationAsync(https, operation, clients, rows, secret, TimeSpan.FromSeconds(seconds));
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"| {(storage == "sqlite" ? "SQLite" : "PostgreSQL")} | {instances} | {clients} | {rows:N0} | {operation} | {result.PerSecond:F0} | {result.P50:F2} | {result.P99:F2} | {result.Max:F1} | {result.Failed} |"));
+                        $"| {storageName} | {instances} | {clients} | {rows:N0} | {operation} | {result.PerSecond:F0} | {result.P50:F2} | {result.P99:F2} | {result.Max:F1} | {result.Failed} |"));
                 }
             }
             finally
@@ -197,28 +197,25 @@ internal static class LeaderboardLoad
             {
                 return false;
             }
-            return await PostAsync("insert", ("tableName", "zimLot"), ("values", $"{id},用户{id},{c_loadAvatar},{Score()}"), ("secret", secrets.Single()));
+            return await PostAsync("insert", Form(("tableName", "zimLot"), ("values", $"{id},用户{id},{c_loadAvatar},{Score()}"), ("secret", secrets.Single())));
         }
 
         public Task<bool> UpdateAsync() =>
-            PostAsync("update", ("tableName", "zimLot"), ("searchKey", "openid"), ("searchValue", BulkId()),
-                ("updateKey", "score"), ("updateValue", Score().ToString(CultureInfo.InvariantCulture)), ("secret", bulkSecret));
+            PostAsync("update", Form(("tableName", "zimLot"), ("searchKey", "openid"), ("searchValue", BulkId().ToString(CultureInfo.InvariantCulture)),
+                ("updateKey", "score"), ("updateValue", Score().ToString(CultureInfo.InvariantCulture)), ("secret", bulkSecret)));
 
-        public Task<bool> NeighboursAsync() =>
-            PostAsync("getRowAndNeighbors", ("tableName", "zimLot"), ("searchKey", "openid"), ("searchValue", BulkId()), ("sortKey", "score"),
-                ("upNum", c_neighbours.ToString(CultureInfo.InvariantCulture)), ("downNum", c_neighbours.ToString(CultureInfo.InvariantCulture)), ("isOrderDesc", "True"));
+        public Task<bool> NeighboursAsync() => PostAsync("getRowAndNeighbors", LeaderboardBench.NeighboursForm(BulkId()));
 
-        private async Task<bool> PostAsync(string method, params (string, string)[] fields)
+        private async Task<bool> PostAsync(string method, HttpContent form)
         {
-            using var reply = await http.PostAsync(LeaderboardServer.c_tablePath + method, Form(fields));
+            using var reply = await http.PostAsync(LeaderboardServer.c_tablePath + method, form);
             _ = await reply.Content.ReadAsStringAsync();
             return reply.IsSuccessStatusCode;
         }
 
-        private string BulkId() => _random.NextInt64(1, rows + 1).ToString(CultureInfo.InvariantCulture);
+        private long BulkId() => _random.NextInt64(1, rows + 1);
 
-        // The bulk board's shape: many low scores, few high ones.
-        private int Score() => (int)(Math.Pow(_random.NextDouble(), 3) * 1_000_000);
+        private int Score() => LeaderboardBench.BoardScore(_random);
 
         private static FormUrlEncodedContent Form(params (string Key, string Value)[] fields) =>
             new(fields.Select(f => new KeyValuePair<string, string>(f.Key, f.Value)));

@@ -104,7 +104,7 @@ internal sealed class PostgresStore : SqlStore
         }
         await using var connection = await _source.OpenConnectionAsync(ct);
         await using var transaction = await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted, ct);
-        var totals = new Dictionary<(int Level, long Bucket), long>();
+        var moves = new List<(int Level, long Bucket, long Delta)>();
         await using (var batch = new NpgsqlBatch(connection, transaction))
         {
             foreach (var write in group)
@@ -121,25 +121,27 @@ internal sealed class PostgresStore : SqlStore
             foreach (var write in group)
             {
                 long? returned = await reader.ReadAsync(ct) ? Convert.ToInt64(reader.GetValue(0)) : null;
-                foreach (var (level, bucket, delta) in write.Returned(returned))
-                {
-                    totals[(level, bucket)] = totals.GetValueOrDefault((level, bucket)) + delta;
-                }
+                moves.AddRange(write.Returned(returned));
                 await reader.NextResultAsync(ct);
             }
         }
-        var moves = SortedTotals(totals);
-        if (moves.Count > 0)
-        {
-            int shard = ScoreBuckets.PickShard(CounterShards);
-            await using var counters = new NpgsqlCommand(c_bumpCounters, connection, transaction);
-            counters.Parameters.Add(new NpgsqlParameter("levels", moves.Select(m => m.Level).ToArray()));
-            counters.Parameters.Add(new NpgsqlParameter("buckets", moves.Select(m => m.Bucket).ToArray()));
-            counters.Parameters.Add(new NpgsqlParameter("shards", moves.Select(m => ScoreBuckets.ShardAt(m.Level, shard)).ToArray()));
-            counters.Parameters.Add(new NpgsqlParameter("deltas", moves.Select(m => m.Delta).ToArray()));
-            await counters.ExecuteNonQueryAsync(ct);
-        }
+        await AdjustCountersAsync(connection, transaction, SortedTotals(moves), ScoreBuckets.PickShard(CounterShards), ct);
         await transaction.CommitAsync(ct);
+    }
+
+    /// <summary>All of a group's counter moves in one statement.</summary>
+    protected override async Task AdjustCountersAsync(DbConnection connection, DbTransaction transaction, IReadOnlyList<(int Level, long Bucket, long Delta)> moves, int shard, CancellationToken ct)
+    {
+        if (moves.Count == 0)
+        {
+            return;
+        }
+        await using var counters = new NpgsqlCommand(c_bumpCounters, (NpgsqlConnection)connection, (NpgsqlTransaction)transaction);
+        counters.Parameters.Add(new NpgsqlParameter("levels", moves.Select(m => m.Level).ToArray()));
+        counters.Parameters.Add(new NpgsqlParameter("buckets", moves.Select(m => m.Bucket).ToArray()));
+        counters.Parameters.Add(new NpgsqlParameter("shards", moves.Select(m => ScoreBuckets.ShardAt(m.Level, shard)).ToArray()));
+        counters.Parameters.Add(new NpgsqlParameter("deltas", moves.Select(m => m.Delta).ToArray()));
+        await counters.ExecuteNonQueryAsync(ct);
     }
 
     protected override ValueTask DisposeStorageAsync() => _source.DisposeAsync();

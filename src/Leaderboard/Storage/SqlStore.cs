@@ -448,22 +448,21 @@ internal abstract class SqlStore : ILeaderboardStore
         using var gate = await EnterWriterAsync(ct);
         await using var connection = await OpenAsync(ct);
         await using var transaction = await BeginWriteAsync(connection, ct);
-        var totals = new Dictionary<(int Level, long Bucket), long>();
+        var moves = new List<(int Level, long Bucket, long Delta)>();
         foreach (var write in group)
         {
-            foreach (var (level, bucket, delta) in await write.ApplyAsync(connection, transaction, ct))
-            {
-                totals[(level, bucket)] = totals.GetValueOrDefault((level, bucket)) + delta;
-            }
+            moves.AddRange(await write.ApplyAsync(connection, transaction, ct));
         }
-        var moves = SortedTotals(totals);
-        await AdjustCountersAsync(connection, transaction, moves, ScoreBuckets.PickShard(CounterShards), ct);
+        await AdjustCountersAsync(connection, transaction, SortedTotals(moves), ScoreBuckets.PickShard(CounterShards), ct);
         await transaction.CommitAsync(ct);
     }
 
     /// <summary>The summed counter moves of a group, without the ones that cancel out, in the one lock order.</summary>
-    protected static List<(int Level, long Bucket, long Delta)> SortedTotals(Dictionary<(int Level, long Bucket), long> totals) =>
-        [.. totals.Where(t => t.Value != 0).Select(t => (t.Key.Level, t.Key.Bucket, t.Value)).OrderBy(m => m.Level).ThenBy(m => m.Bucket)];
+    protected static List<(int Level, long Bucket, long Delta)> SortedTotals(IEnumerable<(int Level, long Bucket, long Delta)> moves) =>
+        [.. moves.GroupBy(m => (m.Level, m.Bucket), m => m.Delta)
+            .Select(g => (g.Key.Level, g.Key.Bucket, Delta: g.Sum()))
+            .Where(m => m.Delta != 0)
+            .OrderBy(m => m.Level).ThenBy(m => m.Bucket)];
 
     /// <summary>An update of the player's row (these SET assignments) that returns the score it had before; null where the database cannot say it in one statement.</summary>
     protected virtual string? ReturningUpdateSql(string assignments) => null;
