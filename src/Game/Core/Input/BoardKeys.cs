@@ -351,15 +351,10 @@ public static class BoardKeys
     private static bool InGrid(Cell c) => c.x >= 0 && c.x < MergeRules.c_gridWidth && c.y >= 0 && c.y < MergeRules.c_gridHeight;
 
     /// <summary>Every cell the plate would cover with half 0 on the anchor lies on the table.</summary>
-    private static bool OnTable(List<int> ids, Cell anchor) => Covered(ids, anchor).All(InGrid);
+    private static bool OnTable(List<int> ids, Cell anchor) => EndGameRules.CellsCovered(ids, anchor).All(InGrid);
 
     private static bool BoardFits(List<int> ids, Cell anchor) =>
-        Covered(ids, anchor).All(c => InGrid(c) && EndGameRules.IsFree(AllGlobal.storage.tableCakeList, c));
-
-    private static Cell[] Covered(List<int> ids, Cell c) =>
-        ids.Count < 7 ? [c]
-        : ids[CakeRing.c_slotCount] == 2 ? [c, new Cell(c.x + 1, c.y)]
-        : [c, new Cell(c.x, c.y + 1)];
+        EndGameRules.CellsCovered(ids, anchor).All(c => InGrid(c) && EndGameRules.IsFree(AllGlobal.storage.tableCakeList, c));
 
     private static Vector2 Screen(Camera camera, Cell cell) => Project(camera, BoardGeometry.CellCentre(cell));
 
