@@ -185,8 +185,10 @@ public static class BoardKeys
         }
         _cursor = start;
         DragTo(input, start);
-        FocusRing.Show(() => cursor is Cell at ? CellRect(at) : null);
+        ShowCursorRing();
     }
+
+    private static void ShowCursorRing() => FocusRing.Show(() => cursor is Cell at ? CellRect(at) : null);
 
     private static void DragTo(GameInput input, Cell cell)
     {
@@ -280,7 +282,7 @@ public static class BoardKeys
             default:
                 return true;
         }
-        FocusRing.Show(() => cursor is Cell at ? CellRect(at) : null);
+        ShowCursorRing();
         return true;
     }
 
