@@ -309,18 +309,8 @@ public static class GameUtil
     /// counted, counts one more step and runs the action; then <paramref name="onComplete"/>. With a duration of 0
     /// or less the action never runs and onComplete runs at once.
     /// </summary>
-    public static IEnumerator TweenFuc(Action action, float duration, Action? onComplete)
-    {
-        ArgumentNullException.ThrowIfNull(action);
-        float elapsed = 0f;
-        while (elapsed < duration)
-        {
-            yield return Wait.FixedStep;
-            elapsed += EngineTime.FixedDeltaSeconds;
-            action();
-        }
-        onComplete?.Invoke();
-    }
+    public static IEnumerator TweenFuc(Action action, float duration, Action? onComplete) =>
+        StepsFor(action, duration, onComplete, Wait.FixedStep, () => EngineTime.FixedDeltaSeconds);
 
     /// <summary>A routine that runs the action after every fixed step, without end (it stops with its component).</summary>
     public static IEnumerator LoopFuc(Action action)
@@ -334,14 +324,17 @@ public static class GameUtil
     }
 
     /// <summary>As <see cref="TweenFuc"/>, one rendered frame per step, counting each frame's length.</summary>
-    public static IEnumerator TweenFucByFrame(Action action, float duration, Action? onComplete)
+    public static IEnumerator TweenFucByFrame(Action action, float duration, Action? onComplete) =>
+        StepsFor(action, duration, onComplete, Wait.Frame, () => EngineTime.FrameDeltaSeconds);
+
+    private static IEnumerator StepsFor(Action action, float duration, Action? onComplete, RoutineWait wait, Func<float> stepSeconds)
     {
         ArgumentNullException.ThrowIfNull(action);
         float elapsed = 0f;
         while (elapsed < duration)
         {
-            yield return Wait.Frame;
-            elapsed += EngineTime.FrameDeltaSeconds;
+            yield return wait;
+            elapsed += stepSeconds();
             action();
         }
         onComplete?.Invoke();

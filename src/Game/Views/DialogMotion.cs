@@ -96,7 +96,7 @@ public static class DialogMotion
         _openDialogs.Add(viewName);
         UiAlphaGroup group = AlphaGroup(view);
         SceneObject? dim = Dim(view);
-        Animate(view, view, group, dim, opening: true, null);
+        Animate(view, group, dim, opening: true, null);
     }
 
     private static void OnClosing(string viewName, SceneObject view)
@@ -149,7 +149,7 @@ public static class DialogMotion
         }
         UiAlphaGroup group = ghost.AddComponent<UiAlphaGroup>();
         group.Alpha = view.GetComponent<UiAlphaGroup>()?.Alpha ?? 1f;
-        Animate(ghost, ghost, group, Dim(ghost), opening: false, () => ghost.Destroy());
+        Animate(ghost, group, Dim(ghost), opening: false, () => ghost.Destroy());
     }
 
     // Nothing of the closed dialog runs on in its pictures, and nothing in them answers a tap.
@@ -166,12 +166,12 @@ public static class DialogMotion
         }
     }
 
-    private static void Animate(SceneObject bindObj, SceneObject root, UiAlphaGroup group, SceneObject? dim, bool opening, Action? done)
+    private static void Animate(SceneObject root, UiAlphaGroup group, SceneObject? dim, bool opening, Action? done)
     {
         int step = 0;
         Apply(root, group, dim, opening ? 0f : 1f, opening);
         int id = 0;
-        id = Timer.FrameLoop(1, bindObj, _ =>
+        id = Timer.FrameLoop(1, root, _ =>
         {
             step++;
             float t = Math.Min(1f, step / (float)c_steps);

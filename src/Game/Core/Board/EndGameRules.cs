@@ -7,6 +7,14 @@ internal static class EndGameRules
     public static int ShapeOf(IReadOnlyList<int> waitList) =>
         waitList.Count < 7 ? c_singleShape : waitList[CakeRing.c_slotCount];
 
+    /// <summary>The cells a waiting tray covers with its first half on the anchor.</summary>
+    public static Cell[] CellsCovered(IReadOnlyList<int> waitList, Cell anchor) => ShapeOf(waitList) switch
+    {
+        c_singleShape => [anchor],
+        2 => [anchor, new Cell(anchor.x + 1, anchor.y)],
+        _ => [anchor, new Cell(anchor.x, anchor.y + 1)],
+    };
+
     public static bool Fits(List<List<List<int>>> table, int shape)
     {
         for (int x = 0; x < MergeRules.c_gridWidth; x++)

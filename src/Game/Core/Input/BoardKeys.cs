@@ -185,8 +185,10 @@ public static class BoardKeys
         }
         _cursor = start;
         DragTo(input, start);
-        FocusRing.Show(() => cursor is Cell at ? CellRect(at) : null);
+        ShowCursorRing();
     }
+
+    private static void ShowCursorRing() => FocusRing.Show(() => cursor is Cell at ? CellRect(at) : null);
 
     private static void DragTo(GameInput input, Cell cell)
     {
@@ -280,7 +282,7 @@ public static class BoardKeys
             default:
                 return true;
         }
-        FocusRing.Show(() => cursor is Cell at ? CellRect(at) : null);
+        ShowCursorRing();
         return true;
     }
 
@@ -351,15 +353,10 @@ public static class BoardKeys
     private static bool InGrid(Cell c) => c.x >= 0 && c.x < MergeRules.c_gridWidth && c.y >= 0 && c.y < MergeRules.c_gridHeight;
 
     /// <summary>Every cell the plate would cover with half 0 on the anchor lies on the table.</summary>
-    private static bool OnTable(List<int> ids, Cell anchor) => Covered(ids, anchor).All(InGrid);
+    private static bool OnTable(List<int> ids, Cell anchor) => EndGameRules.CellsCovered(ids, anchor).All(InGrid);
 
     private static bool BoardFits(List<int> ids, Cell anchor) =>
-        Covered(ids, anchor).All(c => InGrid(c) && EndGameRules.IsFree(AllGlobal.storage.tableCakeList, c));
-
-    private static Cell[] Covered(List<int> ids, Cell c) =>
-        ids.Count < 7 ? [c]
-        : ids[CakeRing.c_slotCount] == 2 ? [c, new Cell(c.x + 1, c.y)]
-        : [c, new Cell(c.x, c.y + 1)];
+        EndGameRules.CellsCovered(ids, anchor).All(c => InGrid(c) && EndGameRules.IsFree(AllGlobal.storage.tableCakeList, c));
 
     private static Vector2 Screen(Camera camera, Cell cell) => Project(camera, BoardGeometry.CellCentre(cell));
 

@@ -81,7 +81,7 @@ public sealed class GuideView : SpriteBehaviour
                 List<int> ids = waiting[slot];
                 foreach (Cell cell in c_stepCells)
                 {
-                    var covered = Covered(ids, cell);
+                    Cell[] covered = EndGameRules.CellsCovered(ids, cell);
                     if (covered.All(c => IsFree(table, c) && !used.Contains(c)))
                     {
                         used.UnionWith(covered);
@@ -288,15 +288,6 @@ public sealed class GuideView : SpriteBehaviour
                     _figure.y = _handEase.float_4 * _arrow.height;
                 }
             });
-    }
-
-    private static IEnumerable<Cell> Covered(List<int> ids, Cell cell)
-    {
-        yield return cell;
-        if (ids.Count > CakeRing.c_slotCount)
-        {
-            yield return ids[CakeRing.c_slotCount] == 2 ? new Cell(cell.x + 1, cell.y) : new Cell(cell.x, cell.y + 1);
-        }
     }
 
     private static bool IsFree(List<List<List<int>>> table, Cell cell) =>

@@ -49,7 +49,6 @@ public sealed class InGameView : SpriteBehaviour
     private Text2D _useCountDown = null!;
     private Image2D _Combo = null!;
     private Image2D _comboNum = null!;
-    private int _comboTweenId;
     private Image2D _propTips = null!;
     private Image2D _caketips = null!;
     private long _dayDeadline;
@@ -617,11 +616,11 @@ public sealed class InGameView : SpriteBehaviour
             return;
         }
         Timer.ClearByObj(_Combo.gameObject);
-        Timer.ClearById(_comboTweenId);
         ShowDigits(_comboNum, storage.combos);
         var grow = new EaseDic();
         grow.Add("scaleVec", new Vector2(1.5f, 1.5f));
-        _comboTweenId = Tween.FrameTo(SceneObject, _Combo, grow, 15, EaseFun.linearIn);
+        // Bound to the counter, so clearing the counter's timers stops its growth too.
+        Tween.FrameTo(_Combo.gameObject, _Combo, grow, 15, EaseFun.linearIn);
         Timer.Once(c_tipShowMs, _Combo.gameObject, _ => HideComboCount());
     }
 
@@ -633,8 +632,6 @@ public sealed class InGameView : SpriteBehaviour
             return;
         }
         Timer.ClearByObj(_Combo.gameObject);
-        Timer.ClearById(_comboTweenId);
-        _comboTweenId = 0;
         _Combo.scale(0f, 0f);
     }
 

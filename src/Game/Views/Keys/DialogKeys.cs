@@ -167,17 +167,10 @@ public static class DialogKeys
         {
             return;
         }
-        int at = Find(targets, _focus) is { } current ? targets.IndexOf(current) : -1;
-        if (at < 0)
-        {
-            FocusTarget start = Default(name, view, targets) ?? targets[0];
-            at = targets.IndexOf(start);
-            if (!_ringShown)
-            {
-                by = 0;
-            }
-        }
-        else if (!_ringShown)
+        FocusTarget start = Find(targets, _focus) ?? Default(name, view, targets) ?? targets[0];
+        int at = targets.IndexOf(start);
+        // The first key only shows the ring where it stands; later keys move it.
+        if (!_ringShown)
         {
             by = 0;
         }

@@ -47,10 +47,7 @@ public sealed class UnlockRankView : SpriteBehaviour
         LoadView();
         SoundMgr.PlaySound("rankUp");
         // The climb is celebrated as the level-up and the unlock are: one volley of fireworks.
-        if (UpgradeView.AddFireworks(SceneObject) is { } fireworks)
-        {
-            Vosk.Timer.Once(UpgradeView.c_fireworksMs, fireworks, _ => Game.DestroyObject(fireworks));
-        }
+        UpgradeView.AddFireworksVolley(SceneObject);
     }
 
     public void LoadView()

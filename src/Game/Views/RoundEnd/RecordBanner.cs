@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Vosk;
-using Timer = Vosk.Timer;
 
 /// <summary>The "新纪录" banner popping over the round's score, with a burst of fireworks behind it.</summary>
 public static class RecordBanner
@@ -25,13 +24,12 @@ public static class RecordBanner
         var pop = new EaseDic();
         pop.Add("scaleVec", Vector2.One);
         Tween.FrameTo(banner.gameObject, banner, pop, c_popSteps, EaseFun.backOut);
-        if (UpgradeView.AddFireworks(view) is { } fireworks)
+        if (UpgradeView.AddFireworksVolley(view) is { } fireworks)
         {
             // Raised and mirrored so the shells open round the dialog's title, clear of the banner and the score.
             Transform t = fireworks.Transform;
             t.LocalPosition += new Vector3(0f, 1.2f * t.LocalScale.Y, 0f);
             t.LocalScale = t.LocalScale with { X = -t.LocalScale.X };
-            Timer.Once(UpgradeView.c_fireworksMs, fireworks, _ => Game.DestroyObject(fireworks));
         }
         SoundMgr.PlaySound("upgrade");
         return banner;

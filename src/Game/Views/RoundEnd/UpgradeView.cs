@@ -103,6 +103,17 @@ public sealed class UpgradeView : SpriteBehaviour
         return fireworks;
     }
 
+    /// <summary>One volley of <see cref="AddFireworks"/>: it removes itself after <see cref="c_fireworksMs"/>.</summary>
+    internal static SceneObject? AddFireworksVolley(SceneObject parent)
+    {
+        SceneObject? fireworks = AddFireworks(parent);
+        if (fireworks is not null)
+        {
+            Timer.Once(c_fireworksMs, fireworks, _ => Game.DestroyObject(fireworks));
+        }
+        return fireworks;
+    }
+
     private void OpenChest()
     {
         ViewMgr.CloseView(c_viewName);
