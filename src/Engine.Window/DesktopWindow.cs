@@ -108,10 +108,10 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>GPU textures currently cached (pictures and texts).</summary>
     public int CachedTextureCount => _textures.Count;
 
-    /// <summary>Opens the window (and the sound card); throws when no window can be made (no display).</summary>
     /// <summary>Why no window can be opened here (no display set, or it cannot be reached), or null when one can.</summary>
     public static string? WhyNoDisplay() => Platform.DisplayProbe.WhyNoDisplay();
 
+    /// <summary>Opens the window (and the sound card); throws when no window can be made (no display).</summary>
     public static DesktopWindow Open(WindowOptions? options = null)
     {
         options ??= new WindowOptions();
@@ -346,22 +346,25 @@ public sealed class DesktopWindow : IDisposable
     {
         var main = Camera.Main;
         var background = main is { } camera && camera.BackgroundColor.W > 0f ? camera.BackgroundColor : Options.ClearColor;
+        Color clearColor = RaylibColors.Of(background with { W = 1f });
         long clear = DriverTime.Start();
-        Raylib.ClearBackground(RaylibColors.Of(background with { W = 1f }));
+        Raylib.ClearBackground(clearColor);
         DriverTime.Stop(clear);
 
         _contents.Collect();
         if (main is not null)
         {
-            if (_fxaa is not null && _scene.HasAnythingToDraw(CameraView.Of(main), _contents, _notUi))
+            var view = CameraView.Of(main);
+            bool filtered = _fxaa is not null && _scene.HasAnythingToDraw(view, _contents, _notUi);
+            if (filtered)
             {
-                _fxaa.Begin(Screen.Width, Screen.Height, RaylibColors.Of(background with { W = 1f }));
-                _scene.Draw(CameraView.Of(main), _contents, _notUi);
-                _fxaa.End();
+                _fxaa!.Begin(Screen.Width, Screen.Height, clearColor);
             }
-            else
+
+            _scene.Draw(view, _contents, _notUi);
+            if (filtered)
             {
-                _scene.Draw(CameraView.Of(main), _contents, _notUi);
+                _fxaa!.End();
             }
         }
 

@@ -63,16 +63,14 @@ internal static unsafe class DisplayLoss
         // XErrorEvent: int type (padded to a pointer), display, resourceid, serial, then error_code as a byte.
         byte* e = (byte*)errorEvent;
         int errorCode = e[sizeof(nint) * 4];
-        string name = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? d : "the display";
-        WindowFailure.Fail($"the X display {name} refused a request (X error {errorCode})");
+        WindowFailure.Fail($"{DisplayName()} refused a request (X error {errorCode})");
         return 0;
     }
 
     [UnmanagedCallersOnly]
     private static int OnIoError(nint display)
     {
-        string name = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? d : "the display";
-        WindowFailure.Fail($"the connection to the X display {name} was lost");
+        WindowFailure.Fail($"the connection to {DisplayName()} was lost");
         return 0;
     }
 
@@ -93,8 +91,7 @@ internal static unsafe class DisplayLoss
 
         if (_fatalMessages.Any(m => text.StartsWith(m, StringComparison.Ordinal)))
         {
-            string name = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? "the X display " + d : "the display";
-            WindowFailure.Fail($"the window library could not open {name} ({_lastLibraryError ?? text})");
+            WindowFailure.Fail($"the window library could not open {DisplayName()} ({_lastLibraryError ?? text})");
             return;
         }
 
@@ -103,6 +100,9 @@ internal static unsafe class DisplayLoss
             Console.Out.WriteLine(LevelName(level) + ": " + text);
         }
     }
+
+    private static string DisplayName() =>
+        Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? "the X display " + d : "the display";
 
     private static string LevelName(int level) => level switch
     {

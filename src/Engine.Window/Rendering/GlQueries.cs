@@ -36,13 +36,6 @@ internal static unsafe class GlQueries
         return samples < 0 ? null : samples;
     }
 
-    /// <summary>True for Mesa's CPU renderers, which draw inside the driver's calls on the CPU.</summary>
-    public static bool IsSoftware(string? renderer) =>
-        renderer is not null && (renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
-            || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
-            || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase)
-            || renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase));
-
     private static nint? Export(string name)
     {
         string[] libraries = OperatingSystem.IsWindows() ? ["opengl32.dll"]

@@ -24,7 +24,19 @@ public static class KeyInput
     public static void RemoveHandler(Func<KeyPress, bool> handler) => _handlers.RemoveAll(h => h.Handler == handler);
 
     /// <summary>Whether the handler is installed (a reset of the process state drops every handler).</summary>
-    public static bool HasHandler(Func<KeyPress, bool> handler) => _handlers.Exists(h => h.Handler == handler);
+    public static bool HasHandler(Func<KeyPress, bool> handler)
+    {
+        // Asked every frame: a plain loop, no closure to allocate.
+        foreach (var (_, installed) in _handlers)
+        {
+            if (installed == handler)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Hands the press to the handlers; true when one took it.</summary>
     public static bool Press(KeyPress press)
