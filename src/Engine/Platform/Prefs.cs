@@ -58,6 +58,32 @@ public static class Prefs
         }
     }
 
+    /// <summary>Sets (a null value deletes) several keys with one write of the file, none when nothing changes.</summary>
+    public static void Update(IEnumerable<KeyValuePair<string, string?>> changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        var values = Values();
+        bool changed = false;
+        foreach (var (key, value) in changes)
+        {
+            ArgumentNullException.ThrowIfNull(key);
+            if (value is null)
+            {
+                changed |= values.Remove(key);
+            }
+            else if (!values.TryGetValue(key, out var old) || old != value)
+            {
+                values[key] = value;
+                changed = true;
+            }
+        }
+
+        if (changed)
+        {
+            Save();
+        }
+    }
+
     public static void DeleteAll()
     {
         Values().Clear();

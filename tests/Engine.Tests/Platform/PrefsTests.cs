@@ -29,6 +29,28 @@ public class PrefsTests : IDisposable
     }
 
     [Fact]
+    public void AnUpdateOfSeveralKeysIsOneWriteAndNoneWhenNothingChanges()
+    {
+        Prefs.SetString("old", "secret");
+        Prefs.SetString("keep", "1");
+        var before = File.ReadAllText(_folder.File("prefs.json"));
+
+        Prefs.Update([new("new", "secret"), new("old", null), new("keep", "1")]);
+
+        // One write: the backup is the file as it was before the update, not a half-done state.
+        Assert.Equal(before, File.ReadAllText(_folder.File("prefs.json.bak")));
+        var after = File.ReadAllText(_folder.File("prefs.json"));
+        Prefs.Update([new("new", "secret"), new("old", null)]);
+        Assert.Equal(before, File.ReadAllText(_folder.File("prefs.json.bak")));
+        Assert.Equal(after, File.ReadAllText(_folder.File("prefs.json")));
+
+        Prefs.Reload();
+        Assert.Equal("secret", Prefs.GetString("new"));
+        Assert.False(Prefs.HasKey("old"));
+        Assert.Equal("1", Prefs.GetString("keep"));
+    }
+
+    [Fact]
     public void AnUnreadableFileIsKeptAsideAndPrefsStartEmpty()
     {
         File.WriteAllText(_folder.File("prefs.json"), "{ not json");

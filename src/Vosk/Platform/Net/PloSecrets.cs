@@ -40,8 +40,7 @@ public static class PloSecrets
             return null;
         }
         string secret = Prefs.GetString(unscoped);
-        Prefs.SetString(key, secret);
-        Prefs.DeleteKey(unscoped);
+        Prefs.Update([new(key, secret), new(unscoped, null)]);
         return secret;
     }
 }
