@@ -40,11 +40,15 @@ public static class WindowPlacement
 
     public static void Save(WindowGeometry windowed, bool fullscreen)
     {
-        Prefs.SetString(c_xKey, windowed.X.ToString(CultureInfo.InvariantCulture));
-        Prefs.SetString(c_yKey, windowed.Y.ToString(CultureInfo.InvariantCulture));
-        Prefs.SetInt(c_widthKey, windowed.Width);
-        Prefs.SetInt(c_heightKey, windowed.Height);
-        Prefs.SetInt(c_fullscreenKey, fullscreen ? 1 : 0);
+        // One write of the prefs file (each write also keeps a flushed backup), not one per key.
+        Prefs.Update(new Dictionary<string, string?>
+        {
+            [c_xKey] = windowed.X.ToString(CultureInfo.InvariantCulture),
+            [c_yKey] = windowed.Y.ToString(CultureInfo.InvariantCulture),
+            [c_widthKey] = windowed.Width.ToString(CultureInfo.InvariantCulture),
+            [c_heightKey] = windowed.Height.ToString(CultureInfo.InvariantCulture),
+            [c_fullscreenKey] = fullscreen ? "1" : "0",
+        });
     }
 
     /// <summary>
