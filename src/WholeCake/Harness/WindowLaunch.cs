@@ -20,12 +20,6 @@ public static class WindowLaunch
             throw new WindowUnavailableException("The window could not be opened: " + noDisplay + ".");
         }
 
-        // The folder is only named here (the session creates it) so the window reads its saved placement from it.
-        if (options.DataDir is not null)
-        {
-            DataFolder.Path = Path.GetFullPath(options.DataDir);
-        }
-
         var session = GameSession.Start(options, wallClock: !scripted, startGame: false);
         try
         {
