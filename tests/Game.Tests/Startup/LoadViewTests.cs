@@ -84,7 +84,7 @@ public class LoadViewTests
         {
             using var scene = new StartupScene();
             // The real template, with its bar.
-            Assets.Register("ViewPrefab/LoadView", Art.Views.LoadViewTemplate.Build());
+            Assets.Register("ViewPrefab/LoadView", Art.Views.Load.LoadViewTemplate.Build());
             scene.Step(2);
             LoadView view = ViewMgr.GetView(ViewType.LoadView)!.GetComponent<LoadView>()!;
             float full = view.Transform.Find("bar/mask/fill")!.SceneObject.GetComponent<UiRect>()!.Width;

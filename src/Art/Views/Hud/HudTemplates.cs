@@ -1,6 +1,8 @@
 using System.Numerics;
 using Art.Pictures;
 using Art.Ui;
+using Art.Views.Props;
+using Art.Views.Top;
 using Engine;
 
 namespace Art.Views.Hud;

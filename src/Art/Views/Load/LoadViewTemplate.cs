@@ -3,7 +3,7 @@ using Art.Drawing;
 using Art.Ui;
 using Engine;
 
-namespace Art.Views;
+namespace Art.Views.Load;
 
 /// <summary>
 /// The loading screen: the bakery backdrop, the title, a glow at the centre where the cake is put together
