@@ -8,8 +8,6 @@ using Timer = Vosk.Timer;
 /// <summary>Small shared routines of the board: lookups, scene-object copies and conversions.</summary>
 public sealed partial class GameMgr
 {
-    // ---------------------------------------------------------------- helpers
-
     private Transform TrayParent => (trayRoot ?? _sceneObj).Transform;
 
     private static string TrayName(Cell pos) => "tray" + pos.x + "_" + pos.y;

@@ -8,8 +8,6 @@ using Timer = Vosk.Timer;
 /// <summary>Dropping a waiting tray onto the table and what a drop starts.</summary>
 public sealed partial class GameMgr
 {
-    // ---------------------------------------------------------------- placement
-
     /// <summary>Recomputes the free cells under the dragged tray of a waiting slot, the markers and <see cref="_placeAble"/>.</summary>
     public void CakePlaceCheck(int index)
     {

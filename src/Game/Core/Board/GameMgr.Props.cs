@@ -8,8 +8,6 @@ using Timer = Vosk.Timer;
 /// <summary>The props that change the grid: hammer, big hammer, refresh and move.</summary>
 public sealed partial class GameMgr
 {
-    // ---------------------------------------------------------------- props
-
     /// <summary>One hammer on the tray of a cell: counts the prop, saves, swings and removes the tray.</summary>
     public void HammerDestroyTray(Cell pos)
     {

@@ -219,5 +219,4 @@ public sealed partial class GameMgr : Component, IMergeHost
             }
         });
     }
-
 }

@@ -9,8 +9,6 @@ using Timer = Vosk.Timer;
 /// <summary>Cake-unlock progress and the day panel's experience.</summary>
 public sealed partial class InGameView
 {
-    // ---------------------------------------------------------------- cake unlock
-
     public void InitCakeProgressView()
     {
         if (!_loaded)

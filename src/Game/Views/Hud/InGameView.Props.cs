@@ -9,8 +9,6 @@ using Timer = Vosk.Timer;
 /// <summary>The three prop buttons: counts, purchase badges and what a tap starts.</summary>
 public sealed partial class InGameView
 {
-    // ---------------------------------------------------------------- props
-
     public void InitPropView()
     {
         if (!_loaded)

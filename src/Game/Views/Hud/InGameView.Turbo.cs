@@ -9,8 +9,6 @@ using Timer = Vosk.Timer;
 /// <summary>The double-score button with its running and cool-down timers.</summary>
 public sealed partial class InGameView
 {
-    // ---------------------------------------------------------------- double score
-
     public void InitTurboModeView()
     {
         if (!_loaded)
