@@ -63,6 +63,17 @@ public class AutoplayTests
         Assert.True(AllGlobal.storage.maxScore >= 77, "the given-up round's score is kept as the best");
     }
 
+    [Fact]
+    public void ARunThatOutlastsItsStepBudgetFailsInsteadOfPlayingOn()
+    {
+        using var folder = new SoakFolder();
+
+        var spent = Assert.Throws<StepBudgetSpentException>(() =>
+            AutoplayRun.Play(Options(folder, 3), rounds: 1, seed: 3, TextWriter.Null, maxPlacements: 40, stepBudget: 300));
+
+        Assert.StartsWith("step budget spent", spent.Message, StringComparison.Ordinal);
+    }
+
     private static (AutoplaySummary summary, string save) Play(int seed)
     {
         using var folder = new SoakFolder();
