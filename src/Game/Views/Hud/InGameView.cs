@@ -18,7 +18,6 @@ public sealed partial class InGameView : SpriteBehaviour
     public const int c_propPrice = 500;
     public const int c_videoPropCount = 3;
     public const int c_turboLevel = 5;
-    public const int c_lastNormalCake = 36;
     public const int c_maxCakesInPlay = 6;
     public const int c_tipShowMs = 2000;
     public const int c_fadeFrames = 5;
