@@ -47,8 +47,6 @@ internal sealed class SdkScope : IDisposable
     {
         _log.Dispose();
         sdk.isOpenAd = true;
-        Scene.Clear();
-        Timer.ClearAll();
-        GlobalTimer.ClearAll();
+        HeadlessState.Clear();
     }
 }
