@@ -1,9 +1,6 @@
-using System.Reflection;
 using Art;
 using Engine;
-using Vosk;
 using WholeCake.Online;
-using Timer = Vosk.Timer;
 
 namespace WholeCake.Harness;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Vosk.Tests.Storage;
 using WholeCake.TestSupport;
 
 namespace Vosk.Tests.Entry;

@@ -1,5 +1,4 @@
 using Engine;
-using Vosk.Tests.Storage;
 using WholeCake.TestSupport;
 
 namespace Vosk.Tests.Sound;

@@ -4,7 +4,6 @@ using Engine;
 using Leaderboard;
 using Vosk;
 using WholeCake.Online;
-using Timer = Vosk.Timer;
 
 namespace WholeCake.Tests.Online;
 

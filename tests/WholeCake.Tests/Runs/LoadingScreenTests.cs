@@ -4,7 +4,6 @@ using Engine;
 using Vosk;
 using WholeCake.Harness;
 using WholeCake.TestSupport;
-using WholeCake.Tests.Soak;
 
 namespace WholeCake.Tests.Runs;
 

@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using Vosk;
 using WholeCake.Autoplay;
 using WholeCake.Harness;
 using WholeCake.TestSupport;

@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Engine;
 using Vosk;
 using Timer = Vosk.Timer;
 

@@ -1,8 +1,5 @@
 using System.Globalization;
-using System.Numerics;
-using Engine;
 using Vosk;
-using Timer = Vosk.Timer;
 
 #pragma warning disable IDE1006 // field and node names fixed by the game's vocabulary (_Combo, _2x, c_turboBurialTime ...)
 

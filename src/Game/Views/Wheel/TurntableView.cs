@@ -55,8 +55,6 @@ public sealed class TurntableView : SpriteBehaviour
     /// <summary>Badge name of the last prize paid.</summary>
     public string? lastBadge { get; private set; }
 
-    private static StorageBase storage => AllGlobal.storage;
-
     protected override void OnCreated() => Global.turntableView = this;
 
     protected override void OnStart()

@@ -1,6 +1,5 @@
 using Engine;
 using Vosk;
-using Timer = Vosk.Timer;
 
 /// <summary>
 /// The framework on a virtual clock with a 450 × 800 screen, the bridge started at the clock's start with
