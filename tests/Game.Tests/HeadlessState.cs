@@ -14,4 +14,19 @@ internal static class HeadlessState
 
     /// <summary>What a fixture leaves behind: the clean slate of <see cref="ProcessState.Reset"/>.</summary>
     public static void Clear() => ProcessState.Reset();
+
+    /// <summary>
+    /// A returning player's record (past the tutorial, kinds 0 and 1 in play) changed by setUp, made the live
+    /// record and kept in a store in memory, which is returned.
+    /// </summary>
+    public static MemoryStorage UseReturningRecord(Action<StorageBase>? setUp)
+    {
+        var storage = new MemoryStorage();
+        Vosk.StorageMgr.Init(storage);
+        var record = new StorageBase { isNewPlayer = false, enterGameState = 2, _curCakeList = [0, 1] };
+        setUp?.Invoke(record);
+        AllGlobal.storage = record;
+        Vosk.StorageMgr.SetStorageData(record);
+        return storage;
+    }
 }
