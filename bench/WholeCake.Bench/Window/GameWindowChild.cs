@@ -1,5 +1,3 @@
-using Engine;
-using Engine.Window;
 using Vosk;
 using WholeCake.Autoplay;
 using WholeCake.Harness;

@@ -1,5 +1,4 @@
 using Engine;
-using Vosk;
 
 namespace WholeCake.Autoplay;
 

@@ -1,6 +1,5 @@
 using Art.Cakes;
 using Art.Models;
-using Art.Pictures;
 using Engine;
 using SkiaSharp;
 using Xunit.Abstractions;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Art.Pictures;
-using Art.Ui;
 using Art.Views.Props;
 using Art.Views.Top;
 using Engine;

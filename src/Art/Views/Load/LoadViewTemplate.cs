@@ -1,4 +1,3 @@
-using System.Numerics;
 using Art.Drawing;
 using Art.Ui;
 using Engine;

@@ -65,9 +65,9 @@ public sealed partial class GameMgr
         _placeCakePos = [];
         storage.waitCakeList.Remove(index);
         storage.moveTrayTimes += 1;
-        if (storage.enterGameState != 2 && _dragReportTimes.Contains(storage.moveTrayTimes))
+        if (storage.enterGameState != 2 && SdkNoviceEvent.reportedPlacements.Contains(storage.moveTrayTimes))
         {
-            sdk.SendNoviceEvent("第" + storage.moveTrayTimes + "次拖动盘子");
+            sdk.SendNoviceEvent(SdkNoviceEvent.TrayPlaced(storage.moveTrayTimes));
         }
         Game.DestroyObject(wait.tray);
         _waitSp3Dic.Remove(index);

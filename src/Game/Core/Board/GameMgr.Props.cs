@@ -21,7 +21,7 @@ public sealed partial class GameMgr
         storage.propNum[prop] = storage.propNum.GetValueOrDefault(prop) - 1;
         storage.propUseTimes[prop] = storage.propUseTimes.GetValueOrDefault(prop) + 1;
         StorageMgr.FinishTask(AllGlobal.taskIndex[prop]);
-        sdk.SendEvent("use_prop", AllGlobal.propNameDic[prop]);
+        sdk.SendEvent(SdkEvent.c_useProp, AllGlobal.propNameDic[prop]);
         StorageMgr.Save();
         Vector3 at = tray.Transform.Position;
         SceneObject hammer = CreateHammer(c_hammerPath, new Vector3(at.X, 0.06f, at.Z + 0.1f));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Vosk;
 
 /// <summary>Dragging a kind from its section onto a selection box, and its return home.</summary>

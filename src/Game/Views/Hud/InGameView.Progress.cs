@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Engine;
 using Vosk;
 using Timer = Vosk.Timer;
 
@@ -15,7 +13,7 @@ public sealed partial class InGameView
         {
             return;
         }
-        if (storage.nextUnlockCake > c_lastNormalCake)
+        if (storage.nextUnlockCake > CakeData.c_maxNormalCakeId)
         {
             _cakejdd.SetActive(false);
             return;
@@ -28,7 +26,7 @@ public sealed partial class InGameView
     /// <summary>After a cleared cake: animates the progress and unlocks the next kind when the aim is reached.</summary>
     public void UpdateCakeTween()
     {
-        if (storage.nextUnlockCake > c_lastNormalCake || !_loaded)
+        if (storage.nextUnlockCake > CakeData.c_maxNormalCakeId || !_loaded)
         {
             return;
         }
@@ -64,7 +62,7 @@ public sealed partial class InGameView
         OpenUnlockCakeView(newKind, removedKind);
 
         storage.nextUnlockCake += 1;
-        if (storage.nextUnlockCake > c_lastNormalCake)
+        if (storage.nextUnlockCake > CakeData.c_maxNormalCakeId)
         {
             _cakejdd.SetActive(false);
         }
