@@ -123,6 +123,8 @@ public sealed class GameSession : IDisposable
         Screen.SetSize(c_defaultWidth, c_defaultHeight);
         AllGlobal.storage = new StorageBase();
         AllGlobal._clickAble = true;
+        // A launch starts with no leaderboard session: the identity comes from the save and the prefs.
+        rank.Reset();
         foreach (FieldInfo field in typeof(Global).GetFields(BindingFlags.Public | BindingFlags.Static))
         {
             field.SetValue(null, null);
