@@ -97,6 +97,11 @@ public static class AtomicFile
             return false;
         }
 
+        if (FileKind.SpecialKind(source) is { } kind)
+        {
+            throw new IOException($"{kind} stands where {Path.GetFileName(source)} belongs");
+        }
+
         var temp = TempPath(backupPath);
         try
         {

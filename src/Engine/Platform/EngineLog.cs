@@ -125,6 +125,12 @@ public static class EngineLog
             try
             {
                 Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+                if (FileKind.SpecialKind(path) is { } kind)
+                {
+                    // Opening a named pipe to append would wait for a reader for ever; the thing is left alone.
+                    throw new IOException(kind + " stands in its place");
+                }
+
                 KeepSmall(path);
                 OpenLocked(path);
                 return true;
