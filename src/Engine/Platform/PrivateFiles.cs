@@ -1,0 +1,52 @@
+namespace Engine;
+
+/// <summary>
+/// The data folder is the player's alone: the prefs hold the leaderboard secrets and the save the progress. On
+/// Unix the game creates its files there readable and writable by the player's account only (0600) and the
+/// folder, when the game creates it, listable by that account only (0700). Windows keeps the account's local
+/// application data private already; nothing changes there.
+/// </summary>
+public static class PrivateFiles
+{
+    private const UnixFileMode c_fileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    private const UnixFileMode c_folderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+
+    /// <summary>Options for opening path, a new file getting the account-only mode.</summary>
+    public static FileStreamOptions Options(FileMode mode, FileAccess access, FileShare share)
+    {
+        var options = new FileStreamOptions { Mode = mode, Access = access, Share = share };
+        if (!OperatingSystem.IsWindows() && access.HasFlag(FileAccess.Write))
+        {
+            options.UnixCreateMode = c_fileMode;
+        }
+
+        return options;
+    }
+
+    /// <summary>
+    /// Creates the folder when missing: the folders above it as usual, the folder itself for the account only.
+    /// One that exists is left as it is (the player may have chosen to share it).
+    /// </summary>
+    public static void CreateFolder(string path)
+    {
+        path = Path.GetFullPath(path);
+        if (Directory.Exists(path))
+        {
+            return;
+        }
+
+        if (Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(path)) is { } parent)
+        {
+            Directory.CreateDirectory(parent);
+        }
+
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(path);
+        }
+        else
+        {
+            Directory.CreateDirectory(path, c_folderMode);
+        }
+    }
+}
