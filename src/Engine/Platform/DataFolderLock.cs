@@ -33,8 +33,9 @@ public sealed class DataFolderLock : IDisposable
 
         try
         {
-            // FileShare.None is an exclusive, non-blocking flock on Unix and a sharing lock on Windows.
-            return new DataFolderLock(new FileStream(path, PrivateFiles.Options(FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)));
+            // FileShare.None is an exclusive, non-blocking flock on Unix and a sharing lock on Windows. Opened for
+            // reading only: a file open for writing would keep the folder's disk from being remounted read-only.
+            return new DataFolderLock(new FileStream(path, PrivateFiles.Options(FileMode.OpenOrCreate, FileAccess.Read, FileShare.None)));
         }
         catch (IOException e) when (IsHeldElsewhere(e))
         {

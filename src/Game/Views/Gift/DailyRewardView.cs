@@ -94,7 +94,7 @@ public sealed class DailyRewardView : SpriteBehaviour
     {
         StorageMgr.dailygift = true;
         SoundMgr.PlaySound("gold");
-        AllGlobal.storage.gold += _coinCount;
+        AllGlobal.storage.gold = Saturating.Add(AllGlobal.storage.gold, _coinCount);
         sdk.SendEvent("add_coin", GameUtil.getReportRoundCount(_coinCount).ToString(CultureInfo.InvariantCulture) + "-每日礼盒");
         StorageMgr.Save();
         foreach (var box in _giftboxList)

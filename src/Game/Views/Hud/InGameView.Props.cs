@@ -124,7 +124,7 @@ public sealed partial class InGameView
                 sdk.SendEvent("reward", "道具广告");
                 sdk.ShowVideo(() =>
                 {
-                    storage.propNum[name] = storage.propNum.GetValueOrDefault(name) + c_videoPropCount;
+                    storage.propNum[name] = Saturating.Add(storage.propNum.GetValueOrDefault(name), c_videoPropCount);
                     sdk.SendEvent("add_prop", shownName + "-道具广告");
                     sdk.SendEvent("ad_success", "道具广告");
                     StorageMgr.FinishTask(AllGlobal.taskIndex["ad"]);
@@ -138,8 +138,8 @@ public sealed partial class InGameView
                 storage.gold -= c_propPrice;
                 sdk.SendEvent("use_coin", c_propPrice.ToString(CultureInfo.InvariantCulture) + "-" + shownName + "道具");
                 sdk.SendEvent("add_prop", shownName + "-金币购买");
-                storage.propNum[name] = storage.propNum.GetValueOrDefault(name) + 1;
-                storage.propBuyTimes[name] = storage.propBuyTimes.GetValueOrDefault(name) + 1;
+                storage.propNum[name] = Saturating.Add(storage.propNum.GetValueOrDefault(name), 1);
+                storage.propBuyTimes[name] = Saturating.Add(storage.propBuyTimes.GetValueOrDefault(name), 1);
                 if (Global.IsLive(_topView))
                 {
                     _topView!.UpdateGoldView();
@@ -164,7 +164,7 @@ public sealed partial class InGameView
         if (name == AllGlobal.propNameList[1])
         {
             storage.propNum[name] -= 1;
-            storage.propUseTimes[name] = storage.propUseTimes.GetValueOrDefault(name) + 1;
+            storage.propUseTimes[name] = Saturating.Add(storage.propUseTimes.GetValueOrDefault(name), 1);
             StorageMgr.FinishTask(AllGlobal.taskIndex[name]);
             sdk.SendEvent("use_prop", shownName);
             UpdatePropView(name);

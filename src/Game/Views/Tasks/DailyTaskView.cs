@@ -78,11 +78,13 @@ public sealed class DailyTaskView : SpriteBehaviour
         slot.claimed = true;
 
         var record = AllGlobal.storage;
-        record.gold += task.reward;
+        record.gold = Saturating.Add(record.gold, task.reward);
         sdk.SendEvent("add_coin", task.reward.ToString(CultureInfo.InvariantCulture) + "-每日任务");
         sdk.SendEvent("get_reward", task.description);
         SoundMgr.PlaySound("gold");
-        StorageMgr.dailyGet[AllGlobal.taskIndex[task.kind]]++;
+        int[] claimed = StorageMgr.dailyGet;
+        int group = AllGlobal.taskIndex[task.kind];
+        claimed[group] = Saturating.Add(claimed[group], 1);
         StorageMgr.Save();
         HomeScreen()?.UpdateDailyTaskGetTips();
         RefreshSlot(i);

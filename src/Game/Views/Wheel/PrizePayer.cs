@@ -15,7 +15,7 @@ public static class PrizePayer
         switch (name)
         {
             case "gold":
-                storage.gold += count;
+                storage.gold = Saturating.Add(storage.gold, count);
                 sdk.SendEvent("add_coin", count + "-" + source);
                 SoundMgr.PlaySound("gold");
                 if (Global.topView is { IsAlive: true } top)
@@ -24,7 +24,7 @@ public static class PrizePayer
                 }
                 return "gold";
             case "bigHammer":
-                storage.bigHammerCount += count;
+                storage.bigHammerCount = Saturating.Add(storage.bigHammerCount, count);
                 return "bigHammer";
             case "cake":
                 if (PropRnd.PickSpecialCake() is not { } id)
@@ -36,7 +36,7 @@ public static class PrizePayer
                 return AllGlobal.specialCakeName[id] + "-0";
             default:
                 storage.propNum.TryGetValue(name, out int held);
-                storage.propNum[name] = held + count;
+                storage.propNum[name] = Saturating.Add(held, count);
                 string shown = AllGlobal.propNameDic.TryGetValue(name, out var cn) ? cn : name;
                 sdk.SendEvent("add_prop", shown + "-" + source);
                 if (Global.inGameView is { IsAlive: true } hud)
