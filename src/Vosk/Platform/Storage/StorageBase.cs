@@ -158,12 +158,10 @@ public abstract class StorageBase
                 continue;
             }
 
-            if (member is not null)
-            {
-                EngineLog.Warn("存档字段无法读取, 保留原值: " + field.Name + " (" + problem + ")");
-                damaged.Add(field.Name);
-            }
-
+            // Missing or unreadable: the damage is noted, and the member is looked for in the second source.
+            damaged.Add(field.Name);
+            string what = member is null ? "存档字段缺失" : "存档字段无法读取";
+            string why = member is null ? string.Empty : " (" + problem + ")";
             if (!backupAsked)
             {
                 backupAsked = true;
@@ -174,23 +172,23 @@ public abstract class StorageBase
             if (backup is not null && backup.TryGetValue(field.Name, out var kept) && kept.Count == 1
                 && kept.Element.ValueKind != JsonValueKind.Null && TryRead(kept.Element, field.FieldType, out var keptValue, out _))
             {
-                EngineLog.Warn("存档字段" + (member is null ? "缺失" : "无法读取") + ", 从备份存档恢复: " + field.Name);
+                EngineLog.Warn(what + ", 从备份存档恢复: " + field.Name + why);
                 field.SetValue(target, keptValue);
-                if (member is null)
-                {
-                    damaged.Add(field.Name);
-                }
-
-                continue;
             }
-
-            if (member is null)
+            else if (member is null)
             {
+                // A save of an older version lacks members its backup lacks too: not damage, and not logged.
+                damaged.Remove(field.Name);
                 field.SetValue(target, field.GetValue(defaults));
             }
             else if (member.Count > 1 && TryRead(member.Element, field.FieldType, out var last, out _))
             {
+                EngineLog.Warn(what + ", 使用最后一个: " + field.Name + why);
                 field.SetValue(target, last);
+            }
+            else
+            {
+                EngineLog.Warn(what + ", 保留原值: " + field.Name + why);
             }
         }
 
