@@ -9,7 +9,9 @@ namespace Vosk;
 /// with the previous save kept as "save.bak". Every write is a sequence of renames of whole, flushed files
 /// (<see cref="AtomicFile"/>), so once the first save is written a whole save and a whole backup exist at every
 /// instant. Nothing that could not be read is ever written over, and no damaged file is mistaken for "no save":
-/// an empty, oversized or unreadable save is kept aside and the backup is read instead. The record is serialised
+/// an empty, oversized or unreadable save (a named pipe or a device among them) is kept aside and the backup is
+/// read instead, and a backup in that state is kept aside too. A save with damaged members takes them from the
+/// backup, and the backup is not rotated over until a save holding them has been written. The record is serialised
 /// when <see cref="Save"/> is called; the file is written in the background (<see cref="Flush"/> waits for it).
 /// </summary>
 public class StorageMgr_Normal : StorageBase
@@ -198,6 +200,8 @@ public class StorageMgr_Normal : StorageBase
     {
         _backupText = string.Empty;
         _backupProblem = string.Empty;
+        _backupUnusable = false;
+        _holdBackup = false;
         var read = StoredFile.Read(BackupPath);
         switch (read.State)
         {
@@ -207,7 +211,7 @@ public class StorageMgr_Normal : StorageBase
                 return;
             case StoredFileState.Read:
                 var text = Decode(read.Bytes);
-                _backupProblem = IsRecord(text);
+                _backupProblem = WhyNoRecord(text);
                 if (_backupProblem.Length == 0)
                 {
                     _backupText = text;
@@ -233,7 +237,7 @@ public class StorageMgr_Normal : StorageBase
     }
 
     /// <summary>Empty when text is a JSON object; otherwise what it is instead.</summary>
-    private static string IsRecord(string text)
+    private static string WhyNoRecord(string text)
     {
         if (text.Trim().Length == 0)
         {
