@@ -163,6 +163,7 @@ public static class EngineLog
     private static void OpenLocked(string path)
     {
         var stream = new FileStream(path, PrivateFiles.Options(FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
+        PrivateFiles.Restrict(path);
         _file = new StreamWriter(stream, _utf8) { AutoFlush = true };
         _fileBytes = stream.Length;
         FilePath = path;

@@ -24,6 +24,30 @@ public static class PrivateFiles
     }
 
     /// <summary>
+    /// Makes a file the game keeps there (written by an older version, or by a library that picks its own mode)
+    /// the account's only; nothing for a missing file, one that is not a regular file or not the account's.
+    /// </summary>
+    public static void Restrict(string path)
+    {
+        if (OperatingSystem.IsWindows() || !File.Exists(path) || FileKind.SpecialKind(path) is not null)
+        {
+            return;
+        }
+
+        try
+        {
+            if ((File.GetUnixFileMode(path) & ~c_fileMode) != 0)
+            {
+                File.SetUnixFileMode(path, File.GetUnixFileMode(path) & c_fileMode);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Another account's file, or a read-only disk: left as it is.
+        }
+    }
+
+    /// <summary>
     /// Creates the folder when missing: the folders above it as usual, the folder itself for the account only.
     /// One that exists is left as it is (the player may have chosen to share it).
     /// </summary>

@@ -145,7 +145,35 @@ public sealed class EmbeddedLeaderboard : IAsyncDisposable
         // The game's stand-in avatars carry this service's loopback address, with the port of the launch that registered.
         options.AcceptLoopbackAvatars = true;
         options.ConfigureLogging ??= logging => logging.AddProvider(new EngineLogProvider());
+        if (options.DatabasePath == databasePath)
+        {
+            KeepDatabasePrivate(databasePath);
+        }
         return options;
+    }
+
+    /// <summary>
+    /// The database holds the service's secrets: put down for the player's account only before the service
+    /// opens it (the database library would create it readable by all; its journal files take its mode).
+    /// </summary>
+    private static void KeepDatabasePrivate(string databasePath)
+    {
+        try
+        {
+            if (!File.Exists(databasePath) && Path.GetDirectoryName(databasePath) is { } folder && Directory.Exists(folder))
+            {
+                // An empty file is an empty database to the service.
+                using var created = new FileStream(databasePath, PrivateFiles.Options(FileMode.CreateNew, FileAccess.Write, FileShare.None));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The service reports a database it cannot open.
+        }
+        foreach (string suffix in new[] { "", "-wal", "-shm" })
+        {
+            PrivateFiles.Restrict(databasePath + suffix);
+        }
     }
 
     /// <summary>The same, waiting on the calling thread (for a synchronous start-up before the loop runs).</summary>

@@ -46,6 +46,14 @@ public sealed class EmbeddedRelaunchTests : IDisposable
         Assert.Single(launches.Select(l => l.Name).Distinct());
         Assert.Single(launches.Select(l => l.PrefsKeys).Distinct());
         Assert.Equal(launches[0].Id, ScenarioSaveId());
+        if (!OperatingSystem.IsWindows())
+        {
+            // The prefs hold the identity's secret and the database the service's: the account's only.
+            foreach (string file in new[] { "prefs.json", "leaderboard.db", "save", "log.txt" })
+            {
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(_folder, file)));
+            }
+        }
     }
 
     /// <summary>Steps the game and delivers the service's replies until the leaderboard has its first page.</summary>
