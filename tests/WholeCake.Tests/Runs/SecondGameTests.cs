@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine;
 using WholeCake.Harness;
+using WholeCake.TestSupport;
 
 namespace WholeCake.Tests.Runs;
 
@@ -79,6 +80,40 @@ public sealed class SecondGameTests : IDisposable
 
         // Killed without a chance to clean up, the game leaves the folder free.
         Assert.False(Held());
+    }
+
+    [WindowFact]
+    public void TheWindowGameOnAHeldFolderSaysSoBeforeItOpensAWindow()
+    {
+        using var held = DataFolderLock.TryTake(_folder, out bool busy, out _);
+        Assert.NotNull(held);
+        Assert.False(busy);
+
+        var (code, output) = VirtualDisplay.RunOnDisplay((display, _) =>
+        {
+            var start = new ProcessStartInfo("dotnet", [_program, "--data-dir", _folder, "--steps", "30", "--backend", "none"])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.Environment["DISPLAY"] = display;
+            start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+            start.Environment["DOTNET_EnableDiagnostics"] = "0";
+            using var game = Process.Start(start)!;
+            var stdout = game.StandardOutput.ReadToEndAsync();
+            var stderr = game.StandardError.ReadToEndAsync();
+            if (!game.WaitForExit(120_000))
+            {
+                game.Kill(entireProcessTree: true);
+                return (-1, "the game did not finish");
+            }
+            return (game.ExitCode, stdout.Result + stderr.Result);
+        });
+
+        Assert.Equal(Program.c_exitUsage, code);
+        Assert.Equal("WholeCake: " + GameSession.c_folderInUse + _folder, Assert.Single(Lines(output)));
+        Assert.Equal([DataFolderLock.c_fileName], Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName));
     }
 
     private bool Held()
