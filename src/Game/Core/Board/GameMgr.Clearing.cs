@@ -48,10 +48,10 @@ public sealed partial class GameMgr
     /// <summary>The reward for a cleared cake: combo, coins of the chain, score, experience; tells the HUD.</summary>
     public void RemoveReward(int Id, SceneObject tray)
     {
-        storage.combos += 1;
-        storage.composeCoin += storage.combos;
-        storage.curScore += ScoreRules.CakeScore(Id, _isTurboMode);
-        storage.eliminateTimes += 1;
+        storage.combos = Saturating.Add(storage.combos, 1);
+        storage.composeCoin = Saturating.Add(storage.composeCoin, storage.combos);
+        storage.curScore = Saturating.Add(storage.curScore, ScoreRules.CakeScore(Id, _isTurboMode));
+        storage.eliminateTimes = Saturating.Add(storage.eliminateTimes, 1);
         if (storage.maxScore < storage.curScore)
         {
             storage.maxScore = storage.curScore;

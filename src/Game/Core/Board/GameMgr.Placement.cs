@@ -64,7 +64,7 @@ public sealed partial class GameMgr
         // These cells are taken now; kept, they would match a later drag over the same cell once it is freed.
         _placeCakePos = [];
         storage.waitCakeList.Remove(index);
-        storage.moveTrayTimes += 1;
+        storage.moveTrayTimes = Saturating.Add(storage.moveTrayTimes, 1);
         if (storage.enterGameState != 2 && SdkNoviceEvent.reportedPlacements.Contains(storage.moveTrayTimes))
         {
             sdk.SendNoviceEvent(SdkNoviceEvent.TrayPlaced(storage.moveTrayTimes));
