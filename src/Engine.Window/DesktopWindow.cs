@@ -25,7 +25,7 @@ public sealed class DesktopWindow : IDisposable
     private readonly CanvasRenderer _canvas;
     private readonly RaylibAudioDevice? _audio;
     private readonly Func<KeyPress, bool> _onKey;
-    private readonly FxaaPass? _fxaa;
+    private readonly SoftwareScenePass? _software;
     private bool _closed;
 
     private DesktopWindow(WindowOptions options, bool msaa, string? renderer)
@@ -40,10 +40,10 @@ public sealed class DesktopWindow : IDisposable
         _onKey = _state.OnKey;
         if (options.Msaa && !msaa)
         {
-            _fxaa = new FxaaPass();
+            _software = new SoftwareScenePass(_scene);
         }
 
-        EngineLog.Info($"Renderer: {Renderer}; edges smoothed by {(msaa ? "4× multisampling" : _fxaa is not null ? "an FXAA pass" : "nothing")}.");
+        EngineLog.Info($"Renderer: {Renderer}; edges smoothed by {(msaa ? "4× multisampling" : _software is not null ? "an FXAA pass" : "nothing")}.");
         if (options.Audio)
         {
             _audio = RaylibAudioDevice.TryOpen();
@@ -77,7 +77,7 @@ public sealed class DesktopWindow : IDisposable
     public bool IsFullscreen => _state.IsFullscreen;
 
     /// <summary>True when the 3D scene is smoothed by an FXAA pass instead (multisampling wanted, not granted or not worth it).</summary>
-    public bool FxaaEnabled => _fxaa is not null;
+    public bool FxaaEnabled => _software is not null;
 
     /// <summary>The GL renderer's name, as the driver gives it.</summary>
     public string Renderer { get; }
@@ -252,7 +252,7 @@ public sealed class DesktopWindow : IDisposable
         _closed = true;
         _state.Save();
         KeyInput.RemoveHandler(_onKey);
-        _fxaa?.Dispose();
+        _software?.Dispose();
         _scene.Dispose();
         _textures.Dispose();
         if (_audio is not null)
@@ -315,6 +315,7 @@ public sealed class DesktopWindow : IDisposable
 
     private void Present(string? screenshotPath, long? frameStarted = null)
     {
+        PassTimes.Mark("loop");
         Raylib.BeginDrawing();
         DriverTime.Reset();
         DrawFrame();
@@ -337,6 +338,8 @@ public sealed class DesktopWindow : IDisposable
         }
 
         Raylib.EndDrawing();
+        PassTimes.Mark("swap");
+        PassTimes.EndFrame();
         _textures.EndFrame();
         _scene.EndFrame();
     }
@@ -349,25 +352,24 @@ public sealed class DesktopWindow : IDisposable
         long clear = DriverTime.Start();
         Raylib.ClearBackground(clearColor);
         DriverTime.Stop(clear);
+        PassTimes.Mark("clear");
 
         _contents.Collect();
         if (main is not null)
         {
             var view = CameraView.Of(main);
-            bool filtered = _fxaa is not null && _scene.HasAnythingToDraw(view, _contents, _notUi);
-            if (filtered)
+            if (_software is not null)
             {
-                _fxaa!.Begin(Screen.Width, Screen.Height, clearColor);
+                _software.Draw(view, _contents, _notUi, Screen.Width, Screen.Height, clearColor);
             }
-
-            _scene.Draw(view, _contents, _notUi);
-            if (filtered)
+            else
             {
-                _fxaa!.End();
+                _scene.Draw(view, _contents, _notUi);
             }
         }
 
         _canvas.Draw(UiDrawList.BuildAll(), Screen.Width, Screen.Height);
+        PassTimes.Mark("canvas");
 
         var uiCamera = UiCanvas.All.Select(c => c.Camera).FirstOrDefault(c => c is not null);
         var uiView = uiCamera is not null ? CameraView.Of(uiCamera) : CameraView.DefaultCanvas();
@@ -375,6 +377,7 @@ public sealed class DesktopWindow : IDisposable
         {
             DepthBuffer.Clear();
             _scene.Draw(uiView, _contents, layer => layer == Layers.Ui);
+            PassTimes.Mark("ui3d");
         }
     }
 

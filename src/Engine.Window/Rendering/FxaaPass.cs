@@ -3,9 +3,9 @@ using Raylib_cs;
 namespace Engine.Window.Rendering;
 
 /// <summary>
-/// Anti-aliasing where multisampling was not granted (software GL, some drivers): the 3D scene is drawn into
-/// an off-screen target of the window's size, which is then put on the screen through an FXAA filter that
-/// blends across the edges it finds. One full-screen pass; the canvas is drawn over it unfiltered.
+/// Anti-aliasing where multisampling was not granted (software GL, some drivers): the 3D scene, drawn into
+/// an off-screen target of the window's size (<see cref="SoftwareScenePass"/>), is copied through an FXAA filter
+/// that blends across the edges it finds. One full-screen pass; the canvas is drawn over it unfiltered.
 /// </summary>
 internal sealed class FxaaPass : IDisposable
 {
@@ -46,8 +46,6 @@ internal sealed class FxaaPass : IDisposable
 
     private readonly Shader _shader;
     private readonly int _texelSizeLocation;
-    private RenderTexture2D _target;
-    private bool _hasTarget;
 
     public FxaaPass()
     {
@@ -55,35 +53,9 @@ internal sealed class FxaaPass : IDisposable
         _texelSizeLocation = Raylib.GetShaderLocation(_shader, "texelSize");
     }
 
-    /// <summary>Starts drawing into the off-screen target, cleared to the colour (made or remade at the window's size).</summary>
-    public void Begin(int width, int height, Color clear)
+    /// <summary>Draws the picture (a render target's, of the bound target's size) filtered into the bound target, covering it.</summary>
+    public unsafe void Filter(Texture2D texture)
     {
-        if (!_hasTarget || _target.Texture.Width != width || _target.Texture.Height != height)
-        {
-            if (_hasTarget)
-            {
-                Raylib.UnloadRenderTexture(_target);
-            }
-
-            _target = Raylib.LoadRenderTexture(width, height);
-            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
-            _hasTarget = true;
-        }
-
-        long flush = DriverTime.Start();
-        Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(clear);
-        DriverTime.Stop(flush);
-    }
-
-    /// <summary>Ends the off-screen drawing and puts the filtered picture on the screen.</summary>
-    public unsafe void End()
-    {
-        long flush = DriverTime.Start();
-        Raylib.EndTextureMode();
-        DriverTime.Stop(flush);
-        var texture = _target.Texture;
         var texel = new System.Numerics.Vector2(1f / texture.Width, 1f / texture.Height);
         Raylib.SetShaderValue(_shader, _texelSizeLocation, &texel, ShaderUniformDataType.Vec2);
 
@@ -102,12 +74,6 @@ internal sealed class FxaaPass : IDisposable
 
     public void Dispose()
     {
-        if (_hasTarget)
-        {
-            Raylib.UnloadRenderTexture(_target);
-            _hasTarget = false;
-        }
-
         Raylib.UnloadShader(_shader);
     }
 }

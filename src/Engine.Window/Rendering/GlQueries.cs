@@ -36,7 +36,7 @@ internal static unsafe class GlQueries
         return samples < 0 ? null : samples;
     }
 
-    private static nint? Export(string name)
+    public static nint? Export(string name)
     {
         string[] libraries = OperatingSystem.IsWindows() ? ["opengl32.dll"]
             : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]

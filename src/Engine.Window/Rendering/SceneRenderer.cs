@@ -16,6 +16,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> _opaque = [];
     private readonly List<(float Distance, int Index, MeshRenderer Renderer)> _transparent = [];
     private readonly List<ParticleEffect> _particles = [];
+    private readonly List<MeshRenderer> _transparentSorted = [];
     private Material _material;
 
     public SceneRenderer(TextureCache textures)
@@ -27,37 +28,36 @@ internal sealed class SceneRenderer : IDisposable
         _particleDot = MakeParticleDot();
     }
 
-    /// <summary>True when a renderer or particle effect passes the filter and the camera's mask.</summary>
-    public bool HasAnythingToDraw(CameraView view, SceneContents contents, Func<int, bool> layerFilter)
-    {
-        foreach (var renderer in contents.Renderers)
-        {
-            if (layerFilter(renderer.SceneObject.Layer) && view.Draws(renderer.SceneObject.Layer))
-            {
-                return true;
-            }
-        }
-
-        foreach (var effect in contents.Particles)
-        {
-            if (layerFilter(effect.SceneObject.Layer) && view.Draws(effect.SceneObject.Layer))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     /// <summary>Draws the renderers and particle effects whose layer passes the filter and the camera's mask.</summary>
     public void Draw(CameraView view, SceneContents contents, Func<int, bool> layerFilter)
     {
+        if (Sort(view, contents, layerFilter))
+        {
+            DrawSorted(view, contents, Opaque, Transparent, particles: true);
+        }
+    }
+
+    /// <summary>Opaque renderers of the last <see cref="Sort"/>, in hierarchy order.</summary>
+    public IReadOnlyList<MeshRenderer> Opaque => _opaque;
+
+    /// <summary>See-through renderers of the last <see cref="Sort"/>, from far to near (ties keep hierarchy order).</summary>
+    public IReadOnlyList<MeshRenderer> Transparent => _transparentSorted;
+
+    /// <summary>True when the last <see cref="Sort"/> found particles to draw.</summary>
+    public bool HasParticles => _particles.Count > 0;
+
+    /// <summary>
+    /// Sorts what the view draws into <see cref="Opaque"/>, <see cref="Transparent"/> and the particles;
+    /// false when there is nothing.
+    /// </summary>
+    public bool Sort(CameraView view, SceneContents contents, Func<int, bool> layerFilter)
+    {
         bool Wanted(Component c) => layerFilter(c.SceneObject.Layer) && view.Draws(c.SceneObject.Layer);
 
-        // Opaque ones in hierarchy order, then see-through ones from far to near (ties keep hierarchy order).
         var eye = view.Position;
         _opaque.Clear();
         _transparent.Clear();
+        _transparentSorted.Clear();
         foreach (var renderer in contents.Renderers)
         {
             if (!Wanted(renderer))
@@ -84,27 +84,38 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
 
-        if (_opaque.Count == 0 && _transparent.Count == 0 && _particles.Count == 0)
-        {
-            return;
-        }
-
-        var camera = view.ToRaylib();
-        Raylib.BeginMode3D(camera);
-        SetLights(contents.Lights, view, camera.Position);
-
-        foreach (var renderer in _opaque)
-        {
-            DrawRenderer(renderer);
-        }
-
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance) is var byDistance and not 0 ? byDistance : a.Index.CompareTo(b.Index));
         foreach (var (_, _, renderer) in _transparent)
         {
+            _transparentSorted.Add(renderer);
+        }
+
+        return _opaque.Count > 0 || _transparent.Count > 0 || _particles.Count > 0;
+    }
+
+    /// <summary>
+    /// Draws the given renderers of the last <see cref="Sort"/> into the bound target: the opaque ones, then the
+    /// see-through ones, then (when asked) the particles.
+    /// </summary>
+    public void DrawSorted(CameraView view, SceneContents contents, IReadOnlyList<MeshRenderer> opaque, IReadOnlyList<MeshRenderer> transparent, bool particles)
+    {
+        var camera = view.ToRaylib();
+        Raylib.BeginMode3D(camera);
+        SetLights(contents.Lights, view, camera.Position);
+        PassTimes.Mark("3d-setup");
+        foreach (var renderer in opaque)
+        {
             DrawRenderer(renderer);
         }
 
-        if (_particles.Count > 0)
+        PassTimes.Mark("opaque");
+        foreach (var renderer in transparent)
+        {
+            DrawRenderer(renderer);
+        }
+
+        PassTimes.Mark("transparent");
+        if (particles && _particles.Count > 0)
         {
             DrawParticles(camera, _particles);
         }
@@ -112,6 +123,7 @@ internal sealed class SceneRenderer : IDisposable
         long flush = DriverTime.Start();
         Raylib.EndMode3D();
         DriverTime.Stop(flush);
+        PassTimes.Mark("particles");
     }
 
     public void EndFrame() => _meshes.EndFrame();
