@@ -9,9 +9,7 @@ public static class Program
     {
         if (args.Length >= 1 && args[0] == "--window-child")
         {
-            Environment.Exit(args[1] == "bare"
-                ? Window.BareWindow.Run(msaa: true, int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture))
-                : Window.GameWindowChild.Run(args[2], args[3], int.Parse(args[4], System.Globalization.CultureInfo.InvariantCulture)));
+            Environment.Exit(Window.WindowBench.RunChild(args[1..]));
         }
         if (args.Length >= 1 && args[0] == "--window-bench")
         {

@@ -349,24 +349,23 @@ public sealed class DesktopWindow : IDisposable
         var main = Camera.Main;
         var background = main is { } camera && camera.BackgroundColor.W > 0f ? camera.BackgroundColor : Options.ClearColor;
         Color clearColor = RaylibColors.Of(background with { W = 1f });
-        long clear = DriverTime.Start();
-        Raylib.ClearBackground(clearColor);
-        DriverTime.Stop(clear);
-        PassTimes.Mark("clear");
-
         _contents.Collect();
-        if (main is not null)
+
+        // The software pass covers the whole screen when it draws, so the screen is cleared only otherwise.
+        bool covered = main is not null && _software is not null
+            && _software.Draw(CameraView.Of(main), _contents, _notUi, Screen.Width, Screen.Height, clearColor);
+        if (!covered)
         {
-            var view = CameraView.Of(main);
-            if (_software is not null)
+            long clear = DriverTime.Start();
+            Raylib.ClearBackground(clearColor);
+            DriverTime.Stop(clear);
+            if (main is not null && _software is null)
             {
-                _software.Draw(view, _contents, _notUi, Screen.Width, Screen.Height, clearColor);
-            }
-            else
-            {
-                _scene.Draw(view, _contents, _notUi);
+                _scene.Draw(CameraView.Of(main), _contents, _notUi);
             }
         }
+
+        PassTimes.Mark("scene");
 
         _canvas.Draw(UiDrawList.BuildAll(), Screen.Width, Screen.Height);
         PassTimes.Mark("canvas");

@@ -4,15 +4,16 @@ using Raylib_cs;
 namespace WholeCake.Bench.Window;
 
 /// <summary>
-/// The reference the window benchmark compares the game with: a bare Raylib-cs program opening a 450×800 window
-/// with the game's flags, drawing one text; then, for the frame figure, the triangles of a round (35 meshes of
-/// about 776 triangles each, lit by raylib's default shader) in the same window.
+/// The reference the window benchmark compares the game with: a bare Raylib-cs program opening a window (450×800
+/// unless told) with the game's flags, drawing one text; then, for the frame figure, the triangles of a round (35
+/// meshes of about 776 triangles each, lit by raylib's default shader) in the same window. The game does not ask
+/// a software renderer for multisampling, so neither does the reference unless told.
 /// </summary>
 public static class BareWindow
 {
     public const int c_meshes = 35;
 
-    public static int Run(bool msaa, int frames)
+    public static int Run(bool msaa, int frames, int width = 450, int height = 800)
     {
         ProcessFigures.Report("at-main-ms", ProcessFigures.SinceStartMilliseconds());
         var flags = ConfigFlags.ResizableWindow;
@@ -22,7 +23,7 @@ public static class BareWindow
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(450, 800, "bare");
+        Raylib.InitWindow(width, height, "bare");
         if (!Raylib.IsWindowReady())
         {
             return 1;
@@ -51,6 +52,7 @@ public static class BareWindow
         }
         ProcessFigures.Report("cpu-frame", (ProcessFigures.CpuMilliseconds() - cpu) / frames);
         ProcessFigures.Report("rss-after", ProcessFigures.ResidentMb().Now);
+        ProcessFigures.Report("fps", GameWindowChild.FramesPerSecond(() => DrawMeshes(mesh, material, camera), _ => { }));
         Raylib.UnloadMesh(mesh);
         Raylib.CloseWindow();
         return 0;

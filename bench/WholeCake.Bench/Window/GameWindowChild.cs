@@ -15,12 +15,15 @@ public static class GameWindowChild
     public const string c_round = "round";
     public const string c_bot = "bot";
 
+    /// <summary>A round whose measured frames carry a waiting plate over the table (the scene moves every frame).</summary>
+    public const string c_drag = "drag";
+
     /// <summary>Bot rounds played in the window, and fixed steps between two rendered frames while it plays.</summary>
     public const int c_botRounds = 10;
     public const int c_stepsPerBotFrame = 40;
     public const int c_botPlacements = 25;
 
-    public static int Run(string scenario, string backend, int frames)
+    public static int Run(string scenario, string backend, int frames, string size = "450x800")
     {
         ProcessFigures.Report("at-main-ms", ProcessFigures.SinceStartMilliseconds());
         string folder = BenchSession.NewFolder();
@@ -28,9 +31,9 @@ public static class GameWindowChild
         {
             if (scenario != c_bot)
             {
-                BenchSession.WriteSave(folder, scenario == c_round ? BenchScreens.RoundRecord() : new StorageBase { isNewPlayer = false, enterGameState = 1 });
+                BenchSession.WriteSave(folder, scenario is c_round or c_drag ? BenchScreens.RoundRecord() : new StorageBase { isNewPlayer = false, enterGameState = 1 });
             }
-            var options = RunOptions.Parse(["--data-dir", folder, "--seed", "3", "--time", "2026-01-05T09:00:00", "--backend", backend]);
+            var options = RunOptions.Parse(["--data-dir", folder, "--seed", "3", "--time", "2026-01-05T09:00:00", "--backend", backend, "--size", size]);
             // The executable's own start-up, scripted: one fixed step per rendered frame, as fast as it goes.
             var (session, window) = WindowLaunch.Open(options, scripted: true, o => o with
             {
@@ -52,19 +55,23 @@ public static class GameWindowChild
                     ProcessFigures.Report("managed-committed-home", GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0);
                     ProcessFigures.Report("textures-home", window.CachedTextureCount);
                     break;
-                case c_round:
+                case c_round or c_drag:
                     Play(host, "wait 230");
                     Require("InGameView");
+                    var carry = scenario == c_drag ? PlateCarry.Start() : null;
                     double cpu = ProcessFigures.CpuMilliseconds();
                     double own = 0;
                     for (int i = 0; i < frames; i++)
                     {
+                        carry?.Move(i);
                         window.RunFrame(session.Loop);
                         own += window.LastFrameOwnMilliseconds;
                     }
                     ProcessFigures.Report("cpu-frame", (ProcessFigures.CpuMilliseconds() - cpu) / frames);
                     ProcessFigures.Report("own-frame", own / frames);
                     ProcessFigures.Report("msaa", window.MsaaEnabled ? 1 : 0);
+                    ProcessFigures.Report("fps", FramesPerSecond(() => window.RunFrame(session.Loop), i => carry?.Move(frames + i)));
+                    carry?.Release();
                     break;
                 case c_bot:
                     var driver = new PointerDriver(new SparseWindowHost(session.Loop, window, c_stepsPerBotFrame));
@@ -86,6 +93,26 @@ public static class GameWindowChild
         {
             BenchSession.DeleteFolder(folder);
         }
+    }
+
+    /// <summary>Frames shown in a second of wall time with the frame rate capped at 60, as the game runs.</summary>
+    public static double FramesPerSecond(Action frame, Action<int> beforeFrame)
+    {
+        Raylib_cs.Raylib.SetTargetFPS(60);
+        for (int i = 0; i < 10; i++)
+        {
+            beforeFrame(i);
+            frame();
+        }
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        int frames = 0;
+        while (clock.Elapsed.TotalSeconds < 2)
+        {
+            beforeFrame(10 + frames);
+            frame();
+            frames++;
+        }
+        return frames / clock.Elapsed.TotalSeconds;
     }
 
     private static void Play(IRunHost host, params string[] lines)

@@ -6,8 +6,9 @@ namespace Engine.Window.Rendering;
 /// The main camera's 3D scene under a software renderer, where every shaded pixel costs the CPU: the scene is drawn
 /// off-screen and put on the screen through the FXAA filter, and what stood still is not shaded again. The static
 /// renderers (<see cref="StaticLayer"/>) are drawn once into a cached colour and depth picture; a frame copies it
-/// (a memory copy, no shading) and draws only the moving rest over it. When nothing in the scene moved, the filtered
-/// picture of the previous frame is copied to the screen as it is.
+/// (a memory copy, no shading) and draws only the moving rest over it, and only inside the rectangle where something
+/// changed since the previous frame (the pictures are kept between frames); when nothing in the scene moved, the
+/// filtered picture of the previous frame is copied to the screen as it is.
 /// </summary>
 internal sealed unsafe class SoftwareScenePass : IDisposable
 {
@@ -15,6 +16,9 @@ internal sealed unsafe class SoftwareScenePass : IDisposable
     private const int c_drawFramebuffer = 0x8CA9;
     private const int c_colorBit = 0x4000;
     private const int c_depthBit = 0x100;
+
+    // How far the FXAA filter reads around a pixel: a change repaints the filtered picture this much around it.
+    private const int c_filterReach = 6;
 
     // raylib's own blit takes the rectangles and buffers; the binding's declaration of it takes none.
     private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, void> _blit =
@@ -29,7 +33,8 @@ internal sealed unsafe class SoftwareScenePass : IDisposable
     private RenderTexture2D _filtered;
     private int _width;
     private int _height;
-    private bool _filteredIsCurrent;
+    private bool _valid;
+    private bool _hadParticles;
 
     public SoftwareScenePass(SceneRenderer scene)
     {
@@ -50,20 +55,26 @@ internal sealed unsafe class SoftwareScenePass : IDisposable
         EnsureTargets(width, height);
         var clearColor = new System.Numerics.Vector4(clear.R, clear.G, clear.B, clear.A);
         _layer.Split(_scene.Opaque, _scene.Transparent, contents.Lights, view, width, height, clearColor);
-        bool stillScene = !_layer.HasMoving && !_scene.HasParticles;
-        if (!(stillScene && _layer.CacheMatches && _filteredIsCurrent))
+
+        // Only where something changed is drawn and filtered again; particles (short bursts) redraw it all, as
+        // does the frame after them, which clears their last pixels.
+        bool whole = !_valid || _layer.FrameChanged || _scene.HasParticles || _hadParticles;
+        var rect = whole ? new Rect(0, 0, width, height) : DirtyRect(view, width, height);
+        if (!rect.IsEmpty)
         {
-            DrawScene(view, contents, width, height, clear, clearColor);
+            DrawScene(view, contents, width, height, clear, clearColor, rect);
+            var filtered = rect.Grown(c_filterReach, width, height);
             Raylib.BeginTextureMode(_filtered);
+            Scissor(filtered, width, height);
             _fxaa.Filter(_drawn.Texture);
+            DriverTime.Call(Raylib.EndScissorMode);
             DriverTime.Call(Raylib.EndTextureMode);
             PassTimes.Mark("fxaa");
-
-            // The filtered picture can stand in for the next frame only if it holds nothing that moves.
-            _filteredIsCurrent = stillScene && _layer.CacheMatches;
+            _valid = true;
         }
 
-        Copy(_filtered.Id, 0, width, height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), c_colorBit);
+        _hadParticles = _scene.HasParticles;
+        Copy(_filtered.Id, 0, new Rect(0, 0, width, height), height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), c_colorBit);
         PassTimes.Mark("copy");
         return true;
     }
@@ -74,12 +85,28 @@ internal sealed unsafe class SoftwareScenePass : IDisposable
         _fxaa.Dispose();
     }
 
-    private void DrawScene(CameraView view, SceneContents contents, int width, int height, Color clear, System.Numerics.Vector4 clearColor)
+    private Rect DirtyRect(CameraView view, int width, int height)
+    {
+        var viewProjection = ScreenBounds.ViewProjection(view, width, height);
+        var dirty = default(Rect);
+        foreach (var look in _layer.Changed)
+        {
+            var (x, y, right, bottom) = ScreenBounds.Of(look, viewProjection, width, height);
+            dirty = dirty.Union(new Rect(x, y, right, bottom));
+        }
+
+        return dirty;
+    }
+
+    private void DrawScene(CameraView view, SceneContents contents, int width, int height, Color clear, System.Numerics.Vector4 clearColor, Rect rect)
     {
         if (!_layer.HasStatic)
         {
-            BeginCleared(_drawn, clear);
+            Raylib.BeginTextureMode(_drawn);
+            Scissor(rect, width, height);
+            DriverTime.Call(() => Raylib.ClearBackground(clear));
             _scene.DrawSorted(view, contents, _scene.Opaque, _scene.Transparent, particles: true);
+            DriverTime.Call(Raylib.EndScissorMode);
             DriverTime.Call(Raylib.EndTextureMode);
             return;
         }
@@ -93,11 +120,28 @@ internal sealed unsafe class SoftwareScenePass : IDisposable
             PassTimes.Mark("cache");
         }
 
-        Copy(_cache.Id, _drawn.Id, width, height, width, height, c_colorBit | c_depthBit);
+        Copy(_cache.Id, _drawn.Id, rect, height, 0, 0, c_colorBit | c_depthBit);
         PassTimes.Mark("copy-cache");
         Raylib.BeginTextureMode(_drawn);
+        Scissor(rect, width, height);
         _scene.DrawSorted(view, contents, _layer.MovingOpaque, _layer.MovingTransparent, particles: true);
+        DriverTime.Call(Raylib.EndScissorMode);
         DriverTime.Call(Raylib.EndTextureMode);
+    }
+
+    private static void Scissor(Rect rect, int width, int height)
+    {
+        long scissor = DriverTime.Start();
+        if (rect.X == 0 && rect.Y == 0 && rect.Right == width && rect.Bottom == height)
+        {
+            Raylib.BeginScissorMode(0, 0, width, height);
+        }
+        else
+        {
+            Raylib.BeginScissorMode(rect.X, rect.Y, rect.Right - rect.X, rect.Bottom - rect.Y);
+        }
+
+        DriverTime.Stop(scissor);
     }
 
     private static void BeginCleared(RenderTexture2D target, Color clear)
@@ -108,14 +152,26 @@ internal sealed unsafe class SoftwareScenePass : IDisposable
         DriverTime.Stop(flush);
     }
 
-    /// <summary>Copies pixels between framebuffers (0: the window's) without shading: a memory copy in a software renderer.</summary>
-    private static void Copy(uint from, uint to, int width, int height, int toWidth, int toHeight, int buffers)
+    /// <summary>
+    /// Copies pixels between framebuffers (0: the window's) without shading, a memory copy in a software renderer:
+    /// the rectangle (top-left origin in a target of the height), or the whole source scaled to the given size.
+    /// </summary>
+    private static void Copy(uint from, uint to, Rect rect, int height, int toWidth, int toHeight, int buffers)
     {
         long copy = DriverTime.Start();
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(c_readFramebuffer, from);
         Rlgl.BindFramebuffer(c_drawFramebuffer, to);
-        _blit(0, 0, width, height, 0, 0, toWidth, toHeight, buffers);
+        int bottom = height - rect.Bottom, top = height - rect.Y;
+        if (toWidth > 0)
+        {
+            _blit(0, 0, rect.Right, top, 0, 0, toWidth, toHeight, buffers);
+        }
+        else
+        {
+            _blit(rect.X, bottom, rect.Right, top, rect.X, bottom, rect.Right, top, buffers);
+        }
+
         Rlgl.DisableFramebuffer();
         DriverTime.Stop(copy);
     }
@@ -149,6 +205,6 @@ internal sealed unsafe class SoftwareScenePass : IDisposable
         Raylib.UnloadRenderTexture(_filtered);
         _width = _height = 0;
         _layer.Invalidate();
-        _filteredIsCurrent = false;
+        _valid = false;
     }
 }

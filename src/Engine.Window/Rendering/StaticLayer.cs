@@ -17,7 +17,9 @@ internal sealed class StaticLayer
     private readonly List<(MeshRenderer Renderer, Look Look)> _cached = [];
     private readonly List<(Vector4, Vector3, float, LightKind)> _lights = [];
     private readonly List<(Vector4, Vector3, float, LightKind)> _cachedLights = [];
+    private readonly List<(Vector4, Vector3, float, LightKind)> _lastLights = [];
     private (CameraView View, int Width, int Height, Vector4 Clear) _cachedFrame;
+    private (CameraView View, int Width, int Height, Vector4 Clear) _lastFrame;
     private long _frame;
 
     /// <summary>Static opaque renderers of this frame, in hierarchy order.</summary>
@@ -39,10 +41,20 @@ internal sealed class StaticLayer
 
     public bool HasMoving => MovingOpaque.Count > 0 || MovingTransparent.Count > 0;
 
+    /// <summary>
+    /// The looks that changed since the previous frame, before and after (a renderer that appeared or went away
+    /// once): the scene's picture differs from the previous frame's only where these are drawn.
+    /// </summary>
+    public List<Look> Changed { get; } = [];
+
+    /// <summary>True when the camera, the lights, the size or the clear colour changed since the previous frame (the whole picture changes).</summary>
+    public bool FrameChanged { get; private set; } = true;
+
     /// <summary>Splits the sorted renderers of a frame into static and moving ones and checks the cache against them.</summary>
     public void Split(IReadOnlyList<MeshRenderer> opaque, IReadOnlyList<MeshRenderer> transparent, IReadOnlyList<Light> lights, CameraView view, int width, int height, Vector4 clear)
     {
         _frame++;
+        Changed.Clear();
         StaticOpaque.Clear();
         MovingOpaque.Clear();
         StaticTransparent.Clear();
@@ -61,12 +73,25 @@ internal sealed class StaticLayer
             (far ? StaticTransparent : MovingTransparent).Add(renderer);
         }
 
+        foreach (var (renderer, entry) in _seen)
+        {
+            if (entry.LastFrame == _frame - 1)
+            {
+                Changed.Add(entry.Look);
+            }
+        }
+
         Forget();
         _lights.Clear();
         foreach (var light in lights)
         {
             _lights.Add((light.Color, light.Direction, light.Intensity, light.Kind));
         }
+
+        FrameChanged = _lastFrame != (view, width, height, clear) || !_lights.SequenceEqual(_lastLights);
+        _lastFrame = (view, width, height, clear);
+        _lastLights.Clear();
+        _lastLights.AddRange(_lights);
 
         CacheMatches = _cachedFrame == (view, width, height, clear) && _lights.SequenceEqual(_cachedLights) && SameAsCached();
     }
@@ -117,8 +142,16 @@ internal sealed class StaticLayer
     private bool Track(MeshRenderer renderer)
     {
         var look = Look.Of(renderer);
-        if (!_seen.TryGetValue(renderer, out var entry) || entry.Look != look)
+        bool known = _seen.TryGetValue(renderer, out var entry);
+        // One that was not drawn in the previous frame starts again: it appears.
+        if (!known || entry.Look != look || entry.LastFrame != _frame - 1)
         {
+            if (known && entry.LastFrame == _frame - 1)
+            {
+                Changed.Add(entry.Look);
+            }
+
+            Changed.Add(look);
             _seen[renderer] = new Entry(look, 1, _frame);
             return false;
         }
@@ -145,7 +178,7 @@ internal sealed class StaticLayer
     private readonly record struct Entry(Look Look, int Frames, long LastFrame);
 
     /// <summary>What decides how a renderer is drawn.</summary>
-    private readonly record struct Look(Mesh? Mesh, int MeshVersion, Matrix4x4 World, Vector4 Color, Picture? Texture, bool Unlit)
+    public readonly record struct Look(Mesh? Mesh, int MeshVersion, Matrix4x4 World, Vector4 Color, Picture? Texture, bool Unlit)
     {
         public static Look Of(MeshRenderer renderer) => new(
             renderer.Mesh,
