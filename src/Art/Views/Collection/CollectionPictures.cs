@@ -61,10 +61,10 @@ internal static class CollectionPictures
         });
 
         DefineBadge("gold", (c, p, r) => Icons.Coin(c, p, r * 0.85f));
-        DefineBadge("hammer", (c, p, r) => PrizeIcons.Hammer(c, p, r, big: false));
-        DefineBadge("bigHammer", (c, p, r) => PrizeIcons.Hammer(c, p, r, big: true));
-        DefineBadge("reset", PrizeIcons.Refresh);
-        DefineBadge("move", PrizeIcons.Move);
+        DefineBadge("hammer", PropIcons.Hammer);
+        DefineBadge("bigHammer", (c, p, r) => PropIcons.BigHammer(c, p, r));
+        DefineBadge("reset", PropIcons.Refresh);
+        DefineBadge("move", PropIcons.Move);
         DefineBadge("cake", PrizeIcons.GiftCake);
         foreach (var (name, cream, accent) in _specials)
         {
@@ -137,16 +137,16 @@ internal static class CollectionPictures
                 Icons.Coin(canvas, p, r);
                 break;
             case "hammer":
-                PrizeIcons.Hammer(canvas, p, r, big: false);
+                PropIcons.Hammer(canvas, p, r);
                 break;
             case "bigHammer":
-                PrizeIcons.Hammer(canvas, p, r, big: true);
+                PropIcons.BigHammer(canvas, p, r);
                 break;
             case "reset":
-                PrizeIcons.Refresh(canvas, p, r);
+                PropIcons.Refresh(canvas, p, r);
                 break;
             case "move":
-                PrizeIcons.Move(canvas, p, r);
+                PropIcons.Move(canvas, p, r);
                 break;
             default:
                 PrizeIcons.GiftCake(canvas, p, r);
