@@ -48,6 +48,11 @@ internal static class CollectionPictures
             Border = new Vector4(48),
         });
 
+        // The shelf's colour fading out: laid over the scrolling list's top and bottom edges, so items slide
+        // softly under them instead of being cut off.
+        PictureLibrary.Define("illustrate/fadeTop", 16, 64, (c, w, h) => ShelfFade(c, w, h, fromTop: true));
+        PictureLibrary.Define("illustrate/fadeBottom", 16, 64, (c, w, h) => ShelfFade(c, w, h, fromTop: false));
+
         PictureLibrary.Define("turntable/di", 600, 600, DrawWheel);
         PictureLibrary.Define("turntable/pointer", 90, 120, DrawPointer);
         PictureLibrary.Define("turntable/light", 700, 700, DrawRays);
@@ -74,6 +79,15 @@ internal static class CollectionPictures
 
     private static void DefineBadge(string name, Action<SKCanvas, SKPoint, float> icon) =>
         PictureLibrary.Define("turntable/" + name, 100, 100, (c, w, h) => icon(c, new SKPoint(w / 2f, h / 2f), w / 2f - 8));
+
+    private static void ShelfFade(SKCanvas canvas, int w, int h, bool fromTop)
+    {
+        SKColor solid = Palette.CreamDeep, clear = Palette.CreamDeep.WithAlpha(0);
+        using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h),
+            fromTop ? [solid, clear] : [clear, solid], SKShaderTileMode.Clamp);
+        using var paint = new SKPaint { Shader = shader };
+        canvas.DrawRect(0, 0, w, h, paint);
+    }
 
     private static void SelectRing(SKCanvas canvas, int w, int h)
     {
