@@ -10,6 +10,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using OpenTelemetry.Metrics;
+using OpenTelemetry.Resources;
 
 namespace Leaderboard;
 
@@ -41,6 +42,9 @@ public sealed class LeaderboardServer : IAsyncDisposable
 
     /// <summary>Form field in which "insert", "update", "updateEx" and "delete" carry that secret.</summary>
     public const string c_secretField = PloSqlHandler.c_secretField;
+
+    /// <summary>The service name in the metrics' resource (target_info).</summary>
+    public const string c_serviceName = "Leaderboard";
 
     private WebApplication? _app;
     private ILeaderboardStore? _store;
@@ -156,7 +160,9 @@ public sealed class LeaderboardServer : IAsyncDisposable
         }
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(store);
-        builder.Services.AddOpenTelemetry().WithMetrics(metrics => metrics
+        builder.Services.AddOpenTelemetry()
+            .ConfigureResource(resource => resource.AddService(c_serviceName, serviceVersion: typeof(LeaderboardServer).Assembly.GetName().Version?.ToString()))
+            .WithMetrics(metrics => metrics
             .AddMeter("Microsoft.AspNetCore.Hosting", "Microsoft.AspNetCore.Server.Kestrel", LeaderboardMetrics.c_meterName)
             .AddPrometheusExporter());
         builder.Services.AddSingleton<OwnAddresses>();

@@ -44,6 +44,36 @@ public sealed class OperatorTests
     [Theory]
     [BackendData(Backends.c_sqlite)]
     [BackendData(Backends.c_postgres)]
+    public async Task LatencyHistogramsHaveBucketsInSecondsAndTheServiceIsNamed(string backend)
+    {
+        await using var service = await TestService.StartAsync(backend);
+        for (int i = 0; i < 5; i++)
+        {
+            var player = await service.JoinAsync(i);
+            await service.NeighboursAsync(player.Id, 2, 2);
+        }
+
+        using var metrics = await service.Http.GetAsync("/metrics");
+        string text = await metrics.Content.ReadAsStringAsync();
+
+        foreach (string histogram in new[] { "leaderboard_db_duration_seconds", "leaderboard_method_duration_seconds" })
+        {
+            var buckets = Buckets(text, histogram);
+            // Several boundaries below 50 ms, and loopback requests spread over them rather than all in one.
+            var fine = buckets.Where(b => b.Le < 0.05).ToList();
+            Assert.True(fine.Count >= 4, $"{histogram}: {string.Join(", ", buckets)}");
+            Assert.True(fine[^1].Count > 0, $"{histogram}: nothing below 50 ms: {string.Join(", ", buckets)}");
+            Assert.True(fine[0].Count < buckets[^1].Count, $"{histogram}: everything in the first bucket: {string.Join(", ", buckets)}");
+        }
+        var groups = Buckets(text, "leaderboard_db_write_group_size");
+        Assert.Contains(groups, b => b.Le == 1 && b.Count > 0);
+        Assert.Contains(groups, b => b.Le == 256);
+        Assert.Matches("target_info\\{[^}]*service_name=\"Leaderboard\"", text);
+    }
+
+    [Theory]
+    [BackendData(Backends.c_sqlite)]
+    [BackendData(Backends.c_postgres)]
     public async Task ADatabaseMadeByTheFirstSchemaIsMigratedWithItsRowsAndRanks(string backend)
     {
         string folder = Path.Combine(Path.GetTempPath(), "wholecake-lb-tests", Guid.NewGuid().ToString("N"));
@@ -234,6 +264,15 @@ public sealed class OperatorTests
             }
         }
     }
+
+    /// <summary>A histogram's cumulative buckets summed over its label sets, in boundary order (+Inf last).</summary>
+    private static List<(double Le, long Count)> Buckets(string exposition, string histogram) =>
+        [.. exposition.Split('\n')
+            .Select(line => System.Text.RegularExpressions.Regex.Match(line, "^" + histogram + "_bucket\\{.*le=\"([^\"]+)\"\\} ([0-9]+)"))
+            .Where(m => m.Success)
+            .GroupBy(m => m.Groups[1].Value == "+Inf" ? double.PositiveInfinity : double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture))
+            .Select(g => (g.Key, g.Sum(m => long.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture))))
+            .OrderBy(b => b.Item1)];
 
     private static string Hex(byte[] bytes, bool sqlite) => sqlite ? $"X'{Convert.ToHexString(bytes)}'" : $"'\\x{Convert.ToHexString(bytes)}'::bytea";
 
