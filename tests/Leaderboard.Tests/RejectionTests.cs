@@ -73,6 +73,28 @@ public sealed partial class RejectionTests
         ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|~~~ secret|{sA}", 400],
         ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|a{U+3000}b secret|{sA}", 400],
         ["insert", "tableName|zimLot values|{B},{U+202E}n,https://cdn.example/a.png,1 secret|{sB}", 400],
+        // Names with nothing visible: fillers, blank patterns, joiners and selectors or marks with no base.
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|{U+3164} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|{U+FFA0} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|{U+115F} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|{U+1160} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|{U+2800} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|{U+034F} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|{U+FE0F} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|{U+0301} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|{U+3164}{U+3164}{U+3164} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|a{U+3164}b secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|a{U+034F}b secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|{U+0301}a secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|~{U+0301} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|~{U+FE0F} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|{U+180B} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|{U+E0100} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|{U+17B4} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|{U+16FE4} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|{U+1D159} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|{U+115F}{U+1160} secret|{sA}", 400],
+        ["insert", "tableName|zimLot values|{B},{U+3164},https://cdn.example/a.png,1 secret|{sB}", 400],
         // Numbers: ASCII digits with an optional leading minus, nothing around them.
         ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|score updateValue|5{U+0000} secret|{sA}", 400],
         ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|score updateValue|+5 secret|{sA}", 400],
@@ -119,6 +141,32 @@ public sealed partial class RejectionTests
         Assert.Equal((HttpStatusCode)status, reply.Status);
         Assert.InRange(reply.Body.Length, 1, 80);
         Assert.Equal(before, await service.SnapshotAsync());
+    }
+
+    public static IEnumerable<object[]> VisibleNames =>
+    [
+        // Selectors, enclosing and combining marks after a base; scripts whose marks stack.
+        ["\u2764\uFE0F"],
+        ["1\uFE0F\u20E3"],
+        ["\u0915\u094D\u0937"],
+        ["\u0E1C\u0E39\u0E49\u0E40\u0E25\u0E48\u0E19"],
+        ["\u7528\u6237 7"],
+        ["Zo\u00EB"],
+        ["\uD83D\uDC4D\uD83C\uDFFD"],
+    ];
+
+    [Theory]
+    [BackendData(Backends.c_sqlite, nameof(VisibleNames))]
+    public async Task NamesWithAVisibleCharacterAreTaken(string backend, string name)
+    {
+        await using var service = await TestService.StartAsync(backend);
+        var a = await service.JoinAsync(50);
+
+        var reply = await service.PostAsync("update", ("tableName", "zimLot"), ("searchKey", "openid"), ("searchValue", a.Id),
+            ("updateKey", "nickName"), ("updateValue", name), ("secret", a.Secret));
+
+        Assert.Equal(HttpStatusCode.OK, reply.Status);
+        Assert.Equal(name, Assert.Single(await service.Store.FindBoardRowsAsync([], 10, CancellationToken.None)).Row.NickName);
     }
 
     [Theory]
