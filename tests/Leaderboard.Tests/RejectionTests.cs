@@ -121,6 +121,36 @@ public sealed partial class RejectionTests
         ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://cdn.example/img/%2e%2e/admin secret|{sA}", 400],
         ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://cdn.example/./a.png secret|{sA}", 400],
         ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://cdn.example\\@10.0.0.1/a.png secret|{sA}", 400],
+        // Names that reach this machine or a private network: special-use domains, loopback domains, addresses in labels.
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://x.internal/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://printer.local/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://router.localdomain/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://api.default.svc/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://kubernetes.default.svc.cluster.local/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://LOCALHOST.LOCALDOMAIN/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://nas.home.arpa/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://box.lan/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://dev.test/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://x.invalid/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://x.onion/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://intranet.corp./a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://localtest.me/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://app.localtest.me/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://lvh.me/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://vcap.me/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://127.0.0.1.nip.io/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://app.127.0.0.1.nip.io/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://app-127-0-0-1.nip.io/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://7f000001.nip.io/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://app-c0a80001.nip.io/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://10-0-0-1.sslip.io/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://169.254.169.254.sslip.io/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://192.168.001.010.xip.io/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://100-64-0-1.sslip.io/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://--1.sslip.io/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://fe80--1.sslip.io/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://fd00-0-0-0-0-0-0-1.sslip.io/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://0-0-0-0.nip.io/a.png secret|{sA}", 400],
         ["getNewId", "tableName|zimLot", 400],
         ["getNewId", "", 400],
         ["dropTable", "tableName|zimLot", 404],
@@ -169,6 +199,31 @@ public sealed partial class RejectionTests
         Assert.Equal(name, Assert.Single(await service.Store.FindBoardRowsAsync([], 10, CancellationToken.None)).Row.NickName);
     }
 
+    public static IEnumerable<object[]> PublicAvatars =>
+    [
+        ["https://oss.wholecake.example/qorvane/avatar/7.png"],
+        ["https://cdn.example.com/a.png"],
+        // Public addresses inside names, as cloud providers name their hosts.
+        ["https://ec2-54-23-1-2.compute.example.com/a.png"],
+        ["https://8-8-8-8.sslip.io/a.png"],
+        ["https://img-deadbeef.example.org/a.png"],
+        ["https://local.example.com/a.png"],
+        ["https://test.example.net/a.png"],
+    ];
+
+    [Theory]
+    [BackendData(Backends.c_sqlite, nameof(PublicAvatars))]
+    public async Task PublicAvatarHostsAreTaken(string backend, string url)
+    {
+        await using var service = await TestService.StartAsync(backend);
+        var a = await service.JoinAsync(50);
+
+        var reply = await service.PostAsync("update", ("tableName", "zimLot"), ("searchKey", "openid"), ("searchValue", a.Id),
+            ("updateKey", "avatarUrl"), ("updateValue", url), ("secret", a.Secret));
+
+        Assert.Equal(HttpStatusCode.OK, reply.Status);
+    }
+
     [Theory]
     [BackendData(Backends.c_sqlite)]
     public async Task LoopbackAvatarsAreTakenOnlyOnTheServicesOwnAddressUnlessEmbedded(string backend)
@@ -192,6 +247,21 @@ public sealed partial class RejectionTests
             {
                 Assert.Equal(before, await service.SnapshotAsync());
             }
+
+            // Only the avatar pictures' path, on the own address and (embedded) on any loopback one.
+            before = await service.SnapshotAsync();
+            string ownBase = service.Http.BaseAddress!.ToString().TrimEnd('/');
+            foreach (string path in new[] { "/metrics", "/readyz", "/healthz", "/plo/ploSql/delete", "/test/ploSdk/getServerTime", "/qorvane/avatar/7.png?x=1",
+                "/qorvane/avatar/7.png#f", "/qorvane/avatar/777.png", "/qorvane/avatar/7.png/x", "/qorvane/avatar/", "/QORVANE/avatar/7.png" })
+            {
+                foreach (string address in new[] { ownBase + path, otherPort.Replace("/qorvane/avatar/7.png", path) })
+                {
+                    var refused = await service.PostAsync("update", ("tableName", "zimLot"), ("searchKey", "openid"), ("searchValue", a.Id),
+                        ("updateKey", "avatarUrl"), ("updateValue", address), ("secret", a.Secret));
+                    Assert.True(refused.Status == HttpStatusCode.BadRequest, $"{address}: {refused.Status}");
+                }
+            }
+            Assert.Equal(before, await service.SnapshotAsync());
         }
     }
 

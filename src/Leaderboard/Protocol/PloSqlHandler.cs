@@ -243,7 +243,7 @@ internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions 
     }
 
     private bool IsOwnAvatarAddress(Uri uri) =>
-        ownAddresses.Contains(uri) || (options.AcceptLoopbackAvatars && uri.IsLoopback);
+        OwnAddresses.IsAvatarPath(uri) && (ownAddresses.Contains(uri) || (options.AcceptLoopbackAvatars && uri.IsLoopback));
 
     private static TableSchema Table(FormFields form) =>
         LeaderboardTables.Find(form.Required("tableName")) ?? throw ProtocolValues.Bad("unknown table");

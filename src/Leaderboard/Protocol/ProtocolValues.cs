@@ -154,14 +154,15 @@ internal static class ProtocolValues
         {
             return false;
         }
-        string host = uri.IdnHost.TrimEnd('.');
-        string lastLabel = host[(host.LastIndexOf('.') + 1)..];
-        return host.Contains('.')
-            && !host.Equals("localhost", StringComparison.OrdinalIgnoreCase)
-            && !host.EndsWith(".localhost", StringComparison.OrdinalIgnoreCase)
+        string host = uri.IdnHost.TrimEnd('.').ToLowerInvariant();
+        string[] labels = host.Split('.');
+        string lastLabel = labels[^1];
+        return labels.Length > 1
             // A last label of digits or hex is a numeric address the parser did not recognise.
             && !lastLabel.All(char.IsAsciiDigit)
-            && !lastLabel.StartsWith("0x", StringComparison.OrdinalIgnoreCase);
+            && !lastLabel.StartsWith("0x", StringComparison.Ordinal)
+            && !HostNames.IsSpecialUse(labels)
+            && !HostNames.EmbedsInternalAddress(labels);
     }
 
     private static string AuthorityOf(string text)
