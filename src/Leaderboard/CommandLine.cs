@@ -26,9 +26,10 @@ internal static class CommandLine
           --urls URL                     Urls                        listening address (http://127.0.0.1:5080; port 0 picks a free one)
           --db PATH                      DatabasePath                SQLite file, relative to the working folder (leaderboard.db)
           --postgres CONNECTION          PostgresConnectionString    use PostgreSQL instead of SQLite (or WHOLECAKE_LEADERBOARD_POSTGRES)
-          --permits N                    RateLimitPermits            requests per client address per window (120; 0 = no limit)
+          --permits N                    RateLimitPermits            requests per client (IPv4 address, IPv6 /64) per window (120; 0 = no limit)
           --window-seconds N             RateLimitWindow             the rate-limit window (60 s; in settings "00:01:00")
           --registrations N              RegistrationPermits         new ids per RegistrationWindow for the whole service (600; 0 = no budget)
+          --registrations-per-network N  RegistrationPermitsPerNetwork  of those, the most one IPv6 /48 or IPv4 /24 takes (60; 0 = no share)
           --trust-proxy CIDR             TrustedProxies              proxy whose X-Forwarded-For names the client (repeatable; none by default)
           --storage-timeout-seconds N    StorageTimeout              longest a write waits for the database before 503 (5 s; "00:00:05")
           --max-queued-writes N          MaxQueuedWrites             writes waiting for their group commit before 503 (1000)
@@ -83,6 +84,9 @@ internal static class CommandLine
                     break;
                 case "--registrations":
                     options.RegistrationPermits = Number(args, ref i);
+                    break;
+                case "--registrations-per-network":
+                    options.RegistrationPermitsPerNetwork = Number(args, ref i);
                     break;
                 case "--trust-proxy":
                     options.TrustedProxies.Add(Value(args, ref i));

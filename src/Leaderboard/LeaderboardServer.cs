@@ -166,10 +166,11 @@ public sealed class LeaderboardServer : IAsyncDisposable
             .AddMeter("Microsoft.AspNetCore.Hosting", "Microsoft.AspNetCore.Server.Kestrel", LeaderboardMetrics.c_meterName)
             .AddPrometheusExporter());
         builder.Services.AddSingleton<OwnAddresses>();
+        builder.Services.AddSingleton(new ClientAddress(ParseNetworks(options.TrustedProxies)));
         builder.Services.AddSingleton<PloSqlHandler>();
         var app = builder.Build();
         var limiter = new FixedWindowLimiter(options.RateLimitPermits, options.RateLimitWindow, options.Clock);
-        var clientAddress = new ClientAddress(ParseNetworks(options.TrustedProxies));
+        var clientAddress = app.Services.GetRequiredService<ClientAddress>();
         app.Use(async (context, next) =>
         {
             if (!limiter.IsUnlimited && !IsOperatorPath(context.Request.Path) && limiter.TryAcquire(clientAddress.Of(context)) is TimeSpan left)

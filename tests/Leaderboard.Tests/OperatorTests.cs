@@ -207,7 +207,7 @@ public sealed class OperatorTests
         var (exitCode, output, _) = await ServiceProcess.RunAsync(["--help"]);
 
         Assert.Equal(0, exitCode);
-        foreach (string setting in new[] { "--urls", "--db", "--postgres", "--permits", "--window-seconds", "--registrations", "--trust-proxy",
+        foreach (string setting in new[] { "--urls", "--db", "--postgres", "--permits", "--window-seconds", "--registrations", "--registrations-per-network", "--trust-proxy",
             "--storage-timeout-seconds", "--max-queued-writes", "--max-body-bytes", "--log-level", "--load", "appsettings.json", "Leaderboard__" })
         {
             Assert.Contains(setting, output);

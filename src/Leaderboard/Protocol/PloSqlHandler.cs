@@ -12,10 +12,14 @@ namespace Leaderboard.Protocol;
 /// Only the two known tables and their columns are accepted; writes to the leaderboard need the
 /// secret issued with the user id.
 /// </summary>
-internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions options, OwnAddresses ownAddresses, ILogger<PloSqlHandler> logger)
+internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions options, OwnAddresses ownAddresses, ClientAddress clientAddress, ILogger<PloSqlHandler> logger)
 {
     // New ids for the whole service, beside the per-address limit: many addresses together cannot mint ids without end.
     private readonly FixedWindowLimiter _registrations = new(options.RegistrationPermits, options.RegistrationWindow, options.Clock);
+
+    // Each network's share of those, so one network (an IPv6 /48 of any number of clients) cannot use them all up.
+    private readonly FixedWindowLimiter _networkRegistrations = new(
+        options.RegistrationPermits > 0 ? options.RegistrationPermitsPerNetwork : 0, options.RegistrationWindow, options.Clock);
 
     public const string c_secretHeader = "X-Plo-Secret";
     public const string c_secretField = "secret";
@@ -27,7 +31,7 @@ internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions 
         {
             var form = await FormFields.ReadAsync(context.Request, options.MaxBodyBytes, options.MaxFieldLength, ct);
             long started = System.Diagnostics.Stopwatch.GetTimestamp();
-            var reply = await AnswerAsync(method, form, ct);
+            var reply = await AnswerAsync(context, method, form, ct);
             LeaderboardMetrics.MethodTime(KnownMethod(method), System.Diagnostics.Stopwatch.GetElapsedTime(started));
             context.Response.StatusCode = StatusCodes.Status200OK;
             context.Response.ContentType = reply.ContentType;
@@ -69,9 +73,9 @@ internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions 
         await context.Response.WriteAsync(reason, context.RequestAborted);
     }
 
-    private Task<ProtocolReply> AnswerAsync(string method, FormFields form, CancellationToken ct) => method switch
+    private Task<ProtocolReply> AnswerAsync(HttpContext context, string method, FormFields form, CancellationToken ct) => method switch
     {
-        "getNewId" => GetNewIdAsync(form, ct),
+        "getNewId" => GetNewIdAsync(form, clientAddress.NetworkOf(context), ct),
         "check" => CheckAsync(form, ct),
         "getData" => GetDataAsync(form, searched: true, ct),
         "getTableData" => GetDataAsync(form, searched: false, ct),
@@ -88,13 +92,14 @@ internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions 
         _ => throw new ProtocolException(StatusCodes.Status404NotFound, "unknown method"),
     };
 
-    private async Task<ProtocolReply> GetNewIdAsync(FormFields form, CancellationToken ct)
+    private async Task<ProtocolReply> GetNewIdAsync(FormFields form, string? network, CancellationToken ct)
     {
         if (Table(form).IsBoard)
         {
             throw ProtocolValues.Bad("new ids come from cake_userId");
         }
-        if (_registrations.TryAcquire("all") is TimeSpan left)
+        // The network's share first: a network past it leaves the service-wide budget to the others.
+        if (((network is null ? null : _networkRegistrations.TryAcquire(network)) ?? _registrations.TryAcquire("all")) is TimeSpan left)
         {
             throw new ProtocolException(StatusCodes.Status429TooManyRequests, "too many new ids", left);
         }
