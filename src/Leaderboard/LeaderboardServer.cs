@@ -59,9 +59,12 @@ public sealed class LeaderboardServer : IAsyncDisposable
         {
             throw new InvalidOperationException("the server is already running");
         }
-        ILeaderboardStore store = string.IsNullOrWhiteSpace(options.PostgresConnectionString)
+        bool sqlite = string.IsNullOrWhiteSpace(options.PostgresConnectionString);
+        // What a failed start must take away again: the SQLite file it created, its journal and its folder.
+        var created = sqlite ? NewPaths(Path.GetFullPath(options.DatabasePath)) : [];
+        ILeaderboardStore store = sqlite
             ? new SqliteStore(options.DatabasePath, options.StorageTimeout, options.MaxQueuedWrites)
-            : new PostgresStore(options.PostgresConnectionString, options.StorageTimeout, options.MaxQueuedWrites);
+            : new PostgresStore(options.PostgresConnectionString!, options.StorageTimeout, options.MaxQueuedWrites);
         WebApplication? app = null;
         try
         {
@@ -81,7 +84,48 @@ public sealed class LeaderboardServer : IAsyncDisposable
                 await app.DisposeAsync();
             }
             await store.DisposeAsync();
+            RemoveCreated(created);
             throw;
+        }
+    }
+
+    /// <summary>The database file, its journal files and the folders above it that do not exist yet, deepest first.</summary>
+    private static List<string> NewPaths(string databasePath)
+    {
+        var paths = new List<string>();
+        foreach (string suffix in new[] { "", "-wal", "-shm", "-journal" })
+        {
+            if (!Path.Exists(databasePath + suffix))
+            {
+                paths.Add(databasePath + suffix);
+            }
+        }
+        for (string? folder = Path.GetDirectoryName(databasePath); !string.IsNullOrEmpty(folder) && !Path.Exists(folder); folder = Path.GetDirectoryName(folder))
+        {
+            paths.Add(folder);
+        }
+        return paths;
+    }
+
+    private static void RemoveCreated(List<string> paths)
+    {
+        foreach (string path in paths)
+        {
+            try
+            {
+                if (File.Exists(path))
+                {
+                    File.Delete(path);
+                }
+                else if (Directory.Exists(path) && !Directory.EnumerateFileSystemEntries(path).Any())
+                {
+                    Directory.Delete(path);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Left behind; the start's own failure is what the caller reports.
+            }
         }
     }
 
@@ -135,6 +179,10 @@ public sealed class LeaderboardServer : IAsyncDisposable
             ContentRootPath = AppContext.BaseDirectory,
         });
         builder.WebHost.UseUrls(options.Urls);
+        // The address is settled by now (the standalone service reads ASPNETCORE_URLS and ASPNETCORE_HTTP_PORTS
+        // below its own settings); the host would otherwise warn on each start that the ports variable lost.
+        builder.WebHost.UseSetting(WebHostDefaults.HttpPortsKey, "");
+        builder.WebHost.UseSetting(WebHostDefaults.HttpsPortsKey, "");
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;

@@ -154,29 +154,33 @@ public sealed class OperatorTests
 
     public static IEnumerable<object[]> StartFailures =>
     [
-        // arguments, environment ("KEY=VALUE" or ""), what the line says
-        [new[] { "--bogus" }, "", "unknown option --bogus"],
-        [new[] { "--permits", "many" }, "", "--permits needs a whole number"],
-        [new[] { "--trust-proxy", "not-a-network" }, "", "not a CIDR network"],
-        [new[] { "--log-level", "loud" }, "", "--log-level"],
-        [new string[0], "Leaderboard__RateLimitPermits=lots", "setting"],
-        [new[] { "--urls", "http://127.0.0.1:{busy}" }, "", "address already in use"],
-        [new[] { "--postgres", "Host=127.0.0.1;Port={closed};Username=nobody;Password=x;Timeout=3" }, "", "cannot start"],
+        // arguments, environment ("KEY=VALUE" or ""), appsettings.json ("" for none), what the line says
+        [new[] { "--bogus" }, "", "", "unknown option --bogus"],
+        [new[] { "--permits", "many" }, "", "", "--permits needs a whole number"],
+        [new[] { "--trust-proxy", "not-a-network" }, "", "", "not a CIDR network"],
+        [new[] { "--log-level", "loud" }, "", "", "--log-level"],
+        [new string[0], "Leaderboard__RateLimitPermits=lots", "", "setting"],
+        [new[] { "--urls", "http://127.0.0.1:{busy}" }, "", "", "address already in use"],
+        [new[] { "--urls", "http://127.0.0.1:{busy}", "--db", "new/folder/board.db" }, "", "", "address already in use"],
+        [new[] { "--postgres", "Host=127.0.0.1;Port={closed};Username=nobody;Password=x;Timeout=3" }, "", "", "cannot start"],
+        // A settings file that is not JSON, misspelt or unknown names, and members that only code sets.
+        [new string[0], "", """{ "Leaderboard": { "Urls": """, "appsettings.json"],
+        [new string[0], "", "[1, 2", "appsettings.json"],
+        [new string[0], "", """{ "Leaderboard": { "RateLimitPermit": 3 } }""", "unknown setting Leaderboard:RateLimitPermit"],
+        [new string[0], "", """{ "Leaderboard": { "TrustedProxies": ["127.0.0.1/32"], "Clock": "x" } }""", "unknown setting Leaderboard:Clock"],
+        [new string[0], "Leaderboard__MaxBodyByte=100", "", "unknown setting Leaderboard:MaxBodyByte"],
+        [new string[0], "Leaderboard__HandleConsoleSignals=false", "", "unknown setting"],
+        [new string[0], "ASPNETCORE_HTTP_PORTS=http", "", "ASPNETCORE_HTTP_PORTS"],
     ];
 
     [Theory]
     [MemberData(nameof(StartFailures))]
-    public async Task BadOptionsAndFailedStartsAreOneLineAndExitCode2(string[] args, string environment, string says)
+    public async Task BadOptionsAndFailedStartsAreOneLineAndExitCode2(string[] args, string environment, string settings, string says)
     {
         using var busy = new TcpListener(IPAddress.Loopback, 0);
         busy.Start();
         int busyPort = ((IPEndPoint)busy.LocalEndpoint).Port;
-        int closedPort;
-        using (var probe = new TcpListener(IPAddress.Loopback, 0))
-        {
-            probe.Start();
-            closedPort = ((IPEndPoint)probe.LocalEndpoint).Port;
-        }
+        int closedPort = FreePort();
         string folder = Path.Combine(Path.GetTempPath(), "wholecake-lb-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
@@ -186,6 +190,10 @@ public sealed class OperatorTests
             {
                 variables[environment[..environment.IndexOf('=')]] = environment[(environment.IndexOf('=') + 1)..];
             }
+            if (settings.Length > 0)
+            {
+                await File.WriteAllTextAsync(Path.Combine(folder, "appsettings.json"), settings);
+            }
             var (exitCode, output, error) = await ServiceProcess.RunAsync(
                 args.Select(a => a.Replace("{busy}", busyPort.ToString()).Replace("{closed}", closedPort.ToString())), variables, folder);
 
@@ -194,11 +202,66 @@ public sealed class OperatorTests
             string line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.StartsWith("leaderboard: ", line);
             Assert.Contains(says, line);
+            // A start that failed leaves no database file (nor a folder for one) behind.
+            Assert.Equal(settings.Length > 0 ? ["appsettings.json"] : [], Directory.EnumerateFileSystemEntries(folder).Select(Path.GetFileName));
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    public static IEnumerable<object[]> ListeningAddresses =>
+    [
+        // ASPNETCORE_URLS, ASPNETCORE_HTTP_PORTS, Urls in appsettings.json, --urls (each "" for none, or a port name), which port is bound
+        ["a", "", "", "", "a"],
+        ["a", "b", "", "", "a"],
+        ["a", "", "b", "", "b"],
+        ["a", "b", "", "c", "c"],
+        ["", "b", "", "c", "c"],
+    ];
+
+    [Theory]
+    [MemberData(nameof(ListeningAddresses))]
+    public async Task TheListeningAddressHonoursAspNetVariablesBelowTheServicesOwnSettings(string urls, string ports, string file, string option, string bound)
+    {
+        var free = new Dictionary<string, int> { ["a"] = FreePort(), ["b"] = FreePort(), ["c"] = FreePort() };
+        string folder = Path.Combine(Path.GetTempPath(), "wholecake-lb-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var environment = new Dictionary<string, string>();
+            if (urls.Length > 0)
+            {
+                environment["ASPNETCORE_URLS"] = $"http://127.0.0.1:{free[urls]}";
+            }
+            if (ports.Length > 0)
+            {
+                environment["ASPNETCORE_HTTP_PORTS"] = free[ports].ToString();
+            }
+            if (file.Length > 0)
+            {
+                await File.WriteAllTextAsync(Path.Combine(folder, "appsettings.json"), $$"""{ "Leaderboard": { "Urls": "http://127.0.0.1:{{free[file]}}" } }""");
+            }
+            string[] args = option.Length > 0 ? ["--urls", $"http://127.0.0.1:{free[option]}"] : [];
+
+            await using var service = await ServiceProcess.StartAsync(args, environment, folder);
+
+            Assert.Equal($"http://127.0.0.1:{free[bound]}", service.BaseUrl);
+            using var health = await service.Http.GetAsync("/healthz");
+            Assert.Equal(HttpStatusCode.OK, health.StatusCode);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static int FreePort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
     }
 
     [Fact]

@@ -118,7 +118,7 @@ public sealed partial class ServiceProcess : IAsyncDisposable
             start.ArgumentList.Add(arg);
         }
         // A developer's own settings must not leak into the child.
-        foreach (string key in start.Environment.Keys.Where(k => k.StartsWith("Leaderboard__", StringComparison.Ordinal) || k == "WHOLECAKE_LEADERBOARD_POSTGRES").ToList())
+        foreach (string key in start.Environment.Keys.Where(k => k.StartsWith("Leaderboard__", StringComparison.Ordinal) || k is "WHOLECAKE_LEADERBOARD_POSTGRES" or "ASPNETCORE_URLS" or "ASPNETCORE_HTTP_PORTS" or "NOTIFY_SOCKET").ToList())
         {
             start.Environment.Remove(key);
         }
