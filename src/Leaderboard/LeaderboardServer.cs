@@ -206,6 +206,12 @@ public sealed class LeaderboardServer : IAsyncDisposable
         {
             builder.Services.AddSingleton<IHostLifetime, EmbeddedHostLifetime>();
         }
+        else
+        {
+            // Started by systemd (Type=notify): tells it "ready" once bound, "stopping" on SIGTERM, and logs with
+            // journald's priority prefixes. Anywhere else this changes nothing.
+            builder.Services.AddSystemd();
+        }
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(store);
         builder.Services.AddOpenTelemetry()

@@ -257,6 +257,49 @@ public sealed class OperatorTests
         }
     }
 
+    [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public async Task UnderSystemdTheServiceSaysReadyOnceListeningAndStoppingOnSigterm()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "wholecake-lb-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            // The hosting library recognises systemd by its parent process's name; this launcher has that name and
+            // runs the service as its child, as systemd does.
+            string launcher = Path.Combine(folder, "systemd");
+            await File.WriteAllTextAsync(launcher, "#!/bin/sh\n\"$@\"\nexit $?\n");
+            File.SetUnixFileMode(launcher, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            string socketPath = Path.Combine(folder, "notify");
+            using var notify = new Socket(AddressFamily.Unix, SocketType.Dgram, ProtocolType.Unspecified);
+            notify.Bind(new UnixDomainSocketEndPoint(socketPath));
+
+            await using var service = await ServiceProcess.StartAsync(["--urls", "http://127.0.0.1:0", "--db", Path.Combine(folder, "board.db")],
+                new Dictionary<string, string> { ["NOTIFY_SOCKET"] = socketPath }, folder, launcher);
+            string ready = await ReceiveAsync(notify);
+            using var health = await service.Http.GetAsync("/healthz");
+            int exitCode = await service.TerminateAsync();
+            string stopping = await ReceiveAsync(notify);
+
+            Assert.Equal("READY=1", ready);
+            Assert.Equal(HttpStatusCode.OK, health.StatusCode);
+            Assert.Equal("STOPPING=1", stopping);
+            Assert.Equal(0, exitCode);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static async Task<string> ReceiveAsync(Socket socket)
+    {
+        byte[] buffer = new byte[256];
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        int length = await socket.ReceiveAsync(buffer, SocketFlags.None, timeout.Token);
+        return Encoding.ASCII.GetString(buffer, 0, length);
+    }
+
     private static int FreePort()
     {
         using var probe = new TcpListener(IPAddress.Loopback, 0);

@@ -26,9 +26,11 @@ public sealed partial class ServiceProcess : IAsyncDisposable
     public static string ServiceDll => Path.Combine(AppContext.BaseDirectory, "Leaderboard.dll");
 
     /// <summary>Starts the service with these arguments and environment and waits for its "listening on" line.</summary>
-    public static async Task<ServiceProcess> StartAsync(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, string? workingDirectory = null)
+    /// <param name="launcher">A program that runs "dotnet" and the arguments given to it as its child (null: dotnet directly).</param>
+    public static async Task<ServiceProcess> StartAsync(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, string? workingDirectory = null,
+        string? launcher = null)
     {
-        var start = Startup(args, environment);
+        var start = Startup(args, environment, launcher);
         if (workingDirectory is not null)
         {
             start.WorkingDirectory = workingDirectory;
@@ -51,7 +53,7 @@ public sealed partial class ServiceProcess : IAsyncDisposable
             await process.WaitForExitAsync();
             throw new InvalidOperationException($"service did not start: {string.Join(" / ", lines)} {error}");
         }
-        var service = new ServiceProcess(process, url) { ListeningLine = lines[^1] };
+        var service = new ServiceProcess(process, url) { ListeningLine = lines[^1], ViaLauncher = launcher is not null };
         _ = Task.Run(async () =>
         {
             while (await process.StandardOutput.ReadLineAsync() is string line)
@@ -81,10 +83,17 @@ public sealed partial class ServiceProcess : IAsyncDisposable
         return (process.ExitCode, await output, await error);
     }
 
-    /// <summary>SIGTERM, as systemd stops the service; returns the exit code.</summary>
+    /// <summary>The service's own process id: the launcher's child when there is a launcher.</summary>
+    public int ServicePid => ViaLauncher
+        ? int.Parse(File.ReadAllText($"/proc/{_process.Id}/task/{_process.Id}/children").Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture)
+        : _process.Id;
+
+    private bool ViaLauncher { get; init; }
+
+    /// <summary>SIGTERM to the service, as systemd stops it; returns the exit code of the process started (the launcher's is its child's).</summary>
     public async Task<int> TerminateAsync()
     {
-        using (var kill = Process.Start("kill", ["-TERM", _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        using (var kill = Process.Start("kill", ["-TERM", ServicePid.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
         {
             await kill.WaitForExitAsync();
         }
@@ -104,14 +113,18 @@ public sealed partial class ServiceProcess : IAsyncDisposable
         _process.Dispose();
     }
 
-    private static ProcessStartInfo Startup(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment)
+    private static ProcessStartInfo Startup(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment, string? launcher = null)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(launcher ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (launcher is not null)
+        {
+            start.ArgumentList.Add("dotnet");
+        }
         start.ArgumentList.Add(ServiceDll);
         foreach (string arg in args)
         {
