@@ -222,6 +222,7 @@ public sealed class LeaderboardServer : IAsyncDisposable
         builder.Services.AddSingleton<OwnAddresses>();
         builder.Services.AddSingleton(new ClientAddress(ParseNetworks(options.TrustedProxies)));
         builder.Services.AddSingleton<PloSqlHandler>();
+        builder.Services.AddSingleton(provider => new StorageOutage(provider.GetRequiredService<ILogger<StorageOutage>>(), options.Clock));
         var app = builder.Build();
         var limiter = new FixedWindowLimiter(options.RateLimitPermits, options.RateLimitWindow, options.Clock);
         var clientAddress = app.Services.GetRequiredService<ClientAddress>();
@@ -236,6 +237,7 @@ public sealed class LeaderboardServer : IAsyncDisposable
             await next(context);
         });
         var handler = app.Services.GetRequiredService<PloSqlHandler>();
+        var outage = app.Services.GetRequiredService<StorageOutage>();
         app.MapPost(c_tablePath + "{method}", (HttpContext context, string method) => handler.HandleAsync(context, method));
         app.MapMethods(c_serverTimePath, [HttpMethods.Get, HttpMethods.Post], (HttpContext context) =>
         {
@@ -250,9 +252,11 @@ public sealed class LeaderboardServer : IAsyncDisposable
             try
             {
                 version = await store.SchemaVersionAsync(context.RequestAborted);
+                outage.Answered();
             }
             catch (Exception e) when (e is System.Data.Common.DbException or TimeoutException or InvalidOperationException)
             {
+                outage.Refused($"readiness check failed: {StorageOutage.ReasonOf(e)}");
                 await PlainAsync(context, StatusCodes.Status503ServiceUnavailable, "database unreachable");
                 return;
             }

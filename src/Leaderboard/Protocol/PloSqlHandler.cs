@@ -12,7 +12,8 @@ namespace Leaderboard.Protocol;
 /// Only the two known tables and their columns are accepted; writes to the leaderboard need the
 /// secret issued with the user id.
 /// </summary>
-internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions options, OwnAddresses ownAddresses, ClientAddress clientAddress, ILogger<PloSqlHandler> logger)
+internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions options, OwnAddresses ownAddresses, ClientAddress clientAddress, StorageOutage outage,
+    ILogger<PloSqlHandler> logger)
 {
     // New ids for the whole service, beside the per-address limit: many addresses together cannot mint ids without end.
     private readonly FixedWindowLimiter _registrations = new(options.RegistrationPermits, options.RegistrationWindow, options.Clock);
@@ -32,6 +33,7 @@ internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions 
             var form = await FormFields.ReadAsync(context.Request, options.MaxBodyBytes, options.MaxFieldLength, ct);
             long started = System.Diagnostics.Stopwatch.GetTimestamp();
             var reply = await AnswerAsync(context, method, form, ct);
+            outage.Answered();
             LeaderboardMetrics.MethodTime(KnownMethod(method), System.Diagnostics.Stopwatch.GetElapsedTime(started));
             context.Response.StatusCode = StatusCodes.Status200OK;
             context.Response.ContentType = reply.ContentType;
@@ -54,13 +56,14 @@ internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions 
         }
         catch (StorageBusyException e)
         {
-            logger.LogWarning("{Method} refused unwritten: {Reason}", KnownMethod(method), e.Message);
+            // Refused unwritten: the database did not let the write in within the time allowed.
+            outage.Refused($"{KnownMethod(method)} refused unwritten: {e.Message}");
             await WriteRefusalAsync(context, StatusCodes.Status503ServiceUnavailable, "storage busy");
         }
-        catch (DbException e)
+        catch (Exception e) when (e is DbException or TimeoutException)
         {
-            // Database errors name statements and keys, never secrets (only their hashes are stored) or forms.
-            logger.LogError(e, "{Method} failed in the database", KnownMethod(method));
+            // Database errors name hosts, statements and keys, never secrets (only their hashes are stored) or forms.
+            outage.Refused($"{KnownMethod(method)} failed in the database: {StorageOutage.ReasonOf(e)}");
             await WriteRefusalAsync(context, StatusCodes.Status503ServiceUnavailable, "storage unavailable");
         }
     }
