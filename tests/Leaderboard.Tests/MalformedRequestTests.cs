@@ -1,4 +1,3 @@
-using Microsoft.Extensions.Logging;
 
 namespace Leaderboard.Tests;
 
@@ -25,11 +24,7 @@ public sealed class MalformedRequestTests
     public async Task BrokenBodiesGetTheirStatusAndOneShortLogLine(string backend, string rest, int status)
     {
         var log = new LogCapture();
-        await using var service = await TestService.StartAsync(backend, o =>
-        {
-            o.MinimumLogLevel = LogLevel.Trace;
-            o.ConfigureLogging = logging => logging.AddProvider(log);
-        });
+        await using var service = await TestService.StartAsync(backend, log);
 
         int answered = await RawHttp.SendAsync(service.Http.BaseAddress!, c_head + rest);
 
@@ -42,11 +37,7 @@ public sealed class MalformedRequestTests
     public async Task ABodyThatTricklesInGets408AndOneShortLogLine(string backend)
     {
         var log = new LogCapture();
-        await using var service = await TestService.StartAsync(backend, o =>
-        {
-            o.MinimumLogLevel = LogLevel.Trace;
-            o.ConfigureLogging = logging => logging.AddProvider(log);
-        });
+        await using var service = await TestService.StartAsync(backend, log);
 
         // Kestrel's minimum body rate (240 bytes/s after a 5 s grace period) ends it.
         int answered = await RawHttp.SendAsync(service.Http.BaseAddress!, c_head + "Content-Length: 100\r\n\r\n", slowTail: new string('x', 30));
@@ -60,11 +51,7 @@ public sealed class MalformedRequestTests
     public async Task ABodyCutOffByTheClientLogsAtMostOneShortLine(string backend)
     {
         var log = new LogCapture();
-        await using var service = await TestService.StartAsync(backend, o =>
-        {
-            o.MinimumLogLevel = LogLevel.Trace;
-            o.ConfigureLogging = logging => logging.AddProvider(log);
-        });
+        await using var service = await TestService.StartAsync(backend, log);
 
         await RawHttp.ResetAfterAsync(service.Http.BaseAddress!, c_head + "Content-Length: 100\r\n\r\ntableName=");
         await RawHttp.ResetAfterAsync(service.Http.BaseAddress!, c_head + "Transfer-Encoding: chunked\r\n\r\n10\r\ntableName");

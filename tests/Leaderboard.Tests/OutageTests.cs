@@ -1,5 +1,4 @@
 using System.Net;
-using Microsoft.Extensions.Logging;
 using Microsoft.Data.Sqlite;
 using Npgsql;
 
@@ -17,11 +16,9 @@ public sealed class OutageTests
         forwarder.Start();
         var clock = new ManualClock(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
         var log = new LogCapture();
-        await using var service = await TestService.StartAsync(backend, o =>
+        await using var service = await TestService.StartAsync(backend, log, o =>
         {
             o.Clock = clock;
-            o.MinimumLogLevel = LogLevel.Trace;
-            o.ConfigureLogging = logging => logging.AddProvider(log);
             o.PostgresConnectionString = new NpgsqlConnectionStringBuilder(o.PostgresConnectionString) { Host = "127.0.0.1", Port = forwarder.Port, Timeout = 3 }.ToString();
         });
         var player = await service.JoinAsync(5);
@@ -65,11 +62,9 @@ public sealed class OutageTests
     public async Task WritesRefusedByALockedDatabaseAreOneOutageNotALinePerWrite(string backend)
     {
         var log = new LogCapture();
-        await using var service = await TestService.StartAsync(backend, o =>
+        await using var service = await TestService.StartAsync(backend, log, o =>
         {
             o.StorageTimeout = TimeSpan.FromSeconds(1);
-            o.MinimumLogLevel = LogLevel.Trace;
-            o.ConfigureLogging = logging => logging.AddProvider(log);
         });
         var player = await service.JoinAsync(5);
 

@@ -173,55 +173,39 @@ public sealed partial class RejectionTests
         Assert.Equal(before, await service.SnapshotAsync());
     }
 
-    public static IEnumerable<object[]> VisibleNames =>
+    public static IEnumerable<object[]> Accepted =>
     [
-        // Selectors, enclosing and combining marks after a base; scripts whose marks stack.
-        ["\u2764\uFE0F"],
-        ["1\uFE0F\u20E3"],
-        ["\u0915\u094D\u0937"],
-        ["\u0E1C\u0E39\u0E49\u0E40\u0E25\u0E48\u0E19"],
-        ["\u7528\u6237 7"],
-        ["Zo\u00EB"],
-        ["\uD83D\uDC4D\uD83C\uDFFD"],
+        // column, value: names with selectors, enclosing and combining marks after a base, scripts whose marks stack.
+        ["nickName", "\u2764\uFE0F"],
+        ["nickName", "1\uFE0F\u20E3"],
+        ["nickName", "\u0915\u094D\u0937"],
+        ["nickName", "\u0E1C\u0E39\u0E49\u0E40\u0E25\u0E48\u0E19"],
+        ["nickName", "\u7528\u6237 7"],
+        ["nickName", "Zo\u00EB"],
+        ["nickName", "\uD83D\uDC4D\uD83C\uDFFD"],
+        // Public avatar hosts, also those with a public address inside the name, as cloud providers name theirs.
+        ["avatarUrl", "https://oss.wholecake.example/qorvane/avatar/7.png"],
+        ["avatarUrl", "https://cdn.example.com/a.png"],
+        ["avatarUrl", "https://ec2-54-23-1-2.compute.example.com/a.png"],
+        ["avatarUrl", "https://8-8-8-8.sslip.io/a.png"],
+        ["avatarUrl", "https://img-deadbeef.example.org/a.png"],
+        ["avatarUrl", "https://local.example.com/a.png"],
+        ["avatarUrl", "https://test.example.net/a.png"],
     ];
 
     [Theory]
-    [BackendData(Backends.c_sqlite, nameof(VisibleNames))]
-    public async Task NamesWithAVisibleCharacterAreTaken(string backend, string name)
+    [BackendData(Backends.c_sqlite, nameof(Accepted))]
+    public async Task ValuesThatPassTheChecksAreStoredAsSent(string backend, string column, string value)
     {
         await using var service = await TestService.StartAsync(backend);
         var a = await service.JoinAsync(50);
 
         var reply = await service.PostAsync("update", ("tableName", "zimLot"), ("searchKey", "openid"), ("searchValue", a.Id),
-            ("updateKey", "nickName"), ("updateValue", name), ("secret", a.Secret));
+            ("updateKey", column), ("updateValue", value), ("secret", a.Secret));
 
         Assert.Equal(HttpStatusCode.OK, reply.Status);
-        Assert.Equal(name, Assert.Single(await service.Store.FindBoardRowsAsync([], 10, CancellationToken.None)).Row.NickName);
-    }
-
-    public static IEnumerable<object[]> PublicAvatars =>
-    [
-        ["https://oss.wholecake.example/qorvane/avatar/7.png"],
-        ["https://cdn.example.com/a.png"],
-        // Public addresses inside names, as cloud providers name their hosts.
-        ["https://ec2-54-23-1-2.compute.example.com/a.png"],
-        ["https://8-8-8-8.sslip.io/a.png"],
-        ["https://img-deadbeef.example.org/a.png"],
-        ["https://local.example.com/a.png"],
-        ["https://test.example.net/a.png"],
-    ];
-
-    [Theory]
-    [BackendData(Backends.c_sqlite, nameof(PublicAvatars))]
-    public async Task PublicAvatarHostsAreTaken(string backend, string url)
-    {
-        await using var service = await TestService.StartAsync(backend);
-        var a = await service.JoinAsync(50);
-
-        var reply = await service.PostAsync("update", ("tableName", "zimLot"), ("searchKey", "openid"), ("searchValue", a.Id),
-            ("updateKey", "avatarUrl"), ("updateValue", url), ("secret", a.Secret));
-
-        Assert.Equal(HttpStatusCode.OK, reply.Status);
+        var row = Assert.Single(await service.Store.FindBoardRowsAsync([], 10, CancellationToken.None)).Row;
+        Assert.Equal(value, column == "nickName" ? row.NickName : row.AvatarUrl);
     }
 
     [Theory]
