@@ -1,0 +1,147 @@
+namespace Engine;
+
+/// <summary>
+/// One start of a clip inside an <see cref="AudioMixer"/>. The main thread sets its volume and stops it; the
+/// audio thread reads it (resampled for its pitch), ramps its gain over each block so that no change clicks, and
+/// marks it finished. A stop fades out within one block.
+/// </summary>
+public sealed class MixerVoice : IAudioVoice
+{
+    // Mono clips sit in the middle at equal power on both sides.
+    private const float c_centre = 0.70710677f;
+
+    private readonly float[] _samples;
+    private readonly int _channels;
+    private readonly int _frames;
+    private readonly double _rate;
+    private readonly float _shapeGain;
+    private readonly IAudioSource? _source;
+    private volatile float _volume;
+    private volatile bool _stopRequested;
+    private volatile bool _finished;
+    private float _gain;
+    private double _position;
+    private long _delayFrames;
+
+    internal MixerVoice(AudioClip clip, float volume, bool loop, AudioShape shape, long delayFrames, int mixRate)
+    {
+        Clip = clip;
+        _samples = clip.Samples;
+        _channels = clip.Channels;
+        _frames = clip.FrameCount;
+        _source = clip.Source;
+        Loop = loop || _source is not null;
+        _rate = shape.Rate * clip.SampleRate / mixRate;
+        _shapeGain = MathF.Pow(10, shape.GainDb / 20);
+        _volume = Math.Clamp(volume, 0f, 1f);
+        _delayFrames = delayFrames;
+        Shape = shape;
+    }
+
+    public AudioClip Clip { get; }
+
+    public AudioShape Shape { get; }
+
+    public bool Loop { get; }
+
+    public bool IsPlaying => !_finished;
+
+    public float Volume
+    {
+        get => _volume;
+        set => _volume = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>True once it is heard (its delay is over) and until it ends.</summary>
+    internal bool IsSounding => !_finished && _delayFrames <= 0;
+
+    public void Stop() => _stopRequested = true;
+
+    internal void Finish() => _finished = true;
+
+    /// <summary>Adds the next frames into the interleaved stereo block; false once the voice has ended.</summary>
+    internal bool MixInto(Span<float> mix, Span<float> scratch)
+    {
+        var frames = mix.Length / 2;
+        var first = 0;
+        if (_delayFrames > 0)
+        {
+            if (_stopRequested)
+            {
+                return false;
+            }
+
+            if (_delayFrames >= frames)
+            {
+                _delayFrames -= frames;
+                return true;
+            }
+
+            first = (int)_delayFrames;
+            _delayFrames = 0;
+        }
+
+        var target = _stopRequested ? 0f : _volume * _shapeGain;
+        var count = frames - first;
+        var step = (target - _gain) / count;
+        var gain = _gain;
+        var alive = true;
+        if (_source is not null)
+        {
+            var block = scratch[..(count * 2)];
+            _source.Read(block);
+            for (var i = 0; i < count; i++)
+            {
+                gain += step;
+                mix[(first + i) * 2] += block[i * 2] * gain;
+                mix[((first + i) * 2) + 1] += block[(i * 2) + 1] * gain;
+            }
+        }
+        else
+        {
+            alive = MixSamples(mix, first, count, ref gain, step);
+        }
+
+        _gain = target;
+        return alive && !(_stopRequested && target == 0f);
+    }
+
+    private bool MixSamples(Span<float> mix, int first, int count, ref float gain, float step)
+    {
+        var samples = _samples;
+        for (var i = 0; i < count; i++)
+        {
+            if (_position >= _frames - 1)
+            {
+                if (!Loop || _frames < 2)
+                {
+                    return false;
+                }
+
+                _position -= _frames - 1;
+            }
+
+            var whole = (int)_position;
+            var frac = (float)(_position - whole);
+            gain += step;
+            var o = (first + i) * 2;
+            if (_channels == 1)
+            {
+                var s = samples[whole] + ((samples[whole + 1] - samples[whole]) * frac);
+                s *= gain * c_centre;
+                mix[o] += s;
+                mix[o + 1] += s;
+            }
+            else
+            {
+                var a = whole * 2;
+                mix[o] += (samples[a] + ((samples[a + 2] - samples[a]) * frac)) * gain;
+                mix[o + 1] += (samples[a + 1] + ((samples[a + 3] - samples[a + 1]) * frac)) * gain;
+            }
+
+            _position += _rate;
+        }
+
+        return true;
+    }
+}
