@@ -1,0 +1,108 @@
+using Engine;
+
+namespace Art.Sounds;
+
+/// <summary>
+/// Plays a <see cref="MusicCue"/> section after section without holding minutes of audio: the section playing,
+/// the tail of the one before (laid over its start) and the next one, rendered on a thread-pool worker while the
+/// current plays. <see cref="Read"/> runs on the audio thread: it only copies samples and, at each section's
+/// end, queues the rendering of the one after (a reused work item, no allocation).
+/// </summary>
+internal sealed class MusicStream : IAudioSource, IThreadPoolWorkItem
+{
+    private readonly MusicCue _cue;
+    private SectionAudio? _previous;
+    private SectionAudio? _current;
+    private SectionAudio? _next;
+    private int _position;
+    private int _nextIndex;
+    private int _rendering;
+
+    /// <param name="first">The first section, already rendered (else the stream renders it before it sounds).</param>
+    public MusicStream(MusicCue cue, SectionAudio? first = null)
+    {
+        _cue = cue;
+        _current = first;
+        _nextIndex = first is null ? 0 : 1;
+        RequestNext();
+    }
+
+    /// <summary>Renders the first section of a cue (on the caller's thread).</summary>
+    public static SectionAudio RenderFirst(MusicCue cue) => MusicComposer.Render(cue.Order[0].Section, cue.Order[0].Variation);
+
+    public void Read(Span<float> stereo)
+    {
+        var frames = stereo.Length / 2;
+        for (var i = 0; i < frames; i++)
+        {
+            if (_current is null || _position >= _current.Frames)
+            {
+                Advance();
+            }
+
+            float left = 0, right = 0;
+            if (_current is { } current && _position < current.TotalFrames)
+            {
+                var o = _position * 2;
+                left = current.Samples[o];
+                right = current.Samples[o + 1];
+                if (_previous is { } previous)
+                {
+                    var tail = (previous.Frames + _position) * 2;
+                    if (tail < previous.Samples.Length)
+                    {
+                        left += previous.Samples[tail];
+                        right += previous.Samples[tail + 1];
+                    }
+                    else
+                    {
+                        _previous = null;
+                    }
+                }
+
+                _position++;
+            }
+
+            stereo[i * 2] = left;
+            stereo[(i * 2) + 1] = right;
+        }
+    }
+
+    /// <summary>Renders the section that follows, then publishes it for the audio thread.</summary>
+    public void Execute()
+    {
+        var (section, variation) = _cue.Order[_nextIndex % _cue.Order.Length];
+        var audio = MusicComposer.Render(section, variation);
+        Volatile.Write(ref _next, audio);
+        Volatile.Write(ref _rendering, 0);
+    }
+
+    /// <summary>
+    /// Moves on to the next section when it is ready; when it is not (only if a worker is badly late), the tail
+    /// of the current one plays out and silence follows until it is.
+    /// </summary>
+    private void Advance()
+    {
+        var next = Volatile.Read(ref _next);
+        if (next is null)
+        {
+            return;
+        }
+
+        Volatile.Write(ref _next, null);
+        // A section that came late has played its tail already.
+        _previous = _current is { } current && _position == current.Frames ? current : null;
+        _current = next;
+        _position = 0;
+        _nextIndex++;
+        RequestNext();
+    }
+
+    private void RequestNext()
+    {
+        if (Interlocked.Exchange(ref _rendering, 1) == 0)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        }
+    }
+}

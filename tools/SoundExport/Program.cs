@@ -1,0 +1,85 @@
+using System.Globalization;
+using System.Text;
+using Art.Sounds;
+using Engine;
+
+// Writes every sound as a 32-bit float WAV file to the folder given, every music section, and a 10 s mix of the
+// loudest moment through the real mixer, then prints the table of their levels (and writes it to stats.md).
+if (args.Length != 1)
+{
+    Console.Error.WriteLine("usage: SoundExport OUT_DIR");
+    return 2;
+}
+
+var output = Directory.CreateDirectory(args[0]).FullName;
+var rows = new List<string>
+{
+    "| sound | group | seconds | peak dBFS | loudness LUFS | target | small speaker LUFS | end dBFS | clipped |",
+    "|---|---|---:|---:|---:|---:|---:|---:|---:|",
+};
+var failures = 0;
+
+foreach (var name in SoundLibrary.EffectNames)
+{
+    var clip = SoundLibrary.Make(name)!;
+    var group = SoundLibrary.GroupOf(name)!.Value;
+    Report(name, group.ToString(), clip.Samples, 1, LoudnessMeter.Momentary(clip.Samples, 1, clip.SampleRate), SoundGroups.TargetOf(group));
+}
+
+foreach (var cue in new[] { MusicCue.Play, MusicCue.Home })
+{
+    foreach (var (section, variation) in cue.Order.DistinctBy(o => o.Section.Name))
+    {
+        var audio = MusicComposer.Render(section, variation);
+        var loudness = LoudnessMeter.Integrated(audio.Samples.AsSpan(0, audio.Frames * 2), 2, SoundBuffer.c_sampleRate);
+        Report($"{cue.Name}.{section.Name}", "Music", audio.Samples, 2, loudness, SoundGroups.TargetOf(SoundGroup.Music) + section.LevelDb);
+    }
+}
+
+var (mix, mixer) = WorstCaseMix.Render();
+var beyond = mix.Count(s => Math.Abs(s) > mixer.Limiter.Ceiling);
+Report("mix: six clears ×3 + big hammer + unlock over the music", "Mix", mix, 2, LoudnessMeter.Momentary(mix, 2, AudioMixer.c_sampleRate), double.NaN);
+rows.Add(string.Empty);
+rows.Add(string.Create(CultureInfo.InvariantCulture, $"Mix: samples beyond the −1 dBFS ceiling: {beyond}; music cues: play {MusicCue.Play.CycleSeconds / 60:0.0} min in {MusicCue.Play.Variations.Length} variations, home {MusicCue.Home.CycleSeconds / 60:0.0} min."));
+failures += beyond;
+
+var table = string.Join('\n', rows) + "\n";
+File.WriteAllText(Path.Combine(output, "stats.md"), table);
+Console.Write(table);
+return failures == 0 ? 0 : 1;
+
+void Report(string name, string group, float[] samples, int channels, double loudness, double target)
+{
+    WriteWav(Path.Combine(output, name.Split(':')[0] + ".wav"), samples, channels);
+    var clipped = samples.Count(s => Math.Abs(s) >= 1f);
+    var tail = samples.AsSpan(Math.Max(0, samples.Length - (AudioMixer.c_sampleRate / 100 * channels)));
+    var small = LoudnessMeter.MomentaryOnSmallSpeaker(samples, channels, AudioMixer.c_sampleRate);
+    var end = LoudnessMeter.PeakDb(tail);
+    var met = double.IsNaN(target) || Math.Abs(loudness - target) <= SoundGroups.c_toleranceDb;
+    failures += clipped + (met ? 0 : 1);
+    rows.Add(string.Create(CultureInfo.InvariantCulture,
+        $"| {name} | {group} | {samples.Length / channels / (double)AudioMixer.c_sampleRate:0.000} | {LoudnessMeter.PeakDb(samples):0.0} | {loudness:0.0} | {(double.IsNaN(target) ? "–" : target.ToString("0.0", CultureInfo.InvariantCulture))}{(met ? "" : " ✗")} | {small:0.0} | {end:0.0} | {clipped} |"));
+}
+
+static void WriteWav(string path, float[] samples, int channels)
+{
+    using var file = new BinaryWriter(File.Create(path), Encoding.ASCII);
+    var rate = AudioMixer.c_sampleRate;
+    var bytes = samples.Length * 4;
+    file.Write("RIFF"u8);
+    file.Write(36 + bytes);
+    file.Write("WAVEfmt "u8);
+    file.Write(16);
+    file.Write((short)3);
+    file.Write((short)channels);
+    file.Write(rate);
+    file.Write(rate * channels * 4);
+    file.Write((short)(channels * 4));
+    file.Write((short)32);
+    file.Write("data"u8);
+    file.Write(bytes);
+    foreach (var s in samples)
+    {
+        file.Write(s);
+    }
+}
