@@ -58,8 +58,10 @@ internal static class MusicComposer
         switch (section.Piano)
         {
             case PianoStyle.Pads:
-                foreach (var note in chord)
+                for (var n = 0; n < chord.Length; n++)
                 {
+                    var note = chord[n];
+                    b.Pan = -0.5 + (1.0 * n / (chord.Length - 1));
                     b.Fm(barStart, (4 * beat) + 0.3, SoundBuffer.Midi(note), 0.06, 0.35, 3, 1, 0.8, 0.8);
                 }
 
@@ -68,7 +70,7 @@ internal static class MusicComposer
                 int[] order = [0, 1, 2, 1, 0, 1, 2, 1];
                 for (var i = 0; i < order.Length; i++)
                 {
-                    b.Pan = (i % 2 == 0) ? -0.3 : 0.1;
+                    b.Pan = (i % 2 == 0) ? -0.45 : 0.35;
                     b.Fm(barStart + (i * 0.5 * beat), (1.5 * beat) + 0.4, SoundBuffer.Midi(chord[order[i]]), 0.06, 0.008, 0.9, 1, 1.0, 0.3);
                 }
 
@@ -79,8 +81,11 @@ internal static class MusicComposer
                     : [(0, 2.4, 1), (2.5, 1.4, 0.7)];
                 foreach (var (at, length, level) in strokes)
                 {
-                    foreach (var note in chord)
+                    for (var n = 0; n < chord.Length; n++)
                     {
+                        // The chord spread across the middle, low notes left, high notes right.
+                        var note = chord[n];
+                        b.Pan = -0.45 + (0.9 * n / (chord.Length - 1));
                         b.Fm(barStart + (at * beat), (length * beat) + 0.6, SoundBuffer.Midi(note), 0.07 * level, 0.006, 0.9, 1, 1.2, 0.3);
                     }
                 }
@@ -122,7 +127,7 @@ internal static class MusicComposer
 
         var build = section.Drums == DrumStyle.Build;
         var perBeat = build && bar >= 4 ? 4 : 2;
-        b.Pan = 0.35;
+        b.Pan = 0.5;
         for (var i = 0; i < beats * perBeat; i++)
         {
             var offBeat = i % perBeat != 0;
@@ -230,7 +235,7 @@ internal static class MusicComposer
         var sparse = section.Piano == PianoStyle.Pads;
         for (var i = 0; i < order.Length; i += sparse ? 4 : 1)
         {
-            b.Pan = i % 2 == 0 ? 0.45 : -0.1;
+            b.Pan = i % 2 == 0 ? 0.6 : -0.3;
             b.Fm(barStart + (i * 0.5 * beat), 0.5, SoundBuffer.Midi(chord[order[i]] + 24), 0.025, 0.002, 0.18, 3.5, 1.0, 0.06);
         }
 
@@ -248,9 +253,9 @@ internal static class MusicComposer
             var freq = SoundBuffer.Midi(note);
             b.Pan = 0;
             b.Fm(start, seconds, freq, 0.12, 0.02, 0.8, 2, 0.6, 0.25, 0.003);
-            b.Pan = -0.5;
+            b.Pan = -0.75;
             b.Fm(start + (0.75 * beat), seconds, freq, 0.035, 0.02, 0.8, 2, 0.6, 0.25, 0.003);
-            b.Pan = 0.5;
+            b.Pan = 0.75;
             b.Fm(start + (1.5 * beat), seconds, freq, 0.015, 0.02, 0.8, 2, 0.6, 0.25, 0.003);
         }
 

@@ -27,6 +27,9 @@ internal sealed class MusicStream : IAudioSource, IThreadPoolWorkItem
         RequestNext();
     }
 
+    /// <summary>True once the section after the current one is rendered.</summary>
+    public bool NextReady => Volatile.Read(ref _next) is not null;
+
     /// <summary>Renders the first section of a cue (on the caller's thread).</summary>
     public static SectionAudio RenderFirst(MusicCue cue) => MusicComposer.Render(cue.Order[0].Section, cue.Order[0].Variation);
 

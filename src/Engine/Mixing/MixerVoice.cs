@@ -10,6 +10,9 @@ public sealed class MixerVoice : IAudioVoice
     // Mono clips sit in the middle at equal power on both sides.
     private const float c_centre = 0.70710677f;
 
+    /// <summary>Music fades in and out over this time (a new cue crossfades with the old); effects start at once.</summary>
+    public const double c_musicFadeSeconds = 0.8;
+
     private readonly float[] _samples;
     private readonly int _channels;
     private readonly int _frames;
@@ -19,6 +22,7 @@ public sealed class MixerVoice : IAudioVoice
     private volatile float _volume;
     private volatile bool _stopRequested;
     private volatile bool _finished;
+    private readonly float _fadeFrames;
     private float _gain;
     private double _position;
     private long _delayFrames;
@@ -36,6 +40,8 @@ public sealed class MixerVoice : IAudioVoice
         _volume = Math.Clamp(volume, 0f, 1f);
         _delayFrames = delayFrames;
         Shape = shape;
+        _fadeFrames = clip.Traits.Bus == AudioBus.Music ? (float)(c_musicFadeSeconds * mixRate) : 0f;
+        _gain = _fadeFrames > 0 ? 0f : _volume * _shapeGain;
     }
 
     public AudioClip Clip { get; }
@@ -83,6 +89,12 @@ public sealed class MixerVoice : IAudioVoice
 
         var target = _stopRequested ? 0f : _volume * _shapeGain;
         var count = frames - first;
+        if (_fadeFrames > 0)
+        {
+            var most = count / _fadeFrames;
+            target = Math.Clamp(target, _gain - most, _gain + most);
+        }
+
         var step = (target - _gain) / count;
         var gain = _gain;
         var alive = true;
@@ -103,7 +115,7 @@ public sealed class MixerVoice : IAudioVoice
         }
 
         _gain = target;
-        return alive && !(_stopRequested && target == 0f);
+        return alive && !(_stopRequested && target <= 0f);
     }
 
     private bool MixSamples(Span<float> mix, int first, int count, ref float gain, float step)
