@@ -59,17 +59,23 @@ public static class LoudnessMeter
         return Momentary(filtered, channels, sampleRate);
     }
 
-    /// <summary>The mean loudness over all the samples, in LUFS.</summary>
+    /// <summary>The mean loudness over all the samples, in LUFS (streamed through the filters, nothing kept).</summary>
     public static double Integrated(ReadOnlySpan<float> samples, int channels, int sampleRate)
     {
-        var power = WeightedPower(samples, channels, sampleRate);
+        var frames = samples.Length / channels;
         double sum = 0;
-        foreach (var p in power)
+        for (var c = 0; c < channels; c++)
         {
-            sum += p;
+            var shelf = Biquad.HighShelf(sampleRate, 1681.974450955533, 0.7071752369554193, 3.99984385397);
+            var highPass = Biquad.HighPass(sampleRate, 38.13547087613982, 0.5003270373253953);
+            for (var i = 0; i < frames; i++)
+            {
+                var y = highPass.Next(shelf.Next(samples[(i * channels) + c]));
+                sum += y * y;
+            }
         }
 
-        return ToLufs(power.Length == 0 ? 0 : sum / power.Length);
+        return ToLufs(frames == 0 ? 0 : sum / frames);
     }
 
     /// <summary>The largest magnitude in dBFS.</summary>

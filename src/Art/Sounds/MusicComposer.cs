@@ -10,10 +10,13 @@ internal static class MusicComposer
     /// <summary>Room after the last bar for the tails ringing into the next section.</summary>
     private const double c_tailSeconds = 3;
 
+    private const double c_release = 0.12;
+
     public static SectionAudio Render(MusicSection section, int variation)
     {
         var beat = section.BeatSeconds;
-        var b = new SoundBuffer(section.Seconds + c_tailSeconds, stereo: true);
+        // Music notes decay on their own; a shorter release keeps each rendered voice small.
+        var b = new SoundBuffer(section.Seconds + c_tailSeconds, stereo: true) { Release = c_release };
         for (var bar = 0; bar < MusicSection.c_bars; bar++)
         {
             var barStart = bar * 4 * beat;
@@ -40,15 +43,30 @@ internal static class MusicComposer
 
         Lead(b, section);
         var frames = (int)Math.Round(section.Seconds * SoundBuffer.c_sampleRate);
+        b.ReleaseVoices();
         var samples = b.ToSamples();
+        b = null;
         var loudness = LoudnessMeter.Integrated(samples.AsSpan(0, frames * 2), 2, SoundBuffer.c_sampleRate);
-        b.Scale(Math.Pow(10, (SoundGroups.TargetOf(SoundGroup.Music) + section.LevelDb - loudness) / 20));
-        if (b.Peak() > Math.Pow(10, SoundGroups.c_clipPeakDb / 20))
+        var gain = (float)Math.Pow(10, (SoundGroups.TargetOf(SoundGroup.Music) + section.LevelDb - loudness) / 20);
+        var ceiling = (float)Math.Pow(10, SoundGroups.c_clipPeakDb / 20);
+        var peak = 0f;
+        for (var i = 0; i < samples.Length; i++)
         {
-            b.Limit(SoundGroups.c_clipPeakDb - 0.2);
+            samples[i] *= gain;
+            peak = Math.Max(peak, Math.Abs(samples[i]));
         }
 
-        return new SectionAudio(section.Name, b.ToSamples(), frames);
+        if (peak > ceiling)
+        {
+            // Not met by the sections as written (they peak near −9 dBFS); kept so that none ever could clip.
+            var scale = ceiling / peak;
+            for (var i = 0; i < samples.Length; i++)
+            {
+                samples[i] *= scale;
+            }
+        }
+
+        return new SectionAudio(section.Name, samples, frames);
     }
 
     private static void Piano(SoundBuffer b, MusicSection section, double barStart, int bar, int[] chord)
@@ -224,7 +242,7 @@ internal static class MusicComposer
         var seconds = 8 * section.BeatSeconds;
         b.Release = 0.05;
         b.Noise(section.Seconds - seconds, seconds, 0.08, seconds * 0.95, 20, 400, 7000, 1.4, seed: 400);
-        b.Release = null;
+        b.Release = c_release;
     }
 
     /// <summary>Eighth-note bells over the chord, an octave and a half up, alternating sides.</summary>

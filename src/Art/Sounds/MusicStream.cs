@@ -78,6 +78,10 @@ internal sealed class MusicStream : IAudioSource, IThreadPoolWorkItem
         var audio = MusicComposer.Render(section, variation);
         Volatile.Write(ref _next, audio);
         Volatile.Write(ref _rendering, 0);
+
+        // A section leaves some 50 MB of large temporary arrays; a background collection (no pause of the
+        // other threads to speak of) returns them now rather than letting several sections' worth pile up.
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false, compacting: false);
     }
 
     /// <summary>

@@ -19,17 +19,18 @@ internal sealed class SoundBuffer
     private readonly bool _stereo;
 
     // Music repeats the same notes many times: each distinct voice is rendered once and mixed at its level.
-    private readonly Dictionary<(double, double, double, double, double, double, double, double, double), double[]> _fmVoices = [];
-    private readonly Dictionary<(double, double, double, double, (double, double)[], double, double), double[]> _tones = [];
-    private double[] _left;
-    private double[] _right;
+    private readonly Dictionary<(double, double, double, double, double, double, double, double, double), float[]> _fmVoices = [];
+    private readonly Dictionary<(double, double, double, double, (double, double)[], double, double), float[]> _tones = [];
+    // Single precision is ample for audio and halves the memory of minutes of music.
+    private float[] _left;
+    private float[] _right;
     private int _length;
 
     public SoundBuffer(double seconds, bool loop = false, bool stereo = false)
     {
         _length = (int)Math.Round(seconds * c_sampleRate);
-        _left = new double[_length];
-        _right = stereo ? new double[_length] : [];
+        _left = new float[_length];
+        _right = stereo ? new float[_length] : [];
         _loop = loop;
         _stereo = stereo;
     }
@@ -96,7 +97,7 @@ internal sealed class SoundBuffer
         double low = 0, band = 0;
         var damping = 1 / q;
         var envelope = new Envelope(duration, attack, decay, ReleaseFor(decay));
-        var voice = new double[envelope.Length];
+        var voice = new float[envelope.Length];
         var cutoff = cutoffStart;
         var sweep = Math.Pow(cutoffEnd / cutoffStart, 1.0 / Math.Max(1, envelope.Length));
         for (var n = 0; n < voice.Length; n++)
@@ -107,7 +108,7 @@ internal sealed class SoundBuffer
             low += f * band;
             var high = input - low - (damping * band);
             band += f * high;
-            voice[n] = (lowPass ? low : band) * envelope.Next();
+            voice[n] = (float)((lowPass ? low : band) * envelope.Next());
         }
 
         Mix(start, voice, amp);
@@ -140,14 +141,22 @@ internal sealed class SoundBuffer
 
     public void Scale(double gain)
     {
+        var g = (float)gain;
         for (var i = 0; i < _length; i++)
         {
-            _left[i] *= gain;
+            _left[i] *= g;
             if (_stereo)
             {
-                _right[i] *= gain;
+                _right[i] *= g;
             }
         }
+    }
+
+    /// <summary>Forgets the rendered voices kept for reuse (a finished buffer needs them no more).</summary>
+    public void ReleaseVoices()
+    {
+        _fmVoices.Clear();
+        _tones.Clear();
     }
 
     /// <summary>Runs the buffer through the mixer's peak limiter (compensating its delay).</summary>
@@ -157,8 +166,8 @@ internal sealed class SoundBuffer
         var frames = new float[(_length + PeakLimiter.c_lookAheadFrames) * 2];
         for (var i = 0; i < _length; i++)
         {
-            frames[i * 2] = (float)_left[i];
-            frames[(i * 2) + 1] = (float)(_stereo ? _right[i] : _left[i]);
+            frames[i * 2] = _left[i];
+            frames[(i * 2) + 1] = _stereo ? _right[i] : _left[i];
         }
 
         limiter.Process(frames);
@@ -181,7 +190,7 @@ internal sealed class SoundBuffer
             var mono = new float[_length];
             for (var i = 0; i < _length; i++)
             {
-                mono[i] = (float)Math.Clamp(_left[i], -1.0, 1.0);
+                mono[i] = Math.Clamp(_left[i], -1f, 1f);
             }
 
             return mono;
@@ -190,8 +199,8 @@ internal sealed class SoundBuffer
         var samples = new float[_length * 2];
         for (var i = 0; i < _length; i++)
         {
-            samples[i * 2] = (float)Math.Clamp(_left[i], -1.0, 1.0);
-            samples[(i * 2) + 1] = (float)Math.Clamp(_right[i], -1.0, 1.0);
+            samples[i * 2] = Math.Clamp(_left[i], -1f, 1f);
+            samples[(i * 2) + 1] = Math.Clamp(_right[i], -1f, 1f);
         }
 
         return samples;
@@ -206,7 +215,7 @@ internal sealed class SoundBuffer
     /// </summary>
     public void TrimSilentEnd()
     {
-        const double quiet = 1e-4;
+        const float quiet = 1e-4f;
         var end = _length;
         while (end > 1 && Math.Abs(_left[end - 1]) < quiet && (!_stereo || Math.Abs(_right[end - 1]) < quiet))
         {
@@ -218,11 +227,11 @@ internal sealed class SoundBuffer
 
     private double ReleaseFor(double decay) => Release ?? Math.Clamp(decay * 0.5, 0.015, 0.25);
 
-    private static double[] RenderTone(double duration, double freq, double attack, double decay, double release,
+    private static float[] RenderTone(double duration, double freq, double attack, double decay, double release,
         (double Ratio, double Gain)[] partials, double freqEnd)
     {
         var envelope = new Envelope(duration, attack, decay, release);
-        var voice = new double[envelope.Length];
+        var voice = new float[envelope.Length];
         var phases = new double[partials.Length];
         var step = 2 * Math.PI * freq / c_sampleRate;
         var glide = Math.Pow(freqEnd / freq, 1.0 / Math.Max(1, (int)(duration * c_sampleRate)));
@@ -241,17 +250,17 @@ internal sealed class SoundBuffer
                 step *= glide;
             }
 
-            voice[n] = v * envelope.Next();
+            voice[n] = (float)(v * envelope.Next());
         }
 
         return voice;
     }
 
-    private static double[] RenderFm(double duration, double freq, double attack, double decay, double release,
+    private static float[] RenderFm(double duration, double freq, double attack, double decay, double release,
         double modRatio, double modIndex, double modDecay, double vibratoDepth)
     {
         var envelope = new Envelope(duration, attack, decay, release);
-        var voice = new double[envelope.Length];
+        var voice = new float[envelope.Length];
         double carrier = 0, modulator = 0, vibrato = 0;
         var step = 2 * Math.PI * freq / c_sampleRate;
         var vibratoStep = 2 * Math.PI * 5.2 / c_sampleRate;
@@ -272,13 +281,13 @@ internal sealed class SoundBuffer
             modulator += f * modRatio;
             carrier += f;
             index *= indexFall;
-            voice[n] = SineTable.Sin(carrier + (index * SineTable.Sin(modulator))) * envelope.Next();
+            voice[n] = (float)(SineTable.Sin(carrier + (index * SineTable.Sin(modulator))) * envelope.Next());
         }
 
         return voice;
     }
 
-    private void Mix(double start, double[] voice, double amp)
+    private void Mix(double start, float[] voice, double amp)
     {
         var first = (int)Math.Round(start * c_sampleRate);
         var count = voice.Length;
@@ -299,10 +308,10 @@ internal sealed class SoundBuffer
         for (var n = 0; n < count; n++)
         {
             var v = voice[n] * amp;
-            _left[index] += v * left;
+            _left[index] += (float)(v * left);
             if (_stereo)
             {
-                _right[index] += v * right;
+                _right[index] += (float)(v * right);
             }
 
             if (++index == _length && _loop)
