@@ -39,9 +39,13 @@ foreach (var cue in new[] { MusicCue.Play, MusicCue.Home })
 var (mix, mixer) = WorstCaseMix.Render();
 var beyond = mix.Count(s => Math.Abs(s) > mixer.Limiter.Ceiling);
 Report("mix: six clears ×3 + big hammer + unlock over the music", "Mix", mix, 2, LoudnessMeter.Momentary(mix, 2, AudioMixer.c_sampleRate), double.NaN);
+var (stack, stackMixer) = WorstCaseMix.RenderStacked();
+var stackBeyond = stack.Count(s => Math.Abs(s) > stackMixer.Limiter.Ceiling);
+Report("stack: six clears on one sample, no cascade, over the music", "Mix", stack, 2, LoudnessMeter.Momentary(stack, 2, AudioMixer.c_sampleRate), double.NaN);
 rows.Add(string.Empty);
-rows.Add(string.Create(CultureInfo.InvariantCulture, $"Mix: samples beyond the −1 dBFS ceiling: {beyond}; music cues: play {MusicCue.Play.CycleSeconds / 60:0.0} min in {MusicCue.Play.Variations.Length} variations, home {MusicCue.Home.CycleSeconds / 60:0.0} min."));
-failures += beyond;
+rows.Add(string.Create(CultureInfo.InvariantCulture, $"Samples beyond the −1 dBFS ceiling: mix {beyond}, stack {stackBeyond}; the limiter's deepest cut: mix {Db(mixer.Limiter.LowestGain):0.0} dB, stack {Db(stackMixer.Limiter.LowestGain):0.0} dB."));
+rows.Add(string.Create(CultureInfo.InvariantCulture, $"Music cues: play {MusicCue.Play.CycleSeconds / 60:0.0} min in {MusicCue.Play.Variations.Length} variations, home {MusicCue.Home.CycleSeconds / 60:0.0} min; the music bus sits {AudioMixer.c_musicBusDb:0} dB lower and ducks {AudioMixer.c_duckDb:0} dB under fanfares."));
+failures += beyond + stackBeyond;
 
 var table = string.Join('\n', rows) + "\n";
 File.WriteAllText(Path.Combine(output, "stats.md"), table);
@@ -53,13 +57,19 @@ void Report(string name, string group, float[] samples, int channels, double lou
     WriteWav(Path.Combine(output, name.Split(':')[0] + ".wav"), samples, channels);
     var clipped = samples.Count(s => Math.Abs(s) >= 1f);
     var tail = samples.AsSpan(Math.Max(0, samples.Length - (AudioMixer.c_sampleRate / 100 * channels)));
-    var small = LoudnessMeter.MomentaryOnSmallSpeaker(samples, channels, AudioMixer.c_sampleRate);
+    // The small speaker is measured as the loudness column is: loudest 100 ms for effects, whole length for music.
+    var speaker = LoudnessMeter.ThroughSmallSpeaker(samples, channels, AudioMixer.c_sampleRate);
+    var small = group == "Music"
+        ? LoudnessMeter.Integrated(speaker.AsSpan(0, Math.Min(speaker.Length, (int)(MusicCue.Play.Order[0].Section.Seconds * AudioMixer.c_sampleRate) * channels)), channels, AudioMixer.c_sampleRate)
+        : LoudnessMeter.Momentary(speaker, channels, AudioMixer.c_sampleRate);
     var end = LoudnessMeter.PeakDb(tail);
     var met = double.IsNaN(target) || Math.Abs(loudness - target) <= SoundGroups.c_toleranceDb;
     failures += clipped + (met ? 0 : 1);
     rows.Add(string.Create(CultureInfo.InvariantCulture,
         $"| {name} | {group} | {samples.Length / channels / (double)AudioMixer.c_sampleRate:0.000} | {LoudnessMeter.PeakDb(samples):0.0} | {loudness:0.0} | {(double.IsNaN(target) ? "–" : target.ToString("0.0", CultureInfo.InvariantCulture))}{(met ? "" : " ✗")} | {small:0.0} | {end:0.0} | {clipped} |"));
 }
+
+static double Db(float gain) => 20 * Math.Log10(gain);
 
 static void WriteWav(string path, float[] samples, int channels)
 {

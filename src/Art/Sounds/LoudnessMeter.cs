@@ -41,10 +41,9 @@ public static class LoudnessMeter
     }
 
     /// <summary>
-    /// The loudest 100 ms window as a small laptop or phone speaker plays it: nothing below 250 Hz (a
-    /// second-order high-pass) before the weighting.
+    /// The samples as a small laptop or phone speaker plays them: nothing below 250 Hz (a second-order high-pass).
     /// </summary>
-    public static double MomentaryOnSmallSpeaker(ReadOnlySpan<float> samples, int channels, int sampleRate)
+    public static float[] ThroughSmallSpeaker(ReadOnlySpan<float> samples, int channels, int sampleRate)
     {
         var filtered = new float[samples.Length];
         for (var c = 0; c < channels; c++)
@@ -56,8 +55,12 @@ public static class LoudnessMeter
             }
         }
 
-        return Momentary(filtered, channels, sampleRate);
+        return filtered;
     }
+
+    /// <summary>The loudest 100 ms window through a small speaker (<see cref="ThroughSmallSpeaker"/>).</summary>
+    public static double MomentaryOnSmallSpeaker(ReadOnlySpan<float> samples, int channels, int sampleRate) =>
+        Momentary(ThroughSmallSpeaker(samples, channels, sampleRate), channels, sampleRate);
 
     /// <summary>The mean loudness over all the samples, in LUFS (streamed through the filters, nothing kept).</summary>
     public static double Integrated(ReadOnlySpan<float> samples, int channels, int sampleRate)

@@ -48,6 +48,27 @@ internal static class WorstCaseMix
         return (output, mixer);
     }
 
+    /// <summary>
+    /// What the limiter alone does with the old worst case: six clears stacked on the same sample (as separate
+    /// clips that neither cascade nor count as copies) over the music.
+    /// </summary>
+    public static (float[] Samples, AudioMixer Mixer) RenderStacked(double seconds = 3)
+    {
+        var mixer = new AudioMixer();
+        var music = AudioClip.Streamed(MusicCue.Play.Name, new MusicStream(MusicCue.Play, MusicStream.RenderFirst(MusicCue.Play)));
+        var clear = SoundLibrary.Make("removeCake")!;
+        mixer.Play(music, 1f, loop: true);
+        var output = new float[(int)(seconds * 50) * c_stepFrames * 2];
+        mixer.Render(output.AsSpan(0, 25 * c_stepFrames * 2));
+        for (var i = 0; i < 6; i++)
+        {
+            mixer.Play(new AudioClip(clear.Name, clear.Samples, 1, clear.SampleRate), 1f, false);
+        }
+
+        mixer.Render(output.AsSpan(25 * c_stepFrames * 2));
+        return (output, mixer);
+    }
+
     private static void Repeat(Action play)
     {
         for (var i = 0; i < 6; i++)

@@ -39,6 +39,9 @@ public sealed class PeakLimiter
     /// <summary>The gain applied to the frame just written (1 when nothing is limited), for meters and tests.</summary>
     public float CurrentGain => (float)(_envelopeSum / c_lookAheadFrames);
 
+    /// <summary>The lowest gain applied so far (1 while nothing was ever limited).</summary>
+    public float LowestGain { get; private set; } = 1f;
+
     /// <summary>Limits the frames in place (they come out c_lookAheadFrames frames later, so the first call starts with silence).</summary>
     public void Process(Span<float> stereo)
     {
@@ -56,6 +59,10 @@ public sealed class PeakLimiter
             _envelopeSum += _gain - _envelope[slot];
             _envelope[slot] = _gain;
             var gain = (float)(_envelopeSum / c_lookAheadFrames);
+            if (gain < LowestGain)
+            {
+                LowestGain = gain;
+            }
 
             // The frame written c_lookAheadFrames frames ago leaves the delay line now.
             var delayedLeft = _delay[slot * 2];
