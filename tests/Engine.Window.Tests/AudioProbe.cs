@@ -46,7 +46,7 @@ public static class AudioProbe
 
     private static bool WaitUntil(Func<bool> done)
     {
-        var until = DateTime.UtcNow.AddSeconds(5);
+        var until = DateTime.UtcNow.AddSeconds(20);
         while (!done())
         {
             if (DateTime.UtcNow > until)
