@@ -75,9 +75,19 @@ internal sealed class MusicStream : IAudioSource, IThreadPoolWorkItem
     public void Execute()
     {
         var (section, variation) = _cue.Order[_nextIndex % _cue.Order.Length];
-        var audio = MusicComposer.Render(section, variation);
-        Volatile.Write(ref _next, audio);
-        Volatile.Write(ref _rendering, 0);
+        try
+        {
+            Volatile.Write(ref _next, MusicComposer.Render(section, variation));
+        }
+        catch (Exception e)
+        {
+            // A failure on a pool thread would end the process: the music goes quiet instead, and says why.
+            EngineLog.Warn($"Music section '{section.Name}' could not be made: {e.Message}");
+        }
+        finally
+        {
+            Volatile.Write(ref _rendering, 0);
+        }
 
         // A section leaves some 50 MB of large temporary arrays; a background collection (no pause of the
         // other threads to speak of) returns them now rather than letting several sections' worth pile up.

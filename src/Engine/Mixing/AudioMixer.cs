@@ -41,6 +41,7 @@ public sealed class AudioMixer
     private readonly float[] _scratch = new float[c_blockFrames * 2];
     private readonly PeakLimiter _limiter = new(-1f, 0.1f, c_sampleRate);
     private readonly Dictionary<AudioClip, (long FirstFrame, int Count)> _together = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MixerVoice> _streams = [];
     private readonly Random _variation;
     private readonly float _musicBus = MathF.Pow(10, c_musicBusDb / 20);
     private readonly float _duckAttack = 1 - MathF.Exp(-1f / (0.08f * c_sampleRate));
@@ -109,6 +110,11 @@ public sealed class AudioMixer
 
         var delay = (long)Math.Round(Math.Max(0, shape.DelaySeconds) * c_sampleRate);
         var voice = new MixerVoice(clip, volume, loop, shape, delay, c_sampleRate);
+        if (clip.Source is not null)
+        {
+            TakeOverSource(voice);
+        }
+
         lock (_gate)
         {
             if (_pendingCount == _pending.Length)
@@ -152,6 +158,24 @@ public sealed class AudioMixer
 
         _together[clip] = (now, 1);
         return 0;
+    }
+
+    /// <summary>
+    /// A source can feed one voice only: a cue started again while its last voice still fades out (switched
+    /// away and straight back) takes the source over, and the fading voice ends.
+    /// </summary>
+    private void TakeOverSource(MixerVoice voice)
+    {
+        _streams.RemoveAll(v => !v.IsPlaying);
+        foreach (var other in _streams)
+        {
+            if (other.Clip.Source == voice.Clip.Source)
+            {
+                other.Cut();
+            }
+        }
+
+        _streams.Add(voice);
     }
 
     private static MixerVoice Refused(AudioClip clip, float volume, AudioShape shape)

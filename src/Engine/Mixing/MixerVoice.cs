@@ -22,6 +22,7 @@ public sealed class MixerVoice : IAudioVoice
     private volatile float _volume;
     private volatile bool _stopRequested;
     private volatile bool _finished;
+    private volatile bool _cut;
     private readonly float _fadeFrames;
     private float _gain;
     private double _position;
@@ -63,11 +64,19 @@ public sealed class MixerVoice : IAudioVoice
 
     public void Stop() => _stopRequested = true;
 
+    /// <summary>Ends the voice at the next block without a fade (its source is taken over by a new voice).</summary>
+    internal void Cut() => _cut = true;
+
     internal void Finish() => _finished = true;
 
     /// <summary>Adds the next frames into the interleaved stereo block; false once the voice has ended.</summary>
     internal bool MixInto(Span<float> mix, Span<float> scratch)
     {
+        if (_cut)
+        {
+            return false;
+        }
+
         var frames = mix.Length / 2;
         var first = 0;
         if (_delayFrames > 0)

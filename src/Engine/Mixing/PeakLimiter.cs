@@ -10,13 +10,13 @@ public sealed class PeakLimiter
 {
     public const int c_lookAheadFrames = 64;
 
+    // The window of needed gains spans one frame more than the delay, so it always covers the frame leaving it.
+    private const int c_window = c_lookAheadFrames + 1;
+
     private readonly float _ceiling;
     private readonly float _release;
     private readonly float[] _delay = new float[c_lookAheadFrames * 2];
     private readonly float[] _envelope = new float[c_lookAheadFrames];
-    // The window of needed gains spans one frame more than the delay, so it always covers the frame leaving it.
-    private const int c_window = c_lookAheadFrames + 1;
-
     private readonly long[] _minIndex = new long[c_window];
     private readonly float[] _minValue = new float[c_window];
     private int _minHead;

@@ -164,6 +164,23 @@ public class AudioMixerTests
         Assert.Equal(0f, tail[^1]);
     }
 
+    [Fact]
+    public void ACueStartedAgainWhileItsLastVoiceFadesTakesItsSourceOver()
+    {
+        var mixer = new AudioMixer();
+        var music = AudioClip.Streamed("bgm", new ConstantSource(0.5f));
+        var first = mixer.Play(music, 1f, loop: true);
+        Render(mixer, 1.0);
+        first.Stop();
+        Render(mixer, 0.1);
+        Assert.True(first.IsPlaying, "the music fades out over a while");
+
+        var again = mixer.Play(music, 1f, loop: true);
+        Render(mixer, 0.01);
+        Assert.False(first.IsPlaying);
+        Assert.True(again.IsPlaying);
+    }
+
     private sealed class ConstantSource(float value) : IAudioSource
     {
         public void Read(Span<float> stereo) => stereo.Fill(value);
