@@ -24,8 +24,14 @@ public sealed class MixerVoice : IAudioVoice
     private volatile bool _finished;
     private volatile bool _cut;
     private readonly float _fadeFrames;
+    private readonly AntiAliasFilter? _filterLeft;
+    private readonly AntiAliasFilter? _filterRight;
     private float _gain;
     private double _position;
+
+    // Transposed up: the last source frame fed through the filters, and the filtered frames before it and at it.
+    private int _fed = -1;
+    private float _previousLeft, _currentLeft, _previousRight, _currentRight;
     private long _delayFrames;
 
     internal MixerVoice(AudioClip clip, float volume, bool loop, AudioShape shape, long delayFrames, int mixRate)
@@ -43,6 +49,11 @@ public sealed class MixerVoice : IAudioVoice
         Shape = shape;
         _fadeFrames = clip.Traits.Bus == AudioBus.Music ? (float)(c_musicFadeSeconds * mixRate) : 0f;
         _gain = _fadeFrames > 0 ? 0f : _volume * _shapeGain;
+        if (_rate > 1.001 && _source is null)
+        {
+            _filterLeft = new AntiAliasFilter(_rate);
+            _filterRight = _channels == 2 ? new AntiAliasFilter(_rate) : null;
+        }
     }
 
     public AudioClip Clip { get; }
@@ -118,6 +129,10 @@ public sealed class MixerVoice : IAudioVoice
                 mix[((first + i) * 2) + 1] += block[(i * 2) + 1] * gain;
             }
         }
+        else if (_filterLeft is not null)
+        {
+            alive = MixFiltered(mix, first, count, ref gain, step);
+        }
         else
         {
             alive = MixSamples(mix, first, count, ref gain, step);
@@ -125,6 +140,60 @@ public sealed class MixerVoice : IAudioVoice
 
         _gain = target;
         return alive && !(_stopRequested && target <= 0f);
+    }
+
+    /// <summary>Like <see cref="MixSamples"/>, reading the source through the anti-alias filters.</summary>
+    private bool MixFiltered(Span<float> mix, int first, int count, ref float gain, float step)
+    {
+        var samples = _samples;
+        var stereo = _channels == 2;
+        for (var i = 0; i < count; i++)
+        {
+            if (_position >= _frames - 1)
+            {
+                if (!Loop || _frames < 2)
+                {
+                    return false;
+                }
+
+                _position -= _frames - 1;
+                _fed -= _frames - 1;
+            }
+
+            var whole = (int)_position;
+            while (_fed < whole + 1)
+            {
+                _fed++;
+                var index = _fed % _frames;
+                _previousLeft = _currentLeft;
+                _currentLeft = _filterLeft!.Next(samples[index * _channels]);
+                if (stereo)
+                {
+                    _previousRight = _currentRight;
+                    _currentRight = _filterRight!.Next(samples[(index * 2) + 1]);
+                }
+            }
+
+            var frac = (float)(_position - whole);
+            gain += step;
+            var o = (first + i) * 2;
+            var left = _previousLeft + ((_currentLeft - _previousLeft) * frac);
+            if (stereo)
+            {
+                mix[o] += left * gain;
+                mix[o + 1] += (_previousRight + ((_currentRight - _previousRight) * frac)) * gain;
+            }
+            else
+            {
+                left *= gain * c_centre;
+                mix[o] += left;
+                mix[o + 1] += left;
+            }
+
+            _position += _rate;
+        }
+
+        return true;
     }
 
     private bool MixSamples(Span<float> mix, int first, int count, ref float gain, float step)

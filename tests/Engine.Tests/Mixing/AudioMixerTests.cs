@@ -89,6 +89,32 @@ public class AudioMixerTests
     }
 
     [Fact]
+    public void ATranspositionUpTakesOutWhatWouldFoldBackInsteadOfAliasing()
+    {
+        // 15 kHz an octave up would be 30 kHz, folding back to 14.1 kHz at 44.1 kHz; 2 kHz becomes a clean 4 kHz.
+        var high = new AudioMixer();
+        high.Play(Sine("bright", 0.5f, 0.5, 15000), 1f, false, new AudioShape(12));
+        var low = new AudioMixer();
+        low.Play(Sine("warm", 0.5f, 0.5, 2000), 1f, false, new AudioShape(12));
+
+        var folded = Rms(Render(high, 0.2).AsSpan(8000, 8000));
+        var kept = Rms(Render(low, 0.2).AsSpan(8000, 8000));
+        Assert.InRange(kept, 0.2, 0.3);
+        Assert.True(folded < kept / 100, $"the folded tone is 40 dB down ({folded} against {kept})");
+    }
+
+    private static double Rms(ReadOnlySpan<float> samples)
+    {
+        double sum = 0;
+        foreach (var s in samples)
+        {
+            sum += s * s;
+        }
+
+        return Math.Sqrt(sum / samples.Length);
+    }
+
+    [Fact]
     public void TheMusicBusIsLowerAndDucksUnderAFanfareThenComesBack()
     {
         var mixer = new AudioMixer();
