@@ -31,7 +31,7 @@ public static class AudioProbe
         var second = device.Play(clip, 0.5f, loop: false);
         var music = device.Play(stereo, 0.8f, loop: true);
         bool oneShotsEnded = WaitUntil(() => !first.IsPlaying && !second.IsPlaying);
-        bool pulled = device.Mixer.FramesRendered >= clip.FrameCount;
+        bool pulled = device.Mixer.FramesRendered >= clip.FrameCount && device.Mixer.HighestPeak > 0.1f;
 
         bool loopPlaying = music.IsPlaying;
         music.Volume = 0.3f;

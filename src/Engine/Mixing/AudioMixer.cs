@@ -50,6 +50,7 @@ public sealed class AudioMixer
     private int _activeCount;
     private long _framesRendered;
     private float _duck = 1f;
+    private float _highestPeak;
 
     /// <param name="variationSeed">Seed of the mixer's own random numbers (the small variations of ticks).</param>
     public AudioMixer(int variationSeed = 0x50D)
@@ -73,6 +74,9 @@ public sealed class AudioMixer
     }
 
     public PeakLimiter Limiter => _limiter;
+
+    /// <summary>The largest magnitude the output has reached so far (a meter: never above the ceiling).</summary>
+    public float HighestPeak => Volatile.Read(ref _highestPeak);
 
     /// <summary>The scale step, in semitones, of the n-th note of a cascade.</summary>
     public static int CascadeStep(int n) => n < _scaleSteps.Length ? _scaleSteps[n] : 12 + _scaleSteps[n % 7];
@@ -240,5 +244,12 @@ public sealed class AudioMixer
         }
 
         _limiter.Process(block);
+        var peak = _highestPeak;
+        foreach (var s in block)
+        {
+            peak = MathF.Max(peak, MathF.Abs(s));
+        }
+
+        Volatile.Write(ref _highestPeak, peak);
     }
 }
