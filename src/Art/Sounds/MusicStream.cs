@@ -5,8 +5,8 @@ namespace Art.Sounds;
 /// <summary>
 /// Plays a <see cref="MusicCue"/> section after section without holding minutes of audio: the section playing,
 /// the tail of the one before (laid over its start) and the next one, rendered on a thread-pool worker while the
-/// current plays. <see cref="Read"/> runs on the audio thread: it only copies samples and, at each section's
-/// end, queues the rendering of the one after (a reused work item, no allocation).
+/// current plays (from its first read on). <see cref="Read"/> runs on the audio thread: it only copies samples
+/// and, at each section's end, queues the rendering of the one after (a reused work item, no allocation).
 /// </summary>
 internal sealed class MusicStream : IAudioSource, IThreadPoolWorkItem
 {
@@ -17,6 +17,7 @@ internal sealed class MusicStream : IAudioSource, IThreadPoolWorkItem
     private int _position;
     private int _nextIndex;
     private int _rendering;
+    private bool _started;
 
     /// <param name="first">The first section, already rendered (else the stream renders it before it sounds).</param>
     public MusicStream(MusicCue cue, SectionAudio? first = null)
@@ -24,7 +25,6 @@ internal sealed class MusicStream : IAudioSource, IThreadPoolWorkItem
         _cue = cue;
         _current = first;
         _nextIndex = first is null ? 0 : 1;
-        RequestNext();
     }
 
     /// <summary>True once the section after the current one is rendered.</summary>
@@ -35,6 +35,13 @@ internal sealed class MusicStream : IAudioSource, IThreadPoolWorkItem
 
     public void Read(Span<float> stereo)
     {
+        // Nothing is rendered ahead until the cue is heard: a prepared cue that never plays costs one section.
+        if (!_started)
+        {
+            _started = true;
+            RequestNext();
+        }
+
         var frames = stereo.Length / 2;
         for (var i = 0; i < frames; i++)
         {
@@ -69,6 +76,17 @@ internal sealed class MusicStream : IAudioSource, IThreadPoolWorkItem
             stereo[i * 2] = left;
             stereo[(i * 2) + 1] = right;
         }
+    }
+
+    /// <summary>
+    /// The cue is no longer heard: the section playing and the previous one's tail are let go (the one rendered
+    /// next is kept), so a cue switched away holds one section; played again, it goes on with that next section.
+    /// </summary>
+    public void Stopped()
+    {
+        _previous = null;
+        _current = null;
+        _position = 0;
     }
 
     /// <summary>Renders the section that follows, then publishes it for the audio thread.</summary>

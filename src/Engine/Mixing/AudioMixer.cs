@@ -224,7 +224,7 @@ public sealed class AudioMixer
             var isMusic = voice.Clip.Traits.Bus == AudioBus.Music;
             if (!voice.MixInto(isMusic ? music : effects, _scratch))
             {
-                voice.Finish();
+                voice.End();
                 _active[i] = _active[--_activeCount];
                 _active[_activeCount] = null!;
                 continue;

@@ -8,4 +8,9 @@ public interface IAudioSource
 {
     /// <summary>Writes the next frames as interleaved stereo, adding nothing: the span is overwritten.</summary>
     void Read(Span<float> stereo);
+
+    /// <summary>The voice reading it has ended (on the audio thread): what it holds for playing may be let go.</summary>
+    void Stopped()
+    {
+    }
 }

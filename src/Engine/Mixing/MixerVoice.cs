@@ -80,6 +80,17 @@ public sealed class MixerVoice : IAudioVoice
 
     internal void Finish() => _finished = true;
 
+    /// <summary>Ends the voice on the audio thread; its source hears of it unless a new voice took it over.</summary>
+    internal void End()
+    {
+        if (!_cut)
+        {
+            _source?.Stopped();
+        }
+
+        _finished = true;
+    }
+
     /// <summary>Adds the next frames into the interleaved stereo block; false once the voice has ended.</summary>
     internal bool MixInto(Span<float> mix, Span<float> scratch)
     {

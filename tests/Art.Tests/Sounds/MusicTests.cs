@@ -66,10 +66,12 @@ public class MusicTests
     {
         var first = _a.Value;
         var stream = new MusicStream(MusicCue.Play, first);
+        var output = new float[(first.Frames + (SoundBuffer.c_sampleRate / 2)) * 2];
+        Assert.False(SpinWait.SpinUntil(() => stream.NextReady, TimeSpan.FromMilliseconds(200)), "nothing is rendered ahead before the cue is heard");
+        stream.Read(output.AsSpan(0, 2048));
         // The worker renders the second section while the first plays; here it is waited for (bounded).
         Assert.True(SpinWait.SpinUntil(() => stream.NextReady, TimeSpan.FromSeconds(60)), "the next section was rendered");
-        var output = new float[(first.Frames + (SoundBuffer.c_sampleRate / 2)) * 2];
-        for (var at = 0; at < output.Length; at += 2048)
+        for (var at = 2048; at < output.Length; at += 2048)
         {
             stream.Read(output.AsSpan(at, Math.Min(2048, output.Length - at)));
         }
@@ -85,6 +87,14 @@ public class MusicTests
         // Across the join neither a jump nor a gap: the step there is an ordinary one and the next 50 ms sound.
         Assert.InRange(Math.Abs(output[joined] - output[joined - 2]), 0, 0.05);
         Assert.True(Rms(output.AsSpan(joined, SoundBuffer.c_sampleRate / 10)) > 0.2 * Rms(output.AsSpan(0, joined)));
+
+        // Stopped (switched to the other cue), it lets go of what it played; played again it goes on with the next section.
+        stream.Stopped();
+        Assert.True(SpinWait.SpinUntil(() => stream.NextReady, TimeSpan.FromSeconds(60)), "the section after was rendered");
+        var resumed = new float[400];
+        stream.Read(resumed);
+        var third = MusicComposer.Render(MusicCue.Play.Order[2].Section, MusicCue.Play.Order[2].Variation);
+        Assert.Equal(third.Samples.AsSpan(0, 400).ToArray(), resumed);
     }
 
     private static double Rms(ReadOnlySpan<float> samples)
