@@ -30,9 +30,6 @@ public sealed class AudioMixer
 
     private const int c_blockFrames = 256;
 
-    // A cascade climbs the major scale.
-    private static readonly int[] _scaleSteps = [0, 2, 4, 5, 7, 9, 11, 12];
-
     private readonly object _gate = new();
     private readonly MixerVoice[] _pending = new MixerVoice[c_maxVoices];
     private readonly MixerVoice[] _active = new MixerVoice[c_maxVoices];
@@ -78,9 +75,6 @@ public sealed class AudioMixer
     /// <summary>The largest magnitude the output has reached so far (a meter: never above the ceiling).</summary>
     public float HighestPeak => Volatile.Read(ref _highestPeak);
 
-    /// <summary>The scale step, in semitones, of the n-th note of a cascade.</summary>
-    public static int CascadeStep(int n) => n < _scaleSteps.Length ? _scaleSteps[n] : 12 + _scaleSteps[n % 7];
-
     /// <summary>
     /// Starts a clip. A third copy of one clip within <see cref="c_togetherSeconds"/> is not played (a cascading
     /// clip instead plays each copy a gap later and a scale step higher, up to <see cref="c_maxCascade"/>).
@@ -101,7 +95,9 @@ public sealed class AudioMixer
 
             if (traits.Cascades && copy > 0)
             {
-                shape = shape.Then(new AudioShape(CascadeStep(copy), 0, (float)(copy * c_cascadeGapSeconds)));
+                // A cascade climbs the major scale as a combo does.
+                var step = AudioShape.ForCombo(copy + 1).PitchSemitones;
+                shape = shape.Then(new AudioShape(step, 0, (float)(copy * c_cascadeGapSeconds)));
             }
         }
 
