@@ -7,11 +7,11 @@ namespace Engine;
 /// </summary>
 public sealed class MixerVoice : IAudioVoice
 {
-    // Mono clips sit in the middle at equal power on both sides.
-    private const float c_centre = 0.70710677f;
-
     /// <summary>Music fades in and out over this time (a new cue crossfades with the old); effects start at once.</summary>
     public const double c_musicFadeSeconds = 0.8;
+
+    // Mono clips sit in the middle at equal power on both sides.
+    private const float c_centre = 0.70710677f;
 
     private readonly float[] _samples;
     private readonly int _channels;
@@ -19,13 +19,13 @@ public sealed class MixerVoice : IAudioVoice
     private readonly double _rate;
     private readonly float _shapeGain;
     private readonly IAudioSource? _source;
+    private readonly float _fadeFrames;
+    private readonly AntiAliasFilter? _filterLeft;
+    private readonly AntiAliasFilter? _filterRight;
     private volatile float _volume;
     private volatile bool _stopRequested;
     private volatile bool _finished;
     private volatile bool _cut;
-    private readonly float _fadeFrames;
-    private readonly AntiAliasFilter? _filterLeft;
-    private readonly AntiAliasFilter? _filterRight;
     private float _gain;
     private double _position;
 
