@@ -2,6 +2,7 @@
 # Exports every sound the game makes to WAV (32-bit float, 44.1 kHz) and prints their levels:
 #   tools/sounds.sh OUT_DIR
 # writes OUT_DIR/<sound>.wav for each effect, OUT_DIR/<cue>.<section>.wav for each music section,
+# OUT_DIR/bgm.variation1.wav (the first 2 min 20 s of the play music as the game streams it),
 # OUT_DIR/mix.wav (10 s of the loudest moment through the game's own mixer: six clears on one step over the
 # music, three times, with a big-hammer blow and the unlock fanfare) and OUT_DIR/stats.md, the table printed:
 # peak dBFS, loudness (LUFS, loudest 100 ms for effects, whole length for music), the group's target, the

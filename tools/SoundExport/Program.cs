@@ -36,6 +36,25 @@ foreach (var cue in new[] { MusicCue.Play, MusicCue.Home })
     }
 }
 
+// The first variation of the play cue as the game plays it: section after section through the music stream.
+var firstVariation = MusicCue.Play.Variations[0];
+var stream = new MusicStream(MusicCue.Play, MusicStream.RenderFirst(MusicCue.Play));
+var heard = new float[firstVariation.Sum(s => (int)Math.Round(s.Seconds * AudioMixer.c_sampleRate)) * 2];
+var at = 0;
+foreach (var section in firstVariation)
+{
+    var length = (int)Math.Round(section.Seconds * AudioMixer.c_sampleRate) * 2;
+    if (at > 0 && !SpinWait.SpinUntil(() => stream.NextReady, TimeSpan.FromSeconds(60)))
+    {
+        throw new TimeoutException("the music worker did not render the next section");
+    }
+
+    stream.Read(heard.AsSpan(at, length));
+    at += length;
+}
+
+Report($"{MusicCue.Play.Name}.variation1", "Music", heard, 2, LoudnessMeter.Integrated(heard, 2, AudioMixer.c_sampleRate), SoundGroups.TargetOf(SoundGroup.Music));
+
 var (mix, mixer) = WorstCaseMix.Render();
 var beyond = mix.Count(s => Math.Abs(s) > mixer.Limiter.Ceiling);
 Report("mix: six clears ×3 + big hammer + unlock over the music", "Mix", mix, 2, LoudnessMeter.Momentary(mix, 2, AudioMixer.c_sampleRate), double.NaN);
