@@ -46,6 +46,9 @@ public static class SoundLibrary
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> _prepared = new(StringComparer.Ordinal);
     private static Task? _preparing;
 
+    /// <summary>The worker's synthesis once <see cref="PrepareMusic"/> has started it.</summary>
+    internal static Task? Preparing { get; private set; }
+
     /// <summary>The names of every sound, the music cues first.</summary>
     public static IReadOnlyCollection<string> Names { get; } = [.. _cues.Keys, .. _effects.Keys];
 
@@ -89,7 +92,7 @@ public static class SoundLibrary
     /// Starts synthesising on a worker: the first section of each music cue, then every effect (call once a sound
     /// device is open; the synthesis touches no shared state but the table of prepared clips).
     /// </summary>
-    public static void PrepareMusic() => _preparing ??= Task.Run(() =>
+    public static void PrepareMusic() => Preparing = _preparing ??= Task.Run(() =>
     {
         foreach (var name in Names)
         {

@@ -128,6 +128,40 @@ public class SoundLibraryTests
     }
 
     [Fact]
+    public async Task PreparedOnAWorkerEverySoundIsServedFromWhatTheWorkerMade()
+    {
+        var device = Audio.Device;
+        try
+        {
+            Audio.Device = new ListeningDevice();
+            SoundLibrary.PrepareMusic();
+            await SoundLibrary.Preparing!.WaitAsync(TimeSpan.FromSeconds(60));
+
+            var served = new List<AudioClip>();
+            foreach (var round in new[] { 0, 1 })
+            {
+                Assets.Clear();
+                SoundLibrary.Register();
+                var clips = SoundLibrary.Names.Select(n => Assets.Load<AudioClip>("sound/" + n)!).ToList();
+                if (round == 1)
+                {
+                    // The same objects again: nothing was synthesised when they were asked for.
+                    Assert.Equal(served, clips, ReferenceEqualityComparer.Instance);
+                }
+
+                served = clips;
+            }
+
+            Assert.All(served.Take(2), music => Assert.NotNull(music.Source));
+        }
+        finally
+        {
+            Audio.Device = device;
+            Assets.Clear();
+        }
+    }
+
+    [Fact]
     public void SynthesisIsDeterministic()
     {
         Assert.Equal(SoundLibrary.Make("bigHammer")!.Samples, SoundLibrary.Make("bigHammer")!.Samples);
