@@ -34,7 +34,8 @@ internal static class CommandLine
           --max-queued-writes N          MaxQueuedWrites             writes waiting for their group commit before 503 (1000)
           --max-body-bytes N             MaxBodyBytes                largest request body (4096)
           --log-level LEVEL              MinimumLogLevel             Trace, Debug, Information, Warning, Error, Critical (Information)
-          --help                                                     this text
+          --version                                                  the service's version
+          --help                                                     this text (options take --name value or --name=value)
 
         endpoints: /plo/ploSql/<method>, /test/ploSdk/getServerTime, /healthz, /readyz, /metrics (Prometheus)
         exit codes: 0 stopped by SIGTERM or Ctrl+C; 2 bad option or setting, port in use, database unreachable
