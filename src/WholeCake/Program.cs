@@ -20,6 +20,12 @@ public static class Program
     /// <summary>The whole run; output and errors go to the given writers.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
+        // The leaderboard service's own program, with its own options and output.
+        if (LeaderboardCommand.TryRun(args, out int serviceExit))
+        {
+            return serviceExit;
+        }
+
         try
         {
             args = RunOptions.Expand(args);

@@ -91,6 +91,7 @@ public sealed class RunOptions
           --instant-ads         every rewarded video completes at once (development stand-in)
           --autoplay N          (headless) a bot plays N rounds and prints a summary
           --monkey EVENTS       (headless) random pointer events with invariant checks
+          --leaderboard ...     run the leaderboard service instead (its options follow; --leaderboard --help)
           --version             the game's version
           --help                this text
         options take their value as the next argument or after '=' (--steps=500)
