@@ -65,7 +65,8 @@ for rid in "${rids[@]}"; do
   esac
   # The leaderboard service is inside the game's executable (players can run their own server with it); its
   # launcher stands where its own executable would. Its web settings files are for development.
-  rm -f "$program"/appsettings*.json "$program"/*.pdb "$program"/Leaderboard.*.json
+  # IIS's module for hosting ASP.NET Core in-process comes with the web framework on Windows; nothing loads it.
+  rm -f "$program"/appsettings*.json "$program"/*.pdb "$program"/Leaderboard.*.json "$program"/aspnetcorev2_inprocess.dll
   case "$rid" in
     win-*) cp tools/release/Leaderboard.cmd "$out/" ;;
     *) install -m 755 tools/release/Leaderboard "$out/Leaderboard" ;;
