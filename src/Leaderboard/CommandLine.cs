@@ -41,7 +41,8 @@ internal static class CommandLine
           --max-queued-writes N          MaxQueuedWrites             writes waiting for their group commit before 503 (1000)
           --max-body-bytes N             MaxBodyBytes                largest request body (4096)
           --log-level LEVEL              MinimumLogLevel             Trace, Debug, Information, Warning, Error, Critical (Information)
-          --help                                                     this text
+          --version                                                  the service's version
+          --help                                                     this text (options take --name value or --name=value)
 
         ASPNETCORE_URLS, or else ASPNETCORE_HTTP_PORTS ("8080;8081": every interface), set the address below Urls.
         Unknown setting names are refused.
