@@ -17,6 +17,15 @@ public static class ProbeProcess
         return Wait(start);
     }
 
+    /// <summary>The still-scene probe in one of its modes, always under the software renderer (the pass it checks is that one's).</summary>
+    public static (int ExitCode, string Output) RunStillScene(string display, string outputDir, string mode)
+    {
+        var start = Start("--still-scene-probe", outputDir, mode);
+        start.Environment["DISPLAY"] = display;
+        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        return Wait(start);
+    }
+
     /// <summary>Opens a window on a display without probing it first (the window library meets the failure).</summary>
     public static (int ExitCode, string Output, string Errors) RunUnprobed(string display)
     {

@@ -40,6 +40,12 @@ public static class WindowProbe
             return 0;
         }
 
+        if (args.Length == 3 && args[0] == "--still-scene-probe")
+        {
+            StillSceneProbe.Run(args[1], args[2]);
+            return 0;
+        }
+
         if (args.Length != 2 || args[0] != "--window-probe")
         {
             Console.Error.WriteLine("usage: Engine.Window.Tests --window-probe OUTPUT_DIR | --audio-probe");
