@@ -103,6 +103,61 @@ public class ScriptedWindowTests
         }
     }
 
+    [WindowFact]
+    public void TheEmptyTableShowsNoSpecksAtTheSmallestWindow()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "wholecake-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string script = Path.Combine(folder, "script.txt");
+            File.WriteAllText(script, "wait 110\nshot guide.png\nquit\n");
+            var (code, output) = VirtualDisplay.RunOnDisplay((display, _) => RunGame(display, folder, "--script", script, "--shots", folder,
+                "--data-dir", Path.Combine(folder, "data"), "--seed", "3", "--time", "2026-12-23T10:00:00", "--backend", "none"));
+            Assert.True(code == 0, output);
+
+            // A speck: one pixel far darker than every pixel around it (a face fighting another in the
+            // depth buffer, or a grain line thinner than a pixel). The table's wood and frame, above the waiting plates.
+            using var guide = SKBitmap.Decode(Path.Combine(folder, "guide.png"));
+            static float Light(SKColor c) => (0.3f * c.Red) + (0.59f * c.Green) + (0.11f * c.Blue);
+            var specks = new List<string>();
+            for (int y = 150; y < 560; y++)
+            {
+                for (int x = 40; x < 410; x++)
+                {
+                    float here = Light(guide.GetPixel(x, y));
+                    bool darkest = true;
+                    for (int dy = -1; dy <= 1 && darkest; dy++)
+                    {
+                        for (int dx = -1; dx <= 1 && darkest; dx++)
+                        {
+                            darkest = (dx == 0 && dy == 0) || Light(guide.GetPixel(x + dx, y + dy)) - here > 35f;
+                        }
+                    }
+                    // A thin line's pixel has others of its shade within two pixels; a speck has none.
+                    bool alone = darkest;
+                    for (int dy = -2; dy <= 2 && alone; dy++)
+                    {
+                        for (int dx = -2; dx <= 2 && alone; dx++)
+                        {
+                            alone = Math.Max(Math.Abs(dx), Math.Abs(dy)) < 2 || Light(guide.GetPixel(x + dx, y + dy)) - here > 20f;
+                        }
+                    }
+                    if (alone)
+                    {
+                        specks.Add($"({x}, {y})");
+                    }
+                }
+            }
+            Assert.True(specks.Count == 0, $"{specks.Count} specks on the table: " + string.Join(" ", specks.Take(10)));
+        }
+        finally
+        {
+            Vosk.StorageMgr.Flush();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static int Changed(SKBitmap before, SKBitmap after, int fromY, int toY)
     {
         int changed = 0;
