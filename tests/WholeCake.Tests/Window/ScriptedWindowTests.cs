@@ -11,18 +11,9 @@ namespace WholeCake.Tests.Window;
 public class ScriptedWindowTests
 {
     [WindowFact]
-    public void AScriptedWindowRunShowsTheLoadingScreenThenTheTutorialOverTheBoard()
-    {
-        string folder = Path.Combine(Path.GetTempPath(), "wholecake-window-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
+    public void AScriptedWindowRunShowsTheLoadingScreenThenTheTutorialOverTheBoard() =>
+        WithScriptedRun("shot first.png\nwait 45\nshot load.png\nwait 60\nshot guide.png\ndrag 0 3 1\nwait 60\ndrag 1 3 2\nwait 12\nshot merge.png\nquit\n", folder =>
         {
-            string script = Path.Combine(folder, "script.txt");
-            File.WriteAllText(script, "shot first.png\nwait 45\nshot load.png\nwait 60\nshot guide.png\ndrag 0 3 1\nwait 60\ndrag 1 3 2\nwait 12\nshot merge.png\nquit\n");
-            var (code, output) = VirtualDisplay.RunOnDisplay((display, _) => RunGame(display, folder, "--script", script, "--shots", folder,
-                "--data-dir", Path.Combine(folder, "data"), "--seed", "3", "--time", "2026-12-23T10:00:00", "--backend", "none"));
-            Assert.True(code == 0, output);
-
             using var first = SKBitmap.Decode(Path.Combine(folder, "first.png"));
             using var load = SKBitmap.Decode(Path.Combine(folder, "load.png"));
             using var guide = SKBitmap.Decode(Path.Combine(folder, "guide.png"));
@@ -41,13 +32,7 @@ public class ScriptedWindowTests
             Assert.Contains(Row(guide, 125, 100, 350), c => c.Red < 140 && c.Green < 100);
             // Mid-merge: two porcelain plates now stand on the table where the tutorial put them.
             Assert.True(Changed(guide, merge, 200, 520) > 1500, "the plates dropped on the table should show");
-        }
-        finally
-        {
-            Vosk.StorageMgr.Flush(); // a save still being written would bring the folder back
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+        });
 
     [WindowFact]
     public void ADisplayThatGoesAwayUnderTheWindowEndsTheRunInOneLineWithCodeOne()
@@ -104,18 +89,9 @@ public class ScriptedWindowTests
     }
 
     [WindowFact]
-    public void TheEmptyTableShowsNoSpecksAtTheSmallestWindow()
-    {
-        string folder = Path.Combine(Path.GetTempPath(), "wholecake-window-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
+    public void TheEmptyTableShowsNoSpecksAtTheSmallestWindow() =>
+        WithScriptedRun("wait 110\nshot guide.png\nquit\n", folder =>
         {
-            string script = Path.Combine(folder, "script.txt");
-            File.WriteAllText(script, "wait 110\nshot guide.png\nquit\n");
-            var (code, output) = VirtualDisplay.RunOnDisplay((display, _) => RunGame(display, folder, "--script", script, "--shots", folder,
-                "--data-dir", Path.Combine(folder, "data"), "--seed", "3", "--time", "2026-12-23T10:00:00", "--backend", "none"));
-            Assert.True(code == 0, output);
-
             // A speck: one pixel far darker than every pixel around it (a face fighting another in the
             // depth buffer, or a grain line thinner than a pixel). The table's wood and frame, above the waiting plates.
             using var guide = SKBitmap.Decode(Path.Combine(folder, "guide.png"));
@@ -150,10 +126,25 @@ public class ScriptedWindowTests
                 }
             }
             Assert.True(specks.Count == 0, $"{specks.Count} specks on the table: " + string.Join(" ", specks.Take(10)));
+        });
+
+    /// <summary>Plays a script in the game's window on a fresh data folder (a first launch) and hands the shots' folder to check.</summary>
+    private static void WithScriptedRun(string scriptText, Action<string> check)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "wholecake-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string script = Path.Combine(folder, "script.txt");
+            File.WriteAllText(script, scriptText);
+            var (code, output) = VirtualDisplay.RunOnDisplay((display, _) => RunGame(display, folder, "--script", script, "--shots", folder,
+                "--data-dir", Path.Combine(folder, "data"), "--seed", "3", "--time", "2026-12-23T10:00:00", "--backend", "none"));
+            Assert.True(code == 0, output);
+            check(folder);
         }
         finally
         {
-            Vosk.StorageMgr.Flush();
+            Vosk.StorageMgr.Flush(); // a save still being written would bring the folder back
             Directory.Delete(folder, recursive: true);
         }
     }
