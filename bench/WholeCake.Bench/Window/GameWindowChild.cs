@@ -1,3 +1,4 @@
+using Engine;
 using Vosk;
 using WholeCake.Autoplay;
 using WholeCake.Harness;
@@ -18,6 +19,9 @@ public static class GameWindowChild
     /// <summary>A round whose measured frames carry a waiting plate over the table (the scene moves every frame).</summary>
     public const string c_drag = "drag";
 
+    /// <summary>Set by the parent: the folder holding each kind of child's data folder between runs.</summary>
+    public const string c_keptFoldersVariable = "WHOLECAKE_BENCH_KEPT_FOLDERS";
+
     /// <summary>Bot rounds played in the window, and fixed steps between two rendered frames while it plays.</summary>
     public const int c_botRounds = 10;
     public const int c_stepsPerBotFrame = 40;
@@ -26,7 +30,8 @@ public static class GameWindowChild
     public static int Run(string scenario, string backend, int frames, string size = "450x800")
     {
         ProcessFigures.Report("at-main-ms", ProcessFigures.SinceStartMilliseconds());
-        string folder = BenchSession.NewFolder();
+        string? kept = Environment.GetEnvironmentVariable(c_keptFoldersVariable);
+        string folder = kept is null ? BenchSession.NewFolder() : KeptFolder(Path.Combine(kept, $"{scenario}-{backend}-{size}"));
         try
         {
             if (scenario != c_bot)
@@ -91,8 +96,41 @@ public static class GameWindowChild
         }
         finally
         {
-            BenchSession.DeleteFolder(folder);
+            if (kept is null)
+            {
+                BenchSession.DeleteFolder(folder);
+            }
+            else
+            {
+                EngineLog.CloseFile();
+                DataFolder.Reset();
+            }
         }
+    }
+
+    /// <summary>
+    /// The child's data folder as a returning player's: kept by the parent between runs and emptied of all but the
+    /// start-up profile (<see cref="StartupProfile"/>), which the previous run of the same child recorded.
+    /// </summary>
+    private static string KeptFolder(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        foreach (string entry in Directory.GetFileSystemEntries(folder))
+        {
+            if (Path.GetFileName(entry) == StartupProfile.c_fileName)
+            {
+                continue;
+            }
+            if (Directory.Exists(entry))
+            {
+                Directory.Delete(entry, recursive: true);
+            }
+            else
+            {
+                File.Delete(entry);
+            }
+        }
+        return folder;
     }
 
     /// <summary>Frames shown in a second of wall time with the frame rate capped at 60, as the game runs.</summary>

@@ -19,6 +19,7 @@ public static class WindowBench
     public const string c_large = "900x1600";
 
     private static readonly string _self = typeof(WindowBench).Assembly.Location;
+    private static readonly string _keptFolders = Path.Combine(Path.GetTempPath(), "wholecake-window-bench-" + Guid.NewGuid().ToString("N"));
     private static string _display = "";
 
     private static Process? _xvfb;
@@ -26,13 +27,19 @@ public static class WindowBench
     public static void Run(int runs, TextWriter output)
     {
         _xvfb = StartXvfb(out _display);
+        Directory.CreateDirectory(_keptFolders);
         try
         {
+            // A returning player's start: one untimed start of each kind first, so that every timed one finds the
+            // start-up profile its data folder keeps.
+            Child(["game", GameWindowChild.c_home, "none", "0"]);
+            Child(["game", GameWindowChild.c_home, "embedded", "0"]);
             RunOnDisplay(runs, output);
         }
         finally
         {
             StopXvfb();
+            Directory.Delete(_keptFolders, recursive: true);
         }
     }
 
@@ -164,6 +171,7 @@ public static class WindowBench
         info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         info.Environment["DISPLAY"] = _display;
         info.Environment["DOTNET_EnableDiagnostics"] = "0";
+        info.Environment[GameWindowChild.c_keptFoldersVariable] = _keptFolders;
         var figures = new Dictionary<string, double>();
         var clock = Stopwatch.StartNew();
         using Process child = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");

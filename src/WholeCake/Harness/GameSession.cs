@@ -31,9 +31,11 @@ public sealed class GameSession : IDisposable
     /// <summary>
     /// Sets everything up for the options; the virtual clock unless <paramref name="wallClock"/>. With
     /// <paramref name="startGame"/> the game's start-up runs at once and the loading view is open before the
-    /// first step; the window leaves that to <see cref="StartGame"/>, once it knows its size.
+    /// first step; the window leaves that to <see cref="StartGame"/>, once it knows its size. With
+    /// <paramref name="startupProfile"/> (the window's launch) the start is sped up by the data folder's
+    /// <see cref="StartupProfile"/> once the folder's lock is held.
     /// </summary>
-    public static GameSession Start(RunOptions options, bool wallClock, bool startGame = true)
+    public static GameSession Start(RunOptions options, bool wallClock, bool startGame = true, bool startupProfile = false)
     {
         if (options.DataDir is not null)
         {
@@ -45,6 +47,10 @@ public sealed class GameSession : IDisposable
         if (busy)
         {
             throw new UsageException(c_folderInUse + DataFolder.Path);
+        }
+        if (startupProfile && folderLock is not null)
+        {
+            StartupProfile.Start(DataFolder.Path);
         }
         try
         {

@@ -20,7 +20,7 @@ public static class WindowLaunch
             throw new WindowUnavailableException("The window could not be opened: " + noDisplay + ".");
         }
 
-        var session = GameSession.Start(options, wallClock: !scripted, startGame: false);
+        var session = GameSession.Start(options, wallClock: !scripted, startGame: false, startupProfile: true);
         try
         {
             var (width, height) = options.Size ?? (GameSession.c_defaultWidth, GameSession.c_defaultHeight);
