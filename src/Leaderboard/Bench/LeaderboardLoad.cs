@@ -8,10 +8,14 @@ namespace Leaderboard.Bench;
 
 /// <summary>
 /// Bounded write and read load against service instances this command starts itself on loopback:
-/// <c>--load [--seconds 10] [--clients 32] [--rows 1000000] [--instances 1] [--storage sqlite|postgres]
-/// [--postgres "CONNECTION"] [--ops register,update,neighbours]</c>. It bulk-loads a scratch board (a temporary
-/// SQLite file or a scratch PostgreSQL schema, removed afterwards), then runs each operation for the given time
-/// from the given number of kept-alive HTTP clients spread over the instances, and prints throughput and latency.
+/// <c>--load [--seconds 10] [--clients 32[,8…]] [--rows 1000000] [--instances 1] [--storage sqlite|postgres]
+/// [--postgres "CONNECTION"] [--ops register,update,neighbours] [--rounds 2] [--redis auto|off]</c>. It bulk-loads a
+/// scratch board (a temporary SQLite file or a scratch PostgreSQL schema, removed afterwards), then runs each
+/// operation for the given time from the given number of kept-alive HTTP clients spread over the instances, and
+/// prints throughput and latency. When redis-server is on PATH, the same board goes into two throw-away Redis
+/// servers (one plain, one fsyncing every write) and each operation is also run against the matching one with the
+/// same number of clients and the same closed loop, alternating with ours round by round; every figure is then
+/// also given as a ratio to that reference from the same run.
 /// </summary>
 internal static class LeaderboardLoad
 {
@@ -20,7 +24,9 @@ internal static class LeaderboardLoad
     public static async Task<int> RunAsync(IReadOnlyList<string> args)
     {
         double seconds = 10;
-        int clients = 32;
+        int[] clientCounts = [32];
+        int rounds = 2;
+        bool redis = true;
         int rows = 1_000_000;
         int instances = 1;
         string storage = "sqlite";
@@ -34,7 +40,13 @@ internal static class LeaderboardLoad
                     seconds = Math.Clamp(CommandLine.Number(args, ref i), 1, 600);
                     break;
                 case "--clients":
-                    clients = Math.Clamp(CommandLine.Number(args, ref i), 1, 256);
+                    clientCounts = [.. CommandLine.Value(args, ref i).Split(',').Select(c => Math.Clamp(int.Parse(c, CultureInfo.InvariantCulture), 1, 256))];
+                    break;
+                case "--rounds":
+                    rounds = Math.Clamp(CommandLine.Number(args, ref i), 1, 20);
+                    break;
+                case "--redis":
+                    redis = CommandLine.Value(args, ref i) != "off";
                     break;
                 case "--rows":
                     rows = Math.Clamp(CommandLine.Number(args, ref i), 1, 10_000_000);
@@ -98,20 +110,39 @@ internal static class LeaderboardLoad
                 await store.BulkLoadAsync(LeaderboardBench.Rows(rows), stored, CancellationToken.None);
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{storageName}: {rows:N0} rows loaded in {load.Elapsed.TotalSeconds:F1} s; {instances} instance(s), {clients} clients, {seconds:F0} s per operation"));
-            Console.WriteLine("| storage | instances | clients | rows | operation | ops/s | p50 ms | p99 ms | max ms | failed |");
-            Console.WriteLine("|---|---:|---:|---:|---|---:|---:|---:|---:|---:|");
+                $"{storageName}: {rows:N0} rows loaded in {load.Elapsed.TotalSeconds:F1} s; {instances} instance(s), {seconds:F0} s per operation and round, {rounds} round(s)"));
 
+            string? redisServer = redis ? RedisReference.FindServer() : null;
+            RedisReference? plain = null;
+            RedisReference? durable = null;
             var servers = new List<LeaderboardServer>();
             var https = new List<HttpClient>();
             try
             {
+                if (redisServer is not null && operations.Any(o => o != "register"))
+                {
+                    var loadRedis = Stopwatch.StartNew();
+                    plain = operations.Contains("neighbours") ? await RedisReference.StartAsync(redisServer, durable: false, LeaderboardBench.Rows(rows)) : null;
+                    durable = operations.Contains("update") ? await RedisReference.StartAsync(redisServer, durable: true, LeaderboardBench.Rows(rows)) : null;
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"Redis reference ({redisServer}): the same board as one sorted set, loaded in {loadRedis.Elapsed.TotalSeconds:F1} s; neighbours = one Lua call (ZREVRANK, ZREVRANGE), update = ZADD on AOF with appendfsync always"));
+                }
+                else
+                {
+                    Console.WriteLine(redis
+                        ? "(Redis reference skipped: no redis-server on PATH; apt-get install redis-server to measure against it)"
+                        : "(Redis reference switched off by --redis off)");
+                }
+                Console.WriteLine("| storage | instances | clients | rows | operation | ops/s | p50 ms | p99 ms | max ms | failed | reference | ref ops/s | ref p50 ms | ref p99 ms | ops/s ratio | p99 ratio |");
+                Console.WriteLine("|---|---:|---:|---:|---|---:|---:|---:|---:|---:|---|---:|---:|---:|---:|---:|");
+
+                int maxClients = clientCounts.Max();
                 for (int n = 0; n < instances; n++)
                 {
                     var server = new LeaderboardServer();
                     servers.Add(server);
                     string baseUrl = await server.StartAsync(options);
-                    https.Add(new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients, PooledConnectionLifetime = Timeout.InfiniteTimeSpan })
+                    https.Add(new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = maxClients, PooledConnectionLifetime = Timeout.InfiniteTimeSpan })
                     {
                         BaseAddress = new Uri(baseUrl),
                     });
@@ -121,11 +152,29 @@ internal static class LeaderboardLoad
                 {
                     await warmUp.NeighboursAsync();
                 }
-                foreach (string operation in operations)
+                var duration = TimeSpan.FromSeconds(seconds);
+                foreach (int clients in clientCounts)
                 {
-                    var result = await RunOperationAsync(https, operation, clients, rows, secret, TimeSpan.FromSeconds(seconds));
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"| {storageName} | {instances} | {clients} | {rows:N0} | {operation} | {result.PerSecond:F0} | {result.P50:F2} | {result.P99:F2} | {result.Max:F1} | {result.Failed} |"));
+                    foreach (string operation in operations)
+                    {
+                        var reference = operation switch { "neighbours" => plain, "update" => durable, _ => null };
+                        var ours = new LoadSamples();
+                        var theirs = new LoadSamples();
+                        for (int round = 0; round < rounds; round++)
+                        {
+                            ours.Add(await RunOperationAsync(https, operation, clients, rows, secret, duration));
+                            if (reference is not null)
+                            {
+                                theirs.Add(await RunReferenceAsync(reference, operation, clients, rows, duration));
+                            }
+                        }
+                        string compared = reference is null
+                            ? "| — | | | | | |"
+                            : string.Create(CultureInfo.InvariantCulture,
+                                $"| {reference.Name} | {theirs.PerSecond:F0} | {theirs.Percentile(0.50):F2} | {theirs.Percentile(0.99):F2} | {ours.PerSecond / theirs.PerSecond:F2}× | {ours.Percentile(0.99) / theirs.Percentile(0.99):F1}× |");
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                            $"| {storageName} | {instances} | {clients} | {rows:N0} | {operation} | {ours.PerSecond:F0} | {ours.Percentile(0.50):F2} | {ours.Percentile(0.99):F2} | {ours.Max:F1} | {ours.Failed + theirs.Failed} ") + compared);
+                    }
                 }
             }
             finally
@@ -137,6 +186,14 @@ internal static class LeaderboardLoad
                 foreach (var server in servers)
                 {
                     await server.StopAsync();
+                }
+                if (plain is not null)
+                {
+                    await plain.DisposeAsync();
+                }
+                if (durable is not null)
+                {
+                    await durable.DisposeAsync();
                 }
             }
         }
@@ -154,7 +211,7 @@ internal static class LeaderboardLoad
         return 0;
     }
 
-    private static async Task<(double PerSecond, double P50, double P99, double Max, int Failed)> RunOperationAsync(
+    private static async Task<(List<double> Times, double Seconds, int Failed)> RunOperationAsync(
         List<HttpClient> https, string operation, int clients, int rows, string secret, TimeSpan duration)
     {
         var wall = Stopwatch.StartNew();
@@ -178,9 +235,52 @@ internal static class LeaderboardLoad
             return (times, failed);
         }).ToArray();
         var parts = await Task.WhenAll(workers);
-        double elapsed = wall.Elapsed.TotalSeconds;
-        var all = parts.SelectMany(p => p.times).ToList();
-        return (all.Count / elapsed, LeaderboardBench.Percentile(all, 0.50), LeaderboardBench.Percentile(all, 0.99), all.Max(), parts.Sum(p => p.failed));
+        return ([.. parts.SelectMany(p => p.times)], wall.Elapsed.TotalSeconds, parts.Sum(p => p.failed));
+    }
+
+    /// <summary>The same closed loop as <see cref="RunOperationAsync"/>, one Redis connection per client, the same players and scores.</summary>
+    private static async Task<(List<double> Times, double Seconds, int Failed)> RunReferenceAsync(
+        RedisReference redis, string operation, int clients, int rows, TimeSpan duration)
+    {
+        var connections = await Task.WhenAll(Enumerable.Range(0, clients).Select(_ => redis.ConnectAsync()));
+        try
+        {
+            foreach (var connection in connections)
+            {
+                for (int i = 0; i < 20; i++)
+                {
+                    _ = await redis.NeighboursAsync(connection, 1 + i, LeaderboardBench.c_neighbours, LeaderboardBench.c_neighbours);
+                }
+            }
+            var wall = Stopwatch.StartNew();
+            var workers = Enumerable.Range(0, clients).Select(async worker =>
+            {
+                var connection = connections[worker];
+                var random = new Random(1000 + worker);
+                var times = new List<double>();
+                int failed = 0;
+                while (wall.Elapsed < duration)
+                {
+                    long id = random.NextInt64(1, rows + 1);
+                    long start = Stopwatch.GetTimestamp();
+                    bool ok = operation == "update"
+                        ? await redis.UpdateAsync(connection, id, LeaderboardBench.BoardScore(random))
+                        : await redis.NeighboursAsync(connection, id, LeaderboardBench.c_neighbours, LeaderboardBench.c_neighbours);
+                    times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                    failed += ok ? 0 : 1;
+                }
+                return (times, failed);
+            }).ToArray();
+            var parts = await Task.WhenAll(workers);
+            return ([.. parts.SelectMany(p => p.times)], wall.Elapsed.TotalSeconds, parts.Sum(p => p.failed));
+        }
+        finally
+        {
+            foreach (var connection in connections)
+            {
+                await connection.DisposeAsync();
+            }
+        }
     }
 
     /// <summary>One kept-alive client: registers new players, moves bulk-loaded players' scores, reads neighbours.</summary>
