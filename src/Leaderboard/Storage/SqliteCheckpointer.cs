@@ -1,0 +1,124 @@
+using Microsoft.Data.Sqlite;
+
+namespace Leaderboard.Storage;
+
+/// <summary>
+/// Copies the write-ahead log back into the database file on a connection of its own, so that no commit
+/// waits for a checkpoint (the store's connections have automatic checkpoints off). After writes it runs a
+/// passive checkpoint, which neither writers nor readers wait for. A passive checkpoint running beside a
+/// steady stream of commits never catches up with the last one, and the log restarts from its beginning only
+/// once it has been copied entirely, so once the log holds more than <see cref="c_restartFrames"/> frames the
+/// checkpointer also copies the few frames left while holding the writer's turn (a short pause for the next
+/// group, not a full copy); the log then starts over and stays bounded. Every copy syncs the database file
+/// before the log can be reused, so acknowledged writes stay durable.
+/// </summary>
+internal sealed class SqliteCheckpointer : IAsyncDisposable
+{
+    private const int c_restartFrames = 8192;
+    private static readonly TimeSpan _gather = TimeSpan.FromMilliseconds(200);
+
+    private readonly string _connectionString;
+    private readonly string _setUp;
+    private readonly Func<CancellationToken, Task<IDisposable?>> _enterWriter;
+    private readonly SemaphoreSlim _written = new(0, 1);
+    private readonly CancellationTokenSource _stop = new();
+    private Task _loop = Task.CompletedTask;
+
+    /// <param name="enterWriter">Waits for the writer's turn (no group commit runs while it is held).</param>
+    public SqliteCheckpointer(string connectionString, string setUp, Func<CancellationToken, Task<IDisposable?>> enterWriter)
+    {
+        _connectionString = connectionString;
+        _setUp = setUp;
+        _enterWriter = enterWriter;
+    }
+
+    /// <summary>Passive checkpoints run, frames still in the log after each (for tests and the bench).</summary>
+    public long Checkpoints { get; private set; }
+
+    public long Restarts { get; private set; }
+
+    private int _started;
+
+    public void Start()
+    {
+        if (Interlocked.Exchange(ref _started, 1) == 0)
+        {
+            _loop = Task.Run(LoopAsync);
+        }
+    }
+
+    /// <summary>A group committed: a checkpoint follows shortly (many commits share it).</summary>
+    public void Written()
+    {
+        if (_written.CurrentCount == 0)
+        {
+            try
+            {
+                _written.Release();
+            }
+            catch (SemaphoreFullException)
+            {
+                // Another commit signalled first; one checkpoint serves both.
+            }
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await _stop.CancelAsync();
+        await _loop;
+        _stop.Dispose();
+        _written.Dispose();
+    }
+
+    private async Task LoopAsync()
+    {
+        try
+        {
+            await using var connection = new SqliteConnection(_connectionString);
+            await connection.OpenAsync(_stop.Token);
+            await using (var setUp = connection.CreateCommand())
+            {
+                setUp.CommandText = _setUp;
+                await setUp.ExecuteNonQueryAsync(_stop.Token);
+            }
+            await using var passive = connection.CreateCommand();
+            passive.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+            while (true)
+            {
+                await _written.WaitAsync(_stop.Token);
+                await Task.Delay(_gather, _stop.Token);
+                try
+                {
+                    var (log, copied) = await CheckpointAsync(passive);
+                    Checkpoints++;
+                    if (log >= c_restartFrames)
+                    {
+                        // The bulk was copied above without holding anyone up; only what arrived since is copied here.
+                        using (await _enterWriter(_stop.Token))
+                        {
+                            (log, copied) = await CheckpointAsync(passive);
+                        }
+                        Restarts += log == copied ? 1 : 0;
+                    }
+                }
+                catch (SqliteException)
+                {
+                    // A checkpoint that could not run (a reader holding an old snapshot past the busy time-out)
+                    // is retried after the next write; nothing was lost.
+                }
+            }
+        }
+        catch (OperationCanceledException) when (_stop.IsCancellationRequested)
+        {
+            // Closing: the last connection to close copies the log into the file itself.
+        }
+    }
+
+    /// <summary>One passive checkpoint: the frames in the log and how many of them are now in the database file.</summary>
+    private async Task<(long Log, long Copied)> CheckpointAsync(SqliteCommand passive)
+    {
+        await using var reader = await passive.ExecuteReaderAsync(_stop.Token);
+        return await reader.ReadAsync(_stop.Token) ? (reader.GetInt64(1), reader.GetInt64(2)) : (0, 0);
+    }
+}
