@@ -12,7 +12,8 @@ namespace Leaderboard.Bench;
 /// [--postgres "CONNECTION"] [--ops register,update,neighbours] [--rounds 2] [--redis auto|off]</c>. It bulk-loads a
 /// scratch board (a temporary SQLite file or a scratch PostgreSQL schema, removed afterwards), then runs each
 /// operation for the given time from the given number of kept-alive HTTP clients spread over the instances, and
-/// prints throughput and latency. When redis-server is on PATH, the same board goes into two throw-away Redis
+/// prints throughput and latency ("health" is a request that touches no storage, against a Redis PING: the floor
+/// of one exchange). When redis-server is on PATH, the same board goes into two throw-away Redis
 /// servers (one plain, one fsyncing every write) and each operation is also run against the matching one with the
 /// same number of clients and the same closed loop, alternating with ours round by round; every figure is then
 /// also given as a ratio to that reference from the same run.
@@ -69,9 +70,9 @@ internal static class LeaderboardLoad
                     return 2;
             }
         }
-        if (operations.Any(o => o is not ("register" or "update" or "neighbours")))
+        if (operations.Any(o => o is not ("register" or "update" or "neighbours" or "health")))
         {
-            Console.Error.WriteLine("load: --ops takes register, update and neighbours");
+            Console.Error.WriteLine("load: --ops takes register, update, neighbours and health");
             return 2;
         }
         if (storage == "postgres" && string.IsNullOrWhiteSpace(postgres))
@@ -122,7 +123,7 @@ internal static class LeaderboardLoad
                 if (redisServer is not null && operations.Any(o => o != "register"))
                 {
                     var loadRedis = Stopwatch.StartNew();
-                    plain = operations.Contains("neighbours") ? await RedisReference.StartAsync(redisServer, durable: false, LeaderboardBench.Rows(rows)) : null;
+                    plain = operations.Any(o => o is "neighbours" or "health") ? await RedisReference.StartAsync(redisServer, durable: false, LeaderboardBench.Rows(rows)) : null;
                     durable = operations.Contains("update") ? await RedisReference.StartAsync(redisServer, durable: true, LeaderboardBench.Rows(rows)) : null;
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                         $"Redis reference ({redisServer}): the same board as one sorted set, loaded in {loadRedis.Elapsed.TotalSeconds:F1} s; neighbours = one Lua call (ZREVRANK, ZREVRANGE), update = ZADD on AOF with appendfsync always"));
@@ -157,7 +158,7 @@ internal static class LeaderboardLoad
                 {
                     foreach (string operation in operations)
                     {
-                        var reference = operation switch { "neighbours" => plain, "update" => durable, _ => null };
+                        var reference = operation switch { "neighbours" or "health" => plain, "update" => durable, _ => null };
                         var ours = new LoadSamples();
                         var theirs = new LoadSamples();
                         for (int round = 0; round < rounds; round++)
@@ -227,6 +228,7 @@ internal static class LeaderboardLoad
                 {
                     "register" => await client.RegisterAsync(),
                     "update" => await client.UpdateAsync(),
+                    "health" => await client.HealthAsync(),
                     _ => await client.NeighboursAsync(),
                 };
                 times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
@@ -263,9 +265,12 @@ internal static class LeaderboardLoad
                 {
                     long id = random.NextInt64(1, rows + 1);
                     long start = Stopwatch.GetTimestamp();
-                    bool ok = operation == "update"
-                        ? await redis.UpdateAsync(connection, id, LeaderboardBench.BoardScore(random))
-                        : await redis.NeighboursAsync(connection, id, LeaderboardBench.c_neighbours, LeaderboardBench.c_neighbours);
+                    bool ok = operation switch
+                    {
+                        "update" => await redis.UpdateAsync(connection, id, LeaderboardBench.BoardScore(random)),
+                        "health" => await redis.PingAsync(connection),
+                        _ => await redis.NeighboursAsync(connection, id, LeaderboardBench.c_neighbours, LeaderboardBench.c_neighbours),
+                    };
                     times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
                     failed += ok ? 0 : 1;
                 }
@@ -305,6 +310,14 @@ internal static class LeaderboardLoad
                 ("updateKey", "score"), ("updateValue", Score().ToString(CultureInfo.InvariantCulture)), ("secret", bulkSecret)));
 
         public Task<bool> NeighboursAsync() => PostAsync("getRowAndNeighbors", LeaderboardBench.NeighboursForm(BulkId()));
+
+        /// <summary>A request that touches no storage: what the HTTP exchange alone costs.</summary>
+        public async Task<bool> HealthAsync()
+        {
+            using var reply = await http.GetAsync(LeaderboardServer.c_healthPath);
+            _ = await reply.Content.ReadAsStringAsync();
+            return reply.IsSuccessStatusCode;
+        }
 
         private async Task<bool> PostAsync(string method, HttpContent form)
         {

@@ -94,6 +94,8 @@ internal sealed class RedisReference : IAsyncDisposable
         await connection.CallAsync("EVALSHA", _script, "1", c_key, Member(userId),
             above.ToString(CultureInfo.InvariantCulture), below.ToString(CultureInfo.InvariantCulture)) is object?[];
 
+    public async Task<bool> PingAsync(RespConnection connection) => await connection.CallAsync("PING") is "PONG";
+
     public async Task<bool> UpdateAsync(RespConnection connection, long userId, int score) =>
         await connection.CallAsync("ZADD", c_key, score.ToString(CultureInfo.InvariantCulture), Member(userId)) is long;
 
