@@ -163,9 +163,11 @@ internal static class LeaderboardLoad
                         var theirs = new LoadSamples();
                         for (int round = 0; round < rounds; round++)
                         {
+                            await SettleDiskAsync();
                             ours.Add(await RunOperationAsync(https, operation, clients, rows, secret, duration));
                             if (reference is not null)
                             {
+                                await SettleDiskAsync();
                                 theirs.Add(await RunReferenceAsync(reference, operation, clients, rows, duration));
                             }
                         }
@@ -238,6 +240,26 @@ internal static class LeaderboardLoad
         }).ToArray();
         var parts = await Task.WhenAll(workers);
         return ([.. parts.SelectMany(p => p.times)], wall.Elapsed.TotalSeconds, parts.Sum(p => p.failed));
+    }
+
+    /// <summary>
+    /// Writes back what the previous run left in the system's cache before the next one starts, so neither
+    /// side's syncs wait behind the other's leftovers.
+    /// </summary>
+    private static async Task SettleDiskAsync()
+    {
+        try
+        {
+            using var sync = Process.Start(new ProcessStartInfo("sync") { UseShellExecute = false });
+            if (sync is not null)
+            {
+                await sync.WaitForExitAsync();
+            }
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            // No sync command here: the runs simply follow each other.
+        }
     }
 
     /// <summary>The same closed loop as <see cref="RunOperationAsync"/>, one Redis connection per client, the same players and scores.</summary>

@@ -8,13 +8,15 @@ namespace Leaderboard.Storage;
 /// passive checkpoint, which neither writers nor readers wait for. A passive checkpoint running beside a
 /// steady stream of commits never catches up with the last one, and the log restarts from its beginning only
 /// once it has been copied entirely, so once the log holds more than <see cref="c_restartFrames"/> frames the
-/// checkpointer also copies the few frames left while holding the writer's turn (a short pause for the next
-/// group, not a full copy); the log then starts over and stays bounded. Every copy syncs the database file
+/// checkpointer repeats the passive pass until little is left, then copies that rest while holding the
+/// writer's turn (a short pause for the next group, not a full copy); the log then starts over and stays bounded. Every copy syncs the database file
 /// before the log can be reused, so acknowledged writes stay durable.
 /// </summary>
 internal sealed class SqliteCheckpointer : IAsyncDisposable
 {
-    private const int c_restartFrames = 8192;
+    private const int c_restartFrames = 16384;
+    private const int c_shortRemainder = 512;
+    private const int c_maxPasses = 8;
     private static readonly TimeSpan _gather = TimeSpan.FromMilliseconds(200);
 
     private readonly string _connectionString;
@@ -92,6 +94,11 @@ internal sealed class SqliteCheckpointer : IAsyncDisposable
                 {
                     var (log, copied) = await CheckpointAsync(passive);
                     Checkpoints++;
+                    // Each further pass copies only what was committed during the one before, so the rest shrinks.
+                    for (int pass = 1; pass < c_maxPasses && log - copied > c_shortRemainder; pass++)
+                    {
+                        (log, copied) = await CheckpointAsync(passive);
+                    }
                     if (log >= c_restartFrames)
                     {
                         // The bulk was copied above without holding anyone up; only what arrived since is copied here.

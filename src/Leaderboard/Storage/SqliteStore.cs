@@ -55,8 +55,9 @@ internal sealed class SqliteStore : SqlStore
         _checkpointer = new SqliteCheckpointer(_connectionString, setUp, EnterWriterAsync);
     }
 
-    // What the log file is cut back to once it starts over, so a burst does not leave it large for good.
-    private const long c_walKeptBytes = 64L << 20;
+    // What the log file is cut back to once it starts over, so a burst does not leave it large for good; above
+    // what steady writing reaches between two restarts, so cutting it (on a commit's path) stays rare.
+    private const long c_walKeptBytes = 256L << 20;
 
     protected override IReadOnlyList<string> PrepareStatements { get; } = ["PRAGMA journal_mode = WAL"];
 
