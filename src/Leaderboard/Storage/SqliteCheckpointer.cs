@@ -34,11 +34,6 @@ internal sealed class SqliteCheckpointer : IAsyncDisposable
         _enterWriter = enterWriter;
     }
 
-    /// <summary>Passive checkpoints run, frames still in the log after each (for tests and the bench).</summary>
-    public long Checkpoints { get; private set; }
-
-    public long Restarts { get; private set; }
-
     private int _started;
 
     public void Start()
@@ -75,25 +70,19 @@ internal sealed class SqliteCheckpointer : IAsyncDisposable
 
     private async Task LoopAsync()
     {
+        SqliteConnection? connection = null;
         try
         {
-            await using var connection = new SqliteConnection(_connectionString);
-            await connection.OpenAsync(_stop.Token);
-            await using (var setUp = connection.CreateCommand())
-            {
-                setUp.CommandText = _setUp;
-                await setUp.ExecuteNonQueryAsync(_stop.Token);
-            }
-            await using var passive = connection.CreateCommand();
-            passive.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
             while (true)
             {
                 await _written.WaitAsync(_stop.Token);
                 await Task.Delay(_gather, _stop.Token);
                 try
                 {
+                    connection ??= await OpenAsync();
+                    await using var passive = connection.CreateCommand();
+                    passive.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
                     var (log, copied) = await CheckpointAsync(passive);
-                    Checkpoints++;
                     // Each further pass copies only what was committed during the one before, so the rest shrinks.
                     for (int pass = 1; pass < c_maxPasses && log - copied > c_shortRemainder; pass++)
                     {
@@ -104,21 +93,45 @@ internal sealed class SqliteCheckpointer : IAsyncDisposable
                         // The bulk was copied above without holding anyone up; only what arrived since is copied here.
                         using (await _enterWriter(_stop.Token))
                         {
-                            (log, copied) = await CheckpointAsync(passive);
+                            _ = await CheckpointAsync(passive);
                         }
-                        Restarts += log == copied ? 1 : 0;
                     }
                 }
                 catch (SqliteException)
                 {
-                    // A checkpoint that could not run (a reader holding an old snapshot past the busy time-out)
-                    // is retried after the next write; nothing was lost.
+                    // A checkpoint that could not run (a reader holding an old snapshot past the busy time-out, a
+                    // connection that failed) is tried again, on a fresh connection, after the next write; the
+                    // log keeps everything meanwhile.
+                    connection?.Dispose();
+                    connection = null;
                 }
             }
         }
         catch (OperationCanceledException) when (_stop.IsCancellationRequested)
         {
             // Closing: the last connection to close copies the log into the file itself.
+        }
+        finally
+        {
+            connection?.Dispose();
+        }
+    }
+
+    private async Task<SqliteConnection> OpenAsync()
+    {
+        var connection = new SqliteConnection(_connectionString);
+        try
+        {
+            await connection.OpenAsync(_stop.Token);
+            await using var setUp = connection.CreateCommand();
+            setUp.CommandText = _setUp;
+            await setUp.ExecuteNonQueryAsync(_stop.Token);
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
         }
     }
 
