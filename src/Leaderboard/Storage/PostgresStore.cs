@@ -32,6 +32,13 @@ internal sealed class PostgresStore : SqlStore
             builder.MaxAutoPrepare = c_autoPrepared;
             builder.AutoPrepareMinUsages = 2;
         }
+        if (!builder.ContainsKey("No Reset On Close"))
+        {
+            // The store never changes a session's state (no SET, LISTEN, temporary tables or session locks; the
+            // migration lock is the transaction's), so the reset the driver would run with the first command
+            // after each return to its pool is pure cost on every request.
+            builder.NoResetOnClose = true;
+        }
         _source = NpgsqlDataSource.Create(builder.ConnectionString);
     }
 
