@@ -38,6 +38,7 @@ public sealed class ChestOpenView : SpriteBehaviour
     private int _chestId = 1;
     private string _chestType = c_levelChest;
     private Action? _onClose;
+    private IReadOnlyList<PaidPrize>? _paid;
     private float _scale = 1.6f;
     private SceneObject? _chestBg;
     private SceneObject? _chest;
@@ -78,10 +79,10 @@ public sealed class ChestOpenView : SpriteBehaviour
     public static int LevelChestSize(int r) => r < 66 ? 1 : r == 99 ? 3 : 2;
 
     /// <summary>Opens the chest screen by name and initialises it; null when it could not open.</summary>
-    public static ChestOpenView? Open(int chestId, int chestType, Action? OnClose)
+    public static ChestOpenView? Open(int chestId, int chestType, Action? OnClose, IReadOnlyList<PaidPrize>? paid = null)
     {
         ChestOpenView? screen = GameMain.OpenView<ChestOpenView>(c_viewName);
-        screen?.Init(chestId, chestType, OnClose);
+        screen?.Init(chestId, chestType, OnClose, paid);
         return screen;
     }
 
@@ -90,11 +91,12 @@ public sealed class ChestOpenView : SpriteBehaviour
         Open(LevelChestSize(Randomness.Range(0, 100)), 2, OnClose);
 
     /// <summary>chestType 1 is the weekly chest, anything else the level chest.</summary>
-    public void Init(int chestId, int chestType, Action? OnClose)
+    public void Init(int chestId, int chestType, Action? OnClose, IReadOnlyList<PaidPrize>? paid = null)
     {
         _chestId = Math.Clamp(chestId, 1, 3);
         _chestType = chestType == 1 ? c_weeklyChest : c_levelChest;
         _onClose = OnClose;
+        _paid = paid;
     }
 
     protected override void OnCreated() => Global.chestOpenView = this;
@@ -136,7 +138,23 @@ public sealed class ChestOpenView : SpriteBehaviour
         }
     }
 
-    /// <summary>Draws and pays every prize of the chest's size, builds their reward nodes and saves.</summary>
+    /// <summary>Draws and pays every prize of a chest of that size into the record and saves; the prizes paid.</summary>
+    public static List<PaidPrize> PayPrizes(int chestId, string chestType)
+    {
+        var paid = new List<PaidPrize>();
+        int count = PrizeCount(chestId);
+        for (int i = 0; i < count; i++)
+        {
+            PropPrize prize = new PropRnd().getPropByRnd();
+            paid.Add(new PaidPrize(PrizePayer.GetReward(prize.name, prize.count, chestType), prize.count));
+        }
+        StorageMgr.Save();
+        return paid;
+    }
+
+    /// <summary>
+    /// Pays every prize of the chest's size (or takes those paid when it was earned) and builds their reward nodes.
+    /// </summary>
     private void PayRewards()
     {
         _scale = _chestId switch
@@ -145,19 +163,16 @@ public sealed class ChestOpenView : SpriteBehaviour
             2 => 1.3f,
             _ => 1.6f,
         };
-        int count = PrizeCount(_chestId);
-        for (int i = 0; i < count; i++)
+        IReadOnlyList<PaidPrize> paid = _paid ?? PayPrizes(_chestId, _chestType);
+        _paid = null;
+        for (int i = 0; i < paid.Count; i++)
         {
-            PropPrize prize = new PropRnd().getPropByRnd();
-            string badge = PrizePayer.GetReward(prize.name, prize.count, _chestType);
-            paidBadges.Add(badge);
+            paidBadges.Add(paid[i].badge);
             if (view is not null)
             {
-                rewardList.Add(CreateRewardNode(badge, prize.count, RewardPosition(i)));
+                rewardList.Add(CreateRewardNode(paid[i].badge, paid[i].count, RewardPosition(i)));
             }
         }
-
-        StorageMgr.Save();
     }
 
     private Vector2 RewardPosition(int index)

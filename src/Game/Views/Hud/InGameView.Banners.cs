@@ -20,7 +20,11 @@ public sealed partial class InGameView
         }
         var root = new Sprite2D(SceneObject);
         Vector2 origin = root.globalLuPos;
-        ScorePopup.Show(root, stagePos - origin, _cakejdt.globalCetPos - origin, points, combo);
+        // The bar will show the score and aim as they are now, when these points land on it.
+        int score = storage.curScore;
+        int aim = storage.aimScore;
+        _pointsInFlight++;
+        ScorePopup.Show(root, stagePos - origin, _cakejdt.globalCetPos - origin, points, combo, () => ShowLandedPoints(score, aim));
     }
 
     /// <summary>Pops the chain counter with the current chain number; it hides itself 2 seconds later.</summary>
@@ -80,13 +84,56 @@ public sealed partial class InGameView
         ShowThenFade(_propTips);
     }
 
-    /// <summary>Shows a cake picture banner for 2 seconds (normal kinds up to 100, special kinds above).</summary>
+    /// <summary>Queues a tip banner as a celebration: it shows once those before it have closed.</summary>
+    public void QueuePropTips(string urlName)
+    {
+        if (!_loaded)
+        {
+            return;
+        }
+        CelebrationQueue.Add(CelebrationKind.tips, () =>
+        {
+            if (!IsAlive)
+            {
+                return null;
+            }
+            ShowPropTips(urlName);
+            return () => IsAlive && _propTips.visible;
+        });
+    }
+
+    /// <summary>The words of the banner for a kind leaving the table: its name, then that it leaves.</summary>
+    public static string LeavingText(int kind)
+    {
+        string? name = kind <= 100
+            ? new CakeData().GetCakecnName(Math.Min(kind, CakeData.c_maxNormalCakeId))
+            : AllGlobal.specialCakeName.GetValueOrDefault(kind);
+        return (string.IsNullOrEmpty(name) ? "这款蛋糕" : name) + "\n" + c_leavingWords;
+    }
+
+    /// <summary>
+    /// Queues the banner of a kind taken out of play (normal kinds up to 100, special kinds above): its picture
+    /// and "〈name〉离开牌桌" for 2 seconds, once the celebrations before it have closed.
+    /// </summary>
     public void ShowCakeTips(int Id)
     {
         if (Id == -1 || !_loaded)
         {
             return;
         }
+        CelebrationQueue.Add(CelebrationKind.tips, () =>
+        {
+            if (!IsAlive)
+            {
+                return null;
+            }
+            ShowLeavingCake(Id);
+            return () => IsAlive && _caketips.visible;
+        });
+    }
+
+    private void ShowLeavingCake(int Id)
+    {
         Timer.ClearByObj(_caketips.gameObject);
         GameUtil.DestroyChildren(_caketips.gameObject.Transform);
         string path = Id <= 100
@@ -98,7 +145,16 @@ public sealed partial class InGameView
         cake.height *= 0.48f;
         cake.MiddlePivot();
         _caketips.AddChild(cake);
-        cake.pos((_caketips.width * 0.5f) - 60f, _caketips.height * 0.5f);
+        cake.pos((_caketips.width * 0.5f) - 90f, _caketips.height * 0.5f);
+        var words = new Text2D { text = LeavingText(Id), fontSize = 30, isBold = true };
+        words.name = "leaving";
+        words.color = "#B4233C";
+        words.stroke = 3;
+        words.strokeColor = "#FFFFFF";
+        words.maxWidth = (_caketips.width * 0.5f) - 10f;
+        _caketips.AddChild(words);
+        words.MiddlePivot();
+        words.pos((_caketips.width * 0.5f) + 70f, _caketips.height * 0.5f);
         ShowThenFade(_caketips);
     }
 

@@ -127,21 +127,28 @@ public sealed class UnlockCakeView : SpriteBehaviour
         _uiCakeBg = ui.gameObject;
     }
 
+    // The rank-up screen takes its turn once this one has faded out (the showcase leaves with it).
     private void HandOver()
     {
-        if (_uiCakeBg is not null)
+        ViewMgr.CloseView(c_viewName);
+        if (_uiCakeBg is not null && !DialogMotion.LeavesWithDialog(_uiCakeBg))
         {
             Game.DestroyObject(_uiCakeBg);
-            _uiCakeBg = null;
         }
-        ViewMgr.CloseView(c_viewName);
-        // The rank-up screen works out its coin reward (5 × kind + 50) from the kind it is given.
-        if (GameMain.OpenView<UnlockRankView>(UnlockRankView.c_viewName) is { } rankUp)
+        _uiCakeBg = null;
+        int kind = _nextUnlockCake;
+        int removeId = _removeId;
+        CelebrationQueue.AddDialog(CelebrationKind.rankUp, UnlockRankView.c_viewName, () =>
         {
-            rankUp.Init(_nextUnlockCake, _removeId);
-            return;
-        }
-        ContinueRound(_removeId);
+            // The rank-up screen works out its coin reward (5 × kind + 50) from the kind it is given.
+            if (GameMain.OpenView<UnlockRankView>(UnlockRankView.c_viewName) is { } rankUp)
+            {
+                rankUp.Init(kind, removeId);
+                return true;
+            }
+            ContinueRound(removeId);
+            return false;
+        });
     }
 
     /// <summary>

@@ -138,7 +138,10 @@ public sealed class TopView : SpriteBehaviour
             sdk.SendEvent("levelup", storage.level.ToString(CultureInfo.InvariantCulture));
             _levelMask.width = 0f;
             _persentTxt.text = "0%";
-            GameMain.OpenView<UpgradeView>(ViewType.UpgradeView);
+            // The level's chest is drawn now, where the level is reached; it is shown when its turn comes.
+            LevelChest chest = LevelChest.Draw();
+            CelebrationQueue.AddDialog(CelebrationKind.levelUp, ViewType.UpgradeView,
+                () => GameMain.OpenView<UpgradeView>(ViewType.UpgradeView)?.Init(chest) is not null);
         }
         else
         {
