@@ -46,6 +46,9 @@ public static class DialogMotion
     // The models in the UI layer when each dialog opened: none of them is the dialog's own.
     private static readonly Dictionary<string, HashSet<SceneObject>> _modelsBefore = [];
 
+    // Where each dialog's motion stands: its scale within the motion and its opacity.
+    private static readonly Dictionary<string, (float scale, float alpha)> _shown = [];
+
     // Dialogs and fading pictures whose motion is under way.
     private static readonly HashSet<SceneObject> _moving = [];
     private static bool _installed;
@@ -57,6 +60,7 @@ public static class DialogMotion
         _modelsHiddenBy.Clear();
         _modelsOf.Clear();
         _modelsBefore.Clear();
+        _shown.Clear();
         _moving.Clear();
         CelebrationQueue.Clear();
         if (_installed)
@@ -75,6 +79,7 @@ public static class DialogMotion
         _modelsHiddenBy.Clear();
         _modelsOf.Clear();
         _modelsBefore.Clear();
+        _shown.Clear();
         _moving.Clear();
         CelebrationQueue.Clear();
         if (_installed)
@@ -102,6 +107,32 @@ public static class DialogMotion
     /// <summary>Whether the model leaves with a closed dialog's fading pictures (its view need not remove it).</summary>
     public static bool LeavesWithDialog(SceneObject model) =>
         model.IsAlive && model.Transform.Parent?.SceneObject.Name.StartsWith(c_closingPrefix, StringComparison.Ordinal) == true;
+
+    /// <summary>
+    /// The dialog's view has put a model into the UI layer: from this frame on it takes the dialog's scale and fade
+    /// (a model that comes while the dialog opens is taken anyway, a step later).
+    /// </summary>
+    public static void TakeModel(string viewName, SceneObject model)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        if (!_installed || !IsDialog(viewName) || !ViewMgr.IsOpen(viewName))
+        {
+            return;
+        }
+        if (!_modelsOf.TryGetValue(viewName, out List<DialogModel>? list))
+        {
+            list = [];
+            _modelsOf[viewName] = list;
+        }
+        if (list.Any(known => known.root == model))
+        {
+            return;
+        }
+        var taken = new DialogModel(model);
+        list.Add(taken);
+        (float scale, float alpha) = _shown.GetValueOrDefault(viewName, (1f, 1f));
+        taken.Show(scale, alpha);
+    }
 
     /// <summary>Whether the view is a dialog (it gets the shared motion and hides the dialogs below it).</summary>
     public static bool IsDialog(string viewName) => !_screens.Contains(viewName);
@@ -170,6 +201,7 @@ public static class DialogMotion
         _modelsHiddenBy.Remove(viewName, out List<SceneObject>? hidden);
         _modelsOf.Remove(viewName, out List<DialogModel>? own);
         _modelsBefore.Remove(viewName);
+        _shown.Remove(viewName);
         if (wasOnTop && _openDialogs.Count > 0)
         {
             SetInSight(_openDialogs[^1], true);
@@ -296,6 +328,7 @@ public static class DialogMotion
         {
             dim.Transform.LocalScale = new Vector3(1f / scale, 1f / scale, 1f);
         }
+        _shown[modelsKey] = (motionScale, group.Alpha);
         if (opening)
         {
             TakeNewModels(modelsKey);

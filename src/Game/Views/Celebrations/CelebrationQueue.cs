@@ -2,9 +2,9 @@ using Vosk;
 using Timer = Vosk.Timer;
 
 /// <summary>
-/// One celebration at a time: a cake unlock, its rank-up, a level-up, its chest and the HUD's tip banners wait
-/// here and each opens only once the one before has closed and no dialog is in motion, the waiting ones in the
-/// order of <see cref="CelebrationKind"/>. What the game's rules do (the level raised, the kind unlocked, the
+/// One celebration at a time: a cake unlock (with its rank-up), a level-up, its chest and the HUD's tip banners
+/// wait here and each opens only once the one before has closed and no dialog is in motion, the waiting ones in
+/// the order of <see cref="CelebrationKind"/>. What the game's rules do (the level raised, the kind unlocked, the
 /// prizes drawn) happens when it happens; only the showing waits. A level-up or a chest also waits for the
 /// board's chain and the unlock bar to come to rest, so an unlock the chain is still bringing goes first.
 /// </summary>
@@ -118,10 +118,11 @@ public static class CelebrationQueue
     private static bool ScreenFree() =>
         !ViewMgr.OpenViewNames.Any(DialogMotion.IsDialog) && !DialogMotion.inMotion;
 
-    // An unlock waits for its points to land on the bar; a level-up and what follows also for the chain to end.
+    // An unlock opens at once: the round goes on under it and its moment is the game's. A level-up and what follows
+    // wait for the chain to end and the points in flight to land, so an unlock the chain still brings goes first.
     private static bool Ready(CelebrationKind kind) =>
-        kind == CelebrationKind.rankUp
+        kind == CelebrationKind.unlock
         || ((Global.inGameView is not { IsAlive: true } hud || !hud.unlockBarBusy)
-            && (kind == CelebrationKind.unlock || Global.gameMgr is not { IsAlive: true } board
+            && (Global.gameMgr is not { IsAlive: true } board
                 || (!board._isInCheckCake && AllGlobal.storage.removeCakePosList.Count == 0)));
 }

@@ -249,6 +249,7 @@ public sealed class ChestOpenView : SpriteBehaviour
 
         _ = new UiGameObject(_chestBg);
         _chestBg.Transform.LocalPosition = Vector3.Zero;
+        DialogMotion.TakeModel(c_viewName, _chestBg);
         SceneObject chestBg = _chestBg;
         Timer.FrameOnce(c_effectSteps, chestBg, _ =>
         {

@@ -150,17 +150,22 @@ public sealed partial class InGameView
         StorageMgr.Save();
     }
 
-    /// <summary>Queues the unlock dialog with the new and the retired kind; it opens first of what waits.</summary>
+    /// <summary>
+    /// Queues the unlock dialog with the new and the retired kind; it opens first of what waits, and it and the
+    /// rank-up it hands over to play as one celebration.
+    /// </summary>
     private static void OpenUnlockCakeView(int newKind, int removedKind) =>
-        CelebrationQueue.AddDialog(CelebrationKind.unlock, ViewType.UnlockCakeView, () =>
+        CelebrationQueue.Add(CelebrationKind.unlock, () =>
         {
             if (GameMain.OpenView<UnlockCakeView>(ViewType.UnlockCakeView) is not { } unlock)
             {
-                return false;
+                return null;
             }
             unlock.Init(newKind, removedKind);
-            return true;
+            return () => Showing(ViewType.UnlockCakeView) || Showing(ViewType.UnlockRankView);
         });
+
+    private static bool Showing(string viewName) => ViewMgr.IsOpen(viewName) || DialogMotion.IsFading(viewName);
 
     private void TweenFill(float fill, Action onDone)
     {

@@ -125,9 +125,11 @@ public sealed class UnlockCakeView : SpriteBehaviour
         root.SetLayerRecursively(UiGameObject.c_uiLayer);
         root.Transform.Position = c_showcasePos;
         _uiCakeBg = ui.gameObject;
+        DialogMotion.TakeModel(c_viewName, root);
     }
 
-    // The rank-up screen takes its turn once this one has faded out (the showcase leaves with it).
+    // The rank-up screen opens at once (the round goes on under both, so its continue keeps its moment) but shows
+    // once this one has faded out; the showcase leaves with this one's pictures.
     private void HandOver()
     {
         ViewMgr.CloseView(c_viewName);
@@ -136,19 +138,13 @@ public sealed class UnlockCakeView : SpriteBehaviour
             Game.DestroyObject(_uiCakeBg);
         }
         _uiCakeBg = null;
-        int kind = _nextUnlockCake;
-        int removeId = _removeId;
-        CelebrationQueue.AddDialog(CelebrationKind.rankUp, UnlockRankView.c_viewName, () =>
+        // The rank-up screen works out its coin reward (5 × kind + 50) from the kind it is given.
+        if (GameMain.OpenView<UnlockRankView>(UnlockRankView.c_viewName) is { } rankUp)
         {
-            // The rank-up screen works out its coin reward (5 × kind + 50) from the kind it is given.
-            if (GameMain.OpenView<UnlockRankView>(UnlockRankView.c_viewName) is { } rankUp)
-            {
-                rankUp.Init(kind, removeId);
-                return true;
-            }
-            ContinueRound(removeId);
-            return false;
-        });
+            rankUp.Init(_nextUnlockCake, _removeId);
+            return;
+        }
+        ContinueRound(_removeId);
     }
 
     /// <summary>

@@ -26,7 +26,7 @@ public sealed class UpgradeView : SpriteBehaviour
 
     protected override void OnCreated() => Global.upgradeView = this;
 
-    /// <summary>The chest drawn when the level was reached; without one, it is drawn when this hands over.</summary>
+    /// <summary>The chest earned with the level (drawn on its own clock); without one, it is drawn when this hands over.</summary>
     public UpgradeView Init(LevelChest chest)
     {
         _chest = chest;
@@ -127,7 +127,7 @@ public sealed class UpgradeView : SpriteBehaviour
     private void OpenChest()
     {
         ViewMgr.CloseView(c_viewName);
-        LevelChest chest = _chest ?? LevelChest.Draw();
+        LevelChest chest = (_chest ?? LevelChest.Earn()).DrawNow();
         Action? onClose = storage.level <= c_lastTipLevel ? ShowPropTips : null;
         CelebrationQueue.AddDialog(CelebrationKind.chest, ChestOpenView.c_viewName, () =>
         {

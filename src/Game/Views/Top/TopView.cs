@@ -138,8 +138,8 @@ public sealed class TopView : SpriteBehaviour
             sdk.SendEvent("levelup", storage.level.ToString(CultureInfo.InvariantCulture));
             _levelMask.width = 0f;
             _persentTxt.text = "0%";
-            // The level's chest is drawn now, where the level is reached; it is shown when its turn comes.
-            LevelChest chest = LevelChest.Draw();
+            // The level's chest is drawn on its own clock; the level-up shows when its turn comes.
+            LevelChest chest = LevelChest.Earn();
             CelebrationQueue.AddDialog(CelebrationKind.levelUp, ViewType.UpgradeView,
                 () => GameMain.OpenView<UpgradeView>(ViewType.UpgradeView)?.Init(chest) is not null);
         }
