@@ -27,6 +27,7 @@ internal static class HeadlessState
         Timer.ClearAll();
         GlobalTimer.ClearAll();
         ViewMgr.Clear();
+        CelebrationQueue.Clear();
         PointerInput.Reset();
         AllGlobal.storage = new StorageBase();
         AllGlobal._clickAble = true;

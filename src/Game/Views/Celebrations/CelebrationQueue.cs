@@ -65,11 +65,14 @@ public static class CelebrationQueue
         }
     }
 
+    // Looks now, then every step while anything shows or waits. The loop is started afresh each time: a screen
+    // rebuilt in between clears every timer, this one's too.
     private static void Pump()
     {
         if (_pumpId != 0)
         {
-            return;
+            Timer.ClearById(_pumpId);
+            _pumpId = 0;
         }
         Next();
         if (busy)
