@@ -49,6 +49,9 @@ public static class DialogMotion
     // Where each dialog's motion stands: its scale within the motion and its opacity.
     private static readonly Dictionary<string, (float scale, float alpha)> _shown = [];
 
+    // Open dialogs waiting, unseen, for another dialog's motion to end.
+    private static readonly HashSet<string> _held = [];
+
     // Dialogs and fading pictures whose motion is under way.
     private static readonly HashSet<SceneObject> _moving = [];
     private static bool _installed;
@@ -61,6 +64,7 @@ public static class DialogMotion
         _modelsOf.Clear();
         _modelsBefore.Clear();
         _shown.Clear();
+        _held.Clear();
         _moving.Clear();
         CelebrationQueue.Clear();
         if (_installed)
@@ -80,6 +84,7 @@ public static class DialogMotion
         _modelsOf.Clear();
         _modelsBefore.Clear();
         _shown.Clear();
+        _held.Clear();
         _moving.Clear();
         CelebrationQueue.Clear();
         if (_installed)
@@ -134,6 +139,30 @@ public static class DialogMotion
         taken.Show(scale, alpha);
     }
 
+    /// <summary>
+    /// Runs <paramref name="then"/> once the open view comes into sight: at once, or when it stops waiting for
+    /// another dialog's motion to end. What a dialog plays for the eye starts here, so nothing plays unseen.
+    /// </summary>
+    public static void WhenShown(string viewName, Action then)
+    {
+        ArgumentNullException.ThrowIfNull(then);
+        if (!_installed || !ViewMgr.IsOpen(viewName) || !_held.Contains(viewName))
+        {
+            then();
+            return;
+        }
+        SceneObject view = ViewMgr.GetView(viewName)!;
+        int id = 0;
+        id = Timer.FrameLoop(1, view, _ =>
+        {
+            if (!_held.Contains(viewName))
+            {
+                Timer.ClearById(id);
+                then();
+            }
+        });
+    }
+
     /// <summary>Whether the view is a dialog (it gets the shared motion and hides the dialogs below it).</summary>
     public static bool IsDialog(string viewName) => !_screens.Contains(viewName);
 
@@ -177,12 +206,14 @@ public static class DialogMotion
         // Another dialog still moves (the one this replaces fading out): this one waits unseen, then opens.
         Apply(view, group, dim, 0f, opening: true, viewName);
         group.Alpha = 0f;
+        _held.Add(viewName);
         int wait = 0;
         wait = Timer.FrameLoop(1, view, _ =>
         {
             if (!inMotion)
             {
                 Timer.ClearById(wait);
+                _held.Remove(viewName);
                 Animate(view, group, dim, opening: true, null);
             }
         });
@@ -202,6 +233,7 @@ public static class DialogMotion
         _modelsOf.Remove(viewName, out List<DialogModel>? own);
         _modelsBefore.Remove(viewName);
         _shown.Remove(viewName);
+        _held.Remove(viewName);
         if (wasOnTop && _openDialogs.Count > 0)
         {
             SetInSight(_openDialogs[^1], true);

@@ -51,6 +51,7 @@ public sealed partial class GameMgr
     public void RemoveReward(int Id, SceneObject tray)
     {
         storage.combos += 1;
+        storage.bestCombo = Math.Max(storage.bestCombo, storage.combos);
         storage.composeCoin += storage.combos;
         storage.curScore += ScoreRules.CakeScore(Id, _isTurboMode);
         storage.eliminateTimes += 1;

@@ -130,6 +130,9 @@ public sealed partial class GameMgr : Component, IMergeHost
         record.newRoundGame = true;
         record.moveTrayTimes = 0;
         record.eliminateTimes = 0;
+        record.roundStartBest = record.maxScore;
+        record.bestCombo = 0;
+        record.roundCoins = 0;
     }
 
     /// <summary>The grid tray of a cell: a copy of "Prefabs/tray" under trayRoot named "tray" + x + "_" + y.</summary>
@@ -188,6 +191,11 @@ public sealed partial class GameMgr : Component, IMergeHost
             }
         }
         _waitCakePosList = [new(0.16f, 0f, 0.52f), new(0f, 0f, 0.52f), new(-0.16f, 0f, 0.52f)];
+        // A round from a record kept before the round's starting best was: the best as it stands now.
+        if (storage.newRoundGame || storage.roundStartBest < 0)
+        {
+            storage.roundStartBest = storage.maxScore;
+        }
         if (storage.newRoundGame)
         {
             storage.newRoundGame = false;

@@ -146,6 +146,7 @@ public sealed class UnlockRankView : SpriteBehaviour
     public void AddCoin()
     {
         storage.gold += _getCoins;
+        PrizePayer.RoundCoins(storage, _getCoins);
         StorageMgr.Save();
         SoundMgr.PlaySound("gold");
     }
