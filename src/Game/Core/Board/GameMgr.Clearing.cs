@@ -12,7 +12,7 @@ public sealed partial class GameMgr
 
     /// <summary>
     /// The clearing check of one cell: an emptied tray is freed and shrinks away; a whole cake is freed at
-    /// once, shrinks after 46 steps and is rewarded when it is gone.
+    /// once, pulses while it waits 46 steps, pops and is rewarded when it is gone.
     /// </summary>
     public void RemoveCakeCheck(Cell pos)
     {
@@ -33,11 +33,13 @@ public sealed partial class GameMgr
             {
                 int kind = kinds[0].kind;
                 FreeCell(pos, tray);
+                ClearCelebration.Anticipate(tray, c_waitdestroyFrame);
                 Timer.FrameOnce(c_waitdestroyFrame, _sceneObj, _ =>
                 {
                     SoundMgr.PlaySound("removeCake");
                     Vector3 at = tray.Transform.Position;
-                    ShrinkAndDestroy(tray, () =>
+                    ClearCelebration.Flash(_sceneObj.Transform, at);
+                    ShrinkAndDestroy(tray, ClearCelebration.PopEase, () =>
                     {
                         RemoveReward(kind, tray);
                         ClearCelebration.Play(_sceneObj.Transform, at, kind, ScoreRules.CakeScore(kind, _isTurboMode), storage.combos);

@@ -34,11 +34,14 @@ public sealed partial class GameMgr
         }
     }
 
-    private void ShrinkAndDestroy(SceneObject obj, Action? then)
+    private void ShrinkAndDestroy(SceneObject obj, Action? then) => ShrinkAndDestroy(obj, EaseFun.linearIn, then);
+
+    // The same steps whatever the ease: what follows the shrink keeps its moment.
+    private void ShrinkAndDestroy(SceneObject obj, Func<double, double, double, double, double> ease, Action? then)
     {
         var shrink = new EaseDic();
         shrink.Add("localScale", Vector3.Zero);
-        Tween.FrameTo(obj, obj.Transform, shrink, c_destroyFrame, EaseFun.linearIn, () =>
+        Tween.FrameTo(obj, obj.Transform, shrink, c_destroyFrame, ease, () =>
         {
             Game.DestroyObject(obj);
             then?.Invoke();

@@ -27,7 +27,10 @@ public sealed partial class InGameView
         ScorePopup.Show(root, stagePos - origin, _cakejdt.globalCetPos - origin, points, combo, () => ShowLandedPoints(score, aim));
     }
 
-    /// <summary>Pops the chain counter with the current chain number; it hides itself 2 seconds later.</summary>
+    /// <summary>
+    /// Pops the chain counter "连击×N" (one picture) just above the board's far rail, clear of every plate, with an
+    /// ease-out-back swell; it hides itself 2 seconds later.
+    /// </summary>
     public void ShowComboCount()
     {
         if (!_loaded)
@@ -42,11 +45,12 @@ public sealed partial class InGameView
             return;
         }
         Timer.ClearByObj(_Combo.gameObject);
-        ShowDigits(_comboNum, storage.combos);
+        ShowComboPicture(storage.combos);
+        _Combo.scale(c_comboFromScale, c_comboFromScale);
         var grow = new EaseDic();
-        grow.Add("scaleVec", new Vector2(1.5f, 1.5f));
+        grow.Add("scaleVec", new Vector2(c_comboScale, c_comboScale));
         // Bound to the counter, so clearing the counter's timers stops its growth too.
-        Tween.FrameTo(_Combo.gameObject, _Combo, grow, 15, EaseFun.linearIn);
+        Tween.FrameTo(_Combo.gameObject, _Combo, grow, c_comboGrowSteps, EaseFun.backOut);
         Timer.Once(c_tipShowMs, _Combo.gameObject, _ => HideComboCount());
     }
 
@@ -168,6 +172,38 @@ public sealed partial class InGameView
             fade.Add("alpha", 0f);
             Tween.FrameTo(banner.gameObject, banner, fade, c_fadeFrames, EaseFun.linearIn, () => banner.visible = false);
         });
+    }
+
+    // The one picture "连击×n" at the node's height, its centre a little above the board's far rail.
+    private void ShowComboPicture(int n)
+    {
+        float height = _Combo.height;
+        _Combo.LoadImage("ingame/combo" + n.ToString(CultureInfo.InvariantCulture));
+        if (_Combo.imgCom.Picture is { Height: > 0 } picture)
+        {
+            _Combo.width = height * picture.Width / picture.Height;
+        }
+        _comboNum.visible = false;
+        if (Global.gameMgr is { IsAlive: true } board)
+        {
+            // The far row's plates: the counter's lower edge stays above the highest of them.
+            float top = float.MaxValue;
+            float pitch = 0f;
+            for (int x = 0; x < MergeRules.c_gridWidth; x++)
+            {
+                for (int y = 0; y < MergeRules.c_gridHeight; y++)
+                {
+                    Vector3 at = Stage.WorldPosToStage(board.GetPosV3ByPoint(new Cell(x, y)));
+                    top = Math.Min(top, at.Y);
+                }
+            }
+            Vector3 a = Stage.WorldPosToStage(board.GetPosV3ByPoint(new Cell(0, 0)));
+            Vector3 b = Stage.WorldPosToStage(board.GetPosV3ByPoint(new Cell(1, 0)));
+            pitch = Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
+            Vector2 origin = new Sprite2D(SceneObject).globalLuPos;
+            float centreY = top - (pitch * 0.5f) - (height * c_comboScale * 0.5f) - 4f;
+            _Combo.pos((Stage.width / 2f) - origin.X, centreY - origin.Y);
+        }
     }
 
     /// <summary>The digit picture "ingame/" + n, kept at the node's height and as wide as the picture's proportions ask.</summary>

@@ -23,6 +23,11 @@ public sealed partial class InGameView : SpriteBehaviour
     public const int c_tipShowMs = 2000;
     public const int c_fadeFrames = 5;
 
+    /// <summary>The chain counter's size at rest, the size it pops from, and the steps of its swell.</summary>
+    public const float c_comboScale = 1f;
+    public const float c_comboFromScale = 0.55f;
+    public const int c_comboGrowSteps = 12;
+
     /// <summary>Steps after the last "+N" has landed before the bar moves on to a new aim.</summary>
     public const int c_barSettleSteps = 12;
 

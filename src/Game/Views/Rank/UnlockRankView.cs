@@ -21,6 +21,14 @@ public sealed class UnlockRankView : SpriteBehaviour
     public const int c_popSteps = 15;
     public const int c_slotCount = 5;
 
+    /// <summary>What the card says where the ranks would be when the leaderboard cannot be reached.</summary>
+    public const string c_offlineText = "离线中,排名稍后更新";
+
+    /// <summary>Steps the card waits for the leaderboard's reply before it says it is offline.</summary>
+    public const int c_replySteps = 60;
+
+    private bool _replied;
+
     public int _nextUnlockCake;
     public int _removeId = -1;
     public int _getCoins;
@@ -59,6 +67,10 @@ public sealed class UnlockRankView : SpriteBehaviour
         }
         SetText("cakebg/scoreTxt", Number(storage.curScore));
         SetText("goldTxt", "+" + Number(_getCoins));
+        if (Find("goldTxt")?.GetComponent<UiText>() is not null)
+        {
+            CoinRewardStyle.Apply(new Text2D(Find("goldTxt")!), 40);
+        }
         Find("authorizeBtn")?.SetActive(false);
         if (Find("rankbg/myRank") is { } myRank)
         {
@@ -71,9 +83,47 @@ public sealed class UnlockRankView : SpriteBehaviour
             new Image2D(button).AddClickFun(OnContinue);
         }
 
-        rank.UpdateCurRank(() => rank.GetRankData(ShowRows));
         _rolls = 0;
+        if (!rank._isInit)
+        {
+            // No leaderboard in this run (offline, or not set up yet): say so instead of an empty rank.
+            ShowOffline();
+            return;
+        }
+        rank.UpdateCurRank(() => rank.GetRankData(ShowRows));
+        Timer.FrameOnce(c_replySteps, SceneObject, _ =>
+        {
+            if (!_replied)
+            {
+                ShowOffline();
+            }
+        });
         Roll();
+    }
+
+    /// <summary>The card without ranks: the player's row without a number, and the offline words over the list.</summary>
+    public void ShowOffline()
+    {
+        if (!IsAlive || _replied)
+        {
+            return;
+        }
+        Find("rankbg/rankBox")?.SetActive(false);
+        if (Find("rankbg/myRank") is { } myRank)
+        {
+            RankRowView.SetText(myRank.Transform, "rankTxt", string.Empty);
+            myRank.Transform.LocalScale = System.Numerics.Vector3.One;
+        }
+        if (Find("rankbg") is { } rankBg && rankBg.Transform.Find("offline") is null)
+        {
+            var bg = new Sprite2D(rankBg);
+            var words = new Text2D { text = c_offlineText, fontSize = 30, isBold = true };
+            words.name = "offline";
+            words.color = "#9A5B2E";
+            bg.AddChild(words);
+            words.MiddlePivot();
+            words.pos(bg.width / 2f, 44f);
+        }
     }
 
     /// <summary>The reply rows: the player's row in "myRank", the neighbours in the rolling list.</summary>
@@ -84,6 +134,9 @@ public sealed class UnlockRankView : SpriteBehaviour
         {
             return;
         }
+        _replied = true;
+        Find("rankbg/rankBox")?.SetActive(true);
+        Find("rankbg/offline")?.SetActive(false);
         Find("authorizeBtn")?.SetActive(false);
         int mine = rows.FindIndex(row => row.openid == rank.playerOpenid);
         if (mine < 0)
