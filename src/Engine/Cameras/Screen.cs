@@ -6,8 +6,9 @@ namespace Engine;
 /// </summary>
 public static class Screen
 {
-    private const int c_defaultWidth = 450;
-    private const int c_defaultHeight = 800;
+    /// <summary>The size until a window reports its own: headless runs and tests draw on this.</summary>
+    public const int c_defaultWidth = 450;
+    public const int c_defaultHeight = 800;
 
     public static int Width { get; private set; } = c_defaultWidth;
 

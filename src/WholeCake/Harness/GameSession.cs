@@ -1,9 +1,6 @@
-using System.Reflection;
 using Art;
 using Engine;
-using Vosk;
 using WholeCake.Online;
-using Timer = Vosk.Timer;
 
 namespace WholeCake.Harness;
 
@@ -13,8 +10,8 @@ namespace WholeCake.Harness;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    public const int c_defaultWidth = 450;
-    public const int c_defaultHeight = 800;
+    public const int c_defaultWidth = Screen.c_defaultWidth;
+    public const int c_defaultHeight = Screen.c_defaultHeight;
 
     private readonly EmbeddedLeaderboard _backend;
 
@@ -33,7 +30,7 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public static GameSession Start(RunOptions options, bool wallClock, bool startGame = true)
     {
-        ResetProcessState();
+        ProcessState.Reset();
         if (options.Size is var (width, height))
         {
             // The window reports its own size once it is open; until then (and headless) this is the screen.
@@ -102,30 +99,5 @@ public sealed class GameSession : IDisposable
         Vosk.StorageMgr.Flush();
         _backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
         EngineLog.CloseFile();
-    }
-
-    /// <summary>Forgets what an earlier run in this process left in the engine's and the game's static state.</summary>
-    private static void ResetProcessState()
-    {
-        // An earlier session's last save lands before this one reads the folder.
-        Vosk.StorageMgr.Flush();
-        PersistenceAlarm.Reset();
-        Scene.Clear();
-        MainThreadQueue.Clear();
-        Assets.Clear();
-        Timer.ClearAll();
-        GlobalTimer.ClearAll();
-        ViewMgr.Clear();
-        FirstScreensLoading.Reset();
-        PointerInput.Reset();
-        KeyInput.Reset();
-        WindowFocus.Reset();
-        Screen.SetSize(c_defaultWidth, c_defaultHeight);
-        AllGlobal.storage = new StorageBase();
-        AllGlobal._clickAble = true;
-        foreach (FieldInfo field in typeof(Global).GetFields(BindingFlags.Public | BindingFlags.Static))
-        {
-            field.SetValue(null, null);
-        }
     }
 }

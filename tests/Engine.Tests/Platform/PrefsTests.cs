@@ -1,10 +1,11 @@
 using System.Text;
+using WholeCake.TestSupport;
 
 namespace Engine.Tests;
 
 public class PrefsTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly TempFolder _folder = new(asDataFolder: true);
 
     public void Dispose() => _folder.Dispose();
 

@@ -8,8 +8,6 @@ using Timer = Vosk.Timer;
 /// <summary>Whole cakes leaving the table: score, combos, experience and the end of the round.</summary>
 public sealed partial class GameMgr
 {
-    // ---------------------------------------------------------------- clearing, scoring, end of round
-
     /// <summary>
     /// The clearing check of one cell: an emptied tray is freed and shrinks away; a whole cake is freed at
     /// once, pulses while it waits 46 steps, pops and is rewarded when it is gone.

@@ -8,8 +8,6 @@ using Timer = Vosk.Timer;
 /// <summary>Dropping a waiting tray onto the table and what a drop starts.</summary>
 public sealed partial class GameMgr
 {
-    // ---------------------------------------------------------------- placement
-
     /// <summary>Recomputes the free cells under the dragged tray of a waiting slot, the markers and <see cref="_placeAble"/>.</summary>
     public void CakePlaceCheck(int index)
     {
@@ -67,9 +65,9 @@ public sealed partial class GameMgr
         _placeCakePos = [];
         storage.waitCakeList.Remove(index);
         storage.moveTrayTimes += 1;
-        if (storage.enterGameState != 2 && _dragReportTimes.Contains(storage.moveTrayTimes))
+        if (storage.enterGameState != 2 && SdkNoviceEvent.reportedPlacements.Contains(storage.moveTrayTimes))
         {
-            sdk.SendNoviceEvent("第" + storage.moveTrayTimes + "次拖动盘子");
+            sdk.SendNoviceEvent(SdkNoviceEvent.TrayPlaced(storage.moveTrayTimes));
         }
         Game.DestroyObject(wait.tray);
         _waitSp3Dic.Remove(index);

@@ -1,4 +1,3 @@
-using Vosk;
 using Timer = Vosk.Timer;
 
 /// <summary>

@@ -9,8 +9,6 @@ using Timer = Vosk.Timer;
 /// <summary>The chain counter and the short tip banners.</summary>
 public sealed partial class InGameView
 {
-    // ---------------------------------------------------------------- combo and banners
-
     /// <summary>A cleared cake's points rise from its plate (a stage position) and fly into the unlock bar.</summary>
     public void ShowScorePopup(Vector2 stagePos, int points, int combo)
     {
@@ -203,18 +201,6 @@ public sealed partial class InGameView
             Vector2 origin = new Sprite2D(SceneObject).globalLuPos;
             float centreY = top - (pitch * 0.5f) - (height * c_comboScale * 0.5f) - 4f;
             _Combo.pos((Stage.width / 2f) - origin.X, centreY - origin.Y);
-        }
-    }
-
-    /// <summary>The digit picture "ingame/" + n, kept at the node's height and as wide as the picture's proportions ask.</summary>
-    private static void ShowDigits(Image2D node, int n)
-    {
-        float height = node.height;
-        node.LoadImage("ingame/" + n + ".png");
-        Picture? picture = node.imgCom.Picture;
-        if (picture is not null && picture.Height > 0)
-        {
-            node.width = height * picture.Width / picture.Height;
         }
     }
 }

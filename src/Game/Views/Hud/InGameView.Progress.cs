@@ -9,15 +9,13 @@ using Timer = Vosk.Timer;
 /// <summary>Cake-unlock progress and the day panel's experience.</summary>
 public sealed partial class InGameView
 {
-    // ---------------------------------------------------------------- cake unlock
-
     public void InitCakeProgressView()
     {
         if (!_loaded)
         {
             return;
         }
-        if (storage.nextUnlockCake > c_lastNormalCake)
+        if (storage.nextUnlockCake > CakeData.c_maxNormalCakeId)
         {
             _cakejdd.SetActive(false);
             return;
@@ -33,7 +31,7 @@ public sealed partial class InGameView
     /// </summary>
     public void UpdateCakeTween()
     {
-        if (storage.nextUnlockCake > c_lastNormalCake || !_loaded)
+        if (storage.nextUnlockCake > CakeData.c_maxNormalCakeId || !_loaded)
         {
             return;
         }
@@ -114,7 +112,7 @@ public sealed partial class InGameView
 
     private void ShowCurrentProgress()
     {
-        if (storage.nextUnlockCake > c_lastNormalCake)
+        if (storage.nextUnlockCake > CakeData.c_maxNormalCakeId)
         {
             _cakejdd.SetActive(false);
             return;
@@ -138,7 +136,7 @@ public sealed partial class InGameView
         OpenUnlockCakeView(newKind, removedKind);
 
         storage.nextUnlockCake += 1;
-        if (storage.nextUnlockCake <= c_lastNormalCake)
+        if (storage.nextUnlockCake <= CakeData.c_maxNormalCakeId)
         {
             storage.aimScore += new NormalCakeData().GetAimCakeScore(storage.nextUnlockCake);
         }

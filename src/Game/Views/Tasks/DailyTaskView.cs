@@ -40,7 +40,7 @@ public sealed class DailyTaskView : SpriteBehaviour
 
     protected override void OnStart()
     {
-        sdk.SendEvent("open_task");
+        sdk.SendEvent(SdkEvent.c_openTask);
         HomeScreen()?.HideUICake();
         _taskData = DailyTaskPicker.ChooseTasks(AllGlobal._taskData, StorageMgr.dailyTask, StorageMgr.dailyGet);
         CollectSlots();
@@ -79,8 +79,8 @@ public sealed class DailyTaskView : SpriteBehaviour
 
         var record = AllGlobal.storage;
         record.gold += task.reward;
-        sdk.SendEvent("add_coin", task.reward.ToString(CultureInfo.InvariantCulture) + "-每日任务");
-        sdk.SendEvent("get_reward", task.description);
+        sdk.SendEvent(SdkEvent.c_addCoin, SdkEvent.AddCoin(task.reward, SdkEvent.c_dailyTask));
+        sdk.SendEvent(SdkEvent.c_getReward, task.description);
         SoundMgr.PlaySound("gold");
         StorageMgr.dailyGet[AllGlobal.taskIndex[task.kind]]++;
         StorageMgr.Save();

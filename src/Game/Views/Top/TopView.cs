@@ -135,7 +135,7 @@ public sealed class TopView : SpriteBehaviour
             storage.level += 1;
             storage.exp = 0f;
             StorageMgr.Save();
-            sdk.SendEvent("levelup", storage.level.ToString(CultureInfo.InvariantCulture));
+            sdk.SendEvent(SdkEvent.c_levelup, storage.level.ToString(CultureInfo.InvariantCulture));
             _levelMask.width = 0f;
             _persentTxt.text = "0%";
             // The level's chest is drawn on its own clock; the level-up shows when its turn comes.

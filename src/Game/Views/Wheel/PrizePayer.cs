@@ -6,8 +6,6 @@ using Vosk;
 /// </summary>
 public static class PrizePayer
 {
-    public const string c_wheelSource = "转盘";
-
     /// <summary>Coins paid while a round is on the table count as the round's (the results show them).</summary>
     public static void RoundCoins(StorageBase storage, int count)
     {
@@ -27,7 +25,7 @@ public static class PrizePayer
             case "gold":
                 storage.gold += count;
                 RoundCoins(storage, count);
-                sdk.SendEvent("add_coin", count + "-" + source);
+                sdk.SendEvent(SdkEvent.c_addCoin, SdkEvent.AddCoin(count, source));
                 SoundMgr.PlaySound("gold");
                 if (Global.topView is { IsAlive: true } top)
                 {
@@ -49,7 +47,7 @@ public static class PrizePayer
                 storage.propNum.TryGetValue(name, out int held);
                 storage.propNum[name] = held + count;
                 string shown = AllGlobal.propNameDic.TryGetValue(name, out var cn) ? cn : name;
-                sdk.SendEvent("add_prop", shown + "-" + source);
+                sdk.SendEvent(SdkEvent.c_addProp, SdkEvent.AddProp(shown, source));
                 if (Global.inGameView is { IsAlive: true } hud)
                 {
                     hud.UpdatePropView(name);
