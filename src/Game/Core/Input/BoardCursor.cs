@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Vosk;
 
 /// <summary>
 /// The keyboard's cursor on the table: a gold frame lying on the cursor's cell, so it takes the table's
