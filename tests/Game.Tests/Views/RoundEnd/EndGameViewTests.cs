@@ -26,14 +26,6 @@ public class EndGameViewTests
         board.Step(2);
         Click("ReviveView", "bg/giveupBtn");
         board.Step(2);
-        // The score counts up; it ends on the round's score.
-        board.Step(ScoreCountUp.c_steps);
-
-        Assert.Equal(score.ToString(), TextOf(c_view, "bg/scoreTxt"));
-        Assert.Equal(shownBest.ToString(), TextOf(c_view, "bg/maxScoreTxt"));
-        Assert.False(Child(c_view, "bg/shareBtn").SceneObject.ActiveSelf);
-        Assert.Equal(score, ((EndGameView)Global.endGameView!)._curScore);
-
         StorageBase r = Saved;
         Assert.Equal(shownBest, r.maxScore);
         Assert.Equal(0, r.curScore);
@@ -49,6 +41,14 @@ public class EndGameViewTests
         Assert.Contains("\"maxScore\":" + shownBest, board.Storage.Text);
         Assert.Contains("\"reviveTimes\":0", board.Storage.Text);
         Assert.Contains("\"newRoundGame\":true", board.Storage.Text);
+
+        // The score counts up once the results are in sight (after the revive dialog's fade); it ends on the round's score.
+        board.Step(DialogMotion.c_steps + ScoreCountUp.c_steps + (3 * RecordBanner.c_flipSteps));
+
+        Assert.Equal(score.ToString(), TextOf(c_view, "bg/scoreTxt"));
+        Assert.Equal(shownBest.ToString(), TextOf(c_view, "bg/maxScoreTxt"));
+        Assert.False(Child(c_view, "bg/shareBtn").SceneObject.ActiveSelf);
+        Assert.Equal(score, ((EndGameView)Global.endGameView!)._curScore);
     }
 
     [Theory]
@@ -74,7 +74,7 @@ public class EndGameViewTests
 
         var shown = new List<int>();
         int? stampedAt = null;
-        for (int step = 0; step < ScoreCountUp.c_steps + 2; step++)
+        for (int step = 0; step < DialogMotion.c_steps + ScoreCountUp.c_steps + (3 * RecordBanner.c_flipSteps); step++)
         {
             int value = int.Parse(TextOf(c_view, "bg/scoreTxt"));
             shown.Add(value);
