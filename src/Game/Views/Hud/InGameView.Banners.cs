@@ -107,9 +107,7 @@ public sealed partial class InGameView
     /// <summary>The words of the banner for a kind leaving the table: its name, then that it leaves.</summary>
     public static string LeavingText(int kind)
     {
-        string? name = kind <= 100
-            ? new CakeData().GetCakecnName(Math.Min(kind, CakeData.c_maxNormalCakeId))
-            : AllGlobal.specialCakeName.GetValueOrDefault(kind);
+        string? name = new CakeData().GetCakecnName(kind);
         return (string.IsNullOrEmpty(name) ? "这款蛋糕" : name) + "\n" + c_leavingWords;
     }
 

@@ -172,6 +172,25 @@ public class InGameViewRoundTests
     }
 
     [Theory]
+    [InlineData(0, "清新樱桃蛋糕\n离开牌桌")]
+    [InlineData(3, "多肉葡萄蛋糕\n离开牌桌")]
+    [InlineData(101, "蜂蜜巧克力小熊蛋糕\n离开牌桌")]
+    [InlineData(999, "这款蛋糕\n离开牌桌")]
+    public void TheBannerOfARetiredKindSaysItLeavesTheTable(int kind, string words)
+    {
+        using var scene = new HudScene();
+        SceneObject banner = scene.Node("caketips");
+        Assert.Equal(words, InGameView.LeavingText(kind));
+
+        scene.Hud.ShowCakeTips(kind);
+        scene.Step(1);
+
+        Assert.True(banner.ActiveSelf);
+        Assert.Equal(words, HudScene.TextOf(banner.Transform.Find("leaving")!.SceneObject));
+        Assert.DoesNotContain("加入", words);
+    }
+
+    [Theory]
     [InlineData(450, 800)]
     [InlineData(600, 800)]
     [InlineData(900, 1600)]
