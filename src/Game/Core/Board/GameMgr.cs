@@ -33,8 +33,7 @@ public sealed partial class GameMgr : Component, IMergeHost
     private const string c_bigHammerPath = "Prefabs/Hammer02";
     private const string c_removedSuffix = " (removed)";
     private const int c_startDelayFrame = 6;
-    private const int c_hammerSwingFrame = 20;
-    private const float c_hammerSwingDegrees = 70f;
+    public const int c_hammerSwingFrame = 20;
     private const int c_retireDelayFrame = 30;
     private const int c_retireResumeFrame = 38;
     private static readonly Vector3 _sliceLocalPos = new(0f, 0.015f, 0f);

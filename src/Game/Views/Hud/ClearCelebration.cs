@@ -110,8 +110,8 @@ public static class ClearCelebration
         return b + (c * f);
     }
 
-    /// <summary>The white ring flashing out from the plate as the cake pops.</summary>
-    public static void Flash(Transform parent, Vector3 worldPos)
+    /// <summary>The white ring flashing out from the plate as the cake pops (or a hammer lands: a wider one).</summary>
+    public static void Flash(Transform parent, Vector3 worldPos, float size = 1f)
     {
         if (Game.LoadPrefab<SceneObject>(c_ringPath) is not { } template)
         {
@@ -128,7 +128,8 @@ public static class ClearCelebration
             step++;
             float t = step / (float)c_ringSteps;
             float eased = 1f - ((1f - t) * (1f - t));
-            ring.Transform.LocalScale = new Vector3(0.8f + (1.1f * eased), 1f, 0.8f + (1.1f * eased));
+            float across = size * (0.8f + (1.1f * eased));
+            ring.Transform.LocalScale = new Vector3(across, 1f, across);
             if (renderer is not null)
             {
                 renderer.Color = new Vector4(1f, 1f, 1f, 1f - t);
