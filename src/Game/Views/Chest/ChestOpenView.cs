@@ -39,6 +39,8 @@ public sealed class ChestOpenView : SpriteBehaviour
     private string _chestType = c_levelChest;
     private Action? _onClose;
     private IReadOnlyList<PaidPrize>? _paid;
+    private int _paidGold;
+    private SceneObject? _goldNode;
     private float _scale = 1.6f;
     private SceneObject? _chestBg;
     private SceneObject? _chest;
@@ -165,12 +167,20 @@ public sealed class ChestOpenView : SpriteBehaviour
         };
         IReadOnlyList<PaidPrize> paid = _paid ?? PayPrizes(_chestId, _chestType);
         _paid = null;
+        _paidGold = 0;
+        _goldNode = null;
         for (int i = 0; i < paid.Count; i++)
         {
             paidBadges.Add(paid[i].badge);
             if (view is not null)
             {
-                rewardList.Add(CreateRewardNode(paid[i].badge, paid[i].count, RewardPosition(i)));
+                SceneObject node = CreateRewardNode(paid[i].badge, paid[i].count, RewardPosition(i));
+                rewardList.Add(node);
+                if (paid[i].badge == "gold")
+                {
+                    _paidGold += paid[i].count;
+                    _goldNode ??= node;
+                }
             }
         }
     }
@@ -213,11 +223,9 @@ public sealed class ChestOpenView : SpriteBehaviour
         picture.MiddlePivot();
         picture.pos(0, -30 * _scale);
 
-        var text = new Text2D { text = "+" + count, fontSize = (int)MathF.Ceiling(30 * _scale), isBold = false };
-        text.SetColor(new Vector4(1, 1, 1, 1));
-        // A dark outline keeps the white number readable on the bright rays.
-        text.stroke = 2;
-        text.strokeColor = "#7A3E0E";
+        var text = new Text2D { text = "+" + count };
+        // Every count of a prize in the one reward style, readable on the bright rays.
+        CoinRewardStyle.Apply(text, (int)MathF.Ceiling(34 * _scale));
         node.AddChild(text);
         text.MiddlePivot();
         text.pos(0, 30 * _scale);
@@ -382,8 +390,15 @@ public sealed class ChestOpenView : SpriteBehaviour
     public void OnNoThankBtnClick()
     {
         Timer.ClearByObj(SceneObject);
+        // The gold of this opening flies to the top bar from its reward.
+        int gold = _paidGold;
+        Vector2? from = _goldNode is { IsAlive: true } node ? new Sprite2D(node).globalCetPos : null;
         Action? onClose = _onClose;
         ViewMgr.CloseView(c_viewName);
+        if (from is { } at)
+        {
+            CoinFlight.Fly(at, gold);
+        }
         onClose?.Invoke();
         if (Global.mainView is { IsAlive: true } home)
         {

@@ -213,9 +213,14 @@ public sealed class UnlockRankView : SpriteBehaviour
         Timer.ClearByObj(SceneObject);
         sdk.SendNoviceEvent(SdkNoviceEvent.c_rankContinue);
         AddCoin();
+        Vector2? shownAt = Find("goldTxt") is { } gold ? new Sprite2D(gold).globalCetPos : null;
         if (Global.topView is { IsAlive: true } top)
         {
             top.UpdateGoldView();
+        }
+        if (shownAt is { } at)
+        {
+            CoinFlight.Fly(at, _getCoins);
         }
         ViewMgr.CloseView(c_viewName);
         if (Global.inGameView is { IsAlive: true } hud)
