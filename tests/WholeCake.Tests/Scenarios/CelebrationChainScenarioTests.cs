@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Engine;
 using Vosk;
-using WholeCake.Harness;
 
 namespace WholeCake.Tests.Scenarios;
 

@@ -66,10 +66,6 @@ public sealed class UnlockRankView : SpriteBehaviour
         }
         SetText("cakebg/scoreTxt", Number(storage.curScore));
         SetText("goldTxt", "+" + Number(_getCoins));
-        if (Find("goldTxt")?.GetComponent<UiText>() is not null)
-        {
-            CoinRewardStyle.Apply(new Text2D(Find("goldTxt")!), 40);
-        }
         Find("authorizeBtn")?.SetActive(false);
         if (Find("rankbg/myRank") is { } myRank)
         {
@@ -113,15 +109,10 @@ public sealed class UnlockRankView : SpriteBehaviour
             RankRowView.SetText(myRank.Transform, "rankTxt", string.Empty);
             myRank.Transform.LocalScale = System.Numerics.Vector3.One;
         }
-        if (Find("rankbg") is { } rankBg && rankBg.Transform.Find("offline") is null)
+        if (Find("rankbg/offline") is { } words)
         {
-            var bg = new Sprite2D(rankBg);
-            var words = new Text2D { text = c_offlineText, fontSize = 30, isBold = true };
-            words.name = "offline";
-            words.color = "#9A5B2E";
-            bg.AddChild(words);
-            words.MiddlePivot();
-            words.pos(bg.width / 2f, 44f);
+            words.SetActive(true);
+            SetText("rankbg/offline", c_offlineText);
         }
     }
 

@@ -60,13 +60,13 @@ public static class RecordBanner
         pop.Add("scaleVec", Vector2.One);
         pop.Add("alpha", 1f);
         Tween.FrameTo(banner.gameObject, banner, pop, c_popSteps, EaseFun.backOut);
-        // One volley from each side of the panel, at the height of the title.
-        foreach (float x in new[] { 40f, bg.width - 40f })
+        // One volley from each side of the panel, beside the score, so the shells open over the panel's flanks.
+        foreach (float x in new[] { 70f, bg.width - 70f })
         {
             var side = new Sprite2D { width = 0, height = 0 };
             side.name = "fireworksSide";
             bg.AddChild(side);
-            side.pos(x, 170f);
+            side.pos(x, 420f);
             side.gameObject.Layer = view.Layer;
             if (UpgradeView.AddFireworksVolley(side.gameObject) is { } fireworks && x < bg.width / 2f)
             {

@@ -11,7 +11,10 @@ public static class RoundStats
     /// <summary>Height of the row on the panel (between the best row and the continue button).</summary>
     public const float c_rowY = 556f;
 
-    public const int c_fontSize = 26;
+    public const int c_fontSize = 24;
+
+    /// <summary>Centres of the three texts across the panel.</summary>
+    private static readonly float[] _columns = [135f, 320f, 505f];
 
     /// <summary>The row's three texts, left to right.</summary>
     public static string[] Texts((int cakes, int bestCombo, int coins) stats) =>
@@ -40,7 +43,7 @@ public static class RoundStats
                 text.color = "#7A4A2A";
             }
             text.MiddlePivot();
-            text.pos(bg.width * (i + 0.5f) / texts.Length + ((i - 1) * 10f), c_rowY);
+            text.pos(_columns[i] * bg.width / 640f, c_rowY);
         }
     }
 }
