@@ -154,7 +154,7 @@ public static class StorageMgr
         {
             counters = Widened(storage._dailyTask, key, counters, c_taskGroups);
         }
-        counters[taskIndex]++;
+        counters[taskIndex] = Saturating.Add(counters[taskIndex], 1);
         if (AllGlobal._taskData.FindTierReachedAt(taskIndex, counters[taskIndex]) is { } tier)
         {
             sdk.SendEvent(c_taskFinishedEvent, tier.description);

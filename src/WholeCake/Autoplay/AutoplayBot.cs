@@ -171,7 +171,7 @@ public sealed class AutoplayBot
         {
             // What the HUD's refresh button does.
             Record.propNum[refresh] -= 1;
-            Record.propUseTimes[refresh] = Record.propUseTimes.GetValueOrDefault(refresh) + 1;
+            Record.propUseTimes[refresh] = Saturating.Add(Record.propUseTimes.GetValueOrDefault(refresh), 1);
             StorageMgr.FinishTask(AllGlobal.taskIndex[refresh]);
             board.FreshWaitCake();
             PropsUsed++;

@@ -52,6 +52,33 @@ public class PrefsTests : IDisposable
     }
 
     [Fact]
+    public void EveryDamagedFileIsKeptUnderItsOwnNameWhateverTheFolderIsCalled()
+    {
+        // The data folder's own path names the file, and both damages fall in the same clock second.
+        string folder = _folder.File("prefs.json");
+        Directory.CreateDirectory(folder);
+        DataFolder.Path = folder;
+        string[] damages = ["{ first", "{ second"];
+        foreach (string damage in damages)
+        {
+            File.WriteAllText(Path.Combine(folder, "prefs.json"), damage);
+            Prefs.Reload();
+            Assert.Equal("", Prefs.GetString("rank.identity.embedded"));
+        }
+
+        var kept = Directory.GetFiles(folder, "prefs.corrupt-*").Select(File.ReadAllText).Order(StringComparer.Ordinal);
+        Assert.Equal(damages, kept);
+        using (var log = EngineLog.Capture())
+        {
+            Prefs.SetString("rank.identity.embedded", "[\"7\"]");
+            Assert.Empty(log.Errors);
+        }
+
+        Prefs.Reload();
+        Assert.Equal("[\"7\"]", Prefs.GetString("rank.identity.embedded"));
+    }
+
+    [Fact]
     public void AnUnreadableFileIsKeptAsideAndPrefsStartEmpty()
     {
         File.WriteAllText(_folder.File("prefs.json"), "{ not json");

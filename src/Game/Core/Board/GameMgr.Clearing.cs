@@ -34,7 +34,8 @@ public sealed partial class GameMgr
                 ClearCelebration.Anticipate(tray, c_waitdestroyFrame);
                 Timer.FrameOnce(c_waitdestroyFrame, _sceneObj, _ =>
                 {
-                    SoundMgr.PlaySound("removeCake");
+                    // The chain so far plus this clear: each link of a combo rings a step higher.
+                    SoundMgr.PlaySound("removeCake", AudioShape.ForCombo(storage.combos + 1));
                     Vector3 at = tray.Transform.Position;
                     ClearCelebration.Flash(_sceneObj.Transform, at);
                     ShrinkAndDestroy(tray, ClearCelebration.PopEase, () =>
@@ -50,11 +51,11 @@ public sealed partial class GameMgr
     /// <summary>The reward for a cleared cake: combo, coins of the chain, score, experience; tells the HUD.</summary>
     public void RemoveReward(int Id, SceneObject tray)
     {
-        storage.combos += 1;
+        storage.combos = Saturating.Add(storage.combos, 1);
         storage.bestCombo = Math.Max(storage.bestCombo, storage.combos);
-        storage.composeCoin += storage.combos;
-        storage.curScore += ScoreRules.CakeScore(Id, _isTurboMode);
-        storage.eliminateTimes += 1;
+        storage.composeCoin = Saturating.Add(storage.composeCoin, storage.combos);
+        storage.curScore = Saturating.Add(storage.curScore, ScoreRules.CakeScore(Id, _isTurboMode));
+        storage.eliminateTimes = Saturating.Add(storage.eliminateTimes, 1);
         if (storage.maxScore < storage.curScore)
         {
             storage.maxScore = storage.curScore;

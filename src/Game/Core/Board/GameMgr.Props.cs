@@ -19,7 +19,7 @@ public sealed partial class GameMgr
         FreeCell(pos, tray);
         string prop = AllGlobal.propNameList[0];
         storage.propNum[prop] = storage.propNum.GetValueOrDefault(prop) - 1;
-        storage.propUseTimes[prop] = storage.propUseTimes.GetValueOrDefault(prop) + 1;
+        storage.propUseTimes[prop] = Saturating.Add(storage.propUseTimes.GetValueOrDefault(prop), 1);
         StorageMgr.FinishTask(AllGlobal.taskIndex[prop]);
         sdk.SendEvent(SdkEvent.c_useProp, AllGlobal.propNameDic[prop]);
         StorageMgr.Save();

@@ -220,7 +220,7 @@ public sealed partial class GameMgr : Component, IMergeHost
         {
             if (!_isInPauseGame)
             {
-                storage.playTime += 1;
+                storage.playTime = Saturating.Add(storage.playTime, 1);
             }
         });
     }

@@ -94,7 +94,7 @@ public sealed class DailyRewardView : SpriteBehaviour
     {
         StorageMgr.dailygift = true;
         SoundMgr.PlaySound("gold");
-        AllGlobal.storage.gold += _coinCount;
+        AllGlobal.storage.gold = Saturating.Add(AllGlobal.storage.gold, _coinCount);
         sdk.SendEvent(SdkEvent.c_addCoin, SdkEvent.AddCoin(GameUtil.getReportRoundCount(_coinCount), SdkEvent.c_dailyGift));
         StorageMgr.Save();
         foreach (var box in _giftboxList)

@@ -64,6 +64,7 @@ public sealed class MainView : SpriteBehaviour
     protected override void OnStart()
     {
         LoadView();
+        SoundMgr.PlayMusic(MusicCues.c_home);
         StorageMgr.taskCounted += UpdateDailyTaskGetTips;
         _topView = GameMain.OpenView<TopView>(ViewType.TopView);
         // The top bar starts in its home form; set it explicitly should its default ever change.

@@ -119,7 +119,7 @@ public sealed partial class InGameView
                 sdk.SendEvent(SdkEvent.c_reward, SdkEvent.c_propVideo);
                 sdk.ShowVideo(() =>
                 {
-                    storage.propNum[name] = storage.propNum.GetValueOrDefault(name) + c_videoPropCount;
+                    storage.propNum[name] = Saturating.Add(storage.propNum.GetValueOrDefault(name), c_videoPropCount);
                     sdk.SendEvent(SdkEvent.c_addProp, SdkEvent.AddProp(shownName, SdkEvent.c_propVideo));
                     sdk.SendEvent(SdkEvent.c_adSuccess, SdkEvent.c_propVideo);
                     StorageMgr.FinishTask(AllGlobal.taskIndex["ad"]);
@@ -133,8 +133,8 @@ public sealed partial class InGameView
                 storage.gold -= c_propPrice;
                 sdk.SendEvent(SdkEvent.c_useCoin, SdkEvent.UseCoin(shownName));
                 sdk.SendEvent(SdkEvent.c_addProp, SdkEvent.AddProp(shownName, SdkEvent.c_boughtWithCoins));
-                storage.propNum[name] = storage.propNum.GetValueOrDefault(name) + 1;
-                storage.propBuyTimes[name] = storage.propBuyTimes.GetValueOrDefault(name) + 1;
+                storage.propNum[name] = Saturating.Add(storage.propNum.GetValueOrDefault(name), 1);
+                storage.propBuyTimes[name] = Saturating.Add(storage.propBuyTimes.GetValueOrDefault(name), 1);
                 if (Global.IsLive(_topView))
                 {
                     _topView!.UpdateGoldView();
@@ -159,7 +159,7 @@ public sealed partial class InGameView
         if (name == AllGlobal.propNameList[1])
         {
             storage.propNum[name] -= 1;
-            storage.propUseTimes[name] = storage.propUseTimes.GetValueOrDefault(name) + 1;
+            storage.propUseTimes[name] = Saturating.Add(storage.propUseTimes.GetValueOrDefault(name), 1);
             StorageMgr.FinishTask(AllGlobal.taskIndex[name]);
             sdk.SendEvent(SdkEvent.c_useProp, shownName);
             UpdatePropView(name);

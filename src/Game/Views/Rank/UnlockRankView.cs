@@ -188,7 +188,7 @@ public sealed class UnlockRankView : SpriteBehaviour
     /// <summary>Adds the offered coins to the purse (once) and saves.</summary>
     public void AddCoin()
     {
-        storage.gold += _getCoins;
+        storage.gold = Saturating.Add(storage.gold, _getCoins);
         PrizePayer.RoundCoins(storage, _getCoins);
         StorageMgr.Save();
         SoundMgr.PlaySound("gold");

@@ -27,7 +27,7 @@ public sealed class ReviveView : SpriteBehaviour
     protected override void OnStart()
     {
         LoadView();
-        storage.reviveTimes += 1;
+        storage.reviveTimes = Saturating.Add(storage.reviveTimes, 1);
         StorageMgr.Save();
         ReportDeath();
         SoundMgr.PlaySound("bigHammer");

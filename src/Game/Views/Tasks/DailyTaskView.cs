@@ -78,11 +78,13 @@ public sealed class DailyTaskView : SpriteBehaviour
         slot.claimed = true;
 
         var record = AllGlobal.storage;
-        record.gold += task.reward;
+        record.gold = Saturating.Add(record.gold, task.reward);
         sdk.SendEvent(SdkEvent.c_addCoin, SdkEvent.AddCoin(task.reward, SdkEvent.c_dailyTask));
         sdk.SendEvent(SdkEvent.c_getReward, task.description);
         SoundMgr.PlaySound("gold");
-        StorageMgr.dailyGet[AllGlobal.taskIndex[task.kind]]++;
+        int[] claimed = StorageMgr.dailyGet;
+        int group = AllGlobal.taskIndex[task.kind];
+        claimed[group] = Saturating.Add(claimed[group], 1);
         StorageMgr.Save();
         HomeScreen()?.UpdateDailyTaskGetTips();
         RefreshSlot(i);

@@ -132,7 +132,7 @@ public sealed class TopView : SpriteBehaviour
         float x = storage.exp / LevelExp(storage.level);
         if (x >= 1f)
         {
-            storage.level += 1;
+            storage.level = Saturating.Add(storage.level, 1);
             storage.exp = 0f;
             StorageMgr.Save();
             sdk.SendEvent(SdkEvent.c_levelup, storage.level.ToString(CultureInfo.InvariantCulture));

@@ -23,7 +23,7 @@ public static class PrizePayer
         switch (name)
         {
             case "gold":
-                storage.gold += count;
+                storage.gold = Saturating.Add(storage.gold, count);
                 RoundCoins(storage, count);
                 sdk.SendEvent(SdkEvent.c_addCoin, SdkEvent.AddCoin(count, source));
                 SoundMgr.PlaySound("gold");
@@ -33,7 +33,7 @@ public static class PrizePayer
                 }
                 return "gold";
             case "bigHammer":
-                storage.bigHammerCount += count;
+                storage.bigHammerCount = Saturating.Add(storage.bigHammerCount, count);
                 return "bigHammer";
             case "cake":
                 if (PropRnd.PickSpecialCake() is not { } id)
@@ -45,7 +45,7 @@ public static class PrizePayer
                 return AllGlobal.specialCakeName[id] + "-0";
             default:
                 storage.propNum.TryGetValue(name, out int held);
-                storage.propNum[name] = held + count;
+                storage.propNum[name] = Saturating.Add(held, count);
                 string shown = AllGlobal.propNameDic.TryGetValue(name, out var cn) ? cn : name;
                 sdk.SendEvent(SdkEvent.c_addProp, SdkEvent.AddProp(shown, source));
                 if (Global.inGameView is { IsAlive: true } hud)
