@@ -188,9 +188,22 @@ internal sealed unsafe class SoftwareScenePass : IDisposable
         Raylib.SetTextureFilter(_drawn.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(_drawn.Texture, TextureWrap.Clamp);
         _cache = Raylib.LoadRenderTexture(width, height);
-        _filtered = Raylib.LoadRenderTexture(width, height);
+        _filtered = ColorTarget(width, height);
         _width = width;
         _height = height;
+    }
+
+    /// <summary>A target with a colour picture and no depth buffer (the filtered picture is never depth-tested).</summary>
+    private static RenderTexture2D ColorTarget(int width, int height)
+    {
+        const PixelFormat format = PixelFormat.UncompressedR8G8B8A8;
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        Rlgl.EnableFramebuffer(target.Id);
+        uint texture = Rlgl.LoadTexture(null, width, height, format, 1);
+        target.Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = format };
+        Rlgl.FramebufferAttach(target.Id, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.DisableFramebuffer();
+        return target;
     }
 
     private void UnloadTargets()
