@@ -27,6 +27,7 @@ public sealed class DesktopWindow : IDisposable
     private readonly RaylibAudioDevice? _audio;
     private readonly Func<KeyPress, bool> _onKey;
     private readonly FxaaPass? _fxaa;
+    private readonly BandBackdrop _bands;
     private bool _closed;
 
     private DesktopWindow(WindowOptions options, bool msaa, string? renderer)
@@ -36,6 +37,7 @@ public sealed class DesktopWindow : IDisposable
         Renderer = renderer ?? "unknown";
         _scene = new SceneRenderer(_textures);
         _canvas = new CanvasRenderer(_textures);
+        _bands = new BandBackdrop(_textures);
         _state = new WindowStateKeeper(options);
         _state.Restore();
         _onKey = _state.OnKey;
@@ -163,7 +165,7 @@ public sealed class DesktopWindow : IDisposable
         UpdateScreenSize();
         if (Options.ReadMouse)
         {
-            _mouse.Feed(Screen.Height);
+            _mouse.Feed();
         }
 
         // Installed here, not when the window opens: the game session that starts after the window resets the
@@ -310,7 +312,7 @@ public sealed class DesktopWindow : IDisposable
         int height = Raylib.GetScreenHeight();
         if (width > 0 && height > 0)
         {
-            Screen.SetSize(width, height);
+            Screen.SetWindowSize(width, height);
         }
     }
 
@@ -351,6 +353,15 @@ public sealed class DesktopWindow : IDisposable
         Raylib.ClearBackground(clearColor);
         DriverTime.Stop(clear);
 
+        // A window of another shape than the game's: the backdrop in the bands, then everything else inside the
+        // play area as if it were the whole window.
+        bool bands = Screen.HasBands;
+        if (bands)
+        {
+            _bands.Draw(Options.Backdrop);
+            PlayAreaViewport.Enter();
+        }
+
         _contents.Collect();
         if (main is not null)
         {
@@ -368,7 +379,7 @@ public sealed class DesktopWindow : IDisposable
             }
         }
 
-        _canvas.Draw(UiDrawList.BuildAll(), Screen.Width, Screen.Height);
+        _canvas.Draw(UiDrawList.BuildAll(), Screen.PlayAreaInWindow, Screen.WindowHeight);
 
         var uiCamera = UiCanvas.All.Select(c => c.Camera).FirstOrDefault(c => c is not null);
         var uiView = uiCamera is not null ? CameraView.Of(uiCamera) : CameraView.DefaultCanvas();
@@ -376,6 +387,11 @@ public sealed class DesktopWindow : IDisposable
         {
             DepthBuffer.Clear();
             _scene.Draw(uiView, _contents, layer => layer == Layers.Ui);
+        }
+
+        if (bands)
+        {
+            PlayAreaViewport.Leave();
         }
     }
 
