@@ -299,6 +299,30 @@ public sealed class DesktopWindow : IDisposable
         }
     }
 
+    /// <summary>
+    /// Gives the window a new size, as dragging its edge does (leaving fullscreen first), and waits until the
+    /// window reports it, so the next frame is laid out at it.
+    /// </summary>
+    public void Resize(int width, int height)
+    {
+        ThrowIfClosed();
+        if (IsFullscreen)
+        {
+            _state.ToggleFullscreen();
+        }
+
+        Raylib.SetWindowSize(width, height);
+
+        // The display answers the request in its own time; a window it never resizes stays as it was.
+        for (int i = 0; i < 400 && (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height); i++)
+        {
+            Raylib.WaitTime(0.005);
+            Raylib.PollInputEvents();
+        }
+
+        UpdateScreenSize();
+    }
+
     /// <summary>Takes the window's size as the screen's (a frame does this itself), for work done before the first frame.</summary>
     public void ReadScreenSize()
     {

@@ -20,15 +20,17 @@ if (shots.Length == 0)
     return 1;
 }
 
-// Tiles keep the shots' aspect; a sheet of many portrait screens stays readable at about 8 columns.
-const int c_tileWidth = 300;
+// Tiles keep the shots' aspect; a sheet of many portrait screens stays readable at about 8 columns, one of
+// landscape windows (the play area in the middle, the bands beside it) at 5 wider ones.
 const int c_label = 34;
 const int c_gap = 12;
-int columns = Math.Min(8, shots.Length);
 using var first = SKBitmap.Decode(shots[0]);
-int tileHeight = (int)Math.Round(c_tileWidth * (double)first.Height / first.Width);
+bool landscape = first.Width > first.Height;
+int tileWidth = landscape ? 480 : 300;
+int columns = Math.Min(landscape ? 5 : 8, shots.Length);
+int tileHeight = (int)Math.Round(tileWidth * (double)first.Height / first.Width);
 int rows = (shots.Length + columns - 1) / columns;
-int width = c_gap + columns * (c_tileWidth + c_gap);
+int width = c_gap + columns * (tileWidth + c_gap);
 int height = c_gap + rows * (tileHeight + c_label + c_gap);
 
 using var sheet = new SKBitmap(width, height);
@@ -40,12 +42,12 @@ using (var canvas = new SKCanvas(sheet))
     using var sampling = new SKPaint { IsAntialias = true };
     for (int i = 0; i < shots.Length; i++)
     {
-        float x = c_gap + i % columns * (c_tileWidth + c_gap);
+        float x = c_gap + i % columns * (tileWidth + c_gap);
         float y = c_gap + i / columns * (tileHeight + c_label + c_gap);
         using (var shot = SKBitmap.Decode(shots[i]))
         using (var image = SKImage.FromBitmap(shot))
         {
-            canvas.DrawImage(image, new SKRect(x, y, x + c_tileWidth, y + tileHeight), new SKSamplingOptions(SKCubicResampler.Mitchell), sampling);
+            canvas.DrawImage(image, new SKRect(x, y, x + tileWidth, y + tileHeight), new SKSamplingOptions(SKCubicResampler.Mitchell), sampling);
         }
         canvas.DrawText(Path.GetFileNameWithoutExtension(shots[i]), x, y + tileHeight + 24f, SKTextAlign.Left, font, ink);
     }

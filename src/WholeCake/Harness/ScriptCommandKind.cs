@@ -11,5 +11,6 @@ public enum ScriptCommandKind
     Key,
     Shot,
     Dump,
+    Resize,
     Quit,
 }

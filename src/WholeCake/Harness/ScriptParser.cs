@@ -41,6 +41,7 @@ public static class ScriptParser
             "dump" => new ScriptCommand(number, ScriptCommandKind.Dump, Text: Single(number, name, args)),
             "drag" => Drag(number, args),
             "key" => Key(number, args),
+            "resize" => Resize(number, args),
             _ => throw new UsageException($"script line {number}: unknown command '{name}'"),
         };
     }
@@ -59,6 +60,16 @@ public static class ScriptParser
             throw new UsageException($"script line {number}: 'drag' needs a slot 0-2 and a cell x 0-5, y 0-3");
         }
         return new ScriptCommand(number, ScriptCommandKind.Drag, X: x, Y: y, Count: slot);
+    }
+
+    private static ScriptCommand Resize(int number, string[] args)
+    {
+        string size = Single(number, "resize", args);
+        if (RunOptions.ParseSize(size) is not (int width, int height))
+        {
+            throw new UsageException($"script line {number}: 'resize' needs WIDTHxHEIGHT in window pixels, e.g. 1920x1080, got '{size}'");
+        }
+        return new ScriptCommand(number, ScriptCommandKind.Resize, X: width, Y: height);
     }
 
     private static ScriptCommand Key(int number, string[] args)

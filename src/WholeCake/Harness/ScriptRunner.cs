@@ -55,6 +55,9 @@ public sealed class ScriptRunner(IRunHost host, string? shotsDir, TextWriter not
             case ScriptCommandKind.Dump:
                 ViewDump.Write(command.Text, host.Loop.FixedStepCount);
                 return true;
+            case ScriptCommandKind.Resize:
+                host.Resize((int)command.X, (int)command.Y);
+                return true;
             case ScriptCommandKind.Quit:
                 return false;
             default:
