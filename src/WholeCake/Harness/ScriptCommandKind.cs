@@ -8,6 +8,7 @@ public enum ScriptCommandKind
     Up,
     Tap,
     Drag,
+    Hold,
     Key,
     Shot,
     Dump,

@@ -47,6 +47,7 @@ public static class ViewDump
             }
             Transform canvas = Stage.canvasObj.Transform;
             var open = ViewMgr.OpenViewNames.ToHashSet();
+            WriteRound(json);
             json.WriteStartArray("views");
             foreach (Transform child in canvas.Children)
             {
@@ -75,6 +76,36 @@ public static class ViewDump
             Directory.CreateDirectory(folder);
         }
         File.WriteAllText(path, Build(step));
+    }
+
+    /// <summary>
+    /// The round in play, to tell it survived what happened on the screen: the score, the table's and the waiting
+    /// plates' cakes as the record has them, and the waiting slot whose plate the pointer holds (null: none).
+    /// </summary>
+    private static void WriteRound(Utf8JsonWriter json)
+    {
+        json.WritePropertyName("round");
+        if (BoardProbe.Board is null)
+        {
+            json.WriteNullValue();
+            return;
+        }
+        StorageBase record = AllGlobal.storage;
+        json.WriteStartObject();
+        json.WriteNumber("score", record.curScore);
+        json.WritePropertyName("table");
+        JsonSerializer.Serialize(json, record.tableCakeList);
+        json.WritePropertyName("waiting");
+        JsonSerializer.Serialize(json, record.waitCakeList.OrderBy(pair => pair.Key).Select(pair => pair.Value).ToList());
+        if (BoardProbe.Input is { isMouseDown: true } input && input.index >= 0)
+        {
+            json.WriteNumber("held", input.index);
+        }
+        else
+        {
+            json.WriteNull("held");
+        }
+        json.WriteEndObject();
     }
 
     /// <summary>The bounding box of the table's cells on the screen as the 3D camera shows them; null with no board up.</summary>
