@@ -61,6 +61,7 @@ public sealed class PropUseView : SpriteBehaviour
         _closeBtn.AddClickFun(OnExitBtnClick);
         _panel = new Image2D { name = "panel", width = Stage.width, height = Stage.height };
         Pr.AddChild(_panel);
+        _panel.rectTransform.StretchToParent();
         _panel.gameObject.Transform.SetAsFirstSibling();
         _panel.alpha = 0f;
         _panel.on(Event.mouseDown, OnPanelDown);
