@@ -65,6 +65,22 @@ public sealed class PropUseView : SpriteBehaviour
         _panel.gameObject.Transform.SetAsFirstSibling();
         _panel.alpha = 0f;
         _panel.on(Event.mouseDown, OnPanelDown);
+        _tipsFit = new AboveTableFit([_tipsImage], c_tipsHighest);
+        _tipsFit.Apply();
+        Screen.SizeChanged += _tipsFit.Apply;
+    }
+
+    /// <summary>The highest the prop's tip card goes when the table's rim pushes it up (stage units from the top).</summary>
+    public const float c_tipsHighest = 20f;
+
+    private AboveTableFit? _tipsFit;
+
+    protected override void OnDestroyed()
+    {
+        if (_tipsFit is not null)
+        {
+            Screen.SizeChanged -= _tipsFit.Apply;
+        }
     }
 
     public void OnPanelDown()
