@@ -26,8 +26,9 @@ dotnet run --project tools/AppIcon -c Release --artifacts-path "$build" -v q -- 
 
 # ReadyToRun: precompiled code makes the published game start faster (docs/RELEASE.md has the figures).
 # No trimming: the leaderboard service and the JSON of the saves rely on reflection that it would cut.
+# No doc files, and so no code-style analysis (it needs them): the ordinary build checks the style.
 publish_flags=(-c Release --self-contained -p:PublishReadyToRun=true -p:DebugType=none -p:DebugSymbols=false
-  -p:GenerateDocumentationFile=false --artifacts-path "$build" -nologo -v q)
+  -p:GenerateDocumentationFile=false -p:EnforceCodeStyleInBuild=false --artifacts-path "$build" -nologo -v q)
 
 # The archives hold the folder by name; tar keeps the executable bit and the bundle's symbolic link.
 size_of() { du -h "$1" | cut -f1; }

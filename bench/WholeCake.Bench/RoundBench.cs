@@ -36,7 +36,7 @@ public class RoundBench
         Engine.Scene.RethrowErrors = true;
         _driver = new PointerDriver(new HeadlessHost(_session.Loop, null));
         _bot = new AutoplayBot(_driver, c_seed) { MaxPlacements = 20 };
-        _bot.Play(1);
+        _bot.Play(1, AutoplayBot.StepBudget(1, 20));
         _bot.MaxPlacements = c_placements;
     }
 
@@ -44,7 +44,7 @@ public class RoundBench
     public long FullHeadlessRound()
     {
         long before = _driver!.Steps;
-        _bot!.Play(_bot.Keeper.Rounds.Count + 1);
+        _bot!.Play(_bot.Keeper.Rounds.Count + 1, AutoplayBot.StepBudget(1, c_placements));
         _steps += _driver.Steps - before;
         _rounds++;
         return _driver.Steps - before;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Window.Audio;
 using Engine.Window.Input;
 using Engine.Window.Platform;

@@ -1,5 +1,3 @@
-using Microsoft.Extensions.Hosting;
-
 namespace Leaderboard;
 
 /// <summary>A host lifetime that leaves console signals to the process that embeds the service.</summary>

@@ -1,5 +1,3 @@
-using Microsoft.Extensions.Logging;
-
 namespace Leaderboard;
 
 /// <summary>Settings of one leaderboard service instance. The defaults suit a service embedded in the game.</summary>

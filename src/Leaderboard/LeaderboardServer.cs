@@ -3,12 +3,6 @@ using System.Net;
 using Leaderboard.Limits;
 using Leaderboard.Protocol;
 using Leaderboard.Storage;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Hosting;
-using Microsoft.Extensions.Logging;
 using OpenTelemetry.Metrics;
 
 namespace Leaderboard;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
 using Art;
-using Art.Pictures;
 
 namespace Engine.Window.Tests;
 

@@ -1,6 +1,6 @@
-using WholeCake.TestSupport;
 using System.Text.Json;
 using SkiaSharp;
+using WholeCake.TestSupport;
 
 namespace Engine.Window.Tests;
 

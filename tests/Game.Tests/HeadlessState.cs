@@ -1,40 +1,32 @@
-using System.Reflection;
 using Engine;
-using Vosk;
-using Timer = Vosk.Timer;
 
 /// <summary>
-/// The engine and the framework keep process-wide state; every headless fixture starts from this clean slate:
-/// an empty scene that rethrows hook errors, no assets, a 450 × 800 screen, no timers, views or pointer.
+/// Every headless fixture starts from the process's clean slate (<see cref="ProcessState.Reset"/>, the one the
+/// harness starts a run from) with hook errors rethrown, and leaves that slate behind.
 /// </summary>
 internal static class HeadlessState
 {
     public static void Reset()
     {
-        Clear();
+        ProcessState.Reset();
         Scene.RethrowErrors = true;
-        Screen.SetSize(450, 800);
     }
 
+    /// <summary>What a fixture leaves behind: the clean slate of <see cref="ProcessState.Reset"/>.</summary>
+    public static void Clear() => ProcessState.Reset();
+
     /// <summary>
-    /// What a fixture leaves behind: no scene, assets, timers, views or pointer, an empty record, nothing in the
-    /// view registry, clicks allowed and the board's own dice.
+    /// A returning player's record (past the tutorial, kinds 0 and 1 in play) changed by setUp, made the live
+    /// record and kept in a store in memory, which is returned.
     /// </summary>
-    public static void Clear()
+    public static MemoryStorage UseReturningRecord(Action<StorageBase>? setUp)
     {
-        Scene.Clear();
-        Assets.Clear();
-        Timer.ClearAll();
-        GlobalTimer.ClearAll();
-        ViewMgr.Clear();
-        PointerInput.Reset();
-        AllGlobal.storage = new StorageBase();
-        AllGlobal._clickAble = true;
-        // Every registry entry is a component of the scene just cleared.
-        foreach (FieldInfo entry in typeof(Global).GetFields(BindingFlags.Public | BindingFlags.Static))
-        {
-            entry.SetValue(null, null);
-        }
-        GameMgr.dice = new TrayDice(Randomness.Range, Randomness.NextDouble);
+        var storage = new MemoryStorage();
+        Vosk.StorageMgr.Init(storage);
+        var record = new StorageBase { isNewPlayer = false, enterGameState = 2, _curCakeList = [0, 1] };
+        setUp?.Invoke(record);
+        AllGlobal.storage = record;
+        Vosk.StorageMgr.SetStorageData(record);
+        return storage;
     }
 }

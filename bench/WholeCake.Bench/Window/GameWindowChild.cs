@@ -1,5 +1,3 @@
-using Engine;
-using Engine.Window;
 using Vosk;
 using WholeCake.Autoplay;
 using WholeCake.Harness;
@@ -71,7 +69,7 @@ public static class GameWindowChild
                 case c_bot:
                     var driver = new PointerDriver(new SparseWindowHost(session.Loop, window, c_stepsPerBotFrame));
                     var bot = new AutoplayBot(driver, 3) { MaxPlacements = c_botPlacements };
-                    bot.Play(c_botRounds);
+                    bot.Play(c_botRounds, AutoplayBot.StepBudget(c_botRounds, c_botPlacements));
                     GC.Collect();
                     var (now, peak) = ProcessFigures.ResidentMb();
                     ProcessFigures.Report("rounds", bot.Keeper.Rounds.Count);

@@ -17,15 +17,18 @@ public static class BoardModels
     private static readonly Vector4 _porcelainShade = Hex("A9C3D8");
     private static readonly Vector4 _rimBlue = Hex("86BCE6");
 
+    // A cool grey-blue well below white, so white and cream tops (and how many slices a plate holds) read on it.
+    private static readonly Vector4 _plateCentre = Hex("C3D3E0");
+
     /// <summary>
-    /// A white plate with a blue edge and a darker foot, so a white or cream cake still stands out from it
-    /// and an empty plate never reads as a pale cake.
+    /// A porcelain plate with a grey-blue centre, a blue edge and a darker foot, so a white or cream cake
+    /// still stands out from it and an empty plate never reads as a pale cake.
     /// </summary>
     public static Mesh Plate()
     {
         var b = new MeshBuilder();
         Cylinder(b, Vector3.Zero, 0.034f, 0.005f, _porcelainShade, 24);
-        Cylinder(b, new Vector3(0, 0.005f, 0), c_plateRadius, c_plateTop - 0.005f, Hex("9CC8EA"), 32, Hex("F7FAFC"));
+        Cylinder(b, new Vector3(0, 0.005f, 0), c_plateRadius, c_plateTop - 0.005f, Hex("9CC8EA"), 32, _plateCentre);
         Torus(b, new Vector3(0, c_plateTop, 0), c_plateRadius - 0.0022f, 0.0024f, _rimBlue, 32, 8);
         Torus(b, new Vector3(0, c_plateTop + 0.0002f, 0), c_plateRadius - 0.0072f, 0.0006f, Hex("C4E0F4"), 32, 5);
         return b.Build("plate");

@@ -15,6 +15,7 @@ public static class CakeLooks
     private static readonly Vector4 _chocolate = Hex("6B3E26");
     private static readonly Vector4 _donut = Hex("D9A066");
     private static readonly Vector4 _jam = Hex("E05A6D");
+    private static readonly Vector4 _mintCream = Hex("D3F1E2");
 
     private static readonly Dictionary<int, SliceSurface> _looks = Build();
 
@@ -49,7 +50,7 @@ public static class CakeLooks
         [19] = Plain(Hex("8A5636"), Hex("4A2618"), Hex("FFD0D9"), Toppings.HalvedStrawberry),
         [20] = Plain(_donut, Hex("7ADCC0"), Hex("E0FFF3"), b => { Toppings.Donut(b, Hex("7ADCC0")); Toppings.CandyDots(b); }),
         [21] = Plain(Hex("C7364A"), Hex("D42A3F"), Hex("FFFFFF"), b => Toppings.FlatHeart(b, _whiteCream, 0.011f)),
-        [22] = Plain(_chocolate, Hex("C49A7C"), Hex("D8B39A"), b => Toppings.Truffles(b, Hex("4A2A19"))),
+        [22] = Plain(_chocolate, Hex("B07E5E"), Hex("D8B39A"), b => Toppings.Truffles(b, Hex("3A1F12"))),
         [23] = Dusted(),
         [24] = Cheesecake(),
         [25] = Plain(Hex("FFE27A"), Hex("FFC22E"), Hex("FFF4C2"), Toppings.Sunflower),
@@ -61,7 +62,7 @@ public static class CakeLooks
         [31] = Plain(Hex("B48ACF"), Hex("A8327A"), Hex("E9DCF5"), b => Toppings.Macaron(b, Hex("E6B8F0"), Hex("FFF5E6"))),
         [32] = Plain(_chocolate, Hex("FFF1A8"), Hex("FFF3B0"), Toppings.ChocolateShardAndZest),
         [33] = Plain(Hex("F0A35E"), Hex("98D070"), Hex("FFF5E1"), Toppings.LeafAndCarrot),
-        [34] = Plain(Hex("FFF6EC"), Hex("CDE8FA"), Hex("FFD9E4"), Toppings.FlowerCluster),
+        [34] = Plain(Hex("FFF6EC"), Hex("BFEBD6"), Hex("FFD9E4"), Toppings.FlowerCluster),
         [35] = HoneyDrip(),
         [36] = Plain(Hex("5A3221"), Hex("4A2618"), Hex("8A5A3C"), Toppings.ChocolateHeartAndRosette),
         [101] = Plain(_chocolate, Hex("F2B544"), Hex("FFE0A0"), Toppings.BearFace),
@@ -71,7 +72,7 @@ public static class CakeLooks
         [105] = Jelly(),
         [106] = TwoTier(),
         [107] = Plain(Hex("FFC7D6"), Hex("FFD9E4"), Hex("FFF0F4"), Toppings.PinkMacaronAndPetal),
-        [108] = Plain(Hex("FFFFFF"), Hex("A9DBFF"), Hex("E4F5FF"), Toppings.DiamondsAndGrapes),
+        [108] = Plain(Hex("FFFFFF"), Hex("7FC4F8"), Hex("E4F5FF"), Toppings.DiamondsAndGrapes),
     };
 
     private static SliceSurface Plain(Vector4 sponge, Vector4 coat, Vector4 filling, Action<MeshBuilder> topping) => new()
@@ -117,8 +118,8 @@ public static class CakeLooks
         {
             Cut = (y, _) => bands[Math.Clamp((int)(y * bands.Length), 0, bands.Length - 1)],
             Side = (y, _) => Mix(bands[Math.Clamp((int)(y * bands.Length), 0, bands.Length - 1)], Vector4.One, 0.15f),
-            Top = SliceSurface.Even(Hex("9CD4F6")),
-            Coat = Hex("9CD4F6"),
+            Top = SliceSurface.Even(Hex("7CC6F2")),
+            Coat = Hex("7CC6F2"),
             Topping = b => Toppings.Clouds(b, Hex("FFFFFF")),
         };
     }
@@ -223,8 +224,8 @@ public static class CakeLooks
         {
             Cut = (y, _) => bands[Math.Clamp((int)(y * 3), 0, 2)],
             Side = (y, _) => Mix(bands[Math.Clamp((int)(y * 3), 0, 2)], Vector4.One, 0.2f),
-            Top = SliceSurface.Even(Hex("E2D6FA")),
-            Coat = Hex("E2D6FA"),
+            Top = SliceSurface.Even(Hex("FBE7A1")),
+            Coat = Hex("FBE7A1"),
             Topping = Toppings.Marshmallows,
         };
     }
@@ -250,16 +251,16 @@ public static class CakeLooks
         return new SliceSurface
         {
             Cut = SliceSurface.Layers(vanilla, Hex("FF9FB5")),
-            Side = (y, _) => y < 0.14f ? Shade(_whiteCream, 0.93f) : _whiteCream,
-            Top = SliceSurface.Even(_whiteCream),
-            Coat = _whiteCream,
+            Side = (y, _) => y < 0.14f ? Shade(_mintCream, 0.93f) : _mintCream,
+            Top = SliceSurface.Even(_mintCream),
+            Coat = _mintCream,
             Extra = b => b.With(Matrix4x4.CreateScale(0.55f, 0.7f, 0.55f) * Matrix4x4.CreateTranslation(0, CakeSliceBuilder.c_topHeight, 0),
                 () => CakeSliceBuilder.Build(b, new SliceSurface
                 {
                     Cut = SliceSurface.Layers(pink, Hex("FFFFFF")),
-                    Side = SliceSurface.Even(Hex("FFD6E0")),
-                    Top = SliceSurface.Even(Hex("FFE4EA")),
-                    Coat = Hex("FFE4EA"),
+                    Side = SliceSurface.Even(Hex("C6AEF0")),
+                    Top = SliceSurface.Even(Hex("D2BFF6")),
+                    Coat = Hex("D2BFF6"),
                 })),
             Topping = b => b.With(Matrix4x4.CreateTranslation(0, 0, 0.0075f), () =>
                 Toppings.Flower(b, Hex("FF8FB1"), Hex("FFE066"), 0.0045f)),

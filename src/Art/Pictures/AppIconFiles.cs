@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using Art.Drawing;
-using Engine;
 using SkiaSharp;
 
 namespace Art.Pictures;

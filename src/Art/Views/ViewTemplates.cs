@@ -1,4 +1,6 @@
 using System.Numerics;
+using Art.Views.Guide;
+using Art.Views.Load;
 using Engine;
 using SkiaSharp;
 

@@ -8,8 +8,9 @@ namespace Engine;
 /// </summary>
 public static class Screen
 {
-    private const int c_defaultWidth = 450;
-    private const int c_defaultHeight = 800;
+    /// <summary>The size until a window reports its own: headless runs and tests draw on this.</summary>
+    public const int c_defaultWidth = 450;
+    public const int c_defaultHeight = 800;
 
     /// <summary>Width of the play area in pixels.</summary>
     public static int Width { get; private set; } = c_defaultWidth;

@@ -4,7 +4,7 @@ namespace Engine;
 
 /// <summary>
 /// The pointer (mouse or touch) in screen pixels, origin bottom-left. The window — or a test or script —
-/// injects <see cref="Down"/>, <see cref="Move"/>, <see cref="Up"/> and <see cref="Wheel"/>; each call
+/// injects <see cref="Down"/>, <see cref="Move"/>, <see cref="Up(Vector2)"/> and <see cref="Wheel"/>; each call
 /// dispatches the UI pointer events at once, on the calling (main) thread:
 /// <list type="bullet">
 /// <item>enter and exit follow the topmost hit object under the pointer: exit to each object left (from

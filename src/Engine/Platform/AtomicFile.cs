@@ -5,7 +5,8 @@ namespace Engine;
 /// <summary>
 /// Replaces a file as a whole or not at all. Every step that changes what stands at a path is one rename of a
 /// fully written, flushed file, so a kill or a full disk at any instant leaves whole files only. With a backup
-/// path, once the first write is done the file and its backup both exist, whole, at every instant.
+/// path, once the first write is done the file and its backup both exist, whole, at every instant. The files
+/// (and a folder it has to create) are the account's only (<see cref="PrivateFiles"/>).
 /// </summary>
 public static class AtomicFile
 {
@@ -36,11 +37,11 @@ public static class AtomicFile
             throw new IOException($"a folder stands where {Path.GetFileName(path)} belongs: {path}");
         }
 
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        PrivateFiles.CreateFolder(Path.GetDirectoryName(path)!);
         var temp = TempPath(path);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, PrivateFiles.Options(FileMode.CreateNew, FileAccess.Write, FileShare.None)))
             {
                 write(stream);
                 stream.Flush(true);
@@ -97,6 +98,11 @@ public static class AtomicFile
             return false;
         }
 
+        if (FileKind.SpecialKind(source) is { } kind)
+        {
+            throw new IOException($"{kind} stands where {Path.GetFileName(source)} belongs");
+        }
+
         var temp = TempPath(backupPath);
         try
         {
@@ -107,7 +113,7 @@ public static class AtomicFile
                     throw new IOException($"{Path.GetFileName(source)} is too large ({input.Length} bytes) to keep as a backup");
                 }
 
-                using var output = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+                using var output = new FileStream(temp, PrivateFiles.Options(FileMode.CreateNew, FileAccess.Write, FileShare.None));
                 input.CopyTo(output);
                 output.Flush(true);
             }

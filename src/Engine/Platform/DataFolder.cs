@@ -83,10 +83,10 @@ public static class DataFolder
             why + " and the account has no home folder, so the temporary folder is used");
     }
 
-    /// <summary>Creates the folder when missing and returns its path.</summary>
+    /// <summary>Creates the folder when missing (for the player's account only) and returns its path.</summary>
     public static string Ensure()
     {
-        Directory.CreateDirectory(Path);
+        PrivateFiles.CreateFolder(Path);
         return Path;
     }
 

@@ -124,7 +124,13 @@ public static class EngineLog
             CloseFileLocked();
             try
             {
-                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+                PrivateFiles.CreateFolder(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+                if (FileKind.SpecialKind(path) is { } kind)
+                {
+                    // Opening a named pipe to append would wait for a reader for ever; the thing is left alone.
+                    throw new IOException(kind + " stands in its place");
+                }
+
                 KeepSmall(path);
                 OpenLocked(path);
                 return true;
@@ -156,7 +162,8 @@ public static class EngineLog
 
     private static void OpenLocked(string path)
     {
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        var stream = new FileStream(path, PrivateFiles.Options(FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
+        PrivateFiles.Restrict(path);
         _file = new StreamWriter(stream, _utf8) { AutoFlush = true };
         _fileBytes = stream.Length;
         FilePath = path;

@@ -186,18 +186,38 @@ public static class Prefs
         }
     }
 
+    /// <summary>
+    /// Moves the damaged file to prefs.corrupt-&lt;time&gt; beside it, never over an earlier kept copy (a second
+    /// damage in the same second gets "-2", "-3" …); empty when it cannot be moved.
+    /// </summary>
     private static string KeepAside(string path)
     {
-        var aside = path.Replace(c_fileName, "prefs.corrupt-" + EngineTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture), StringComparison.Ordinal);
-        try
+        // Only the file's own name changes: the folder's path may contain anything, "prefs.json" too.
+        var stem = Path.Combine(Path.GetDirectoryName(path)!, "prefs.corrupt-" + EngineTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture));
+        for (int n = 1; n < 1000; n++)
         {
-            File.Move(path, aside, overwrite: true);
-            return aside;
+            var aside = n == 1 ? stem : stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+            if (StoredFile.Occupied(aside))
+            {
+                continue;
+            }
+
+            try
+            {
+                File.Move(path, aside, overwrite: false);
+                return aside;
+            }
+            catch (IOException) when (StoredFile.Occupied(aside) && StoredFile.Occupied(path))
+            {
+                // Taken between the look and the move: the next name.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return string.Empty;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return string.Empty;
-        }
+
+        return string.Empty;
     }
 
     private static SortedDictionary<string, string> Empty() => new(StringComparer.Ordinal);

@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// Reads a stored file (a save, the prefs) without trusting what is at its path: a folder, a link loop or a
-/// file of several gigabytes is reported as such instead of being read or mistaken for "nothing stored".
+/// file of several gigabytes, a named pipe or a device is reported as such instead of being read or mistaken for "nothing stored".
 /// </summary>
 public static class StoredFile
 {
@@ -15,6 +15,12 @@ public static class StoredFile
         if (Directory.Exists(path))
         {
             return new StoredFileRead(StoredFileState.Folder, [], "a folder stands in its place");
+        }
+
+        if (FileKind.SpecialKind(path) is { } kind)
+        {
+            // Never opened: a named pipe would block the reader until someone writes to it.
+            return new StoredFileRead(StoredFileState.Unreadable, [], kind + " stands in its place");
         }
 
         try

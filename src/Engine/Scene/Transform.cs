@@ -159,6 +159,12 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>
+    /// Told of every <see cref="Find"/> that found nothing, with the node asked and the path: screens look their
+    /// template's nodes up by name, and this is how a check lists the names a screen asked for in vain.
+    /// </summary>
+    public static event Action<Transform, string>? FindMissed;
+
+    /// <summary>
     /// Direct child by name, or a path of names "a/b/c" walked child by child (first match per step).
     /// Null when nothing matches.
     /// </summary>
@@ -176,11 +182,18 @@ public sealed class Transform
             current = current.FindChild(part);
             if (current is null)
             {
+                FindMissed?.Invoke(this, nameOrPath);
                 return null;
             }
         }
 
-        return current == this ? null : current;
+        if (current == this)
+        {
+            FindMissed?.Invoke(this, nameOrPath);
+            return null;
+        }
+
+        return current;
     }
 
     /// <summary>First descendant with this name, depth first.</summary>

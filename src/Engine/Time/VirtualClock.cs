@@ -36,5 +36,7 @@ public sealed class VirtualClock : IClock
     public void AdvanceMilliseconds(double milliseconds) => Advance(TimeSpan.FromMilliseconds(milliseconds));
 
     /// <summary>A virtual clock starting at the machine's current time (headless runs of the real game).</summary>
+#pragma warning disable RS0030 // the engine's clock: a virtual clock set to the machine's time once, at its start
     public static VirtualClock StartingNow() => new(DateTime.UtcNow);
+#pragma warning restore RS0030
 }

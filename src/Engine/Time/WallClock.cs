@@ -10,7 +10,9 @@ public sealed class WallClock : IClock
 {
     private readonly Stopwatch _stopwatch = Stopwatch.StartNew();
 
+#pragma warning disable RS0030 // the engine's clock: the one place that reads the machine's time
     public DateTime UtcNow => DateTime.UtcNow;
+#pragma warning restore RS0030
 
     public TimeSpan Elapsed => _stopwatch.Elapsed;
 

@@ -6,11 +6,15 @@ namespace Engine;
 /// The engine's line-breaking rule, shared by every <see cref="ITextRenderer"/> so that all of them wrap
 /// alike: explicit "\n" breaks; a line wraps before the word (a run of narrow letters) or the wide
 /// character (CJK, full-width) that would overflow; spaces at a wrap are dropped; a word longer than a
-/// whole line is broken between characters.
+/// whole line is broken between characters. Punctuation follows the usual Chinese and Japanese rules: a
+/// closing mark ("，", "。", "！", "）" ...) travels with the character before it and an opening mark ("（",
+/// "“" ...) with the character after it, so no line starts with a closing mark or ends with an opening one.
 /// </summary>
 public static class TextLineBreaker
 {
     private const float c_epsilon = 1e-3f;
+    private const string c_closing = "，。、；：！？）】」』》〉〕〗｝〙〛”’…‥・·ー々〜～％,.;:!?)]}%";
+    private const string c_opening = "（【「『《〈〔〖｛〘〚“‘([{";
 
     /// <summary>Lines of text for maxWidth (no wrapping when maxWidth is not positive and finite).</summary>
     public static IReadOnlyList<string> Break(string text, float maxWidth, Func<string, float> measureWidth)
@@ -70,34 +74,65 @@ public static class TextLineBreaker
 
     private static bool IsSpace(string token) => token.Length > 0 && char.IsWhiteSpace(token[0]);
 
+    /// <summary>True for a mark that may not start a line.</summary>
+    public static bool IsClosing(char c) => c_closing.Contains(c, StringComparison.Ordinal);
+
+    /// <summary>True for a mark that may not end a line.</summary>
+    public static bool IsOpening(char c) => c_opening.Contains(c, StringComparison.Ordinal);
+
+    /// <summary>
+    /// Units that never break inside: whitespace runs, words of narrow letters and single wide characters,
+    /// each with the opening marks before it and the closing marks after it.
+    /// </summary>
     private static IEnumerable<string> Tokenize(string paragraph)
     {
         int i = 0;
         while (i < paragraph.Length)
         {
-            char c = paragraph[i];
             int start = i;
-            if (char.IsWhiteSpace(c))
+            if (char.IsWhiteSpace(paragraph[i]))
             {
                 while (i < paragraph.Length && char.IsWhiteSpace(paragraph[i]))
                 {
                     i++;
                 }
+
+                yield return paragraph[start..i];
+                continue;
             }
-            else if (IsWide(c) || char.IsSurrogate(c))
+
+            while (i < paragraph.Length - 1 && IsOpening(paragraph[i]) && !char.IsWhiteSpace(paragraph[i + 1]))
             {
-                i += char.IsHighSurrogate(c) && i + 1 < paragraph.Length ? 2 : 1;
+                i++;
             }
-            else
+
+            i = SkipUnit(paragraph, i);
+            while (i < paragraph.Length && IsClosing(paragraph[i]))
             {
-                while (i < paragraph.Length && !char.IsWhiteSpace(paragraph[i]) && !IsWide(paragraph[i]) && !char.IsSurrogate(paragraph[i]))
-                {
-                    i++;
-                }
+                i++;
             }
 
             yield return paragraph[start..i];
         }
+    }
+
+    /// <summary>End of the word or wide character that starts at i.</summary>
+    private static int SkipUnit(string paragraph, int i)
+    {
+        char c = paragraph[i];
+        if (IsWide(c) || char.IsSurrogate(c))
+        {
+            return i + (char.IsHighSurrogate(c) && i + 1 < paragraph.Length ? 2 : 1);
+        }
+
+        int end = i;
+        while (end < paragraph.Length && !char.IsWhiteSpace(paragraph[end]) && !IsWide(paragraph[end]) && !char.IsSurrogate(paragraph[end])
+               && !IsOpening(paragraph[end]))
+        {
+            end++;
+        }
+
+        return end == i ? i + 1 : end;
     }
 
     private static void SplitOverlong(StringBuilder line, List<string> lines, float maxWidth, Func<string, float> measureWidth)
@@ -114,6 +149,28 @@ public static class TextLineBreaker
             if (char.IsHighSurrogate(text[fit - 1]) && fit < text.Length)
             {
                 fit++;
+            }
+
+            // Even inside an overlong word, keep closing marks off the next line's start: break earlier,
+            // or, where no earlier break exists, let the marks hang past the edge.
+            int back = fit;
+            while (back > 1 && back < text.Length && IsClosing(text[back]))
+            {
+                back--;
+            }
+
+            if (back < text.Length && IsClosing(text[back]))
+            {
+                while (back < text.Length && IsClosing(text[back]))
+                {
+                    back++;
+                }
+            }
+
+            fit = back;
+            if (fit >= text.Length)
+            {
+                break;
             }
 
             lines.Add(text[..fit]);

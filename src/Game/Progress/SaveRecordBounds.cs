@@ -3,8 +3,10 @@ using Engine;
 /// <summary>
 /// Brings a just-read save record back into range: values that read but cannot be real (a million keys where
 /// the record has three, a list of the same name two million times, a day map with entries of other days)
-/// would otherwise make every later save huge and slow. Unknown keys, entries of other days or weeks,
-/// duplicates and non-finite numbers are dropped (or set to their defaults), one log line per field changed.
+/// would otherwise make every later save huge and slow, and amounts no play can make (negative coins or
+/// counts, a level below 1, more of a special cake than the game hands out) would break the screens that
+/// show them. Unknown keys, entries of other days or weeks, duplicates and non-finite numbers are dropped (or
+/// set to their defaults), amounts are brought to their nearest bound, one log line per field changed.
 /// The round's finer shape is left to the board's own repair when it opens.
 /// </summary>
 internal static class SaveRecordBounds
@@ -41,6 +43,27 @@ internal static class SaveRecordBounds
         Note("_weeklyTask", KeepCurrent(record._weeklyTask, monday) | TrimArrays(record._weeklyTask, c_weekDays));
         Note("_weeklyChest", KeepCurrent(record._weeklyChest, monday) | TrimArrays(record._weeklyChest, c_weeklyChests));
 
+        // Amounts no play can make: fewer than no coins, a level below the first, a negative count.
+        Note("level", AtLeast(ref record.level, 1));
+        Note("gold", AtLeast(ref record.gold, 0));
+        Note("exp", record.exp < 0 && Reset(ref record.exp));
+        Note("maxScore", AtLeast(ref record.maxScore, 0));
+        Note("curScore", AtLeast(ref record.curScore, 0));
+        Note("combos", AtLeast(ref record.combos, 0));
+        Note("composeCoin", AtLeast(ref record.composeCoin, 0));
+        Note("playTime", AtLeast(ref record.playTime, 0));
+        Note("reviveTimes", AtLeast(ref record.reviveTimes, 0));
+        Note("moveTrayTimes", AtLeast(ref record.moveTrayTimes, 0));
+        Note("eliminateTimes", AtLeast(ref record.eliminateTimes, 0));
+        Note("bigHammerCount", AtLeast(ref record.bigHammerCount, 0));
+        Note("propNum", ClampValues(record.propNum, 0, int.MaxValue));
+        Note("propBuyTimes", ClampValues(record.propBuyTimes, 0, int.MaxValue));
+        Note("propUseTimes", ClampValues(record.propUseTimes, 0, int.MaxValue));
+        Note("_specialCakeDic", ClampValues(record._specialCakeDic, 0, StorageMgr.c_maxSpecialCakeCount));
+        Note("_dailyTurnTable", ClampValues(record._dailyTurnTable, 0, int.MaxValue));
+        Note("_dailyTask", NoNegatives(record._dailyTask));
+        Note("_dailyGet", NoNegatives(record._dailyGet));
+
         Note("tableCakeList", BoundTable(record.tableCakeList));
         Note("removeCakePosList", record.removeCakePosList.RemoveAll(c => c.x is < 0 or >= c_gridWidth || c.y is < 0 or >= c_gridHeight) > 0);
     }
@@ -51,6 +74,57 @@ internal static class SaveRecordBounds
         {
             EngineLog.Warn("存档字段超出范围, 已修正: " + field);
         }
+    }
+
+    private static bool AtLeast(ref int value, int least)
+    {
+        if (value >= least)
+        {
+            return false;
+        }
+
+        value = least;
+        return true;
+    }
+
+    private static bool Reset(ref float value)
+    {
+        value = 0f;
+        return true;
+    }
+
+    private static bool ClampValues<TKey>(Dictionary<TKey, int> map, int least, int most)
+        where TKey : notnull
+    {
+        bool changed = false;
+        foreach (var (key, value) in map.ToList())
+        {
+            if (value < least || value > most)
+            {
+                map[key] = Math.Clamp(value, least, most);
+                changed = true;
+            }
+        }
+
+        return changed;
+    }
+
+    private static bool NoNegatives(Dictionary<string, int[]> map)
+    {
+        bool changed = false;
+        foreach (var counts in map.Values.Where(counts => counts is not null))
+        {
+            for (int i = 0; i < counts.Length; i++)
+            {
+                if (counts[i] < 0)
+                {
+                    counts[i] = 0;
+                    changed = true;
+                }
+            }
+        }
+
+        return changed;
     }
 
     private static bool IsPropName(string name) => AllGlobal.propNameList.Contains(name);

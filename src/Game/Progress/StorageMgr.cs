@@ -18,7 +18,7 @@ public static class StorageMgr
     /// The analytics event <see cref="FinishTask"/> reports when a group's counter reaches one of its tier targets;
     /// its value is the tier's description ("放置蛋糕30次").
     /// </summary>
-    public const string c_taskFinishedEvent = "finish_task";
+    public const string c_taskFinishedEvent = SdkEvent.c_finishTask;
 
     /// <summary>Raised by <see cref="FinishTask"/> after every counted action, so the home screen can refresh its badge.</summary>
     public static event Action? taskCounted;
@@ -154,7 +154,7 @@ public static class StorageMgr
         {
             counters = Widened(storage._dailyTask, key, counters, c_taskGroups);
         }
-        counters[taskIndex]++;
+        counters[taskIndex] = Saturating.Add(counters[taskIndex], 1);
         if (AllGlobal._taskData.FindTierReachedAt(taskIndex, counters[taskIndex]) is { } tier)
         {
             sdk.SendEvent(c_taskFinishedEvent, tier.description);

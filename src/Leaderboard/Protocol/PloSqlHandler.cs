@@ -2,8 +2,6 @@ using System.Data.Common;
 using System.Globalization;
 using Leaderboard.Limits;
 using Leaderboard.Storage;
-using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.Logging;
 
 namespace Leaderboard.Protocol;
 

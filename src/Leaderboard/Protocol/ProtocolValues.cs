@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Leaderboard.Storage;
-using Microsoft.AspNetCore.Http;
 
 namespace Leaderboard.Protocol;
 

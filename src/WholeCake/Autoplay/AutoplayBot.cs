@@ -1,5 +1,4 @@
 using Engine;
-using Vosk;
 
 namespace WholeCake.Autoplay;
 
@@ -22,6 +21,12 @@ public sealed class AutoplayBot
 
     /// <summary>Decisions in a row spent waiting for a fitting plate to reach the screen before the round counts as stuck.</summary>
     public const int c_maxWaits = 500;
+
+    /// <summary>Steps a round may take besides its placements (dialogs waited out, fresh boards) in <see cref="StepBudget"/>.</summary>
+    public const long c_roundStepMargin = 20_000;
+
+    /// <summary>Steps a placement may take in <see cref="StepBudget"/>.</summary>
+    public const long c_placementStepBound = 1_000;
 
     private readonly PointerDriver _driver;
     private readonly DropPolicy _policy;
@@ -50,12 +55,22 @@ public sealed class AutoplayBot
 
     private static StorageBase Record => AllGlobal.storage;
 
-    /// <summary>Plays until <paramref name="rounds"/> rounds are over; false when the host stopped first.</summary>
-    public bool Play(int rounds)
+    /// <summary>
+    /// Plays until <paramref name="rounds"/> rounds are over; false when the host stopped first. A game that
+    /// no longer lets rounds end (a button the keeper taps renamed, a board that never settles) would keep the
+    /// bot stepping for ever: past <paramref name="stepBudget"/> fixed steps it throws
+    /// <see cref="StepBudgetSpentException"/> instead.
+    /// </summary>
+    public bool Play(int rounds, long stepBudget)
     {
+        long first = _driver.Steps;
         Keeper.StartRound();
         while (Keeper.Rounds.Count < rounds && !_driver.Stopped)
         {
+            if (_driver.Steps - first >= stepBudget)
+            {
+                throw new StepBudgetSpentException(stepBudget, Keeper.Rounds.Count, rounds);
+            }
             if (!Act())
             {
                 _driver.Step();
@@ -63,6 +78,13 @@ public sealed class AutoplayBot
         }
         return !_driver.Stopped;
     }
+
+    /// <summary>
+    /// A budget no healthy run comes near: per round a margin for its dialogs and fresh boards, and for each
+    /// placement ten times what a placement takes with its settling and clearing (about 100 steps).
+    /// </summary>
+    public static long StepBudget(int rounds, int maxPlacements) =>
+        Math.Max(rounds, 1) * (c_roundStepMargin + ((long)Math.Max(maxPlacements, 1) * c_placementStepBound));
 
     /// <summary>One decision; true when it ran steps itself, false when the caller should step.</summary>
     public bool Act()
@@ -149,7 +171,7 @@ public sealed class AutoplayBot
         {
             // What the HUD's refresh button does.
             Record.propNum[refresh] -= 1;
-            Record.propUseTimes[refresh] = Record.propUseTimes.GetValueOrDefault(refresh) + 1;
+            Record.propUseTimes[refresh] = Saturating.Add(Record.propUseTimes.GetValueOrDefault(refresh), 1);
             StorageMgr.FinishTask(AllGlobal.taskIndex[refresh]);
             board.FreshWaitCake();
             PropsUsed++;

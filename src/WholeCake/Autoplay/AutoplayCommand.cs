@@ -45,6 +45,12 @@ public static class AutoplayCommand
         {
             exitCode = options.Mode == AutoplayMode.Autoplay ? RunAutoplay(options, output) : RunMonkey(options, output, errors);
         }
+        catch (UsageException exception)
+        {
+            // Another game runs on the data folder.
+            errors.WriteLine("WholeCake: " + exception.Message);
+            exitCode = c_exitUsage;
+        }
         catch (Exception exception) when (exception is not OutOfMemoryException)
         {
             errors.WriteLine("WholeCake: " + options.Mode.ToString().ToLowerInvariant() + " failed: " + exception);

@@ -1,5 +1,3 @@
-using Vosk;
-
 namespace WholeCake.Autoplay;
 
 /// <summary>Read-only looks at the live board and the round in the record, shared by the bot and the monkey.</summary>

@@ -160,7 +160,7 @@ public sealed class RoundKeeper(PointerDriver driver, string runName = "autoplay
         if (reviveAllowed && Record.bigHammerCount > 0)
         {
             // What the dialog does on opening and on its revive button.
-            Record.reviveTimes += 1;
+            Record.reviveTimes = Saturating.Add(Record.reviveTimes, 1);
             StorageMgr.Save();
             Strike();
         }

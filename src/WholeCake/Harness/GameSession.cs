@@ -1,9 +1,6 @@
-using System.Reflection;
 using Art;
 using Engine;
-using Vosk;
 using WholeCake.Online;
-using Timer = Vosk.Timer;
 
 namespace WholeCake.Harness;
 
@@ -13,15 +10,20 @@ namespace WholeCake.Harness;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    public const int c_defaultWidth = 450;
-    public const int c_defaultHeight = 800;
+    public const int c_defaultWidth = Screen.c_defaultWidth;
+    public const int c_defaultHeight = Screen.c_defaultHeight;
+
+    /// <summary>What the player is told when another game runs on the data folder (followed by the folder).</summary>
+    public const string c_folderInUse = "蛋糕拼拼乐已在使用这个数据文件夹: ";
 
     private readonly EmbeddedLeaderboard _backend;
+    private readonly DataFolderLock? _folderLock;
 
-    private GameSession(EngineLoop loop, EmbeddedLeaderboard backend)
+    private GameSession(EngineLoop loop, EmbeddedLeaderboard backend, DataFolderLock? folderLock)
     {
         Loop = loop;
         _backend = backend;
+        _folderLock = folderLock;
     }
 
     public EngineLoop Loop { get; }
@@ -33,48 +35,67 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public static GameSession Start(RunOptions options, bool wallClock, bool startGame = true)
     {
-        ResetProcessState();
-        if (options.Size is var (width, height))
-        {
-            // The window reports its own size once it is open; until then (and headless) this is the screen.
-            Screen.SetWindowSize(width, height);
-        }
         if (options.DataDir is not null)
         {
             DataFolder.Path = Path.GetFullPath(options.DataDir);
         }
         EnsureDataFolder();
-        EngineLog.OpenFile();
-        if (DataFolder.Note is string note)
+        // Before anything in the folder is read, written or cleaned up: it may be another running game's.
+        var folderLock = DataFolderLock.TryTake(DataFolder.Path, out bool busy, out string? lockProblem);
+        if (busy)
         {
-            EngineLog.Warn($"Data folder {DataFolder.Path}: {note}.");
+            throw new UsageException(c_folderInUse + DataFolder.Path);
         }
-        if (options.Seed is int seed)
+        try
         {
-            Randomness.Seed(seed);
+            ProcessState.Reset();
+            if (options.Size is var (width, height))
+            {
+                // The window reports its own size once it is open; until then (and headless) this is the screen.
+                Screen.SetWindowSize(width, height);
+            }
+            EngineLog.OpenFile();
+            if (lockProblem is not null)
+            {
+                // A folder that cannot be written has said so already; the game plays on unlocked.
+                EngineLog.Info("数据文件夹无法加锁, 另一个游戏可能同时使用它: " + lockProblem);
+            }
+            if (DataFolder.Note is string note)
+            {
+                EngineLog.Warn($"Data folder {DataFolder.Path}: {note}.");
+            }
+            if (options.Seed is int seed)
+            {
+                Randomness.Seed(seed);
+            }
+
+            IClock clock = wallClock
+                ? new WallClock()
+                : options.StartTime is DateTime start ? new VirtualClock(start) : VirtualClock.StartingNow();
+            var loop = new EngineLoop(clock);
+
+            GameArt.Register();
+            MainView.devControls = options.Dev;
+            sdk.instantVideos = options.InstantAds;
+            DocumentLink.opensBrowser = !options.Headless;
+
+            // The backend host must be known before the start-up's leaderboard sign-in sends anything; the
+            // in-process service itself starts on a worker (its requests wait for it, the first frame does not).
+            var backend = EmbeddedLeaderboard.StartInBackground(options.Backend);
+            StartScene.Build();
+            GameKeys.Install(PauseKey.Pressed);
+            var session = new GameSession(loop, backend, folderLock);
+            if (startGame)
+            {
+                session.StartGame();
+            }
+            return session;
         }
-
-        IClock clock = wallClock
-            ? new WallClock()
-            : options.StartTime is DateTime start ? new VirtualClock(start) : VirtualClock.StartingNow();
-        var loop = new EngineLoop(clock);
-
-        GameArt.Register();
-        MainView.devControls = options.Dev;
-        sdk.instantVideos = options.InstantAds;
-        DocumentLink.opensBrowser = !options.Headless;
-
-        // The backend host must be known before the start-up's leaderboard sign-in sends anything; the
-        // in-process service itself starts on a worker (its requests wait for it, the first frame does not).
-        var backend = EmbeddedLeaderboard.StartInBackground(options.Backend);
-        StartScene.Build();
-        GameKeys.Install(PauseKey.Pressed);
-        var session = new GameSession(loop, backend);
-        if (startGame)
+        catch
         {
-            session.StartGame();
+            folderLock?.Dispose();
+            throw;
         }
-        return session;
     }
 
     /// <summary>The game's start-up (save, settings, camera, the loading view), before the first step.</summary>
@@ -102,30 +123,7 @@ public sealed class GameSession : IDisposable
         Vosk.StorageMgr.Flush();
         _backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
         EngineLog.CloseFile();
-    }
-
-    /// <summary>Forgets what an earlier run in this process left in the engine's and the game's static state.</summary>
-    private static void ResetProcessState()
-    {
-        // An earlier session's last save lands before this one reads the folder.
-        Vosk.StorageMgr.Flush();
-        PersistenceAlarm.Reset();
-        Scene.Clear();
-        MainThreadQueue.Clear();
-        Assets.Clear();
-        Timer.ClearAll();
-        GlobalTimer.ClearAll();
-        ViewMgr.Clear();
-        FirstScreensLoading.Reset();
-        PointerInput.Reset();
-        KeyInput.Reset();
-        WindowFocus.Reset();
-        Screen.SetSize(c_defaultWidth, c_defaultHeight);
-        AllGlobal.storage = new StorageBase();
-        AllGlobal._clickAble = true;
-        foreach (FieldInfo field in typeof(Global).GetFields(BindingFlags.Public | BindingFlags.Static))
-        {
-            field.SetValue(null, null);
-        }
+        // Last: the folder is another game's to use only once every write of this one has landed.
+        _folderLock?.Dispose();
     }
 }

@@ -24,7 +24,7 @@ public static class WindowLaunch
         try
         {
             var (width, height) = options.Size ?? (GameSession.c_defaultWidth, GameSession.c_defaultHeight);
-            var warmUp = PictureWarmUp.Start(["ui/appIcon", .. Art.Views.LoadViewTemplate.PicturePaths], Art.Views.LoadViewTemplate.c_caption);
+            var warmUp = PictureWarmUp.Start(["ui/appIcon", .. Art.Views.Load.LoadViewTemplate.PicturePaths], Art.Views.Load.LoadViewTemplate.c_caption);
             var windowOptions = new WindowOptions
             {
                 Width = width,

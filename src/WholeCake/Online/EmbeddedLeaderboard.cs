@@ -58,19 +58,7 @@ public sealed class EmbeddedLeaderboard : IAsyncDisposable
             return Use(backend, null);
         }
 
-        options ??= new LeaderboardOptions();
-        if (options.DatabasePath == new LeaderboardOptions().DatabasePath)
-        {
-            options.DatabasePath = DataFolder.File(c_databaseFile);
-        }
-        if (options.RateLimitPermits == new LeaderboardOptions().RateLimitPermits)
-        {
-            // Only this machine reaches the loopback port and the game is its one player: a per-address limit would throttle the game itself.
-            options.RateLimitPermits = 0;
-        }
-        // The game's stand-in avatars carry this service's loopback address, with the port of the launch that registered.
-        options.AcceptLoopbackAvatars = true;
-        options.ConfigureLogging ??= logging => logging.AddProvider(new EngineLogProvider());
+        options = ForThisGame(options, DataFolder.File(c_databaseFile));
         var server = new LeaderboardServer();
         try
         {
@@ -108,17 +96,14 @@ public sealed class EmbeddedLeaderboard : IAsyncDisposable
         var starting = Task.Run(() => RunService(host, databasePath, options));
         HttpPort.SendAfter(starting);
         var backendInUse = Use(host, null);
+        // Set with the address, before anything is sent: the identity kept for this service is looked up by it.
+        BackendSettings.serviceKey = c_embedded;
         return new EmbeddedLeaderboard(backendInUse.Host, null, starting);
     }
 
     private static async Task<LeaderboardServer?> RunService(string host, string databasePath, LeaderboardOptions? options)
     {
-        options ??= new LeaderboardOptions();
-        if (options.DatabasePath == new LeaderboardOptions().DatabasePath)
-        {
-            options.DatabasePath = databasePath;
-        }
-        options.ConfigureLogging ??= logging => logging.AddProvider(new EngineLogProvider());
+        options = ForThisGame(options, databasePath);
         options.Urls = host;
         var server = new LeaderboardServer();
         try
@@ -136,6 +121,58 @@ public sealed class EmbeddedLeaderboard : IAsyncDisposable
             }
             await server.DisposeAsync().ConfigureAwait(false);
             return null;
+        }
+    }
+
+    /// <summary>
+    /// The service's settings as the in-process service needs them, whichever way it is started: the database
+    /// in the data folder, no rate limit, loopback avatars, its log in the engine log. Settings the caller
+    /// changed from their defaults are kept.
+    /// </summary>
+    private static LeaderboardOptions ForThisGame(LeaderboardOptions? options, string databasePath)
+    {
+        options ??= new LeaderboardOptions();
+        var defaults = new LeaderboardOptions();
+        if (options.DatabasePath == defaults.DatabasePath)
+        {
+            options.DatabasePath = databasePath;
+        }
+        if (options.RateLimitPermits == defaults.RateLimitPermits)
+        {
+            // Only this machine reaches the loopback port and the game is its one player: a per-address limit would throttle the game itself.
+            options.RateLimitPermits = 0;
+        }
+        // The game's stand-in avatars carry this service's loopback address, with the port of the launch that registered.
+        options.AcceptLoopbackAvatars = true;
+        options.ConfigureLogging ??= logging => logging.AddProvider(new EngineLogProvider());
+        if (options.DatabasePath == databasePath)
+        {
+            KeepDatabasePrivate(databasePath);
+        }
+        return options;
+    }
+
+    /// <summary>
+    /// The database holds the service's secrets: put down for the player's account only before the service
+    /// opens it (the database library would create it readable by all; its journal files take its mode).
+    /// </summary>
+    private static void KeepDatabasePrivate(string databasePath)
+    {
+        try
+        {
+            if (!File.Exists(databasePath) && Path.GetDirectoryName(databasePath) is { } folder && Directory.Exists(folder))
+            {
+                // An empty file is an empty database to the service.
+                using var created = new FileStream(databasePath, PrivateFiles.Options(FileMode.CreateNew, FileAccess.Write, FileShare.None));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The service reports a database it cannot open.
+        }
+        foreach (string suffix in new[] { "", "-wal", "-shm" })
+        {
+            PrivateFiles.Restrict(databasePath + suffix);
         }
     }
 

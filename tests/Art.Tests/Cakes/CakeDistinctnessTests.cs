@@ -1,6 +1,5 @@
 using Art.Cakes;
 using Art.Models;
-using Art.Pictures;
 using Engine;
 using SkiaSharp;
 using Xunit.Abstractions;
@@ -26,6 +25,8 @@ public class CakeDistinctnessTests
     // at a glance, 15 and more as another colour family.
     private const double c_firstKindsTopMargin = 15;
     private const double c_tableNeighboursTopMargin = 12;
+    // A plate against a top: 10 reads as another colour; patterned tops (checker, football) add their pattern.
+    private const double c_plateMargin = 10;
 
     // Mean CIEDE2000 over the cake's part of the picture, in 4 × 4 blocks: two kinds of one colour family
     // that differ only in a small topping score about 4 to 6; 8 needs the coat or the pattern to differ too.
@@ -64,6 +65,35 @@ public class CakeDistinctnessTests
                         where delta < c_tableNeighboursTopMargin
                         select $"{a}-{b}: ΔE00 {delta:F1}").ToList();
         Assert.True(failures.Count == 0, "tops too alike: " + string.Join(", ", failures));
+    }
+
+    [Fact]
+    public void SpecialKindsChosenTogetherDifferInTopColour()
+    {
+        // The special kinds come from chests and the wheel and are put into play together from the collection.
+        var ids = CakeLooks.Ids.Where(i => i >= 100).ToArray();
+        var tops = ids.ToDictionary(i => i, i => MeanTop(Pixels(i)));
+        var failures = (from a in ids
+                        from b in ids
+                        where a < b
+                        let delta = CieLab.Delta2000(tops[a], tops[b])
+                        where delta < c_tableNeighboursTopMargin
+                        select $"{a}-{b}: ΔE00 {delta:F1}").ToList();
+        Assert.True(failures.Count == 0, "tops too alike: " + string.Join(", ", failures));
+    }
+
+    [Fact]
+    public void EveryTopStandsOutFromThePlate()
+    {
+        // White and cream tops must not melt into the plate, or a player cannot tell how full a plate is.
+        // The median, not the mean: what counts is the coat around the toppings, which is what meets the plate.
+        var plate = MedianTop(Assets.Load<Picture>("specialCake/Plate-Empty")!.GetPixels());
+        var failures = (from id in CakeLooks.Ids
+                        let delta = CieLab.Delta2000(MedianTop(Pixels(id)), plate)
+                        where delta < c_plateMargin
+                        orderby id
+                        select $"{id}: ΔE00 {delta:F1}").ToList();
+        Assert.True(failures.Count == 0, "tops like the plate: " + string.Join(", ", failures));
     }
 
     [Fact]
@@ -108,6 +138,30 @@ public class CakeDistinctnessTests
 
     private static byte[] Pixels(int id) =>
         Assets.Load<Picture>(id < 100 ? $"cake/{id}" : $"specialCake/{SpecialName(id)}-6")!.GetPixels();
+
+    private static CieLab MedianTop(byte[] p)
+    {
+        var samples = TopSamples(p).ToList();
+        double Median(Func<CieLab, double> channel) => samples.Select(channel).Order().ElementAt(samples.Count / 2);
+        return new CieLab(Median(c => c.L), Median(c => c.A), Median(c => c.B));
+    }
+
+    private static IEnumerable<CieLab> TopSamples(byte[] p)
+    {
+        for (var y = 0; y < 256; y++)
+        {
+            for (var x = 0; x < 256; x++)
+            {
+                var dx = (x + 0.5 - c_topX) / c_topRx;
+                var dy = (y + 0.5 - c_topY) / c_topRy;
+                var i = ((y * 256) + x) * 4;
+                if ((dx * dx) + (dy * dy) <= 1 && p[i + 3] == 255)
+                {
+                    yield return CieLab.FromSrgb(p[i] / 255.0, p[i + 1] / 255.0, p[i + 2] / 255.0);
+                }
+            }
+        }
+    }
 
     private static CieLab MeanTop(byte[] p)
     {

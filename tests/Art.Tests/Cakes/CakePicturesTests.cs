@@ -1,5 +1,4 @@
 using Art.Cakes;
-using Art.Pictures;
 using Engine;
 
 namespace Art.Tests.Cakes;

@@ -29,7 +29,7 @@ public class EngineLogTests
     [Fact]
     public void LinesGoToLogTxtInTheDataFolder()
     {
-        using var folder = new TempFolder();
+        using var folder = new TempFolder(asDataFolder: true);
         EngineLog.OpenFile();
         EngineLog.Warn("界面未打开:ShopView");
         EngineLog.CloseFile();
@@ -41,7 +41,7 @@ public class EngineLogTests
     [Fact]
     public void AnOversizedLogIsMovedAsideWhenOpened()
     {
-        using var folder = new TempFolder();
+        using var folder = new TempFolder(asDataFolder: true);
         File.WriteAllText(folder.File("log.txt"), new string('x', (1 << 20) + 1));
         EngineLog.OpenFile();
         EngineLog.Info("fresh");
@@ -54,7 +54,7 @@ public class EngineLogTests
     [Fact]
     public void TheLogIsRotatedWhileTheGameRunsNotOnlyAtStartUp()
     {
-        using var folder = new TempFolder();
+        using var folder = new TempFolder(asDataFolder: true);
         EngineLog.OpenFile();
         var line = new string('y', 1000);
         for (int i = 0; i < 2500; i++)
@@ -70,7 +70,7 @@ public class EngineLogTests
     [Fact]
     public void RemoteTextIsOneEscapedLineOfBoundedLength()
     {
-        using var folder = new TempFolder();
+        using var folder = new TempFolder(asDataFolder: true);
         EngineLog.OpenFile();
         EngineLog.Warn("更新分数失败:bad\n2026-01-01 00:00:00.000 [I] forged\0\u001b[31mred\r" + new string('z', 5_000_000));
         EngineLog.CloseFile();

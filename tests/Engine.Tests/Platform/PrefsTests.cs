@@ -1,10 +1,11 @@
 using System.Text;
+using WholeCake.TestSupport;
 
 namespace Engine.Tests;
 
 public class PrefsTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly TempFolder _folder = new(asDataFolder: true);
 
     public void Dispose() => _folder.Dispose();
 
@@ -48,6 +49,33 @@ public class PrefsTests : IDisposable
         Assert.Equal("secret", Prefs.GetString("new"));
         Assert.False(Prefs.HasKey("old"));
         Assert.Equal("1", Prefs.GetString("keep"));
+    }
+
+    [Fact]
+    public void EveryDamagedFileIsKeptUnderItsOwnNameWhateverTheFolderIsCalled()
+    {
+        // The data folder's own path names the file, and both damages fall in the same clock second.
+        string folder = _folder.File("prefs.json");
+        Directory.CreateDirectory(folder);
+        DataFolder.Path = folder;
+        string[] damages = ["{ first", "{ second"];
+        foreach (string damage in damages)
+        {
+            File.WriteAllText(Path.Combine(folder, "prefs.json"), damage);
+            Prefs.Reload();
+            Assert.Equal("", Prefs.GetString("rank.identity.embedded"));
+        }
+
+        var kept = Directory.GetFiles(folder, "prefs.corrupt-*").Select(File.ReadAllText).Order(StringComparer.Ordinal);
+        Assert.Equal(damages, kept);
+        using (var log = EngineLog.Capture())
+        {
+            Prefs.SetString("rank.identity.embedded", "[\"7\"]");
+            Assert.Empty(log.Errors);
+        }
+
+        Prefs.Reload();
+        Assert.Equal("[\"7\"]", Prefs.GetString("rank.identity.embedded"));
     }
 
     [Fact]

@@ -17,12 +17,7 @@ internal sealed class BoardScene : IDisposable
         Loop = VoskBootstrap.CreateHeadlessLoop(StartUtc);
         GameMgr.dice = TrayDice.From(new Random(seed));
         VoskBootstrap.CreateRoot();
-        Storage = new MemoryStorage();
-        Vosk.StorageMgr.Init(Storage);
-        var record = new StorageBase { isNewPlayer = false, enterGameState = 2, _curCakeList = [0, 1] };
-        setUp?.Invoke(record);
-        AllGlobal.storage = record;
-        Vosk.StorageMgr.SetStorageData(record);
+        Storage = HeadlessState.UseReturningRecord(setUp);
         RegisterTemplates();
 
         var cameraObj = new SceneObject("Main Camera", Game.gameObject.Transform);

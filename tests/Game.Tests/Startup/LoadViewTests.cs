@@ -79,12 +79,13 @@ public class LoadViewTests
     public void TheBarFollowsTheLoadingAndTheGameFlowWaitsForIt()
     {
         float loaded = 0.25f;
-        LoadingProgress.source = () => loaded;
         try
         {
+            // After the fixture, whose clean slate drops any loading report.
             using var scene = new StartupScene();
+            LoadingProgress.source = () => loaded;
             // The real template, with its bar.
-            Assets.Register("ViewPrefab/LoadView", Art.Views.LoadViewTemplate.Build());
+            Assets.Register("ViewPrefab/LoadView", Art.Views.Load.LoadViewTemplate.Build());
             scene.Step(2);
             LoadView view = ViewMgr.GetView(ViewType.LoadView)!.GetComponent<LoadView>()!;
             float full = view.Transform.Find("bar/mask/fill")!.SceneObject.GetComponent<UiRect>()!.Width;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Vosk.Tests.Storage;
+using WholeCake.TestSupport;
 
 namespace Vosk.Tests.Entry;
 
@@ -13,7 +13,7 @@ public class FrameworkScope : IDisposable
 {
     public static readonly DateTime StartUtc = new(2026, 12, 23, 10, 0, 0, DateTimeKind.Utc);
 
-    private readonly TempFolder _dataFolder = new();
+    private readonly TempFolder _dataFolder = new("vosk-tests-", beforeDelete: StorageMgr.Flush);
     private readonly string _oldDataFolder = DataFolder.Path;
     private readonly bool _oldRethrow = Scene.RethrowErrors;
 

@@ -2,6 +2,7 @@ using System.Text;
 using System.Web;
 using Engine;
 using Vosk.Tests.Entry;
+using WholeCake.TestSupport;
 
 namespace Vosk.Tests.Net;
 

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Vosk.Tests.Sound;
 
 public sealed class NormalSoundTests : IDisposable

@@ -1,5 +1,5 @@
 using Engine;
-using Vosk.Tests.Storage;
+using WholeCake.TestSupport;
 
 namespace Vosk.Tests.Sound;
 
@@ -9,7 +9,7 @@ namespace Vosk.Tests.Sound;
 /// </summary>
 public sealed class SoundScope : IDisposable
 {
-    private readonly TempFolder _dataFolder = new();
+    private readonly TempFolder _dataFolder = new("vosk-tests-", beforeDelete: StorageMgr.Flush);
     private readonly string _oldDataFolder = DataFolder.Path;
 
     public SoundScope(PlatForm platform = PlatForm.normal, string localAudioPath = "sound", string netAudioPath = "")

@@ -11,7 +11,7 @@ namespace Vosk.Tests.Storage;
 public sealed class DamagedSaveTests : IDisposable
 {
     private const string c_goodBackup = "{\"level\":6,\"name\":\"backup\"}";
-    private readonly TempFolder _folder = new();
+    private readonly TempFolder _folder = new("vosk-tests-", beforeDelete: StorageMgr.Flush);
 
     public void Dispose() => _folder.Dispose();
 

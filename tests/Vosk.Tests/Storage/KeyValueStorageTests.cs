@@ -1,11 +1,12 @@
 using Engine;
+using WholeCake.TestSupport;
 
 namespace Vosk.Tests.Storage;
 
 /// <summary>The hosted backends: StarkSDK's store (Douyin) and the engine prefs (WeChat).</summary>
 public sealed class KeyValueStorageTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly TempFolder _folder = new("vosk-tests-", beforeDelete: StorageMgr.Flush);
     private readonly string? _oldDataFolder = DataFolder.Path;
 
     public KeyValueStorageTests()

@@ -1,12 +1,13 @@
 using System.Text;
 using Engine;
+using WholeCake.TestSupport;
 
 namespace Vosk.Tests.Storage;
 
 public sealed class NormalStorageTests : IDisposable
 {
     private static readonly byte[] _bom = [0xEF, 0xBB, 0xBF];
-    private readonly TempFolder _folder = new();
+    private readonly TempFolder _folder = new("vosk-tests-", beforeDelete: StorageMgr.Flush);
 
     public void Dispose() => _folder.Dispose();
 

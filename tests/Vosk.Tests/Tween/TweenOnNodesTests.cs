@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Vosk.Tests.Entry;
 
 namespace Vosk.Tests.Tweens;

@@ -68,6 +68,30 @@ public sealed class EmbeddedLeaderboardTests : IDisposable
         Assert.Equal(403, (await reply.Task).Status);
     }
 
+    [Fact]
+    public async Task StartedInTheBackgroundTheServiceNeverThrottlesItsOwnGame()
+    {
+        await using var backend = EmbeddedLeaderboard.StartInBackground("embedded");
+
+        // More than a client address may send per minute to a public service.
+        var statuses = new List<int>();
+        for (int i = 0; i < 150; i++)
+        {
+            HttpPort.PostForm(backend.Host + "/plo/ploSql/update", [new("tableName", "zimLot"), new("searchKey", "openid"), new("searchValue", "1"),
+                new("updateKey", "score"), new("updateValue", "5")], r => statuses.Add(r.Status));
+        }
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (statuses.Count < 150 && DateTime.UtcNow < deadline)
+        {
+            await HttpPort.WhenIdle();
+            MainThreadQueue.Drain();
+        }
+
+        Assert.Equal(150, statuses.Count);
+        Assert.All(statuses, status => Assert.Equal(403, status));
+        Assert.Equal(EmbeddedLeaderboard.c_embedded, BackendSettings.serviceKey);
+    }
+
     [Theory]
     [InlineData("none", "")]
     [InlineData("https://rank.example.com/", "https://rank.example.com")]

@@ -4,7 +4,6 @@ using Engine;
 using Leaderboard;
 using Vosk;
 using WholeCake.Online;
-using Timer = Vosk.Timer;
 
 namespace WholeCake.Tests.Online;
 
@@ -23,15 +22,9 @@ public class OnlineScope : IAsyncLifetime
         Folder = Path.Combine(Path.GetTempPath(), "wholecake-online-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         DataFolder.Path = Folder;
-        Scene.Clear();
+        ProcessState.Reset();
         Scene.RethrowErrors = true;
-        MainThreadQueue.Clear();
-        Screen.SetSize(450, 800);
         Loop = VoskBootstrap.CreateHeadlessLoop(StartUtc);
-        Timer.ClearAll();
-        GlobalTimer.ClearAll();
-        ViewMgr.Clear();
-        PointerInput.Reset();
         GameArt.Register();
         RankTemplates.Register();
         Root = VoskBootstrap.CreateRoot();
@@ -66,12 +59,7 @@ public class OnlineScope : IAsyncLifetime
         BackendSettings.host = string.Empty;
         rank.avatarHost = string.Empty;
         rank.Reset();
-        Scene.Clear();
-        Timer.ClearAll();
-        GlobalTimer.ClearAll();
-        ViewMgr.Clear();
-        MainThreadQueue.Clear();
-        AllGlobal.storage = new StorageBase();
+        ProcessState.Reset();
         DataFolder.Path = _oldDataFolder;
         Vosk.StorageMgr.Flush(); // a save still being written would bring the folder back
         Directory.Delete(Folder, recursive: true);

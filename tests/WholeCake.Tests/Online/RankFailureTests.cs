@@ -1,5 +1,6 @@
 using Engine;
 using Vosk;
+using WholeCake.TestSupport;
 
 namespace WholeCake.Tests.Online;
 

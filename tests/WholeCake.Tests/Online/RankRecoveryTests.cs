@@ -3,6 +3,7 @@ using Leaderboard;
 using Microsoft.Data.Sqlite;
 using Vosk;
 using WholeCake.Online;
+using WholeCake.TestSupport;
 
 namespace WholeCake.Tests.Online;
 

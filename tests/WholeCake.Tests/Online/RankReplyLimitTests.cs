@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Engine;
 using Vosk;
+using WholeCake.TestSupport;
 
 namespace WholeCake.Tests.Online;
 

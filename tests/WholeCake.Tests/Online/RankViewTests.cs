@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Vosk;
+using WholeCake.TestSupport;
 
 namespace WholeCake.Tests.Online;
 

@@ -3,7 +3,7 @@ using System.Text.Json;
 using Engine;
 using Vosk;
 using WholeCake.Harness;
-using WholeCake.Tests.Soak;
+using WholeCake.TestSupport;
 
 namespace WholeCake.Tests.Runs;
 
@@ -18,7 +18,7 @@ public class LoadingScreenTests
     [InlineData(true, new[] { ViewType.DailyRewardView, ViewType.MainView, ViewType.TopView })]
     public void TheLoadingScreenIsUpBeforeTheFirstStepAndItsBarFollowsTheFirstScreensLoading(bool returning, string[] firstScreens)
     {
-        using var folder = new SoakFolder();
+        using var folder = new TempFolder("wholecake-soak-", beforeDelete: Vosk.StorageMgr.Flush);
         if (returning)
         {
             var record = new StorageBase { isNewPlayer = false, enterGameState = 1 };

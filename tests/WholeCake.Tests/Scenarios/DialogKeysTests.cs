@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Engine;
 using Vosk;
@@ -81,6 +82,52 @@ public class DialogKeysTests
             Assert.Equal(1, taps[close.node]);
             Assert.Equal(1, taps.Values.Sum());
         }
+    }
+
+    public static TheoryData<string, string> DialogsAtSizes()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (string size in new[] { "450x800", "600x800" })
+        {
+            data.Add(ViewType.MainView, size);
+            foreach (string name in Dialogs())
+            {
+                data.Add(name, size);
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(DialogsAtSizes))]
+    public void TheFocusRingStaysInsideTheWindowOnEveryButton(string name, string size)
+    {
+        using var folder = new ScenarioFolder();
+        folder.SeedSave(Returning);
+        using var session = ScenarioSession.Launch(folder.Path, _now, size: size);
+        session.Play("wait 120");
+        if (_roundDialogs.Contains(name))
+        {
+            session.Play("tap MainView/beginBtn", "wait 40");
+        }
+        List<FocusTarget> targets = name == ViewType.MainView
+            ? DialogKeys.Targets(name, ViewMgr.GetView(name)!)
+            : Open(session, name).targets;
+        var outside = new List<string>();
+        for (int i = 0; i < targets.Count; i++)
+        {
+            session.Play("key Tab");
+            if (FocusRing.drawn is not (Vector2 min, Vector2 max))
+            {
+                outside.Add($"{DialogKeys.focused?.node.Name}: no ring");
+                continue;
+            }
+            if (min.X < 0 || min.Y < 0 || max.X > Screen.Width || max.Y > Screen.Height)
+            {
+                outside.Add($"{DialogKeys.focused?.node.Name}#{DialogKeys.focused?.part}: {min} – {max}");
+            }
+        }
+        Assert.True(outside.Count == 0, $"{name} at {size}: " + string.Join("; ", outside));
     }
 
     [Fact]

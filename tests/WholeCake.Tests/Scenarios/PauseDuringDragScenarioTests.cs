@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Engine;
 using Vosk;
 using WholeCake.Harness;
 

@@ -26,10 +26,11 @@ internal sealed class ScenarioSession : IDisposable
     }
 
     /// <summary>Launches the game headless and offline on the folder, with the seed and the local start time.</summary>
-    public static ScenarioSession Launch(string folder, DateTime time, int seed = 7)
+    public static ScenarioSession Launch(string folder, DateTime time, int seed = 7, string? size = null)
     {
         string[] args = ["--headless", "--data-dir", folder, "--seed", seed.ToString(CultureInfo.InvariantCulture),
-            "--time", time.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture), "--backend", "none"];
+            "--time", time.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture), "--backend", "none",
+            .. size is null ? Array.Empty<string>() : ["--size", size]];
         return new ScenarioSession(GameSession.Start(RunOptions.Parse(args), wallClock: false), folder);
     }
 

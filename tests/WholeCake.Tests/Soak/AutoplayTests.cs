@@ -1,15 +1,15 @@
 using System.Text;
 using System.Text.Json;
-using Vosk;
 using WholeCake.Autoplay;
 using WholeCake.Harness;
+using WholeCake.TestSupport;
 
 namespace WholeCake.Tests.Soak;
 
 /// <summary>The bot plays whole rounds through the pointer, repeats itself for a seed, revives and gives up.</summary>
 public class AutoplayTests
 {
-    private static RunOptions Options(SoakFolder folder, int seed) =>
+    private static RunOptions Options(TempFolder folder, int seed) =>
         RunOptions.Parse(["--headless", "--data-dir", folder.Path, "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--time", "2026-01-05T09:00:00", "--backend", "none"]);
 
     [Fact]
@@ -34,7 +34,7 @@ public class AutoplayTests
     [Fact]
     public void ALostBoardIsRevivedWithAStoredBigHammerThenTheRoundIsGivenUp()
     {
-        using var folder = new SoakFolder();
+        using var folder = new TempFolder("wholecake-soak-", beforeDelete: Vosk.StorageMgr.Flush);
         WriteSave(folder, LostRecord(bigHammers: 1));
 
         AutoplaySummary summary = AutoplayRun.Play(Options(folder, 3), rounds: 1, seed: 3, TextWriter.Null, maxPlacements: 12);
@@ -50,7 +50,7 @@ public class AutoplayTests
     [Fact]
     public void WithoutBigHammersALostBoardIsGivenUpAndANewRoundBegins()
     {
-        using var folder = new SoakFolder();
+        using var folder = new TempFolder("wholecake-soak-", beforeDelete: Vosk.StorageMgr.Flush);
         StorageBase lost = LostRecord(bigHammers: 0);
         lost.curScore = 77;
         WriteSave(folder, lost);
@@ -63,9 +63,20 @@ public class AutoplayTests
         Assert.True(AllGlobal.storage.maxScore >= 77, "the given-up round's score is kept as the best");
     }
 
+    [Fact]
+    public void ARunThatOutlastsItsStepBudgetFailsInsteadOfPlayingOn()
+    {
+        using var folder = new TempFolder("wholecake-soak-", beforeDelete: Vosk.StorageMgr.Flush);
+
+        var spent = Assert.Throws<StepBudgetSpentException>(() =>
+            AutoplayRun.Play(Options(folder, 3), rounds: 1, seed: 3, TextWriter.Null, maxPlacements: 40, stepBudget: 300));
+
+        Assert.StartsWith("step budget spent", spent.Message, StringComparison.Ordinal);
+    }
+
     private static (AutoplaySummary summary, string save) Play(int seed)
     {
-        using var folder = new SoakFolder();
+        using var folder = new TempFolder("wholecake-soak-", beforeDelete: Vosk.StorageMgr.Flush);
         AutoplaySummary summary = AutoplayRun.Play(Options(folder, seed), rounds: 2, seed, TextWriter.Null, maxPlacements: 40);
         return (summary, File.ReadAllText(folder.File("save")));
     }
@@ -90,7 +101,7 @@ public class AutoplayTests
         return record;
     }
 
-    private static void WriteSave(SoakFolder folder, StorageBase record)
+    private static void WriteSave(TempFolder folder, StorageBase record)
     {
         string json = JsonSerializer.Serialize(record, new JsonSerializerOptions { IncludeFields = true });
         File.WriteAllBytes(folder.File("save"), [.. Encoding.UTF8.GetPreamble(), .. Encoding.UTF8.GetBytes(json)]);

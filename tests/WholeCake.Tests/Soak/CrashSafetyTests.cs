@@ -5,6 +5,7 @@ using System.Text;
 using System.Text.Json;
 using WholeCake.Autoplay;
 using WholeCake.Harness;
+using WholeCake.TestSupport;
 
 namespace WholeCake.Tests.Soak;
 
@@ -31,7 +32,7 @@ public class CrashSafetyTests
     [Fact]
     public void ASaveSurvivesTheProcessBeingKilledAtAnyMoment()
     {
-        using var folder = new SoakFolder();
+        using var folder = new TempFolder("wholecake-soak-", beforeDelete: Vosk.StorageMgr.Flush);
         _ = _dragPoints.Value;
         _ = _autoplayWired.Value;
         var random = new Random(17);
@@ -81,7 +82,7 @@ public class CrashSafetyTests
     /// <summary>Stage points of a single plate's drag from each slot (0 to 2) to each cell (x * 4 + y), read off the tutorial board.</summary>
     private static readonly Lazy<(Vector2 press, Vector2 release)[]> _dragPoints = new(() =>
     {
-        using var folder = new SoakFolder();
+        using var folder = new TempFolder("wholecake-soak-", beforeDelete: Vosk.StorageMgr.Flush);
         using var session = GameSession.Start(RunOptions.Parse(["--headless", "--data-dir", folder.Path, "--seed", "1", "--backend", "none"]), wallClock: false);
         session.Loop.Step(100);
         GameInput input = BoardProbe.Input ?? throw new InvalidOperationException("no tutorial board after 100 steps");

@@ -1,6 +1,7 @@
 using Vosk;
 using WholeCake.Autoplay;
 using WholeCake.Harness;
+using WholeCake.TestSupport;
 
 namespace WholeCake.Tests.Soak;
 
@@ -10,7 +11,7 @@ public class MonkeyTests
     [Fact]
     public void TwentyThousandRandomEventsKeepEveryInvariant()
     {
-        using var folder = new SoakFolder();
+        using var folder = new TempFolder("wholecake-soak-", beforeDelete: Vosk.StorageMgr.Flush);
         RunOptions options = RunOptions.Parse(["--headless", "--data-dir", folder.Path, "--seed", "21", "--time", "2026-01-05T09:00:00", "--backend", "none"]);
 
         MonkeyReport report = MonkeyRun.Play(options, events: 20_000, seed: 21);
@@ -25,7 +26,7 @@ public class MonkeyTests
     [Fact]
     public void TheSaveCheckSeesALiveRecordThatTheFileDoesNotHold()
     {
-        using var folder = new SoakFolder();
+        using var folder = new TempFolder("wholecake-soak-", beforeDelete: Vosk.StorageMgr.Flush);
         Engine.DataFolder.Path = folder.Path;
         AllGlobal.storage = new StorageBase();
         SaveChecker checker = SaveChecker.Install();

@@ -5,6 +5,7 @@ using Engine;
 using Vosk;
 using WholeCake.Autoplay;
 using WholeCake.Harness;
+using WholeCake.TestSupport;
 
 namespace WholeCake.Tests.Soak;
 
@@ -17,7 +18,7 @@ public class PointerDriverTests
     [Fact]
     public void ADragStraightAcrossAHitTargetLyingOnTheWayStillLands()
     {
-        using var folder = new SoakFolder();
+        using var folder = new TempFolder("wholecake-soak-", beforeDelete: Vosk.StorageMgr.Flush);
         var record = new StorageBase { isNewPlayer = false, enterGameState = 1, newRoundGame = false };
         record._curCakeList = [0, 1];
         record.tableCakeList = [.. Enumerable.Range(0, 6).Select(_ => Enumerable.Range(0, 4).Select(_ => new List<int>()).ToList())];

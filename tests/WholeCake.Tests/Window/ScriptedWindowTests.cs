@@ -1,6 +1,6 @@
-using WholeCake.TestSupport;
 using System.Diagnostics;
 using SkiaSharp;
+using WholeCake.TestSupport;
 
 namespace WholeCake.Tests.Window;
 

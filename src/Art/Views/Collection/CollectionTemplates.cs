@@ -1,4 +1,6 @@
 using Art.Pictures;
+using Art.Views.Chest;
+using Art.Views.Wheel;
 using Engine;
 
 namespace Art.Views.Collection;

@@ -1,4 +1,6 @@
 using Art.Pictures;
+using Art.Views.Gift;
+using Art.Views.Tasks;
 using Engine;
 
 namespace Art.Views.Home;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Art.Pictures;
-using Art.Ui;
+using Art.Views.Props;
+using Art.Views.Top;
 using Engine;
 
 namespace Art.Views.Hud;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Art.Drawing;
 using Art.Pictures;
-using Engine;
 using SkiaSharp;
 
 namespace Art.Views.Rank;

@@ -8,8 +8,6 @@ using Timer = Vosk.Timer;
 /// <summary>Whole cakes leaving the table: score, combos, experience and the end of the round.</summary>
 public sealed partial class GameMgr
 {
-    // ---------------------------------------------------------------- clearing, scoring, end of round
-
     /// <summary>
     /// The clearing check of one cell: an emptied tray is freed and shrinks away; a whole cake is freed at
     /// once, shrinks after 46 steps and is rewarded when it is gone.
@@ -50,10 +48,10 @@ public sealed partial class GameMgr
     /// <summary>The reward for a cleared cake: combo, coins of the chain, score, experience; tells the HUD.</summary>
     public void RemoveReward(int Id, SceneObject tray)
     {
-        storage.combos += 1;
-        storage.composeCoin += storage.combos;
-        storage.curScore += ScoreRules.CakeScore(Id, _isTurboMode);
-        storage.eliminateTimes += 1;
+        storage.combos = Saturating.Add(storage.combos, 1);
+        storage.composeCoin = Saturating.Add(storage.composeCoin, storage.combos);
+        storage.curScore = Saturating.Add(storage.curScore, ScoreRules.CakeScore(Id, _isTurboMode));
+        storage.eliminateTimes = Saturating.Add(storage.eliminateTimes, 1);
         if (storage.maxScore < storage.curScore)
         {
             storage.maxScore = storage.curScore;

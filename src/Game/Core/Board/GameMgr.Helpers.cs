@@ -1,15 +1,12 @@
 using System.Numerics;
 using Engine;
 using Vosk;
-using Timer = Vosk.Timer;
 
 #pragma warning disable IDE1006 // field and method names fixed by the game's vocabulary (_guideMode, unlockDestroyCake ...)
 
 /// <summary>Small shared routines of the board: lookups, scene-object copies and conversions.</summary>
 public sealed partial class GameMgr
 {
-    // ---------------------------------------------------------------- helpers
-
     private Transform TrayParent => (trayRoot ?? _sceneObj).Transform;
 
     private static string TrayName(Cell pos) => "tray" + pos.x + "_" + pos.y;

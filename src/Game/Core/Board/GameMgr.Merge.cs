@@ -8,8 +8,6 @@ using Timer = Vosk.Timer;
 /// <summary>The merge queue: checking placed trays against their neighbours, and the host side the chain calls.</summary>
 public sealed partial class GameMgr
 {
-    // ---------------------------------------------------------------- merge process
-
     /// <summary>Starts working the queue of dropped cells unless a chain is running; an empty queue runs the loss check.</summary>
     public void StartCakeMoveAndRemove() => _chain.StartCakeMoveAndRemove();
 

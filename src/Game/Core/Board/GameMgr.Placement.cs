@@ -8,8 +8,6 @@ using Timer = Vosk.Timer;
 /// <summary>Dropping a waiting tray onto the table and what a drop starts.</summary>
 public sealed partial class GameMgr
 {
-    // ---------------------------------------------------------------- placement
-
     /// <summary>Recomputes the free cells under the dragged tray of a waiting slot, the markers and <see cref="_placeAble"/>.</summary>
     public void CakePlaceCheck(int index)
     {
@@ -66,10 +64,10 @@ public sealed partial class GameMgr
         // These cells are taken now; kept, they would match a later drag over the same cell once it is freed.
         _placeCakePos = [];
         storage.waitCakeList.Remove(index);
-        storage.moveTrayTimes += 1;
-        if (storage.enterGameState != 2 && _dragReportTimes.Contains(storage.moveTrayTimes))
+        storage.moveTrayTimes = Saturating.Add(storage.moveTrayTimes, 1);
+        if (storage.enterGameState != 2 && SdkNoviceEvent.reportedPlacements.Contains(storage.moveTrayTimes))
         {
-            sdk.SendNoviceEvent("第" + storage.moveTrayTimes + "次拖动盘子");
+            sdk.SendNoviceEvent(SdkNoviceEvent.TrayPlaced(storage.moveTrayTimes));
         }
         Game.DestroyObject(wait.tray);
         _waitSp3Dic.Remove(index);

@@ -8,8 +8,6 @@ using Timer = Vosk.Timer;
 /// <summary>The props that change the grid: hammer, big hammer, refresh and move.</summary>
 public sealed partial class GameMgr
 {
-    // ---------------------------------------------------------------- props
-
     /// <summary>One hammer on the tray of a cell: counts the prop, saves, swings and removes the tray.</summary>
     public void HammerDestroyTray(Cell pos)
     {
@@ -21,9 +19,9 @@ public sealed partial class GameMgr
         FreeCell(pos, tray);
         string prop = AllGlobal.propNameList[0];
         storage.propNum[prop] = storage.propNum.GetValueOrDefault(prop) - 1;
-        storage.propUseTimes[prop] = storage.propUseTimes.GetValueOrDefault(prop) + 1;
+        storage.propUseTimes[prop] = Saturating.Add(storage.propUseTimes.GetValueOrDefault(prop), 1);
         StorageMgr.FinishTask(AllGlobal.taskIndex[prop]);
-        sdk.SendEvent("use_prop", AllGlobal.propNameDic[prop]);
+        sdk.SendEvent(SdkEvent.c_useProp, AllGlobal.propNameDic[prop]);
         StorageMgr.Save();
         Vector3 at = tray.Transform.Position;
         SceneObject hammer = CreateHammer(c_hammerPath, new Vector3(at.X, 0.06f, at.Z + 0.1f));

@@ -1,15 +1,12 @@
 using System.Numerics;
 using Engine;
 using Vosk;
-using Timer = Vosk.Timer;
 
 #pragma warning disable IDE1006 // field and method names fixed by the game's vocabulary (_guideMode, unlockDestroyCake ...)
 
 /// <summary>The three waiting slots: filling them, their scene objects and the double trays.</summary>
 public sealed partial class GameMgr
 {
-    // ---------------------------------------------------------------- waiting trays
-
     /// <summary>A new single tray: 1 to 5 slices of at most 3 kinds in play.</summary>
     public List<int> GetRandomCakeList() =>
         TrayGenerator.GetRandomCakeList(StorageMgr.curCakeList, storage.curScore, dice);

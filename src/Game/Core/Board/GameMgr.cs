@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Vosk;
 using Timer = Vosk.Timer;
 
 #pragma warning disable IDE1006 // field and method names fixed by the game's vocabulary (_guideMode, unlockDestroyCake ...)
@@ -39,7 +38,6 @@ public sealed partial class GameMgr : Component, IMergeHost
     private const int c_retireDelayFrame = 30;
     private const int c_retireResumeFrame = 38;
     private static readonly Vector3 _sliceLocalPos = new(0f, 0.015f, 0f);
-    private static readonly int[] _dragReportTimes = [1, 2, 3, 5, 10, 20, 30, 40, 50];
 
     /// <summary>Random draws of tray generation; the engine's shared generator unless a test swaps it.</summary>
     internal static TrayDice dice = new(Randomness.Range, Randomness.NextDouble);
@@ -193,9 +191,9 @@ public sealed partial class GameMgr : Component, IMergeHost
             storage.newRoundGame = false;
             if (storage.noviceList.Contains("返回主界面"))
             {
-                sdk.SendNoviceEvent("第2次开始游戏");
+                sdk.SendNoviceEvent(SdkNoviceEvent.c_secondRound);
             }
-            sdk.SendEvent("begin");
+            sdk.SendEvent(SdkEvent.c_begin);
         }
         if (storage.isNewPlayer && storage.waitCakeList.Count == 0)
         {
@@ -215,9 +213,8 @@ public sealed partial class GameMgr : Component, IMergeHost
         {
             if (!_isInPauseGame)
             {
-                storage.playTime += 1;
+                storage.playTime = Saturating.Add(storage.playTime, 1);
             }
         });
     }
-
 }

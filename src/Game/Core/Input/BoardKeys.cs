@@ -188,7 +188,13 @@ public static class BoardKeys
         ShowCursorRing();
     }
 
-    private static void ShowCursorRing() => FocusRing.Show(() => cursor is Cell at ? CellRect(at) : null);
+    private static void ShowCursorRing()
+    {
+        if (Board is GameMgr board)
+        {
+            BoardCursor.For(board);
+        }
+    }
 
     private static void DragTo(GameInput input, Cell cell)
     {

@@ -191,13 +191,19 @@ public sealed class GameInput : ScBase2D
         {
             return null;
         }
-        Vector3 target = mgr.GetPosV3ByPoint(cell);
-        Transform? half0 = ids.Count >= 7 ? wait.tray.Transform.Find("tray0") : null;
-        Vector3 trayAt = half0 is null ? target : target + (wait.tray.Transform.Position - half0.Position);
+        Vector3 trayAt = TrayPositionOn(mgr, wait.tray, ids, cell);
         float offset = ids.Count >= 7 && ids[CakeRing.c_slotCount] == 2 ? c_carryOffsetWide : c_carryOffset;
         Vector3 press = camera.WorldToScreen(mgr._waitCakePosList[slot]);
         Vector3 release = camera.WorldToScreen(new Vector3(trayAt.X, c_carryHeight, trayAt.Z + offset));
         return (new Vector2(press.X, press.Y), new Vector2(release.X, release.Y));
+    }
+
+    /// <summary>Where a waiting tray stands once dropped with its half 0 (or its only plate) on cell.</summary>
+    public static Vector3 TrayPositionOn(GameMgr mgr, SceneObject tray, List<int> ids, Cell cell)
+    {
+        Vector3 target = mgr.GetPosV3ByPoint(cell);
+        Transform? half0 = ids.Count >= 7 ? tray.Transform.Find("tray0") : null;
+        return half0 is null ? target : target + (tray.Transform.Position - half0.Position);
     }
 
     /// <summary>While the pause dialog is open the board takes no input, even from a press made before it opened.</summary>

@@ -8,7 +8,7 @@ using Vosk;
 public static class GameMain
 {
     public const string c_scenePrefab = "ScenePrefab/MainScene";
-    public const string c_enterBoardEvent = "进入关卡界面";
+    public const string c_enterBoardEvent = SdkNoviceEvent.c_enterBoard;
 
     /// <summary>Goes home: the home screen, or the daily gift when today's is not taken, or on the first launch the board.</summary>
     public static void EnterMain() => Vosk.Main.ClearGame(EnterMainNow);

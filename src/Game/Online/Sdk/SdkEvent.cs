@@ -21,11 +21,13 @@ public static class SdkEvent
     public const string c_getReward = "get_reward";
     public const string c_levelup = "levelup";
     public const string c_cardUnlock = "card_unlock";
+    public const string c_finishTask = "finish_task";
 
     /// <summary>Video placements (values of "reward" and "ad_success").</summary>
     public const string c_propVideo = "道具广告";
     public const string c_reviveVideo = "复活";
     public const string c_doubleVideo = "双倍模式";
+    public const string c_makeUpVideo = "每周补签";
 
     /// <summary>Chest types, also the sources of chest gains.</summary>
     public const string c_weeklyChest = "每周宝箱";
@@ -36,9 +38,6 @@ public static class SdkEvent
     public const string c_dailyGift = "每日礼盒";
     public const string c_dailyTask = "每日任务";
     public const string c_turntable = "转盘";
-
-    /// <summary>The coins a prop costs, as the "use_coin" value starts.</summary>
-    public const int c_propPrice = 500;
 
     /// <summary>"get_time": revives, then the seconds played rounded down to tens.</summary>
     public static string GetTime(int revives, int playTime) => Join(revives, playTime / 10 * 10);
@@ -53,7 +52,7 @@ public static class SdkEvent
     public static string ChestDouble(string chestType) => chestType + "双倍";
 
     /// <summary>"use_coin": the price and the prop's shown name.</summary>
-    public static string UseCoin(string propShownName) => c_propPrice + "-" + propShownName + "道具";
+    public static string UseCoin(string propShownName) => InGameView.c_propPrice + "-" + propShownName + "道具";
 
     /// <summary>"add_prop": the prop's shown name and where it came from.</summary>
     public static string AddProp(string propShownName, string source) => propShownName + "-" + source;

@@ -335,7 +335,7 @@ public sealed class ChestOpenView : SpriteBehaviour
         }
 
         RewardVideo.Show(OnDoubleVideoComplete);
-        sdk.SendEvent("reward", _chestType + "双倍");
+        sdk.SendEvent(SdkEvent.c_reward, SdkEvent.ChestDouble(_chestType));
     }
 
     public void OnDoubleVideoComplete()
@@ -358,7 +358,7 @@ public sealed class ChestOpenView : SpriteBehaviour
             _adAgainBtn.visible = false;
         }
         StorageMgr.FinishTask(AllGlobal.taskIndex["ad"]);
-        sdk.SendEvent("ad_success", _chestType + "双倍");
+        sdk.SendEvent(SdkEvent.c_adSuccess, SdkEvent.ChestDouble(_chestType));
         StartOpening();
         PayRewards();
     }

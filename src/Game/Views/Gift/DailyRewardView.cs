@@ -31,7 +31,7 @@ public sealed class DailyRewardView : SpriteBehaviour
     protected override void OnStart()
     {
         Build();
-        sdk.SendNoviceEvent("每日礼盒界面");
+        sdk.SendNoviceEvent(SdkNoviceEvent.c_giftScreen);
     }
 
     public void Build()
@@ -64,7 +64,7 @@ public sealed class DailyRewardView : SpriteBehaviour
     public void Continue()
     {
         Timer.ClearByObj(SceneObject);
-        sdk.SendNoviceEvent("礼盒界面点击继续游戏");
+        sdk.SendNoviceEvent(SdkNoviceEvent.c_giftContinue);
         GameMain.CloseViewIfOpen(ViewType.DailyRewardView);
         GameMain.OpenView<MainView>(ViewType.MainView);
     }
@@ -87,15 +87,15 @@ public sealed class DailyRewardView : SpriteBehaviour
             }
             Timer.FrameOnce(c_payDelaySteps, SceneObject, _ => Pay());
         });
-        sdk.SendNoviceEvent("选择礼盒");
+        sdk.SendNoviceEvent(SdkNoviceEvent.c_giftChosen);
     }
 
     private void Pay()
     {
         StorageMgr.dailygift = true;
         SoundMgr.PlaySound("gold");
-        AllGlobal.storage.gold += _coinCount;
-        sdk.SendEvent("add_coin", GameUtil.getReportRoundCount(_coinCount).ToString(CultureInfo.InvariantCulture) + "-每日礼盒");
+        AllGlobal.storage.gold = Saturating.Add(AllGlobal.storage.gold, _coinCount);
+        sdk.SendEvent(SdkEvent.c_addCoin, SdkEvent.AddCoin(GameUtil.getReportRoundCount(_coinCount), SdkEvent.c_dailyGift));
         StorageMgr.Save();
         foreach (var box in _giftboxList)
         {

@@ -80,7 +80,7 @@ public sealed class MainView : SpriteBehaviour
         _topView?.Init(true);
         if (AllGlobal.storage.noviceList.Contains("结算界面点击继续游戏"))
         {
-            sdk.SendNoviceEvent("返回主界面");
+            sdk.SendNoviceEvent(SdkNoviceEvent.c_backHome);
         }
     }
 

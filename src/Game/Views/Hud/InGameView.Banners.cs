@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
 using Vosk;
@@ -9,8 +8,6 @@ using Timer = Vosk.Timer;
 /// <summary>The chain counter and the short tip banners.</summary>
 public sealed partial class InGameView
 {
-    // ---------------------------------------------------------------- combo and banners
-
     /// <summary>A cleared cake's points rise from its plate (a stage position) and fly into the unlock bar.</summary>
     public void ShowScorePopup(Vector2 stagePos, int points, int combo)
     {

@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Engine;
 using Vosk;
 using Timer = Vosk.Timer;
 
@@ -9,15 +7,13 @@ using Timer = Vosk.Timer;
 /// <summary>Cake-unlock progress and the day panel's experience.</summary>
 public sealed partial class InGameView
 {
-    // ---------------------------------------------------------------- cake unlock
-
     public void InitCakeProgressView()
     {
         if (!_loaded)
         {
             return;
         }
-        if (storage.nextUnlockCake > c_lastNormalCake)
+        if (storage.nextUnlockCake > CakeData.c_maxNormalCakeId)
         {
             _cakejdd.SetActive(false);
             return;
@@ -30,7 +26,7 @@ public sealed partial class InGameView
     /// <summary>After a cleared cake: animates the progress and unlocks the next kind when the aim is reached.</summary>
     public void UpdateCakeTween()
     {
-        if (storage.nextUnlockCake > c_lastNormalCake || !_loaded)
+        if (storage.nextUnlockCake > CakeData.c_maxNormalCakeId || !_loaded)
         {
             return;
         }
@@ -66,7 +62,7 @@ public sealed partial class InGameView
         OpenUnlockCakeView(newKind, removedKind);
 
         storage.nextUnlockCake += 1;
-        if (storage.nextUnlockCake > c_lastNormalCake)
+        if (storage.nextUnlockCake > CakeData.c_maxNormalCakeId)
         {
             _cakejdd.SetActive(false);
         }

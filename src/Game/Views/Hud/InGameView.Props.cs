@@ -1,16 +1,11 @@
 using System.Globalization;
-using System.Numerics;
-using Engine;
 using Vosk;
-using Timer = Vosk.Timer;
 
 #pragma warning disable IDE1006 // field and node names fixed by the game's vocabulary (_Combo, _2x, c_turboBurialTime ...)
 
 /// <summary>The three prop buttons: counts, purchase badges and what a tap starts.</summary>
 public sealed partial class InGameView
 {
-    // ---------------------------------------------------------------- props
-
     public void InitPropView()
     {
         if (!_loaded)
@@ -121,12 +116,12 @@ public sealed partial class InGameView
         {
             if (storage.gold < c_propPrice)
             {
-                sdk.SendEvent("reward", "道具广告");
+                sdk.SendEvent(SdkEvent.c_reward, SdkEvent.c_propVideo);
                 sdk.ShowVideo(() =>
                 {
-                    storage.propNum[name] = storage.propNum.GetValueOrDefault(name) + c_videoPropCount;
-                    sdk.SendEvent("add_prop", shownName + "-道具广告");
-                    sdk.SendEvent("ad_success", "道具广告");
+                    storage.propNum[name] = Saturating.Add(storage.propNum.GetValueOrDefault(name), c_videoPropCount);
+                    sdk.SendEvent(SdkEvent.c_addProp, SdkEvent.AddProp(shownName, SdkEvent.c_propVideo));
+                    sdk.SendEvent(SdkEvent.c_adSuccess, SdkEvent.c_propVideo);
                     StorageMgr.FinishTask(AllGlobal.taskIndex["ad"]);
                     UpdatePropView(name);
                     StorageMgr.Save();
@@ -136,10 +131,10 @@ public sealed partial class InGameView
             {
                 SoundMgr.PlaySound("gold");
                 storage.gold -= c_propPrice;
-                sdk.SendEvent("use_coin", c_propPrice.ToString(CultureInfo.InvariantCulture) + "-" + shownName + "道具");
-                sdk.SendEvent("add_prop", shownName + "-金币购买");
-                storage.propNum[name] = storage.propNum.GetValueOrDefault(name) + 1;
-                storage.propBuyTimes[name] = storage.propBuyTimes.GetValueOrDefault(name) + 1;
+                sdk.SendEvent(SdkEvent.c_useCoin, SdkEvent.UseCoin(shownName));
+                sdk.SendEvent(SdkEvent.c_addProp, SdkEvent.AddProp(shownName, SdkEvent.c_boughtWithCoins));
+                storage.propNum[name] = Saturating.Add(storage.propNum.GetValueOrDefault(name), 1);
+                storage.propBuyTimes[name] = Saturating.Add(storage.propBuyTimes.GetValueOrDefault(name), 1);
                 if (Global.IsLive(_topView))
                 {
                     _topView!.UpdateGoldView();
@@ -164,9 +159,9 @@ public sealed partial class InGameView
         if (name == AllGlobal.propNameList[1])
         {
             storage.propNum[name] -= 1;
-            storage.propUseTimes[name] = storage.propUseTimes.GetValueOrDefault(name) + 1;
+            storage.propUseTimes[name] = Saturating.Add(storage.propUseTimes.GetValueOrDefault(name), 1);
             StorageMgr.FinishTask(AllGlobal.taskIndex[name]);
-            sdk.SendEvent("use_prop", shownName);
+            sdk.SendEvent(SdkEvent.c_useProp, shownName);
             UpdatePropView(name);
             if (Board is GameMgr refreshed)
             {

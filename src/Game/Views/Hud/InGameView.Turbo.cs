@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Engine;
 using Vosk;
 using Timer = Vosk.Timer;
 
@@ -9,8 +6,6 @@ using Timer = Vosk.Timer;
 /// <summary>The double-score button with its running and cool-down timers.</summary>
 public sealed partial class InGameView
 {
-    // ---------------------------------------------------------------- double score
-
     public void InitTurboModeView()
     {
         if (!_loaded)

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Vosk;
-using Timer = Vosk.Timer;
 
 #pragma warning disable IDE1006 // field and node names fixed by the game's vocabulary (_Combo, _2x, c_turboBurialTime ...)
 
@@ -18,7 +17,6 @@ public sealed partial class InGameView : SpriteBehaviour
     public const int c_propPrice = 500;
     public const int c_videoPropCount = 3;
     public const int c_turboLevel = 5;
-    public const int c_lastNormalCake = 36;
     public const int c_maxCakesInPlay = 6;
     public const int c_tipShowMs = 2000;
     public const int c_fadeFrames = 5;

@@ -32,7 +32,7 @@ public sealed class TurboModeView : SpriteBehaviour
     public void OnVideoBtnClick()
     {
         sdk.ShowVideo(OnVideoComplete);
-        sdk.SendEvent("reward", "双倍模式");
+        sdk.SendEvent(SdkEvent.c_reward, SdkEvent.c_doubleVideo);
     }
 
     private void OnVideoComplete()
@@ -46,7 +46,7 @@ public sealed class TurboModeView : SpriteBehaviour
         {
             hud.OpenTurboMode();
         }
-        sdk.SendEvent("ad_success", "双倍模式");
+        sdk.SendEvent(SdkEvent.c_adSuccess, SdkEvent.c_doubleVideo);
     }
 
     private static void Close()

@@ -116,11 +116,11 @@ public static class DialogKeys
         List<FocusTarget> targets = Targets(name, view);
         switch (press.Key)
         {
-            case Key.Tab or Key.Down or Key.Right:
+            case Key.Tab:
                 Step(name, view, targets, press.Shift ? -1 : 1);
                 return true;
-            case Key.Up or Key.Left:
-                Step(name, view, targets, -1);
+            case Key.Down or Key.Up or Key.Left or Key.Right:
+                StepTowards(name, view, targets, press.Key);
                 return true;
             case Key.Enter or Key.KpEnter or Key.Space:
                 FocusTarget? pressed = (_ringShown ? Find(targets, _focus) : null) ?? Default(name, view, targets);
@@ -176,8 +176,58 @@ public static class DialogKeys
         }
         _focus = targets[((at + by) % targets.Count + targets.Count) % targets.Count];
         _ringShown = true;
-        FocusRing.Show(RingRect);
+        ShowRing();
     }
+
+    /// <summary>
+    /// An arrow moves the ring to the nearest button on that side of the focused one (straight ahead counts
+    /// more than off to the side), and leaves it where it is when nothing lies that way.
+    /// </summary>
+    private static void StepTowards(string name, SceneObject view, List<FocusTarget> targets, Key key)
+    {
+        if (!_ringShown || Find(targets, _focus) is not FocusTarget from || from.screenRect is not (Vector2 fromMin, Vector2 fromMax))
+        {
+            Step(name, view, targets, 0);
+            return;
+        }
+        Vector2 direction = key switch
+        {
+            Key.Down => -Vector2.UnitY,
+            Key.Up => Vector2.UnitY,
+            Key.Left => -Vector2.UnitX,
+            _ => Vector2.UnitX,
+        };
+        Vector2 origin = (fromMin + fromMax) / 2;
+        FocusTarget? best = null;
+        float bestScore = float.MaxValue;
+        foreach (FocusTarget target in targets)
+        {
+            if (target == from || target.screenRect is not (Vector2 min, Vector2 max))
+            {
+                continue;
+            }
+            Vector2 offset = ((min + max) / 2) - origin;
+            float ahead = Vector2.Dot(offset, direction);
+            float aside = MathF.Abs((offset.X * direction.Y) - (offset.Y * direction.X));
+            if (ahead <= 1f || aside > ahead * 2f)
+            {
+                continue;
+            }
+            float score = ahead + (aside * 2f);
+            if (score < bestScore)
+            {
+                (best, bestScore) = (target, score);
+            }
+        }
+        if (best is not null)
+        {
+            _focus = best;
+            ShowRing();
+        }
+    }
+
+    // A part of a split bar has no picture or label of its own: the ring keeps to the part's rectangle.
+    private static void ShowRing() => FocusRing.Show(RingRect, _focus is { parts: 1 } focus ? focus.node : null);
 
     private static (Vector2 min, Vector2 max)? RingRect()
     {

@@ -9,7 +9,6 @@ using Timer = Vosk.Timer;
 /// </summary>
 public sealed class LoadView : SpriteBehaviour
 {
-    public const string c_loadEvent = "开始加载";
     public const int c_tickFrames = 10;
     public const string c_music = "bgm";
 
@@ -28,7 +27,7 @@ public sealed class LoadView : SpriteBehaviour
 
     protected override void OnStart()
     {
-        sdk.SendNoviceEvent(c_loadEvent);
+        sdk.SendNoviceEvent(SdkNoviceEvent.c_startLoading);
         CreateLoadingCake();
         if (ViewNodes.Find(Transform, "bar/mask") is { } mask && ViewNodes.Find(Transform, "bar/mask/fill") is { } fill)
         {

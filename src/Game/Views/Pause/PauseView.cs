@@ -68,7 +68,7 @@ public sealed class PauseView : SpriteBehaviour
         {
             board.SingleRoundGameStoreInit();
         }
-        sdk.SendEvent("begin");
+        sdk.SendEvent(SdkEvent.c_begin);
         GameMain.ResetGame();
     }
 

@@ -151,9 +151,9 @@ public sealed class PropUseView : SpriteBehaviour
             board._placeAble = false;
             StorageBase storage = AllGlobal.storage;
             storage.propNum[c_move] = storage.propNum.GetValueOrDefault(c_move) - 1;
-            storage.propUseTimes[c_move] = storage.propUseTimes.GetValueOrDefault(c_move) + 1;
+            storage.propUseTimes[c_move] = Saturating.Add(storage.propUseTimes.GetValueOrDefault(c_move), 1);
             StorageMgr.FinishTask(AllGlobal.taskIndex[c_move]);
-            sdk.SendEvent("use_prop", AllGlobal.propNameDic[c_move]);
+            sdk.SendEvent(SdkEvent.c_useProp, AllGlobal.propNameDic[c_move]);
             board.PropMovePlaceTray(picked);
             Hud?.UpdatePropView(c_move);
             _posList = [];

@@ -14,7 +14,6 @@ using Timer = Vosk.Timer;
 public sealed class UnlockRankView : SpriteBehaviour
 {
     public const string c_viewName = "UnlockRankView";
-    public const string c_continueEvent = "解锁后继续游戏";
     public const int c_rollCount = 9;
     public const int c_rollSteps = 8;
     public const float c_rollDistance = 259f;
@@ -145,7 +144,7 @@ public sealed class UnlockRankView : SpriteBehaviour
     /// <summary>Adds the offered coins to the purse (once) and saves.</summary>
     public void AddCoin()
     {
-        storage.gold += _getCoins;
+        storage.gold = Saturating.Add(storage.gold, _getCoins);
         StorageMgr.Save();
         SoundMgr.PlaySound("gold");
     }
@@ -158,7 +157,7 @@ public sealed class UnlockRankView : SpriteBehaviour
         }
         _continued = true;
         Timer.ClearByObj(SceneObject);
-        sdk.SendNoviceEvent(c_continueEvent);
+        sdk.SendNoviceEvent(SdkNoviceEvent.c_rankContinue);
         AddCoin();
         if (Global.topView is { IsAlive: true } top)
         {

@@ -24,7 +24,7 @@ public sealed class EndGameView : SpriteBehaviour
 
     protected override void OnStart()
     {
-        sdk.SendNoviceEvent("结算界面");
+        sdk.SendNoviceEvent(SdkNoviceEvent.c_endScreen);
         sdk.ShowInsert();
         InitScore(storage.curScore);
         ResetRound();
@@ -89,7 +89,7 @@ public sealed class EndGameView : SpriteBehaviour
             return;
         }
         GameMain.EnterMain();
-        sdk.SendNoviceEvent("结算界面点击继续游戏");
+        sdk.SendNoviceEvent(SdkNoviceEvent.c_endContinue);
     }
 
     /// <summary>Sharing has no action in this game.</summary>

@@ -27,7 +27,7 @@ public sealed class ReviveView : SpriteBehaviour
     protected override void OnStart()
     {
         LoadView();
-        storage.reviveTimes += 1;
+        storage.reviveTimes = Saturating.Add(storage.reviveTimes, 1);
         StorageMgr.Save();
         ReportDeath();
         SoundMgr.PlaySound("bigHammer");
@@ -53,7 +53,7 @@ public sealed class ReviveView : SpriteBehaviour
         UpdateNum();
         _giveUpBtn?.AddClickFun(() =>
         {
-            sdk.SendNoviceEvent("死亡界面点击放弃游戏");
+            sdk.SendNoviceEvent(SdkNoviceEvent.c_reviveGiveUp);
             OnGiveUpBtnClick();
         });
         _useBtn?.AddClickFun(() =>
@@ -109,10 +109,10 @@ public sealed class ReviveView : SpriteBehaviour
             Close();
             Strike();
             StorageMgr.FinishTask(AllGlobal.taskIndex["ad"]);
-            sdk.SendEvent("ad_success", "复活");
+            sdk.SendEvent(SdkEvent.c_adSuccess, SdkEvent.c_reviveVideo);
             StorageMgr.Save();
         });
-        sdk.SendEvent("reward", "复活");
+        sdk.SendEvent(SdkEvent.c_reward, SdkEvent.c_reviveVideo);
     }
 
     public void OnGiveUpBtnClick()
@@ -144,17 +144,16 @@ public sealed class ReviveView : SpriteBehaviour
     private static void ReportDeath()
     {
         int times = storage.reviveTimes;
-        sdk.SendNoviceEvent("死亡界面");
+        sdk.SendNoviceEvent(SdkNoviceEvent.c_reviveScreen);
         if (times == 1)
         {
-            sdk.SendEvent("finish");
+            sdk.SendEvent(SdkEvent.c_finish);
         }
-        string prefix = times + "-";
-        sdk.SendEvent("get_time", prefix + (storage.playTime / 10 * 10));
-        sdk.SendEvent("get_death", prefix + GameUtil.getReportCount(storage.curScore));
-        string props = string.Join("-", AllGlobal.propNameList.Select(p => storage.propUseTimes.GetValueOrDefault(p)));
-        sdk.SendEvent("get_prop", prefix + props);
-        sdk.SendEvent("get_putcake", prefix + GameUtil.getReportRoundCount(storage.moveTrayTimes));
-        sdk.SendEvent("get_eliminate", prefix + GameUtil.getReportRoundCount(storage.eliminateTimes));
+        sdk.SendEvent(SdkEvent.c_getTime, SdkEvent.GetTime(times, storage.playTime));
+        sdk.SendEvent(SdkEvent.c_getDeath, SdkEvent.RevivesAnd(times, GameUtil.getReportCount(storage.curScore)));
+        int Uses(string prop) => storage.propUseTimes.GetValueOrDefault(prop);
+        sdk.SendEvent(SdkEvent.c_getProp, SdkEvent.GetProp(times, Uses("hammer"), Uses("reset"), Uses("move")));
+        sdk.SendEvent(SdkEvent.c_getPutcake, SdkEvent.RevivesAnd(times, GameUtil.getReportRoundCount(storage.moveTrayTimes)));
+        sdk.SendEvent(SdkEvent.c_getEliminate, SdkEvent.RevivesAnd(times, GameUtil.getReportRoundCount(storage.eliminateTimes)));
     }
 }

@@ -43,14 +43,7 @@ public sealed class UnlockCakeView : SpriteBehaviour
         {
             board._isInPauseGame = true;
         }
-        string? funnel = _nextUnlockCake switch
-        {
-            2 => "解锁第一个新蛋糕",
-            3 => "解锁第二个新蛋糕",
-            4 => "解锁第三个新蛋糕",
-            _ => null,
-        };
-        if (funnel is not null)
+        if (SdkNoviceEvent.CakeUnlocked(_nextUnlockCake) is string funnel)
         {
             sdk.SendNoviceEvent(funnel);
         }
@@ -62,7 +55,7 @@ public sealed class UnlockCakeView : SpriteBehaviour
         int k = Math.Min(_nextUnlockCake, CakeData.c_maxNormalCakeId);
         string name = new CakeData().GetCakecnName(k) ?? string.Empty;
         ViewNodes.SetText(ViewNodes.Find(SceneObject.Transform, "cakeName"), name);
-        sdk.SendEvent("card_unlock", "经典蛋糕-" + name);
+        sdk.SendEvent(SdkEvent.c_cardUnlock, SdkEvent.CardUnlock(name));
         BuildShowcase(k);
         SceneObject? fireworks = UpgradeView.AddFireworks(SceneObject);
         if (fireworks is not null)
@@ -150,7 +143,7 @@ public sealed class UnlockCakeView : SpriteBehaviour
     /// </summary>
     internal static void ContinueRound(int removeId)
     {
-        sdk.SendNoviceEvent(UnlockRankView.c_continueEvent);
+        sdk.SendNoviceEvent(SdkNoviceEvent.c_rankContinue);
         if (Global.topView is { IsAlive: true } top)
         {
             top.UpdateGoldView();

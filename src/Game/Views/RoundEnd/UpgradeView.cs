@@ -63,7 +63,7 @@ public sealed class UpgradeView : SpriteBehaviour
         {
             string prop = AllGlobal.propNameList[level - 2];
             hud?.ShowPropTips(prop + "tips");
-            storage.propNum[prop] = storage.propNum.GetValueOrDefault(prop) + 1;
+            storage.propNum[prop] = Saturating.Add(storage.propNum.GetValueOrDefault(prop), 1);
             hud?.UnlockPropView(prop);
             StorageMgr.Save();
         }

@@ -40,7 +40,7 @@ public sealed class DailyTaskView : SpriteBehaviour
 
     protected override void OnStart()
     {
-        sdk.SendEvent("open_task");
+        sdk.SendEvent(SdkEvent.c_openTask);
         HomeScreen()?.HideUICake();
         _taskData = DailyTaskPicker.ChooseTasks(AllGlobal._taskData, StorageMgr.dailyTask, StorageMgr.dailyGet);
         CollectSlots();
@@ -78,11 +78,13 @@ public sealed class DailyTaskView : SpriteBehaviour
         slot.claimed = true;
 
         var record = AllGlobal.storage;
-        record.gold += task.reward;
-        sdk.SendEvent("add_coin", task.reward.ToString(CultureInfo.InvariantCulture) + "-每日任务");
-        sdk.SendEvent("get_reward", task.description);
+        record.gold = Saturating.Add(record.gold, task.reward);
+        sdk.SendEvent(SdkEvent.c_addCoin, SdkEvent.AddCoin(task.reward, SdkEvent.c_dailyTask));
+        sdk.SendEvent(SdkEvent.c_getReward, task.description);
         SoundMgr.PlaySound("gold");
-        StorageMgr.dailyGet[AllGlobal.taskIndex[task.kind]]++;
+        int[] claimed = StorageMgr.dailyGet;
+        int group = AllGlobal.taskIndex[task.kind];
+        claimed[group] = Saturating.Add(claimed[group], 1);
         StorageMgr.Save();
         HomeScreen()?.UpdateDailyTaskGetTips();
         RefreshSlot(i);

@@ -12,7 +12,7 @@ using Timer = Vosk.Timer;
 public sealed class WeeklyTaskView : SpriteBehaviour
 {
     public const string c_picFolder = "weeklytask/";
-    public const string c_makeUpEvent = "每周补签";
+    public const string c_makeUpEvent = SdkEvent.c_makeUpVideo;
 
     private const int c_weekDays = 7;
     private const int c_lightSteps = 2;
@@ -121,7 +121,7 @@ public sealed class WeeklyTaskView : SpriteBehaviour
     /// <summary>Watches a video for the selected missed day; only a finished video marks the day.</summary>
     public void MakeUpSelectedDay()
     {
-        sdk.SendEvent("reward", c_makeUpEvent);
+        sdk.SendEvent(SdkEvent.c_reward, c_makeUpEvent);
         RewardVideo.Show(OnMakeUpVideoDone);
     }
 
@@ -161,7 +161,7 @@ public sealed class WeeklyTaskView : SpriteBehaviour
         StorageMgr.weeklyTask[i] = true;
         StorageMgr.Save();
         StorageMgr.FinishTask(AllGlobal.taskIndex["ad"]);
-        sdk.SendEvent("ad_success", c_makeUpEvent);
+        sdk.SendEvent(SdkEvent.c_adSuccess, c_makeUpEvent);
         UpdateProgress();
         var (day, _, gou, ad, label) = daySpList[i];
         day.LoadImage(DayPic("unlock", i));

@@ -132,10 +132,10 @@ public sealed class TopView : SpriteBehaviour
         float x = storage.exp / LevelExp(storage.level);
         if (x >= 1f)
         {
-            storage.level += 1;
+            storage.level = Saturating.Add(storage.level, 1);
             storage.exp = 0f;
             StorageMgr.Save();
-            sdk.SendEvent("levelup", storage.level.ToString(CultureInfo.InvariantCulture));
+            sdk.SendEvent(SdkEvent.c_levelup, storage.level.ToString(CultureInfo.InvariantCulture));
             _levelMask.width = 0f;
             _persentTxt.text = "0%";
             GameMain.OpenView<UpgradeView>(ViewType.UpgradeView);

@@ -6,8 +6,6 @@ using Vosk;
 /// </summary>
 public static class PrizePayer
 {
-    public const string c_wheelSource = "转盘";
-
     public static string GetReward(string name, int count, string source)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -15,8 +13,8 @@ public static class PrizePayer
         switch (name)
         {
             case "gold":
-                storage.gold += count;
-                sdk.SendEvent("add_coin", count + "-" + source);
+                storage.gold = Saturating.Add(storage.gold, count);
+                sdk.SendEvent(SdkEvent.c_addCoin, SdkEvent.AddCoin(count, source));
                 SoundMgr.PlaySound("gold");
                 if (Global.topView is { IsAlive: true } top)
                 {
@@ -24,7 +22,7 @@ public static class PrizePayer
                 }
                 return "gold";
             case "bigHammer":
-                storage.bigHammerCount += count;
+                storage.bigHammerCount = Saturating.Add(storage.bigHammerCount, count);
                 return "bigHammer";
             case "cake":
                 if (PropRnd.PickSpecialCake() is not { } id)
@@ -36,9 +34,9 @@ public static class PrizePayer
                 return AllGlobal.specialCakeName[id] + "-0";
             default:
                 storage.propNum.TryGetValue(name, out int held);
-                storage.propNum[name] = held + count;
+                storage.propNum[name] = Saturating.Add(held, count);
                 string shown = AllGlobal.propNameDic.TryGetValue(name, out var cn) ? cn : name;
-                sdk.SendEvent("add_prop", shown + "-" + source);
+                sdk.SendEvent(SdkEvent.c_addProp, SdkEvent.AddProp(shown, source));
                 if (Global.inGameView is { IsAlive: true } hud)
                 {
                     hud.UpdatePropView(name);

@@ -55,8 +55,6 @@ public sealed class TurntableView : SpriteBehaviour
     /// <summary>Badge name of the last prize paid.</summary>
     public string? lastBadge { get; private set; }
 
-    private static StorageBase storage => AllGlobal.storage;
-
     protected override void OnCreated() => Global.turntableView = this;
 
     protected override void OnStart()
@@ -109,7 +107,7 @@ public sealed class TurntableView : SpriteBehaviour
             return;
         }
 
-        sdk.SendEvent("reward", PrizePayer.c_wheelSource);
+        sdk.SendEvent(SdkEvent.c_reward, SdkEvent.c_turntable);
         RewardVideo.Show(OnVideoComplete);
     }
 
@@ -124,7 +122,7 @@ public sealed class TurntableView : SpriteBehaviour
         _videostopBtn!.RemoveClickFun();
         _videostopBtn.alpha = c_dimmed;
         StorageMgr.FinishTask(AllGlobal.taskIndex["ad"]);
-        sdk.SendEvent("ad_success", PrizePayer.c_wheelSource);
+        sdk.SendEvent(SdkEvent.c_adSuccess, SdkEvent.c_turntable);
         PropPrize prize = new PropRnd().getPropByRnd();
         curPrize = prize;
         float aim = rotateDic[prize.id];
@@ -172,7 +170,7 @@ public sealed class TurntableView : SpriteBehaviour
     /// <summary>Pays the prize of the spin, charges the spin and saves; the badge name.</summary>
     private string SettlePrize(PropPrize prize)
     {
-        string badge = PrizePayer.GetReward(prize.name, prize.count, PrizePayer.c_wheelSource);
+        string badge = PrizePayer.GetReward(prize.name, prize.count, SdkEvent.c_turntable);
         lastBadge = badge;
         curPrize = null;
         StorageMgr.dailyTurnTable -= 1;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 using Engine;
@@ -11,6 +12,9 @@ public abstract class StorageBase
 {
     /// <summary>Member names as declared, in declaration order, compact, nulls written.</summary>
     private static readonly JsonSerializerOptions _jsonOptions = new() { IncludeFields = true };
+
+    /// <summary>As written, but a key stored twice inside a member makes the member unreadable instead of the last one silently winning.</summary>
+    private static readonly JsonSerializerOptions _readOptions = new() { IncludeFields = true, AllowDuplicateProperties = false };
 
 #pragma warning disable IDE1006 // name fixed by the game's vocabulary
     /// <summary>The live record; null until <see cref="SetStorageData"/>.</summary>
@@ -33,19 +37,23 @@ public abstract class StorageBase
 
     /// <summary>
     /// Overlays the stored values onto storageClass and adopts it as the live record. The text is read member by
-    /// member: a member stored as null (or one that cannot be read as its field's type) keeps the live record's
-    /// value, a missing member takes the record's default, and one bad member costs only that member. Only a
-    /// text that is not a JSON object at all counts as unreadable. Numbers that are not finite go back to their
-    /// defaults, so that every later save can be written.
+    /// member, and one bad member costs only that member. A member that is missing, cannot be read as its
+    /// field's type (a number out of range or not finite among them), or stands twice, is taken from the
+    /// second source (<see cref="LoadSecondSource"/>, the backup) when that holds it readable; otherwise a
+    /// missing member takes the record's default, an unreadable one keeps the live record's value, and of a
+    /// doubled one the last counts, as the JSON reader has it. A member stored as null keeps the live value.
+    /// Member names the record does not have are logged. Only a text that is not a JSON object at all counts
+    /// as unreadable. Numbers that are not finite go back to their defaults, so that every later save can be
+    /// written.
     /// </summary>
     public void SetStorageData(object storageClass)
     {
         ArgumentNullException.ThrowIfNull(storageClass);
         var text = LoadForAdoption();
-        if (text.Length > 0 && !Overlay(text, storageClass, out var error))
+        if (text.Length > 0 && !Overlay(text, storageClass, secondSource: true, out var error))
         {
             var fallback = RecoverFromUnreadable(text, error);
-            if (fallback.Length > 0 && !Overlay(fallback, storageClass, out var fallbackError))
+            if (fallback.Length > 0 && !Overlay(fallback, storageClass, secondSource: false, out var fallbackError))
             {
                 RecoverFromUnreadable(fallback, fallbackError);
                 EngineLog.Warn("备份存档也无法读取, 使用默认数据: " + fallbackError);
@@ -59,8 +67,17 @@ public abstract class StorageBase
     /// <summary>The text <see cref="SetStorageData"/> adopts; backends that can tell a damaged store from an empty one override it.</summary>
     protected virtual string LoadForAdoption() => LoadData();
 
-    /// <summary>Called once when members of the adopted text had to be dropped (their names given), after each was logged.</summary>
-    protected virtual void OnMembersDropped(IReadOnlyList<string> names)
+    /// <summary>
+    /// The text of a second, older copy of the record (a backup) that missing or unreadable members of the adopted
+    /// text are taken from; empty when there is none. Asked at most once per adoption, and only when needed.
+    /// </summary>
+    protected virtual string LoadSecondSource() => string.Empty;
+
+    /// <summary>
+    /// Called once, after each was logged, when members of the adopted text were missing and taken from the
+    /// second source, unreadable, doubled, or not the record's (their names given): the text is damaged.
+    /// </summary>
+    protected virtual void OnMembersDamaged(IReadOnlyList<string> names)
     {
     }
 
@@ -100,71 +117,115 @@ public abstract class StorageBase
     }
 
     /// <summary>
-    /// Copies the members of text onto target one by one; false with the reason when text is not a JSON object.
+    /// Copies the members of text onto target one by one (with the second source for the members text lacks
+    /// whole, when asked); false with the reason when text is not a JSON object.
     /// </summary>
-    private bool Overlay(string text, object target, out string error)
+    private bool Overlay(string text, object target, bool secondSource, out string error)
+    {
+        var type = target.GetType();
+        var fields = WritableFields(type).ToList();
+        var members = Members(text, out error);
+        if (members is null)
+        {
+            return false;
+        }
+
+        var defaults = Activator.CreateInstance(type)!;
+        var damaged = new List<string>();
+        var known = fields.Select(field => field.Name).ToHashSet(StringComparer.Ordinal);
+        foreach (var name in members.Keys.Where(name => !known.Contains(name)))
+        {
+            EngineLog.Warn("存档中有未知字段, 已忽略: " + name);
+            damaged.Add(name);
+        }
+
+        Dictionary<string, MemberText>? backup = null;
+        bool backupAsked = !secondSource;
+        foreach (var field in fields)
+        {
+            members.TryGetValue(field.Name, out var member);
+            if (member is { Count: 1, Element.ValueKind: JsonValueKind.Null } && !IsNonNullableValueType(field.FieldType))
+            {
+                continue;
+            }
+
+            string? problem = member is null ? null : member.Count > 1 ? "stored " + member.Count.ToString(CultureInfo.InvariantCulture) + " times" : null;
+            object? value = null;
+            bool read = member is not null && problem is null && TryRead(member.Element, field.FieldType, out value, out problem);
+            if (read)
+            {
+                field.SetValue(target, value);
+                continue;
+            }
+
+            // Missing or unreadable: the damage is noted, and the member is looked for in the second source.
+            damaged.Add(field.Name);
+            string what = member is null ? "存档字段缺失" : "存档字段无法读取";
+            string why = member is null ? string.Empty : " (" + problem + ")";
+            if (!backupAsked)
+            {
+                backupAsked = true;
+                var second = LoadSecondSource();
+                backup = second.Length > 0 ? Members(second, out _) : null;
+            }
+
+            if (backup is not null && backup.TryGetValue(field.Name, out var kept) && kept.Count == 1
+                && kept.Element.ValueKind != JsonValueKind.Null && TryRead(kept.Element, field.FieldType, out var keptValue, out _))
+            {
+                EngineLog.Warn(what + ", 从备份存档恢复: " + field.Name + why);
+                field.SetValue(target, keptValue);
+            }
+            else if (member is null)
+            {
+                // A save of an older version lacks members its backup lacks too: not damage, and not logged.
+                damaged.Remove(field.Name);
+                field.SetValue(target, field.GetValue(defaults));
+            }
+            else if (member.Count > 1 && TryRead(member.Element, field.FieldType, out var last, out _))
+            {
+                EngineLog.Warn(what + ", 使用最后一个: " + field.Name + why);
+                field.SetValue(target, last);
+            }
+            else
+            {
+                EngineLog.Warn(what + ", 保留原值: " + field.Name + why);
+            }
+        }
+
+        if (damaged.Count > 0)
+        {
+            OnMembersDamaged(damaged);
+        }
+
+        return true;
+    }
+
+    /// <summary>The members of a JSON object text by name (the last of doubled ones, with their count); null with the reason otherwise.</summary>
+    private static Dictionary<string, MemberText>? Members(string text, out string error)
     {
         error = string.Empty;
-        var type = target.GetType();
-        JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(text);
+            using var document = JsonDocument.Parse(text);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                error = "not a record: " + document.RootElement.ValueKind;
+                return null;
+            }
+
+            var members = new Dictionary<string, MemberText>(StringComparer.Ordinal);
+            foreach (var member in document.RootElement.EnumerateObject())
+            {
+                members[member.Name] = new MemberText(member.Value.Clone(), members.TryGetValue(member.Name, out var earlier) ? earlier.Count + 1 : 1);
+            }
+
+            return members;
         }
         catch (JsonException exception)
         {
             error = exception.Message;
-            return false;
+            return null;
         }
-
-        using (document)
-        {
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                error = "not a record: " + document.RootElement.ValueKind;
-                return false;
-            }
-
-            var members = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
-            foreach (var member in document.RootElement.EnumerateObject())
-            {
-                // The last of duplicate members wins, as the JSON reader does.
-                members[member.Name] = member.Value;
-            }
-
-            var defaults = Activator.CreateInstance(type)!;
-            var dropped = new List<string>();
-            foreach (var field in WritableFields(type))
-            {
-                object? value;
-                if (!members.TryGetValue(field.Name, out var element))
-                {
-                    value = field.GetValue(defaults);
-                }
-                else if (element.ValueKind == JsonValueKind.Null && !IsNonNullableValueType(field.FieldType))
-                {
-                    continue;
-                }
-                else if (!TryRead(element, field.FieldType, out value, out var problem))
-                {
-                    EngineLog.Warn("存档字段无法读取, 保留原值: " + field.Name + " (" + problem + ")");
-                    dropped.Add(field.Name);
-                    continue;
-                }
-
-                if (value != null)
-                {
-                    field.SetValue(target, value);
-                }
-            }
-
-            if (dropped.Count > 0)
-            {
-                OnMembersDropped(dropped);
-            }
-        }
-
-        return true;
     }
 
     private static bool TryRead(JsonElement element, Type type, out object? value, out string problem)
@@ -172,7 +233,13 @@ public abstract class StorageBase
         problem = string.Empty;
         try
         {
-            value = element.Deserialize(type, _jsonOptions);
+            value = element.Deserialize(type, _readOptions);
+            if (value is float f && !float.IsFinite(f) || value is double d && !double.IsFinite(d))
+            {
+                problem = "not a finite number";
+                return false;
+            }
+
             return true;
         }
         catch (Exception exception) when (exception is JsonException or NotSupportedException or InvalidOperationException or FormatException or OverflowException)

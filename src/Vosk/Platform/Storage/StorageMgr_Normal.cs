@@ -9,7 +9,9 @@ namespace Vosk;
 /// with the previous save kept as "save.bak". Every write is a sequence of renames of whole, flushed files
 /// (<see cref="AtomicFile"/>), so once the first save is written a whole save and a whole backup exist at every
 /// instant. Nothing that could not be read is ever written over, and no damaged file is mistaken for "no save":
-/// an empty, oversized or unreadable save is kept aside and the backup is read instead. The record is serialised
+/// an empty, oversized or unreadable save (a named pipe or a device among them) is kept aside and the backup is
+/// read instead, and a backup in that state is kept aside too. A save with damaged members takes them from the
+/// backup, and the backup is not rotated over until a save holding them has been written. The record is serialised
 /// when <see cref="Save"/> is called; the file is written in the background (<see cref="Flush"/> waits for it).
 /// </summary>
 public class StorageMgr_Normal : StorageBase
@@ -27,6 +29,17 @@ public class StorageMgr_Normal : StorageBase
 
     // Set when a save stands that could not be read nor moved aside: it is never written over.
     private volatile bool _refuseWrites;
+
+    // The backup's text as found at start-up when it is a record (else empty, and why in _backupProblem).
+    private string _backupText = string.Empty;
+    private string _backupProblem = string.Empty;
+
+    // Set when the adopted save was damaged: the backup may hold what the save lacked, so the first write
+    // of the mended record does not rotate the damaged save over it.
+    private volatile bool _holdBackup;
+
+    // Set when a backup stands that could not be read nor moved aside: writes keep no backup rather than write over it.
+    private volatile bool _backupUnusable;
 
     // The writer thread's view of the disk, so that a failing folder is logged once and not on every save.
     private bool _failing;
@@ -91,6 +104,8 @@ public class StorageMgr_Normal : StorageBase
             }
 
             _refuseWrites = false;
+            _holdBackup = false;
+            _backupUnusable = false;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -111,12 +126,13 @@ public class StorageMgr_Normal : StorageBase
             EngineLog.Info("删除了 " + leftovers.ToString(CultureInfo.InvariantCulture) + " 个未写完的临时存档");
         }
 
+        CheckBackup();
         var read = StoredFile.Read(storagePath);
         switch (read.State)
         {
             case StoredFileState.Missing:
                 // No save but a backup: the very first write was cut short, or someone removed the save.
-                return File.Exists(BackupPath) ? ReadBackup("没有存档") : string.Empty;
+                return _backupText.Length > 0 || _backupProblem.Length > 0 ? ReadBackup("没有存档") : string.Empty;
             case StoredFileState.Folder:
                 // One line says it all; the writes that fail while the folder stands are not logged again.
                 _failing = true;
@@ -151,23 +167,91 @@ public class StorageMgr_Normal : StorageBase
         return Damaged(error);
     }
 
-    /// <summary>Keeps a copy of the file whose members were dropped, as it was, beside it.</summary>
-    protected override void OnMembersDropped(IReadOnlyList<string> names)
+    /// <summary>The backup, for members the save lacks whole; nothing when the backup itself was adopted.</summary>
+    protected override string LoadSecondSource() => _adoptedFrom == storagePath ? _backupText : string.Empty;
+
+    /// <summary>Keeps a copy of the damaged file, as it was, beside it; the backup is not rotated over until the mended record is written.</summary>
+    protected override void OnMembersDamaged(IReadOnlyList<string> names)
     {
         if (_adoptedFrom is not { } source)
         {
             return;
         }
 
+        _holdBackup = true;
         var copy = CorruptPath(source);
         try
         {
             File.Copy(source, copy);
-            EngineLog.Warn("存档有 " + names.Count.ToString(CultureInfo.InvariantCulture) + " 个字段无法读取, 原文件已另存为 " + Path.GetFileName(copy));
+            EngineLog.Warn("存档有 " + names.Count.ToString(CultureInfo.InvariantCulture) + " 个字段损坏 (" + string.Join(", ", names) + "), 原文件已另存为 " + Path.GetFileName(copy));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Warn("存档有字段无法读取, 原文件无法另存: " + exception.Message);
+            EngineLog.Warn("存档有字段损坏, 原文件无法另存: " + exception.Message);
+        }
+    }
+
+    /// <summary>
+    /// Reads the backup once at start-up. One that stands but is no record (unreadable, a pipe, too large,
+    /// empty, not a JSON object) is damage like a damaged save: kept aside, or, when it cannot be moved, never
+    /// written over (the saves then keep no backup).
+    /// </summary>
+    private void CheckBackup()
+    {
+        _backupText = string.Empty;
+        _backupProblem = string.Empty;
+        _backupUnusable = false;
+        _holdBackup = false;
+        var read = StoredFile.Read(BackupPath);
+        switch (read.State)
+        {
+            case StoredFileState.Missing:
+            case StoredFileState.Folder:
+                // A folder is skipped by every write (logged then); nothing of it is read or moved.
+                return;
+            case StoredFileState.Read:
+                var text = Decode(read.Bytes);
+                _backupProblem = WhyNoRecord(text);
+                if (_backupProblem.Length == 0)
+                {
+                    _backupText = text;
+                    return;
+                }
+
+                break;
+            default:
+                _backupProblem = read.Problem;
+                break;
+        }
+
+        var aside = MoveAside(BackupPath);
+        if (aside is not null)
+        {
+            EngineLog.Warn("备份存档损坏, 已另存为 " + Path.GetFileName(aside) + ": " + _backupProblem);
+        }
+        else
+        {
+            _backupUnusable = true;
+            EngineLog.Error("备份存档损坏且无法另存, 不会覆盖它, 存档不保留备份: " + _backupProblem);
+        }
+    }
+
+    /// <summary>Empty when text is a JSON object; otherwise what it is instead.</summary>
+    private static string WhyNoRecord(string text)
+    {
+        if (text.Trim().Length == 0)
+        {
+            return "空文件";
+        }
+
+        try
+        {
+            using var document = System.Text.Json.JsonDocument.Parse(text);
+            return document.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object ? string.Empty : "not a record: " + document.RootElement.ValueKind;
+        }
+        catch (System.Text.Json.JsonException exception)
+        {
+            return exception.Message;
         }
     }
 
@@ -190,17 +274,15 @@ public class StorageMgr_Normal : StorageBase
 
     private string ReadBackup(string why)
     {
-        var read = StoredFile.Read(BackupPath);
-        var text = read.IsRead ? Decode(read.Bytes) : string.Empty;
-        if (text.Trim().Length > 0)
+        if (_backupText.Length > 0)
         {
             _adoptedFrom = BackupPath;
             EngineLog.Warn(why + ", 读取备份存档 " + Path.GetFileName(BackupPath));
-            return text;
+            return _backupText;
         }
 
         _adoptedFrom = null;
-        EngineLog.Warn(why + ", 没有可用的备份存档, 使用默认数据" + (read.Problem.Length > 0 ? ": " + read.Problem : string.Empty));
+        EngineLog.Warn(why + ", 没有可用的备份存档, 使用默认数据" + (_backupProblem.Length > 0 ? ": " + _backupProblem : string.Empty));
         return string.Empty;
     }
 
@@ -230,7 +312,9 @@ public class StorageMgr_Normal : StorageBase
 
         try
         {
-            bool backupKept = AtomicFile.Write(storagePath, stream => WriteSaveBytes(stream, bytes), BackupPath);
+            bool hold = _holdBackup || _backupUnusable;
+            bool backupKept = AtomicFile.Write(storagePath, stream => WriteSaveBytes(stream, bytes), hold ? null : BackupPath);
+            _holdBackup = false;
             if (!backupKept && !_backupMissingLogged)
             {
                 _backupMissingLogged = true;

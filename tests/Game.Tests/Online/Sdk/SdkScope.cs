@@ -1,6 +1,5 @@
 using Engine;
 using Vosk;
-using Timer = Vosk.Timer;
 
 /// <summary>
 /// The framework on a virtual clock with a 450 × 800 screen, the bridge started at the clock's start with
@@ -47,8 +46,6 @@ internal sealed class SdkScope : IDisposable
     {
         _log.Dispose();
         sdk.isOpenAd = true;
-        Scene.Clear();
-        Timer.ClearAll();
-        GlobalTimer.ClearAll();
+        HeadlessState.Clear();
     }
 }

@@ -15,12 +15,11 @@ internal sealed class PrizeScreenScene : IDisposable
         HeadlessState.Reset();
         Loop = VoskBootstrap.CreateHeadlessLoop(StartUtc);
         VoskBootstrap.CreateRoot();
-        Storage = new MemoryStorage();
-        Vosk.StorageMgr.Init(Storage);
-        var record = new StorageBase { isNewPlayer = false, enterGameState = 2, level = 6, _curCakeList = [0, 1] };
-        setUp?.Invoke(record);
-        AllGlobal.storage = record;
-        Vosk.StorageMgr.SetStorageData(record);
+        Storage = HeadlessState.UseReturningRecord(record =>
+        {
+            record.level = 6;
+            setUp?.Invoke(record);
+        });
         Art.ArtSetup.Register();
         Art.Views.Collection.CollectionTemplates.Register();
         RewardVideo.showVideo = videosComplete ? onComplete => { VideoRequests++; onComplete(); } : _ => VideoRequests++;

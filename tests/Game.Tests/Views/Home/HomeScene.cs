@@ -19,12 +19,7 @@ internal sealed class HomeScene : IDisposable
         var start = DateTime.SpecifyKind(DateTime.Parse(localStart, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Local);
         Loop = new EngineLoop(new VirtualClock(start));
         VoskBootstrap.CreateRoot();
-        Storage = new MemoryStorage();
-        Vosk.StorageMgr.Init(Storage);
-        var record = new StorageBase { isNewPlayer = false, enterGameState = 2, _curCakeList = [0, 1] };
-        setUp?.Invoke(record);
-        AllGlobal.storage = record;
-        Vosk.StorageMgr.SetStorageData(record);
+        Storage = HeadlessState.UseReturningRecord(setUp);
 
         StandardPictures.Define();
         HomeTemplates.Register();

@@ -1,6 +1,5 @@
 using Art.Models;
 using Engine;
-using Vosk;
 using static Trays;
 
 [Collection(BoardSceneCollection.c_name)]

@@ -1,5 +1,4 @@
 using Engine;
-using Vosk;
 using static RoundEndBoard;
 
 [Collection(BoardSceneCollection.c_name)]

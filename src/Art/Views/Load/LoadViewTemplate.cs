@@ -1,9 +1,8 @@
-using System.Numerics;
 using Art.Drawing;
 using Art.Ui;
 using Engine;
 
-namespace Art.Views;
+namespace Art.Views.Load;
 
 /// <summary>
 /// The loading screen: the bakery backdrop, the title, a glow at the centre where the cake is put together

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Art.Ui;
+using Art.Views.Collection;
 using Engine;
 
-namespace Art.Views.Collection;
+namespace Art.Views.Wheel;
 
 /// <summary>
 /// "ViewPrefab/TurntableView": the wheel "di" under a fixed pointer, "timesTxt", "videostopBtn",

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Art.Ui;
+using Art.Views.Collection;
 using Engine;
 
-namespace Art.Views.Collection;
+namespace Art.Views.Chest;
 
 /// <summary>
 /// "ViewPrefab/ChestOpenView": a dimmed stage with the caption "chestOpen" under the chest and the reward

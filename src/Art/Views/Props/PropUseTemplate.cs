@@ -1,7 +1,7 @@
 using Art.Ui;
 using Engine;
 
-namespace Art.Views.Hud;
+namespace Art.Views.Props;
 
 /// <summary>"ViewPrefab/PropUseView": the aiming banner at the top with its close button (the dialog adds its own touch panel).</summary>
 internal static class PropUseTemplate

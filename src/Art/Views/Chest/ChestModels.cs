@@ -2,7 +2,7 @@ using System.Numerics;
 using Art.Models;
 using Engine;
 
-namespace Art.Views.Collection;
+namespace Art.Views.Chest;
 
 /// <summary>
 /// The chest models "Prefabs/Chest01" to "Prefabs/Chest03" (wood with bronze, wood with silver, royal purple

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Art.Ui;
+using Art.Views.Hud;
 using Engine;
 
-namespace Art.Views.Hud;
+namespace Art.Views.Top;
 
 /// <summary>
 /// "ViewPrefab/TopView": level star with the experience bar, best score, coins and the settings button on a

@@ -1,7 +1,8 @@
 using Art.Ui;
+using Art.Views.Home;
 using Engine;
 
-namespace Art.Views.Home;
+namespace Art.Views.Tasks;
 
 /// <summary>"ViewPrefab/DailyTaskView": a dialog with three task cards under "taskBg".</summary>
 internal static class DailyTaskTemplate

@@ -3,7 +3,7 @@ using Art.Drawing;
 using Art.Ui;
 using Engine;
 
-namespace Art.Views;
+namespace Art.Views.Guide;
 
 /// <summary>
 /// The tutorial overlay: the instruction card "txt" near the top, and the arrow with the pointing hand

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Art.Ui;
+using Art.Views.Home;
 using Engine;
 
-namespace Art.Views.Home;
+namespace Art.Views.Tasks;
 
 /// <summary>"ViewPrefab/WeeklyTaskView": the week's seven day tiles, the progress bar with three chests, the count-down.</summary>
 internal static class WeeklyTaskTemplate

@@ -1,7 +1,8 @@
 using Art.Ui;
+using Art.Views.Home;
 using Engine;
 
-namespace Art.Views.Home;
+namespace Art.Views.Gift;
 
 /// <summary>"ViewPrefab/DailyRewardView": three gift boxes to choose from, then the coins won in "view".</summary>
 internal static class DailyRewardTemplate
