@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
 # Builds self-contained release folders and archives of the game into artifacts/:
-#   artifacts/WholeCake-<version>-<rid>/   the executable WholeCake (WholeCake.exe on Windows) at its top
+#   artifacts/WholeCake-<version>-<rid>/   the executable WholeCake (WholeCake.exe on Windows) at its top, one
+#       file with the .NET runtimes inside; beside it the native libraries it loads, the Leaderboard launcher,
+#       licences/, and on Linux the desktop entry and its icon
 #   artifacts/WholeCake-<version>-<rid>.tar.gz (Linux, macOS) or .zip (Windows)
 # Usage: bash tools/publish.sh [RID...]   (default: linux-x64 win-x64 osx-x64 osx-arm64)
 # Players need no .NET on their machine. Every target cross-publishes from any build machine.
@@ -23,12 +25,16 @@ build="$artifacts/build"
 version="$(dotnet msbuild src/WholeCake/WholeCake.csproj -getProperty:Version -nologo)"
 icons="$build/icons"
 dotnet run --project tools/AppIcon -c Release --artifacts-path "$build" -v q -- "$icons"
+dotnet build tools/Licences -c Release --artifacts-path "$build" -nologo -v q >/dev/null
 
 # ReadyToRun: precompiled code makes the published game start faster (docs/RELEASE.md has the figures).
+# Single file: the assemblies and the runtimes' own native code inside the executable; the native libraries of
+# the packages (Raylib, Skia, SQLite) stay beside it, loaded from there as they are, never unpacked at start.
 # No trimming: the leaderboard service and the JSON of the saves rely on reflection that it would cut.
 # No doc files, and so no code-style analysis (it needs them): the ordinary build checks the style.
-publish_flags=(-c Release --self-contained -p:PublishReadyToRun=true -p:DebugType=none -p:DebugSymbols=false
-  -p:GenerateDocumentationFile=false -p:EnforceCodeStyleInBuild=false --artifacts-path "$build" -nologo -v q)
+publish_flags=(-c Release --self-contained -p:PublishReadyToRun=true -p:PublishSingleFile=true
+  -p:DebugType=none -p:DebugSymbols=false -p:GenerateDocumentationFile=false -p:EnforceCodeStyleInBuild=false
+  --artifacts-path "$build" -nologo -v q)
 
 # The archives hold the folder by name; tar keeps the executable bit and the bundle's symbolic link.
 size_of() { du -h "$1" | cut -f1; }
@@ -42,22 +48,32 @@ for rid in "${rids[@]}"; do
     osx-*)
       # A macOS app bundle: the program inside WholeCake.app, and WholeCake at the folder's top leads to it.
       bundle="$out/WholeCake.app/Contents"
-      dotnet publish src/WholeCake -r "$rid" "${publish_flags[@]}" -o "$bundle/MacOS"
+      program="$bundle/MacOS"
+      dotnet publish src/WholeCake -r "$rid" "${publish_flags[@]}" -o "$program"
       mkdir -p "$bundle/Resources"
       cp "$icons/WholeCake.icns" "$bundle/Resources/"
       sed "s/@VERSION@/$version/g" tools/release/Info.plist > "$bundle/Info.plist"
       ln -s WholeCake.app/Contents/MacOS/WholeCake "$out/WholeCake"
       ;;
     linux-*)
+      program="$out"
       dotnet publish src/WholeCake -r "$rid" "${publish_flags[@]}" -o "$out"
       cp "$icons/wholecake.png" tools/release/wholecake.desktop "$out/"
       ;;
     *)
+      program="$out"
       dotnet publish src/WholeCake -r "$rid" "${publish_flags[@]}" -o "$out"
       ;;
   esac
-  # The leaderboard service comes along (players can run their own); its web settings files are for development.
-  rm -f "$out"/appsettings*.json "$out"/*.pdb
+  # The leaderboard service is inside the game's executable (players can run their own server with it); its
+  # launcher stands where its own executable would. Its web settings files are for development.
+  # IIS's module for hosting ASP.NET Core in-process comes with the web framework on Windows; nothing loads it.
+  rm -f "$program"/appsettings*.json "$program"/*.pdb "$program"/Leaderboard.*.json "$program"/aspnetcorev2_inprocess.dll
+  case "$rid" in
+    win-*) cp tools/release/Leaderboard.cmd "$out/" ;;
+    *) install -m 755 tools/release/Leaderboard "$out/Leaderboard" ;;
+  esac
+  dotnet "$build/bin/Licences/release/Licences.dll" "$build/obj/WholeCake/project.assets.json" "$rid" assets/fonts/OFL.txt "$out/licences"
   case "$rid" in
     win-*) (cd "$artifacts" && zip -qr -9 "$name.zip" "$name") && archive="$out.zip" ;;
     *) tar -C "$artifacts" -czf "$out.tar.gz" "$name" && archive="$out.tar.gz" ;;

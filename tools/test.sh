@@ -1,12 +1,16 @@
 #!/usr/bin/env bash
-# Runs every test project of the solution and prints one summary line, after the reasons of skipped tests.
+# Runs every test project of the solution: failures in full, then one line per reason tests were skipped and
+# one summary line.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 results="$(mktemp -d)"
 dotnet build WholeCake.sln -c Release -nologo -v q || exit 1
-status=0
+# Failures print in full; a skipped test would print its name twice (the runner's line and the logger's), so
+# those lines are dropped here and the skips are summed up by reason below.
 dotnet test WholeCake.sln -c Release --no-build -nologo \
-  --logger "trx" --results-directory "$results" "$@" || status=$?
+  --logger "trx" --results-directory "$results" "$@" \
+  | grep -Ev '^\[xUnit\.net [0-9:.]+\] +.* \[SKIP\]$|^ +Skipped .* \[[^]]*\]$'
+status="${PIPESTATUS[0]}"
 passed=0; failed=0; skipped=0
 for f in "$results"/*.trx; do
   [ -f "$f" ] || continue

@@ -282,12 +282,22 @@ public sealed class DesktopWindow : IDisposable
             flags |= ConfigFlags.Msaa4xHint;
         }
 
-        Raylib.SetConfigFlags(flags);
+        // The window library names the X11 window's class after the title it is created with and offers no
+        // other way to set it: the window is made hidden under its class name, then titled and shown, so it is
+        // mapped with both (a desktop matches the class when the window appears).
+        Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
         var (width, height) = WindowStateKeeper.OpeningSize(options);
-        Platform.DisplayLoss.GuardedInit(width, height, options.Title);
+        Platform.DisplayLoss.GuardedInit(width, height, options.ClassName);
 
         // A failed InitWindow leaves nothing to close (closing it would crash); a retry may follow.
-        return Raylib.IsWindowReady();
+        if (!Raylib.IsWindowReady())
+        {
+            return false;
+        }
+
+        Raylib.SetWindowTitle(options.Title);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        return true;
     }
 
     private static unsafe void SetIcon(Picture icon)

@@ -9,6 +9,12 @@ public sealed record WindowOptions
 
     public string Title { get; init; } = "蛋糕拼拼乐";
 
+    /// <summary>
+    /// The window's class on X11 (WM_CLASS, what docks and desktop entries match with StartupWMClass): the
+    /// release's desktop entry names this one.
+    /// </summary>
+    public string ClassName { get; init; } = "WholeCake";
+
     public bool Resizable { get; init; } = true;
 
     /// <summary>4× multisampling (the window falls back to none when the display cannot do it).</summary>

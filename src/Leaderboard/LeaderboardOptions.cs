@@ -18,7 +18,7 @@ public sealed class LeaderboardOptions
     /// <summary>Longest single form field (characters, after decoding).</summary>
     public int MaxFieldLength { get; set; } = 512;
 
-    /// <summary>Requests one client address may make per <see cref="RateLimitWindow"/>; more get 429. 0 or less switches the limit off (benchmarks only).</summary>
+    /// <summary>Requests one client (an IPv4 address, an IPv6 /64) may make per <see cref="RateLimitWindow"/>; more get 429. 0 or less switches the limit off (benchmarks only).</summary>
     public int RateLimitPermits { get; set; } = 120;
 
     public TimeSpan RateLimitWindow { get; set; } = TimeSpan.FromMinutes(1);
@@ -27,6 +27,13 @@ public sealed class LeaderboardOptions
     public int RegistrationPermits { get; set; } = 600;
 
     public TimeSpan RegistrationWindow { get; set; } = TimeSpan.FromMinutes(1);
+
+    /// <summary>
+    /// New ids one network (an IPv6 /48, an IPv4 /24) may take per <see cref="RegistrationWindow"/>, a share of
+    /// <see cref="RegistrationPermits"/>, so that a client holding many addresses cannot lock every other one out;
+    /// 0 or less: no share. Loopback clients (this machine) and a service without a budget have none.
+    /// </summary>
+    public int RegistrationPermitsPerNetwork { get; set; } = 60;
 
     /// <summary>
     /// Proxies (CIDR, e.g. "10.0.0.0/8" or "127.0.0.1/32") whose X-Forwarded-For names the client for the rate

@@ -4,6 +4,7 @@ using Leaderboard.Limits;
 using Leaderboard.Protocol;
 using Leaderboard.Storage;
 using OpenTelemetry.Metrics;
+using OpenTelemetry.Resources;
 
 namespace Leaderboard;
 
@@ -36,6 +37,9 @@ public sealed class LeaderboardServer : IAsyncDisposable
     /// <summary>Form field in which "insert", "update", "updateEx" and "delete" carry that secret.</summary>
     public const string c_secretField = PloSqlHandler.c_secretField;
 
+    /// <summary>The service name in the metrics' resource (target_info).</summary>
+    public const string c_serviceName = "Leaderboard";
+
     private WebApplication? _app;
     private ILeaderboardStore? _store;
 
@@ -49,9 +53,12 @@ public sealed class LeaderboardServer : IAsyncDisposable
         {
             throw new InvalidOperationException("the server is already running");
         }
-        ILeaderboardStore store = string.IsNullOrWhiteSpace(options.PostgresConnectionString)
+        bool sqlite = string.IsNullOrWhiteSpace(options.PostgresConnectionString);
+        // What a failed start must take away again: the SQLite file it created, its journal and its folder.
+        var created = sqlite ? NewPaths(Path.GetFullPath(options.DatabasePath)) : [];
+        ILeaderboardStore store = sqlite
             ? new SqliteStore(options.DatabasePath, options.StorageTimeout, options.MaxQueuedWrites)
-            : new PostgresStore(options.PostgresConnectionString, options.StorageTimeout, options.MaxQueuedWrites);
+            : new PostgresStore(options.PostgresConnectionString!, options.StorageTimeout, options.MaxQueuedWrites);
         WebApplication? app = null;
         try
         {
@@ -71,7 +78,48 @@ public sealed class LeaderboardServer : IAsyncDisposable
                 await app.DisposeAsync();
             }
             await store.DisposeAsync();
+            RemoveCreated(created);
             throw;
+        }
+    }
+
+    /// <summary>The database file, its journal files and the folders above it that do not exist yet, deepest first.</summary>
+    private static List<string> NewPaths(string databasePath)
+    {
+        var paths = new List<string>();
+        foreach (string suffix in new[] { "", "-wal", "-shm", "-journal" })
+        {
+            if (!Path.Exists(databasePath + suffix))
+            {
+                paths.Add(databasePath + suffix);
+            }
+        }
+        for (string? folder = Path.GetDirectoryName(databasePath); !string.IsNullOrEmpty(folder) && !Path.Exists(folder); folder = Path.GetDirectoryName(folder))
+        {
+            paths.Add(folder);
+        }
+        return paths;
+    }
+
+    private static void RemoveCreated(List<string> paths)
+    {
+        foreach (string path in paths)
+        {
+            try
+            {
+                if (File.Exists(path))
+                {
+                    File.Delete(path);
+                }
+                else if (Directory.Exists(path) && !Directory.EnumerateFileSystemEntries(path).Any())
+                {
+                    Directory.Delete(path);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Left behind; the start's own failure is what the caller reports.
+            }
         }
     }
 
@@ -125,6 +173,10 @@ public sealed class LeaderboardServer : IAsyncDisposable
             ContentRootPath = AppContext.BaseDirectory,
         });
         builder.WebHost.UseUrls(options.Urls);
+        // The address is settled by now (the standalone service reads ASPNETCORE_URLS and ASPNETCORE_HTTP_PORTS
+        // below its own settings); the host would otherwise warn on each start that the ports variable lost.
+        builder.WebHost.UseSetting(WebHostDefaults.HttpPortsKey, "");
+        builder.WebHost.UseSetting(WebHostDefaults.HttpsPortsKey, "");
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
@@ -148,16 +200,26 @@ public sealed class LeaderboardServer : IAsyncDisposable
         {
             builder.Services.AddSingleton<IHostLifetime, EmbeddedHostLifetime>();
         }
+        else
+        {
+            // Started by systemd (Type=notify): tells it "ready" once bound, "stopping" on SIGTERM, and logs with
+            // journald's priority prefixes. Anywhere else this changes nothing.
+            builder.Services.AddSystemd();
+        }
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(store);
-        builder.Services.AddOpenTelemetry().WithMetrics(metrics => metrics
+        builder.Services.AddOpenTelemetry()
+            .ConfigureResource(resource => resource.AddService(c_serviceName, serviceVersion: typeof(LeaderboardServer).Assembly.GetName().Version?.ToString()))
+            .WithMetrics(metrics => metrics
             .AddMeter("Microsoft.AspNetCore.Hosting", "Microsoft.AspNetCore.Server.Kestrel", LeaderboardMetrics.c_meterName)
             .AddPrometheusExporter());
         builder.Services.AddSingleton<OwnAddresses>();
+        builder.Services.AddSingleton(new ClientAddress(ParseNetworks(options.TrustedProxies)));
         builder.Services.AddSingleton<PloSqlHandler>();
+        builder.Services.AddSingleton(provider => new StorageOutage(provider.GetRequiredService<ILogger<StorageOutage>>(), options.Clock));
         var app = builder.Build();
         var limiter = new FixedWindowLimiter(options.RateLimitPermits, options.RateLimitWindow, options.Clock);
-        var clientAddress = new ClientAddress(ParseNetworks(options.TrustedProxies));
+        var clientAddress = app.Services.GetRequiredService<ClientAddress>();
         app.Use(async (context, next) =>
         {
             if (!limiter.IsUnlimited && !IsOperatorPath(context.Request.Path) && limiter.TryAcquire(clientAddress.Of(context)) is TimeSpan left)
@@ -169,6 +231,7 @@ public sealed class LeaderboardServer : IAsyncDisposable
             await next(context);
         });
         var handler = app.Services.GetRequiredService<PloSqlHandler>();
+        var outage = app.Services.GetRequiredService<StorageOutage>();
         app.MapPost(c_tablePath + "{method}", (HttpContext context, string method) => handler.HandleAsync(context, method));
         app.MapMethods(c_serverTimePath, [HttpMethods.Get, HttpMethods.Post], (HttpContext context) =>
         {
@@ -183,9 +246,11 @@ public sealed class LeaderboardServer : IAsyncDisposable
             try
             {
                 version = await store.SchemaVersionAsync(context.RequestAborted);
+                outage.Answered();
             }
             catch (Exception e) when (e is System.Data.Common.DbException or TimeoutException or InvalidOperationException)
             {
+                outage.Refused($"readiness check failed: {StorageOutage.ReasonOf(e)}");
                 await PlainAsync(context, StatusCodes.Status503ServiceUnavailable, "database unreachable");
                 return;
             }

@@ -1,9 +1,18 @@
+using System.Reflection;
 using Leaderboard;
 using Leaderboard.Bench;
 
+// "--name=value" is the same as "--name value", as users of other servers expect.
+args = [.. args.SelectMany(a => a.StartsWith("--", StringComparison.Ordinal) && a.IndexOf('=', StringComparison.Ordinal) > 2 ? a.Split('=', 2) : [a])];
 if (args.Contains("--help") || args.Contains("-h"))
 {
     Console.WriteLine(CommandLine.c_help);
+    return 0;
+}
+if (args.Contains("--version"))
+{
+    string stamped = typeof(LeaderboardServer).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+    Console.WriteLine("Leaderboard " + stamped.Split('+')[0]);
     return 0;
 }
 if (args.Contains("--load"))

@@ -20,6 +20,22 @@ public static class Program
     /// <summary>The whole run; output and errors go to the given writers.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
+        // The leaderboard service's own program, with its own options and output.
+        if (LeaderboardCommand.TryRun(args, out int serviceExit))
+        {
+            return serviceExit;
+        }
+
+        try
+        {
+            args = RunOptions.Expand(args);
+        }
+        catch (UsageException exception)
+        {
+            errors.WriteLine("WholeCake: " + exception.Message);
+            return c_exitUsage;
+        }
+
         // The bot and the monkey are runs of their own, with their own options and summary.
         if (Autoplay.AutoplayCommand.TryRun(args, output, errors, out int autoplayExit))
         {
@@ -35,7 +51,13 @@ public static class Program
                 output.WriteLine(RunOptions.Usage);
                 return c_exitOk;
             }
+            if (options.Version)
+            {
+                output.WriteLine(ProgramVersion.Line);
+                return c_exitOk;
+            }
             DataDirCheck.ThrowIfUnusable(options.DataDir);
+            DataDirCheck.ThrowIfUnusable("--shots", options.ShotsDir);
             IReadOnlyList<ScriptCommand>? script = options.ScriptPath is null ? null : ReadScript(options.ScriptPath);
             if (options.Headless && script is null && options.Steps is null)
             {
@@ -60,19 +82,7 @@ public static class Program
         }
     }
 
-    private static IReadOnlyList<ScriptCommand> ReadScript(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            throw new UsageException($"cannot read script '{path}': {exception.Message}");
-        }
-        return ScriptParser.Parse(text);
-    }
+    private static IReadOnlyList<ScriptCommand> ReadScript(string path) => ScriptParser.Parse(ScriptFile.Read(path));
 
     private static int RunHeadless(RunOptions options, IReadOnlyList<ScriptCommand>? script, TextWriter output)
     {

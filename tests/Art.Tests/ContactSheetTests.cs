@@ -45,7 +45,7 @@ public class ContactSheetTests
             foreach (Action<SKCanvas, SKPoint, float> icon in new Action<SKCanvas, SKPoint, float>[]
             {
                 (c, p, r) => PropIcons.Hammer(c, p, r),
-                (c, p, r) => PropIcons.Hammer(c, p, r, big: true),
+                (c, p, r) => PropIcons.BigHammer(c, p, r),
                 PropIcons.Refresh,
                 PropIcons.Move,
                 (c, p, r) => RewardIcons.Gift(c, p, r),

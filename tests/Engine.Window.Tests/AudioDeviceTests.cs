@@ -17,7 +17,7 @@ public sealed class AudioDeviceTests : IDisposable
         var (exitCode, output) = ProbeProcess.RunAudio(_config);
 
         Assert.True(exitCode == 0, $"audio probe failed ({exitCode}):\n{output}");
-        Assert.Contains("loopPlaying=True volume=0.3 loopStopped=True closedIsSilent=True", output);
+        Assert.Contains("pulled=True loopPlaying=True volume=0.3 loopStopped=True closedIsSilent=True", output);
     }
 
     public void Dispose() => File.Delete(_config);

@@ -44,6 +44,12 @@ public sealed class LimitTests
         // A client cannot slip past its own budget by writing a header in front of the proxy's entry.
         [new[] { "127.0.0.1/32" }, new[] { "198.51.100.1, 203.0.113.7", "198.51.100.2, 203.0.113.7" }, true],
         [new[] { "10.0.0.0/8" }, new[] { "203.0.113.7", "203.0.113.8" }, true],
+        // One IPv6 client holds a /64 and picks any address in it; the next /64 is someone else.
+        [new[] { "127.0.0.1/32" }, new[] { "2001:db8:1:2::1", "2001:db8:1:2:ffff:ffff:ffff:fffe" }, true],
+        [new[] { "127.0.0.1/32" }, new[] { "2001:db8:1:2::1", "[2001:db8:1:2::7]:4711" }, true],
+        [new[] { "127.0.0.1/32" }, new[] { "2001:db8:1:2::1", "2001:db8:1:3::1" }, false],
+        [new[] { "127.0.0.1/32" }, new[] { "::ffff:203.0.113.7", "203.0.113.7" }, true],
+        [new[] { "127.0.0.1/32" }, new[] { "203.0.113.7", "203.0.113.6" }, false],
     ];
 
     [Theory]
@@ -89,6 +95,43 @@ public sealed class LimitTests
         Assert.Equal(HttpStatusCode.TooManyRequests, reply.Status);
         Assert.Null(reply.Secret);
         Assert.Equal(before, await service.SnapshotAsync());
+    }
+
+    [Theory]
+    [BackendData(Backends.c_sqlite)]
+    [BackendData(Backends.c_postgres)]
+    public async Task ANetworkWithManyAddressesTakesOnlyItsShareOfTheNewIds(string backend)
+    {
+        await using var service = await TestService.StartAsync(backend, o =>
+        {
+            o.TrustedProxies = ["127.0.0.1/32"];
+            o.RateLimitPermits = 2;
+            o.RegistrationPermits = 10;
+            o.RegistrationPermitsPerNetwork = 3;
+            o.RegistrationWindow = TimeSpan.FromHours(1);
+        });
+
+        // One /48 with a new /64 (a new client for the per-client limit) for every id.
+        var fromOneSite = new List<HttpStatusCode>();
+        for (int i = 0; i < 8; i++)
+        {
+            fromOneSite.Add(await NewIdFromAsync(service, $"2001:db8:7:{i:x}::1"));
+        }
+        Assert.Equal([.. Enumerable.Repeat(HttpStatusCode.OK, 3), .. Enumerable.Repeat(HttpStatusCode.TooManyRequests, 5)], fromOneSite);
+
+        // Everyone else still gets ids: an IPv4 player, another /48, another /24, and this machine.
+        Assert.Equal(HttpStatusCode.OK, await NewIdFromAsync(service, "203.0.113.9"));
+        Assert.Equal(HttpStatusCode.OK, await NewIdFromAsync(service, "2001:db8:8::1"));
+        Assert.Equal(HttpStatusCode.OK, await NewIdFromAsync(service, "198.51.100.1"));
+        Assert.Equal(HttpStatusCode.OK, (await service.PostAsync("getNewId", ("tableName", "cake_userId"))).Status);
+    }
+
+    private static async Task<HttpStatusCode> NewIdFromAsync(TestService service, string client)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, "/plo/ploSql/getNewId") { Content = new FormUrlEncodedContent([new("tableName", "cake_userId")]) };
+        request.Headers.TryAddWithoutValidation("X-Forwarded-For", client);
+        using var reply = await service.Http.SendAsync(request);
+        return reply.StatusCode;
     }
 
     [Theory]

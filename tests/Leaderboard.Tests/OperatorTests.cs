@@ -44,6 +44,35 @@ public sealed class OperatorTests
     [Theory]
     [BackendData(Backends.c_sqlite)]
     [BackendData(Backends.c_postgres)]
+    public async Task LatencyHistogramsHaveBucketsInSecondsAndTheServiceIsNamed(string backend)
+    {
+        await using var service = await TestService.StartAsync(backend);
+        for (int i = 0; i < 5; i++)
+        {
+            var player = await service.JoinAsync(i);
+            await service.NeighboursAsync(player.Id, 2, 2);
+        }
+
+        using var metrics = await service.Http.GetAsync("/metrics");
+        string text = await metrics.Content.ReadAsStringAsync();
+
+        foreach (string histogram in new[] { "leaderboard_db_duration_seconds", "leaderboard_method_duration_seconds" })
+        {
+            var buckets = Buckets(text, histogram);
+            // Boundaries from below a millisecond up to 50 ms, and the loopback requests counted in them.
+            var fine = buckets.Where(b => b.Le < 0.05).ToList();
+            Assert.True(fine.Count >= 4 && fine[0].Le <= 0.001, $"{histogram}: {string.Join(", ", buckets)}");
+            Assert.True(fine[^1].Count > 0, $"{histogram}: nothing below 50 ms: {string.Join(", ", buckets)}");
+        }
+        var groups = Buckets(text, "leaderboard_db_write_group_size");
+        Assert.Contains(groups, b => b.Le == 1 && b.Count > 0);
+        Assert.Contains(groups, b => b.Le == 256);
+        Assert.Matches("target_info\\{[^}]*service_name=\"Leaderboard\"", text);
+    }
+
+    [Theory]
+    [BackendData(Backends.c_sqlite)]
+    [BackendData(Backends.c_postgres)]
     public async Task ADatabaseMadeByTheFirstSchemaIsMigratedWithItsRowsAndRanks(string backend)
     {
         string folder = Path.Combine(Path.GetTempPath(), "wholecake-lb-tests", Guid.NewGuid().ToString("N"));
@@ -124,29 +153,33 @@ public sealed class OperatorTests
 
     public static IEnumerable<object[]> StartFailures =>
     [
-        // arguments, environment ("KEY=VALUE" or ""), what the line says
-        [new[] { "--bogus" }, "", "unknown option --bogus"],
-        [new[] { "--permits", "many" }, "", "--permits needs a whole number"],
-        [new[] { "--trust-proxy", "not-a-network" }, "", "not a CIDR network"],
-        [new[] { "--log-level", "loud" }, "", "--log-level"],
-        [new string[0], "Leaderboard__RateLimitPermits=lots", "setting"],
-        [new[] { "--urls", "http://127.0.0.1:{busy}" }, "", "address already in use"],
-        [new[] { "--postgres", "Host=127.0.0.1;Port={closed};Username=nobody;Password=x;Timeout=3" }, "", "cannot start"],
+        // arguments, environment ("KEY=VALUE" or ""), appsettings.json ("" for none), what the line says
+        [new[] { "--bogus" }, "", "", "unknown option --bogus"],
+        [new[] { "--permits", "many" }, "", "", "--permits needs a whole number"],
+        [new[] { "--trust-proxy", "not-a-network" }, "", "", "not a CIDR network"],
+        [new[] { "--log-level", "loud" }, "", "", "--log-level"],
+        [new string[0], "Leaderboard__RateLimitPermits=lots", "", "setting"],
+        [new[] { "--urls", "http://127.0.0.1:{busy}" }, "", "", "address already in use"],
+        [new[] { "--urls", "http://127.0.0.1:{busy}", "--db", "new/folder/board.db" }, "", "", "address already in use"],
+        [new[] { "--postgres", "Host=127.0.0.1;Port={closed};Username=nobody;Password=x;Timeout=3" }, "", "", "cannot start"],
+        // A settings file that is not JSON, misspelt or unknown names, and members that only code sets.
+        [new string[0], "", """{ "Leaderboard": { "Urls": """, "appsettings.json"],
+        [new string[0], "", "[1, 2", "appsettings.json"],
+        [new string[0], "", """{ "Leaderboard": { "RateLimitPermit": 3 } }""", "unknown setting Leaderboard:RateLimitPermit"],
+        [new string[0], "", """{ "Leaderboard": { "TrustedProxies": ["127.0.0.1/32"], "Clock": "x" } }""", "unknown setting Leaderboard:Clock"],
+        [new string[0], "Leaderboard__MaxBodyByte=100", "", "unknown setting Leaderboard:MaxBodyByte"],
+        [new string[0], "Leaderboard__HandleConsoleSignals=false", "", "unknown setting"],
+        [new string[0], "ASPNETCORE_HTTP_PORTS=http", "", "ASPNETCORE_HTTP_PORTS"],
     ];
 
     [Theory]
     [MemberData(nameof(StartFailures))]
-    public async Task BadOptionsAndFailedStartsAreOneLineAndExitCode2(string[] args, string environment, string says)
+    public async Task BadOptionsAndFailedStartsAreOneLineAndExitCode2(string[] args, string environment, string settings, string says)
     {
         using var busy = new TcpListener(IPAddress.Loopback, 0);
         busy.Start();
         int busyPort = ((IPEndPoint)busy.LocalEndpoint).Port;
-        int closedPort;
-        using (var probe = new TcpListener(IPAddress.Loopback, 0))
-        {
-            probe.Start();
-            closedPort = ((IPEndPoint)probe.LocalEndpoint).Port;
-        }
+        int closedPort = FreePort();
         string folder = Path.Combine(Path.GetTempPath(), "wholecake-lb-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
@@ -156,6 +189,10 @@ public sealed class OperatorTests
             {
                 variables[environment[..environment.IndexOf('=')]] = environment[(environment.IndexOf('=') + 1)..];
             }
+            if (settings.Length > 0)
+            {
+                await File.WriteAllTextAsync(Path.Combine(folder, "appsettings.json"), settings);
+            }
             var (exitCode, output, error) = await ServiceProcess.RunAsync(
                 args.Select(a => a.Replace("{busy}", busyPort.ToString()).Replace("{closed}", closedPort.ToString())), variables, folder);
 
@@ -164,6 +201,54 @@ public sealed class OperatorTests
             string line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.StartsWith("leaderboard: ", line);
             Assert.Contains(says, line);
+            // A start that failed leaves no database file (nor a folder for one) behind.
+            Assert.Equal(settings.Length > 0 ? ["appsettings.json"] : [], Directory.EnumerateFileSystemEntries(folder).Select(Path.GetFileName));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    public static IEnumerable<object[]> ListeningAddresses =>
+    [
+        // ASPNETCORE_URLS, ASPNETCORE_HTTP_PORTS, Urls in appsettings.json, --urls (each "" for none, or a port name), which port is bound
+        ["a", "", "", "", "a"],
+        ["a", "b", "", "", "a"],
+        ["a", "", "b", "", "b"],
+        ["a", "b", "", "c", "c"],
+        ["", "b", "", "c", "c"],
+    ];
+
+    [Theory]
+    [MemberData(nameof(ListeningAddresses))]
+    public async Task TheListeningAddressHonoursAspNetVariablesBelowTheServicesOwnSettings(string urls, string ports, string file, string option, string bound)
+    {
+        var free = new Dictionary<string, int> { ["a"] = FreePort(), ["b"] = FreePort(), ["c"] = FreePort() };
+        string folder = Path.Combine(Path.GetTempPath(), "wholecake-lb-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var environment = new Dictionary<string, string>();
+            if (urls.Length > 0)
+            {
+                environment["ASPNETCORE_URLS"] = $"http://127.0.0.1:{free[urls]}";
+            }
+            if (ports.Length > 0)
+            {
+                environment["ASPNETCORE_HTTP_PORTS"] = free[ports].ToString();
+            }
+            if (file.Length > 0)
+            {
+                await File.WriteAllTextAsync(Path.Combine(folder, "appsettings.json"), $$"""{ "Leaderboard": { "Urls": "http://127.0.0.1:{{free[file]}}" } }""");
+            }
+            string[] args = option.Length > 0 ? ["--urls", $"http://127.0.0.1:{free[option]}"] : [];
+
+            await using var service = await ServiceProcess.StartAsync(args, environment, folder);
+
+            Assert.Equal($"http://127.0.0.1:{free[bound]}", service.BaseUrl);
+            using var health = await service.Http.GetAsync("/healthz");
+            Assert.Equal(HttpStatusCode.OK, health.StatusCode);
         }
         finally
         {
@@ -172,12 +257,62 @@ public sealed class OperatorTests
     }
 
     [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public async Task UnderSystemdTheServiceSaysReadyOnceListeningAndStoppingOnSigterm()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "wholecake-lb-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            // The hosting library recognises systemd by its parent process's name; this launcher has that name and
+            // runs the service as its child, as systemd does.
+            string launcher = Path.Combine(folder, "systemd");
+            await File.WriteAllTextAsync(launcher, "#!/bin/sh\n\"$@\"\nexit $?\n");
+            File.SetUnixFileMode(launcher, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            string socketPath = Path.Combine(folder, "notify");
+            using var notify = new Socket(AddressFamily.Unix, SocketType.Dgram, ProtocolType.Unspecified);
+            notify.Bind(new UnixDomainSocketEndPoint(socketPath));
+
+            await using var service = await ServiceProcess.StartAsync(["--urls", "http://127.0.0.1:0", "--db", Path.Combine(folder, "board.db")],
+                new Dictionary<string, string> { ["NOTIFY_SOCKET"] = socketPath }, folder, launcher);
+            string ready = await ReceiveAsync(notify);
+            using var health = await service.Http.GetAsync("/healthz");
+            int exitCode = await service.TerminateAsync();
+            string stopping = await ReceiveAsync(notify);
+
+            Assert.Equal("READY=1", ready);
+            Assert.Equal(HttpStatusCode.OK, health.StatusCode);
+            Assert.Equal("STOPPING=1", stopping);
+            Assert.Equal(0, exitCode);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static async Task<string> ReceiveAsync(Socket socket)
+    {
+        byte[] buffer = new byte[256];
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        int length = await socket.ReceiveAsync(buffer, SocketFlags.None, timeout.Token);
+        return Encoding.ASCII.GetString(buffer, 0, length);
+    }
+
+    private static int FreePort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+
+    [Fact]
     public async Task HelpListsEverySetting()
     {
         var (exitCode, output, _) = await ServiceProcess.RunAsync(["--help"]);
 
         Assert.Equal(0, exitCode);
-        foreach (string setting in new[] { "--urls", "--db", "--postgres", "--permits", "--window-seconds", "--registrations", "--trust-proxy",
+        foreach (string setting in new[] { "--urls", "--db", "--postgres", "--permits", "--window-seconds", "--registrations", "--registrations-per-network", "--trust-proxy",
             "--storage-timeout-seconds", "--max-queued-writes", "--max-body-bytes", "--log-level", "--load", "appsettings.json", "Leaderboard__" })
         {
             Assert.Contains(setting, output);
@@ -234,6 +369,15 @@ public sealed class OperatorTests
             }
         }
     }
+
+    /// <summary>A histogram's cumulative buckets summed over its label sets, in boundary order (+Inf last).</summary>
+    private static List<(double Le, long Count)> Buckets(string exposition, string histogram) =>
+        [.. exposition.Split('\n')
+            .Select(line => System.Text.RegularExpressions.Regex.Match(line, "^" + histogram + "_bucket\\{.*le=\"([^\"]+)\"\\} ([0-9]+)"))
+            .Where(m => m.Success)
+            .GroupBy(m => m.Groups[1].Value == "+Inf" ? double.PositiveInfinity : double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture))
+            .Select(g => (g.Key, g.Sum(m => long.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture))))
+            .OrderBy(b => b.Item1)];
 
     private static string Hex(byte[] bytes, bool sqlite) => sqlite ? $"X'{Convert.ToHexString(bytes)}'" : $"'\\x{Convert.ToHexString(bytes)}'::bytea";
 

@@ -73,6 +73,28 @@ public sealed partial class RejectionTests
         ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|~~~ secret|{sA}", 400],
         ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|a{U+3000}b secret|{sA}", 400],
         ["insert", "tableName|zimLot values|{B},{U+202E}n,https://cdn.example/a.png,1 secret|{sB}", 400],
+        // Names with nothing visible: fillers, blank patterns, joiners and selectors or marks with no base.
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|{U+3164} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|{U+FFA0} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|{U+115F} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|{U+1160} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|{U+2800} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|{U+034F} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|{U+FE0F} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|{U+0301} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|{U+3164}{U+3164}{U+3164} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|a{U+3164}b secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|a{U+034F}b secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|{U+0301}a secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|~{U+0301} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|~{U+FE0F} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|{U+180B} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|{U+E0100} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|{U+17B4} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|{U+16FE4} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|{U+1D159} secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|nickName updateValue|{U+115F}{U+1160} secret|{sA}", 400],
+        ["insert", "tableName|zimLot values|{B},{U+3164},https://cdn.example/a.png,1 secret|{sB}", 400],
         // Numbers: ASCII digits with an optional leading minus, nothing around them.
         ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|score updateValue|5{U+0000} secret|{sA}", 400],
         ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|score updateValue|+5 secret|{sA}", 400],
@@ -99,6 +121,36 @@ public sealed partial class RejectionTests
         ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://cdn.example/img/%2e%2e/admin secret|{sA}", 400],
         ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://cdn.example/./a.png secret|{sA}", 400],
         ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://cdn.example\\@10.0.0.1/a.png secret|{sA}", 400],
+        // Names that reach this machine or a private network: special-use domains, loopback domains, addresses in labels.
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://x.internal/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://printer.local/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://router.localdomain/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://api.default.svc/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://kubernetes.default.svc.cluster.local/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://LOCALHOST.LOCALDOMAIN/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://nas.home.arpa/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://box.lan/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://dev.test/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://x.invalid/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://x.onion/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://intranet.corp./a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://localtest.me/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://app.localtest.me/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://lvh.me/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://vcap.me/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://127.0.0.1.nip.io/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://app.127.0.0.1.nip.io/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://app-127-0-0-1.nip.io/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://7f000001.nip.io/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://app-c0a80001.nip.io/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://10-0-0-1.sslip.io/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://169.254.169.254.sslip.io/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://192.168.001.010.xip.io/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://100-64-0-1.sslip.io/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://--1.sslip.io/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://fe80--1.sslip.io/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://fd00-0-0-0-0-0-0-1.sslip.io/a.png secret|{sA}", 400],
+        ["update", "tableName|zimLot searchKey|openid searchValue|{A} updateKey|avatarUrl updateValue|https://0-0-0-0.nip.io/a.png secret|{sA}", 400],
         ["getNewId", "tableName|zimLot", 400],
         ["getNewId", "", 400],
         ["dropTable", "tableName|zimLot", 404],
@@ -119,6 +171,41 @@ public sealed partial class RejectionTests
         Assert.Equal((HttpStatusCode)status, reply.Status);
         Assert.InRange(reply.Body.Length, 1, 80);
         Assert.Equal(before, await service.SnapshotAsync());
+    }
+
+    public static IEnumerable<object[]> Accepted =>
+    [
+        // column, value: names with selectors, enclosing and combining marks after a base, scripts whose marks stack.
+        ["nickName", "\u2764\uFE0F"],
+        ["nickName", "1\uFE0F\u20E3"],
+        ["nickName", "\u0915\u094D\u0937"],
+        ["nickName", "\u0E1C\u0E39\u0E49\u0E40\u0E25\u0E48\u0E19"],
+        ["nickName", "\u7528\u6237 7"],
+        ["nickName", "Zo\u00EB"],
+        ["nickName", "\uD83D\uDC4D\uD83C\uDFFD"],
+        // Public avatar hosts, also those with a public address inside the name, as cloud providers name theirs.
+        ["avatarUrl", "https://oss.wholecake.example/qorvane/avatar/7.png"],
+        ["avatarUrl", "https://cdn.example.com/a.png"],
+        ["avatarUrl", "https://ec2-54-23-1-2.compute.example.com/a.png"],
+        ["avatarUrl", "https://8-8-8-8.sslip.io/a.png"],
+        ["avatarUrl", "https://img-deadbeef.example.org/a.png"],
+        ["avatarUrl", "https://local.example.com/a.png"],
+        ["avatarUrl", "https://test.example.net/a.png"],
+    ];
+
+    [Theory]
+    [BackendData(Backends.c_sqlite, nameof(Accepted))]
+    public async Task ValuesThatPassTheChecksAreStoredAsSent(string backend, string column, string value)
+    {
+        await using var service = await TestService.StartAsync(backend);
+        var a = await service.JoinAsync(50);
+
+        var reply = await service.PostAsync("update", ("tableName", "zimLot"), ("searchKey", "openid"), ("searchValue", a.Id),
+            ("updateKey", column), ("updateValue", value), ("secret", a.Secret));
+
+        Assert.Equal(HttpStatusCode.OK, reply.Status);
+        var row = Assert.Single(await service.Store.FindBoardRowsAsync([], 10, CancellationToken.None)).Row;
+        Assert.Equal(value, column == "nickName" ? row.NickName : row.AvatarUrl);
     }
 
     [Theory]
@@ -144,6 +231,21 @@ public sealed partial class RejectionTests
             {
                 Assert.Equal(before, await service.SnapshotAsync());
             }
+
+            // Only the avatar pictures' path, on the own address and (embedded) on any loopback one.
+            before = await service.SnapshotAsync();
+            string ownBase = service.Http.BaseAddress!.ToString().TrimEnd('/');
+            foreach (string path in new[] { "/metrics", "/readyz", "/healthz", "/plo/ploSql/delete", "/test/ploSdk/getServerTime", "/qorvane/avatar/7.png?x=1",
+                "/qorvane/avatar/7.png#f", "/qorvane/avatar/777.png", "/qorvane/avatar/7.png/x", "/qorvane/avatar/", "/QORVANE/avatar/7.png" })
+            {
+                foreach (string address in new[] { ownBase + path, otherPort.Replace("/qorvane/avatar/7.png", path) })
+                {
+                    var refused = await service.PostAsync("update", ("tableName", "zimLot"), ("searchKey", "openid"), ("searchValue", a.Id),
+                        ("updateKey", "avatarUrl"), ("updateValue", address), ("secret", a.Secret));
+                    Assert.True(refused.Status == HttpStatusCode.BadRequest, $"{address}: {refused.Status}");
+                }
+            }
+            Assert.Equal(before, await service.SnapshotAsync());
         }
     }
 

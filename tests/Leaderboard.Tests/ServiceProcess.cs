@@ -26,9 +26,11 @@ public sealed partial class ServiceProcess : IAsyncDisposable
     public static string ServiceDll => Path.Combine(AppContext.BaseDirectory, "Leaderboard.dll");
 
     /// <summary>Starts the service with these arguments and environment and waits for its "listening on" line.</summary>
-    public static async Task<ServiceProcess> StartAsync(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, string? workingDirectory = null)
+    /// <param name="launcher">A program that runs "dotnet" and the arguments given to it as its child (null: dotnet directly).</param>
+    public static async Task<ServiceProcess> StartAsync(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, string? workingDirectory = null,
+        string? launcher = null)
     {
-        var start = Startup(args, environment);
+        var start = Startup(args, environment, launcher);
         if (workingDirectory is not null)
         {
             start.WorkingDirectory = workingDirectory;
@@ -51,7 +53,7 @@ public sealed partial class ServiceProcess : IAsyncDisposable
             await process.WaitForExitAsync();
             throw new InvalidOperationException($"service did not start: {string.Join(" / ", lines)} {error}");
         }
-        var service = new ServiceProcess(process, url) { ListeningLine = lines[^1] };
+        var service = new ServiceProcess(process, url) { ListeningLine = lines[^1], ViaLauncher = launcher is not null };
         _ = Task.Run(async () =>
         {
             while (await process.StandardOutput.ReadLineAsync() is string line)
@@ -77,14 +79,30 @@ public sealed partial class ServiceProcess : IAsyncDisposable
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-        await process.WaitForExitAsync(timeout.Token);
+        try
+        {
+            await process.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            // A service that started instead of failing must not outlive its test.
+            process.Kill(entireProcessTree: true);
+            throw;
+        }
         return (process.ExitCode, await output, await error);
     }
 
-    /// <summary>SIGTERM, as systemd stops the service; returns the exit code.</summary>
+    /// <summary>The service's own process id: the launcher's child when there is a launcher.</summary>
+    public int ServicePid => ViaLauncher
+        ? int.Parse(File.ReadAllText($"/proc/{_process.Id}/task/{_process.Id}/children").Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture)
+        : _process.Id;
+
+    private bool ViaLauncher { get; init; }
+
+    /// <summary>SIGTERM to the service, as systemd stops it; returns the exit code of the process started (the launcher's is its child's).</summary>
     public async Task<int> TerminateAsync()
     {
-        using (var kill = Process.Start("kill", ["-TERM", _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        using (var kill = Process.Start("kill", ["-TERM", ServicePid.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
         {
             await kill.WaitForExitAsync();
         }
@@ -104,21 +122,25 @@ public sealed partial class ServiceProcess : IAsyncDisposable
         _process.Dispose();
     }
 
-    private static ProcessStartInfo Startup(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment)
+    private static ProcessStartInfo Startup(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment, string? launcher = null)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(launcher ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (launcher is not null)
+        {
+            start.ArgumentList.Add("dotnet");
+        }
         start.ArgumentList.Add(ServiceDll);
         foreach (string arg in args)
         {
             start.ArgumentList.Add(arg);
         }
         // A developer's own settings must not leak into the child.
-        foreach (string key in start.Environment.Keys.Where(k => k.StartsWith("Leaderboard__", StringComparison.Ordinal) || k == "WHOLECAKE_LEADERBOARD_POSTGRES").ToList())
+        foreach (string key in start.Environment.Keys.Where(k => k.StartsWith("Leaderboard__", StringComparison.Ordinal) || k is "WHOLECAKE_LEADERBOARD_POSTGRES" or "ASPNETCORE_URLS" or "ASPNETCORE_HTTP_PORTS" or "NOTIFY_SOCKET").ToList())
         {
             start.Environment.Remove(key);
         }

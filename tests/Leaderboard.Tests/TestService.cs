@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text.Json;
 using Leaderboard.Storage;
+using Microsoft.Extensions.Logging;
 using Npgsql;
 
 namespace Leaderboard.Tests;
@@ -65,6 +66,15 @@ public sealed class TestService : IAsyncDisposable
             : new PostgresStore(options.PostgresConnectionString!);
         return service;
     }
+
+    /// <summary>The same with every log line of the service, down to Trace, kept in <paramref name="log"/>.</summary>
+    public static Task<TestService> StartAsync(string backend, LogCapture log, Action<LeaderboardOptions>? configure = null) =>
+        StartAsync(backend, options =>
+        {
+            options.MinimumLogLevel = LogLevel.Trace;
+            options.ConfigureLogging = logging => logging.AddProvider(log);
+            configure?.Invoke(options);
+        });
 
     /// <summary>An empty store of the given kind, without a service (for storage-level tests).</summary>
     internal static async Task<(ILeaderboardStore Store, Func<Task> Cleanup)> OpenStoreAsync(string backend)

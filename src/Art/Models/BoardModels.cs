@@ -43,6 +43,16 @@ public static class BoardModels
         return b.Build("plate-bridge");
     }
 
+    private static readonly Vector4 _chamfer = Hex("C4834C");
+
+    /// <summary>A flat strip facing up, centred on centre, size (x, z).</summary>
+    private static void FlatStrip(MeshBuilder b, Vector3 centre, Vector2 size, Vector4 colour)
+    {
+        var h = new Vector3(size.X / 2, 0, size.Y / 2);
+        b.Quad(centre + new Vector3(-h.X, 0, -h.Z), centre + new Vector3(-h.X, 0, h.Z), centre + new Vector3(h.X, 0, h.Z), centre + new Vector3(h.X, 0, -h.Z),
+            colour, Vector3.UnitY);
+    }
+
     /// <summary>The wooden table with its 6 × 4 inlaid cells, grained boards round them and a raised trim; the top is at y = 0.</summary>
     public static Mesh Table()
     {
@@ -53,21 +63,25 @@ public static class BoardModels
         const float c_length = 0.67f;
         const float c_z = -0.03f;
         Box(b, new Vector3(0, -0.012f, c_z), new Vector3(c_width, 0.024f, c_length), wood);
-        Box(b, new Vector3(0, -0.0005f, c_z), new Vector3(c_width - 0.018f, 0.001f, c_length - 0.018f), Hex("D89A62"));
+        // The boards' top stands clear of the table's own top: two coplanar faces fight in the depth buffer
+        // and break into dashes.
+        Box(b, new Vector3(0, -0.0001f, c_z), new Vector3(c_width - 0.018f, 0.0008f, c_length - 0.018f), Hex("D89A62"));
 
-        // Grain: thin lighter and darker streaks along the boards round the cells.
+        // Grain: a few soft streaks along the boards round the cells, each several pixels wide at the smallest
+        // window and flat (no side faces to flicker at a grazing angle), raised clear of the boards.
+        const float c_grainY = 0.0006f;
         foreach (var side in new[] { -1f, 1f })
         {
-            for (var k = 0; k < 4; k++)
+            for (var k = 0; k < 2; k++)
             {
-                var streak = k % 2 == 0 ? Hex("E0A36A") : Hex("C98B55");
-                Box(b, new Vector3(side * (0.203f + 0.005f * k), 0.0001f, c_z), new Vector3(0.0011f + 0.0005f * (k % 2), 0.0002f, c_length - 0.03f), streak);
+                float x = side * (0.205f + (0.009f * k));
+                FlatStrip(b, new Vector3(x, c_grainY, c_z), new Vector2(0.0042f, c_length - 0.03f), k == 0 ? Hex("DEA26A") : Hex("CC8F5A"));
             }
         }
 
-        foreach (var z in new[] { -0.35f, -0.343f, -0.335f, 0.274f, 0.282f, 0.289f })
+        foreach (var z in new[] { -0.347f, 0.285f })
         {
-            Box(b, new Vector3(0, 0.0001f, z), new Vector3(c_width - 0.04f, 0.0002f, 0.0012f), z is -0.343f or 0.282f ? Hex("C98B55") : Hex("E0A36A"));
+            FlatStrip(b, new Vector3(0, c_grainY, z), new Vector2(c_width - 0.04f, 0.0042f), z < 0 ? Hex("CC8F5A") : Hex("DEA26A"));
         }
 
         // A raised rounded trim round the edge: darker sides, a lit top edge.
@@ -79,6 +93,17 @@ public static class BoardModels
             Box(b, new Vector3(side * (c_width / 2 - 0.005f), 0.0062f, c_z), new Vector3(0.006f, 0.0006f, c_length - 0.004f), trimTop);
             Box(b, new Vector3(0, 0.003f, c_z + side * (c_length / 2 - 0.005f)), new Vector3(c_width, 0.006f, 0.01f), trim);
             Box(b, new Vector3(0, 0.0062f, c_z + side * (c_length / 2 - 0.005f)), new Vector3(c_width - 0.004f, 0.0006f, 0.006f), trimTop);
+
+            // A chamfer down from the trim's inner edge to the boards: wide enough on screen to read as a soft
+            // slope, where the trim's upright inner face was a one-pixel dark line broken into dashes.
+            float xIn = side * ((c_width / 2) - 0.01f), xLow = side * ((c_width / 2) - 0.017f);
+            float zNear = c_z - (c_length / 2) + 0.01f, zFar = c_z + (c_length / 2) - 0.01f;
+            b.Quad(new Vector3(xIn, 0.006f, zNear), new Vector3(xIn, 0.006f, zFar), new Vector3(xLow, 0.0004f, zFar), new Vector3(xLow, 0.0004f, zNear),
+                _chamfer, Vector3.Normalize(new Vector3(-side, 1.2f, 0)));
+            float zIn = c_z + (side * ((c_length / 2) - 0.01f)), zLow = c_z + (side * ((c_length / 2) - 0.017f));
+            float xLeft = -(c_width / 2) + 0.01f, xRight = (c_width / 2) - 0.01f;
+            b.Quad(new Vector3(xLeft, 0.006f, zIn), new Vector3(xRight, 0.006f, zIn), new Vector3(xRight, 0.0004f, zLow), new Vector3(xLeft, 0.0004f, zLow),
+                _chamfer, Vector3.Normalize(new Vector3(0, 1.2f, -side)));
         }
 
         for (var gx = 0; gx < 6; gx++)
@@ -88,9 +113,8 @@ public static class BoardModels
                 var centre = new Vector3(0.15f - 0.1f * gy, 0.0002f, -0.28f + 0.1f * gx);
                 var light = (gx + gy) % 2 == 0 ? Hex("F3D3A8") : Hex("EBC695");
                 Box(b, centre, new Vector3(0.094f, 0.0008f, 0.094f), woodDark);
+                // The inlays are plain: a hair-thin streak on them fought their top and showed as dark specks.
                 Box(b, centre + new Vector3(0, 0.0004f, 0), new Vector3(0.088f, 0.0008f, 0.088f), light);
-                // One faint streak of grain across each inlay.
-                Box(b, centre + new Vector3(0.012f * ((gx * 3 + gy) % 5 - 2), 0.00085f, 0), new Vector3(0.0016f, 0.0001f, 0.08f), Rgb.Shade(light, 0.96f));
             }
         }
 

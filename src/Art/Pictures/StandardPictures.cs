@@ -60,8 +60,8 @@ public static class StandardPictures
 
         PictureLibrary.Define(AppIconFiles.c_iconPath, AppIconFiles.c_windowIconSize, AppIconFiles.c_windowIconSize, AppIconFiles.Paint);
         DefineIcon("cake", Icons.CakeSlice);
-        DefineIcon("hammer", (c, p, s) => PropIcons.Hammer(c, p, s));
-        DefineIcon("bigHammer", (c, p, s) => PropIcons.Hammer(c, p, s, big: true));
+        DefineIcon("hammer", PropIcons.Hammer);
+        DefineIcon("bigHammer", (c, p, s) => PropIcons.BigHammer(c, p, s));
         DefineIcon("refresh", PropIcons.Refresh);
         DefineIcon("move", PropIcons.Move);
         DefineIcon("gift", (c, p, s) => RewardIcons.Gift(c, p, s));

@@ -102,8 +102,8 @@ public static class ViewKit
         return outline;
     }
 
-    /// <summary>The one dim of every dialog: a warm cocoa at 72 %, dark enough that text behind a dialog no longer reads.</summary>
-    public static readonly Vector4 c_dimColour = new(0.16f, 0.08f, 0.04f, 0.72f);
+    /// <summary>The one dim of every dialog: a warm cocoa at 76 %, dark enough that text behind a dialog no longer competes.</summary>
+    public static readonly Vector4 c_dimColour = new(0.16f, 0.08f, 0.04f, 0.76f);
 
     /// <summary>A full-screen dimmer that also swallows taps behind a dialog; every dialog's dim is the same.</summary>
     public static UiImage Dimmer(SceneObject root, string name = "mask")

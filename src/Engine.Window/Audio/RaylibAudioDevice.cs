@@ -1,24 +1,38 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Engine.Window.Audio;
 
 /// <summary>
-/// Plays engine clips through raylib's audio device. One-shots are raylib sounds (an alias per overlapping
-/// voice); looping clips are streamed so that the loop has no gap. <see cref="Update"/> runs once per frame.
+/// Plays engine clips through the sound card: one raylib stream whose audio-thread callback pulls every frame
+/// from the engine's <see cref="AudioMixer"/> (all voices, the music bus and the limiter live there), so the
+/// card only ever receives the finished, limited mix.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
-    private const int c_streamChunkFrames = 4096;
+    // Small enough for prompt effects, large enough that a busy frame never starves the card.
+    private const int c_streamChunkFrames = 1024;
 
-    private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
-    private readonly List<SoundVoice> _oneShots = [];
-    private readonly List<StreamVoice> _streams = [];
+    // The callback is a static function: it finds the open device's mixer here.
+    private static AudioMixer? _current;
+
+    private readonly AudioMixer _mixer = new();
     private readonly SilentAudioDevice _silent = new();
+    private readonly AudioStream _stream;
     private bool _closed;
 
-    private RaylibAudioDevice()
+    private unsafe RaylibAudioDevice()
     {
+        Raylib.SetAudioStreamBufferSizeDefault(c_streamChunkFrames);
+        _stream = Raylib.LoadAudioStream(AudioMixer.c_sampleRate, 32, 2);
+        _current = _mixer;
+        Raylib.SetAudioStreamCallback(_stream, &Fill);
+        Raylib.PlayAudioStream(_stream);
     }
+
+    /// <summary>The mixer every voice plays through.</summary>
+    public AudioMixer Mixer => _mixer;
 
     /// <summary>
     /// Opens the sound card; null when there is none (the caller keeps the silent device and says so once).
@@ -42,57 +56,25 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             return null;
         }
 
-        Raylib.SetAudioStreamBufferSizeDefault(c_streamChunkFrames);
         return new RaylibAudioDevice();
     }
 
-    public IAudioVoice Play(AudioClip clip, float volume, bool loop)
+    public IAudioVoice Play(AudioClip clip, float volume, bool loop) => Play(clip, volume, loop, default);
+
+    public IAudioVoice Play(AudioClip clip, float volume, bool loop, AudioShape shape)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        if (_closed || clip.Samples.Length == 0)
+        if (_closed || (clip.Samples.Length == 0 && clip.Source is null))
         {
-            return _silent.Play(clip, volume, loop);
+            return _silent.Play(clip, volume, loop, shape);
         }
 
-        if (loop)
-        {
-            var stream = new StreamVoice(clip, volume);
-            _streams.Add(stream);
-            stream.Feed();
-            return stream;
-        }
-
-        var baseSound = SoundOf(clip);
-        bool busy = _oneShots.Any(v => v.IsPlaying && !v.IsAlias && v.Clip == clip);
-        var voice = new SoundVoice(clip, busy ? Raylib.LoadSoundAlias(baseSound) : baseSound, isAlias: busy, volume);
-        _oneShots.Add(voice);
-        voice.Start();
-        return voice;
+        return _mixer.Play(clip, volume, loop, shape);
     }
 
-    /// <summary>Keeps looping streams fed and releases finished overlapping voices.</summary>
+    /// <summary>Nothing to do per frame: the audio thread pulls the mix itself.</summary>
     public void Update()
     {
-        if (_closed)
-        {
-            return;
-        }
-
-        foreach (var stream in _streams)
-        {
-            stream.Feed();
-        }
-
-        _streams.RemoveAll(s => s.Released);
-        for (int i = _oneShots.Count - 1; i >= 0; i--)
-        {
-            var voice = _oneShots[i];
-            if (!voice.IsPlaying)
-            {
-                voice.Release();
-                _oneShots.RemoveAt(i);
-            }
-        }
     }
 
     public void Dispose()
@@ -102,174 +84,32 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             return;
         }
 
-        foreach (var voice in _oneShots)
-        {
-            voice.Stop();
-            voice.Release();
-        }
-
-        foreach (var stream in _streams)
-        {
-            stream.Stop();
-        }
-
-        foreach (var sound in _sounds.Values)
-        {
-            Raylib.UnloadSound(sound);
-        }
-
-        _oneShots.Clear();
-        _streams.Clear();
-        _sounds.Clear();
-        Raylib.CloseAudioDevice();
         _closed = true;
+        Raylib.StopAudioStream(_stream);
+        Raylib.UnloadAudioStream(_stream);
+        Raylib.CloseAudioDevice();
+        _current = null;
     }
 
-    private unsafe Sound SoundOf(AudioClip clip)
+    // Runs on the audio thread; an exception escaping here would end the process, so a failing mix is silence.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void Fill(void* buffer, uint frames)
     {
-        if (_sounds.TryGetValue(clip, out var sound))
+        var output = new Span<float>(buffer, (int)frames * 2);
+        try
         {
-            return sound;
-        }
-
-        fixed (float* data = clip.Samples)
-        {
-            var wave = new Wave
+            if (_current is { } mixer)
             {
-                SampleCount = (uint)clip.FrameCount,
-                SampleRate = (uint)clip.SampleRate,
-                SampleSize = 32,
-                Channels = (uint)clip.Channels,
-                Data = data,
-            };
-            sound = Raylib.LoadSoundFromWave(wave);
-        }
-
-        _sounds[clip] = sound;
-        return sound;
-    }
-
-    private sealed class SoundVoice(AudioClip clip, Sound sound, bool isAlias, float volume) : IAudioVoice
-    {
-        private float _volume = volume;
-        private bool _released;
-
-        public AudioClip Clip { get; } = clip;
-
-        public bool IsAlias { get; } = isAlias;
-
-        public bool IsPlaying => !_released && Raylib.IsSoundPlaying(sound);
-
-        public float Volume
-        {
-            get => _volume;
-            set
+                mixer.Render(output);
+            }
+            else
             {
-                _volume = Math.Clamp(value, 0f, 1f);
-                if (!_released)
-                {
-                    Raylib.SetSoundVolume(sound, _volume);
-                }
+                output.Clear();
             }
         }
-
-        public void Start()
+        catch (Exception)
         {
-            Raylib.SetSoundVolume(sound, _volume);
-            Raylib.PlaySound(sound);
-        }
-
-        public void Stop()
-        {
-            if (!_released)
-            {
-                Raylib.StopSound(sound);
-            }
-        }
-
-        public void Release()
-        {
-            if (_released)
-            {
-                return;
-            }
-
-            _released = true;
-            if (IsAlias)
-            {
-                Raylib.UnloadSoundAlias(sound);
-            }
-        }
-    }
-
-    private sealed class StreamVoice : IAudioVoice
-    {
-        private readonly AudioClip _clip;
-        private readonly AudioStream _stream;
-        private readonly float[] _chunk;
-        private int _cursor;
-        private float _volume;
-
-        public StreamVoice(AudioClip clip, float volume)
-        {
-            _clip = clip;
-            _volume = Math.Clamp(volume, 0f, 1f);
-            _stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, (uint)clip.Channels);
-            _chunk = new float[c_streamChunkFrames * clip.Channels];
-            Raylib.SetAudioStreamVolume(_stream, _volume);
-            Raylib.PlayAudioStream(_stream);
-        }
-
-        public bool Released { get; private set; }
-
-        public bool IsPlaying => !Released;
-
-        public float Volume
-        {
-            get => _volume;
-            set
-            {
-                _volume = Math.Clamp(value, 0f, 1f);
-                if (!Released)
-                {
-                    Raylib.SetAudioStreamVolume(_stream, _volume);
-                }
-            }
-        }
-
-        public unsafe void Feed()
-        {
-            if (Released)
-            {
-                return;
-            }
-
-            var samples = _clip.Samples;
-            while (Raylib.IsAudioStreamProcessed(_stream))
-            {
-                for (int i = 0; i < _chunk.Length; i++)
-                {
-                    _chunk[i] = samples[_cursor];
-                    _cursor = (_cursor + 1) % samples.Length;
-                }
-
-                fixed (float* data = _chunk)
-                {
-                    Raylib.UpdateAudioStream(_stream, data, c_streamChunkFrames);
-                }
-            }
-        }
-
-        public void Stop()
-        {
-            if (Released)
-            {
-                return;
-            }
-
-            Released = true;
-            Raylib.StopAudioStream(_stream);
-            Raylib.UnloadAudioStream(_stream);
+            output.Clear();
         }
     }
 }

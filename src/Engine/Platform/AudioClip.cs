@@ -39,7 +39,22 @@ public sealed class AudioClip
     private AudioClip(string name, float[] samples, int channels, int sampleRate, double silentSeconds)
         : this(name, samples, channels, sampleRate) => _silentSeconds = silentSeconds;
 
+    /// <summary>
+    /// A clip that is played from an endless source instead of samples (it has no length: it plays until stopped).
+    /// </summary>
+    public static AudioClip Streamed(string name, IAudioSource source, AudioMixTraits? traits = null)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        return new AudioClip(name, [], 2, 44100, 0) { Source = source, Traits = traits ?? AudioMixTraits.Music };
+    }
+
     public string Name { get; }
+
+    /// <summary>How the mixer treats each start of this clip.</summary>
+    public AudioMixTraits Traits { get; init; } = AudioMixTraits.Effect;
+
+    /// <summary>The endless source of a streamed clip; null for a clip of samples.</summary>
+    public IAudioSource? Source { get; private init; }
 
     public float[] Samples { get; }
 

@@ -75,12 +75,15 @@ public sealed class AudioPlayer : Component
     }
 
     /// <summary>Plays a clip once on top of whatever plays.</summary>
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) => PlayOneShot(clip, volumeScale, default);
+
+    /// <summary>Plays a clip once, shaped (transposed, louder or softer, later), on top of whatever plays.</summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale, AudioShape shape)
     {
         ArgumentNullException.ThrowIfNull(clip);
         _oneShots.RemoveAll(v => !v.Voice.IsPlaying);
         var scale = Math.Clamp(volumeScale, 0f, 1f);
-        _oneShots.Add((Audio.Device.Play(clip, EffectiveVolume(scale), false), scale));
+        _oneShots.Add((Audio.Device.Play(clip, EffectiveVolume(scale), false, shape), scale));
     }
 
     public override void CopySettingsFrom(Component source)

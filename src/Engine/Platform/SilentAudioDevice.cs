@@ -7,18 +7,29 @@ namespace Engine;
 public sealed class SilentAudioDevice : IAudioDevice
 {
     private readonly List<AudioClip> _started = [];
+    private readonly List<AudioShape> _shapes = [];
 
     /// <summary>Clips started so far, in order.</summary>
     public IReadOnlyList<AudioClip> Started => _started;
 
-    public IAudioVoice Play(AudioClip clip, float volume, bool loop)
+    /// <summary>The shape each of <see cref="Started"/> was started with.</summary>
+    public IReadOnlyList<AudioShape> StartedShapes => _shapes;
+
+    public IAudioVoice Play(AudioClip clip, float volume, bool loop) => Play(clip, volume, loop, default);
+
+    public IAudioVoice Play(AudioClip clip, float volume, bool loop, AudioShape shape)
     {
         ArgumentNullException.ThrowIfNull(clip);
         _started.Add(clip);
-        return new Voice(clip, volume, loop, EngineTime.Milliseconds);
+        _shapes.Add(shape);
+        return new Voice(clip, volume, loop || clip.Source is not null, EngineTime.Milliseconds);
     }
 
-    public void ClearStarted() => _started.Clear();
+    public void ClearStarted()
+    {
+        _started.Clear();
+        _shapes.Clear();
+    }
 
     private sealed class Voice(AudioClip clip, float volume, bool loop, double startMs) : IAudioVoice
     {

@@ -87,13 +87,42 @@ internal sealed class FormFields
         byte[] chunk = new byte[4096];
         try
         {
-            while (await body.ReadAsync(chunk, ct) > 0)
+            while (await ReadSomeAsync(body, chunk, ct) > 0)
             {
             }
         }
-        catch (BadHttpRequestException)
+        catch (ProtocolException)
         {
-            // Past Kestrel's hard limit: the connection is dropped after the reply.
+            // Past Kestrel's hard limit, or broken on the way: the 413 stands and the connection is dropped after it.
+        }
+    }
+
+    /// <summary>
+    /// One read of the body. A body that breaks HTTP itself (chunk framing, trailers past the header limits, a
+    /// client sending too slowly) is refused with the status Kestrel gives it and our own short reason, never
+    /// the parser's text, which can quote what the client sent.
+    /// </summary>
+    private static async Task<int> ReadSomeAsync(Stream body, byte[] chunk, CancellationToken ct)
+    {
+        try
+        {
+            return await body.ReadAsync(chunk, ct);
+        }
+        catch (BadHttpRequestException e)
+        {
+            throw new ProtocolException(e.StatusCode, e.StatusCode switch
+            {
+                StatusCodes.Status408RequestTimeout => "request body too slow",
+                StatusCodes.Status413PayloadTooLarge => "body too large",
+                StatusCodes.Status431RequestHeaderFieldsTooLarge => "request trailers too large",
+                _ => "malformed request body",
+            });
+        }
+        catch (IOException) when (!ct.IsCancellationRequested)
+        {
+            // The framing broke inside the server (a chunk size with more hex digits than a 64-bit length
+            // holds), or the client reset the connection: either way the body is not there to read.
+            throw new ProtocolException(StatusCodes.Status400BadRequest, "malformed request body");
         }
     }
 
@@ -107,15 +136,7 @@ internal sealed class FormFields
         byte[] chunk = new byte[4096];
         while (true)
         {
-            int read;
-            try
-            {
-                read = await body.ReadAsync(chunk, ct);
-            }
-            catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
-            {
-                throw new ProtocolException(StatusCodes.Status413PayloadTooLarge, "body too large");
-            }
+            int read = await ReadSomeAsync(body, chunk, ct);
             if (read == 0)
             {
                 return buffer.ToArray();

@@ -10,10 +10,15 @@ namespace Leaderboard.Protocol;
 /// Only the two known tables and their columns are accepted; writes to the leaderboard need the
 /// secret issued with the user id.
 /// </summary>
-internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions options, OwnAddresses ownAddresses, ILogger<PloSqlHandler> logger)
+internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions options, OwnAddresses ownAddresses, ClientAddress clientAddress, StorageOutage outage,
+    ILogger<PloSqlHandler> logger)
 {
     // New ids for the whole service, beside the per-address limit: many addresses together cannot mint ids without end.
     private readonly FixedWindowLimiter _registrations = new(options.RegistrationPermits, options.RegistrationWindow, options.Clock);
+
+    // Each network's share of those, so one network (an IPv6 /48 of any number of clients) cannot use them all up.
+    private readonly FixedWindowLimiter _networkRegistrations = new(
+        options.RegistrationPermits > 0 ? options.RegistrationPermitsPerNetwork : 0, options.RegistrationWindow, options.Clock);
 
     public const string c_secretHeader = "X-Plo-Secret";
     public const string c_secretField = "secret";
@@ -25,7 +30,8 @@ internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions 
         {
             var form = await FormFields.ReadAsync(context.Request, options.MaxBodyBytes, options.MaxFieldLength, ct);
             long started = System.Diagnostics.Stopwatch.GetTimestamp();
-            var reply = await AnswerAsync(method, form, ct);
+            var reply = await AnswerAsync(context, method, form, ct);
+            outage.Answered();
             LeaderboardMetrics.MethodTime(KnownMethod(method), System.Diagnostics.Stopwatch.GetElapsedTime(started));
             context.Response.StatusCode = StatusCodes.Status200OK;
             context.Response.ContentType = reply.ContentType;
@@ -48,13 +54,14 @@ internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions 
         }
         catch (StorageBusyException e)
         {
-            logger.LogWarning("{Method} refused unwritten: {Reason}", KnownMethod(method), e.Message);
+            // Refused unwritten: the database did not let the write in within the time allowed.
+            outage.Refused($"{KnownMethod(method)} refused unwritten: {e.Message}");
             await WriteRefusalAsync(context, StatusCodes.Status503ServiceUnavailable, "storage busy");
         }
-        catch (DbException e)
+        catch (Exception e) when (e is DbException or TimeoutException)
         {
-            // Database errors name statements and keys, never secrets (only their hashes are stored) or forms.
-            logger.LogError(e, "{Method} failed in the database", KnownMethod(method));
+            // Database errors name hosts, statements and keys, never secrets (only their hashes are stored) or forms.
+            outage.Refused($"{KnownMethod(method)} failed in the database: {StorageOutage.ReasonOf(e)}");
             await WriteRefusalAsync(context, StatusCodes.Status503ServiceUnavailable, "storage unavailable");
         }
     }
@@ -67,9 +74,9 @@ internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions 
         await context.Response.WriteAsync(reason, context.RequestAborted);
     }
 
-    private Task<ProtocolReply> AnswerAsync(string method, FormFields form, CancellationToken ct) => method switch
+    private Task<ProtocolReply> AnswerAsync(HttpContext context, string method, FormFields form, CancellationToken ct) => method switch
     {
-        "getNewId" => GetNewIdAsync(form, ct),
+        "getNewId" => GetNewIdAsync(form, clientAddress.NetworkOf(context), ct),
         "check" => CheckAsync(form, ct),
         "getData" => GetDataAsync(form, searched: true, ct),
         "getTableData" => GetDataAsync(form, searched: false, ct),
@@ -86,13 +93,14 @@ internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions 
         _ => throw new ProtocolException(StatusCodes.Status404NotFound, "unknown method"),
     };
 
-    private async Task<ProtocolReply> GetNewIdAsync(FormFields form, CancellationToken ct)
+    private async Task<ProtocolReply> GetNewIdAsync(FormFields form, string? network, CancellationToken ct)
     {
         if (Table(form).IsBoard)
         {
             throw ProtocolValues.Bad("new ids come from cake_userId");
         }
-        if (_registrations.TryAcquire("all") is TimeSpan left)
+        // The network's share first: a network past it leaves the service-wide budget to the others.
+        if (((network is null ? null : _networkRegistrations.TryAcquire(network)) ?? _registrations.TryAcquire("all")) is TimeSpan left)
         {
             throw new ProtocolException(StatusCodes.Status429TooManyRequests, "too many new ids", left);
         }
@@ -241,7 +249,7 @@ internal sealed class PloSqlHandler(ILeaderboardStore store, LeaderboardOptions 
     }
 
     private bool IsOwnAvatarAddress(Uri uri) =>
-        ownAddresses.Contains(uri) || (options.AcceptLoopbackAvatars && uri.IsLoopback);
+        OwnAddresses.IsAvatarPath(uri) && (ownAddresses.Contains(uri) || (options.AcceptLoopbackAvatars && uri.IsLoopback));
 
     private static TableSchema Table(FormFields form) =>
         LeaderboardTables.Find(form.Required("tableName")) ?? throw ProtocolValues.Bad("unknown table");

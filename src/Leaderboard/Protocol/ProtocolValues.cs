@@ -29,8 +29,10 @@ internal static class ProtocolValues
 
     /// <summary>
     /// A name every client shows: NFC, no control, format (bidirectional overrides, zero-width and tag
-    /// characters, byte-order marks), separator other than the plain space, private-use, unassigned or
-    /// lone surrogate characters, no more than two combining marks in a row, and not only spaces.
+    /// characters, byte-order marks), separator other than the plain space or character drawn blank (Hangul
+    /// fillers, blank Braille), private-use, unassigned or lone surrogate characters, no combining mark or
+    /// variation selector without a character before it to sit on, no more than two in a row, no
+    /// default-ignorable mark (the grapheme joiner), and at least one visible character.
     /// </summary>
     public static string Text(ColumnSchema column, string text)
     {
@@ -93,7 +95,8 @@ internal static class ProtocolValues
 
     private static bool IsShowable(string name)
     {
-        bool onlySpaces = true;
+        bool visible = false;
+        bool hasBase = false;
         int marksInARow = 0;
         foreach (var rune in name.EnumerateRunes())
         {
@@ -106,13 +109,20 @@ internal static class ProtocolValues
                 case UnicodeCategory.SpaceSeparator when rune.Value != ' ':
                     return false;
                 case UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark or UnicodeCategory.SpacingCombiningMark:
-                    if (++marksInARow > 2)
+                    // A mark or a variation selector with nothing to sit on is drawn on its own, or not at all.
+                    if (!hasBase || ++marksInARow > 2 || IsInvisibleMark(rune))
                     {
                         return false;
                     }
                     break;
                 default:
+                    if (IsBlankLetter(rune))
+                    {
+                        return false;
+                    }
                     marksInARow = 0;
+                    hasBase = rune.Value != ' ';
+                    visible |= hasBase;
                     break;
             }
             if (rune == Rune.ReplacementChar)
@@ -120,10 +130,21 @@ internal static class ProtocolValues
                 // What a lone surrogate enumerates as.
                 return false;
             }
-            onlySpaces &= Rune.IsWhiteSpace(rune);
         }
-        return !onlySpaces;
+        return visible;
     }
+
+    /// <summary>
+    /// Letters and symbols that fonts draw as nothing: the Hangul fillers (default-ignorable, though classed as
+    /// letters), the blank Braille pattern and the null notehead. Like the other spaces, they are refused anywhere.
+    /// </summary>
+    private static bool IsBlankLetter(Rune rune) => rune.Value is 0x115F or 0x1160 or 0x3164 or 0xFFA0 or 0x2800 or 0x1D159;
+
+    /// <summary>
+    /// Marks that are default-ignorable yet not selectors (the grapheme joiner, the Khmer inherent vowels, the
+    /// Khitan filler): they only make two equal-looking names differ. Variation selectors stay, after a base.
+    /// </summary>
+    private static bool IsInvisibleMark(Rune rune) => rune.Value is 0x034F or 0x17B4 or 0x17B5 or 0x16FE4;
 
     private static bool IsPublicHostName(Uri uri)
     {
@@ -132,14 +153,15 @@ internal static class ProtocolValues
         {
             return false;
         }
-        string host = uri.IdnHost.TrimEnd('.');
-        string lastLabel = host[(host.LastIndexOf('.') + 1)..];
-        return host.Contains('.')
-            && !host.Equals("localhost", StringComparison.OrdinalIgnoreCase)
-            && !host.EndsWith(".localhost", StringComparison.OrdinalIgnoreCase)
+        string host = uri.IdnHost.TrimEnd('.').ToLowerInvariant();
+        string[] labels = host.Split('.');
+        string lastLabel = labels[^1];
+        return labels.Length > 1
             // A last label of digits or hex is a numeric address the parser did not recognise.
             && !lastLabel.All(char.IsAsciiDigit)
-            && !lastLabel.StartsWith("0x", StringComparison.OrdinalIgnoreCase);
+            && !lastLabel.StartsWith("0x", StringComparison.Ordinal)
+            && !HostNames.IsSpecialUse(labels)
+            && !HostNames.EmbedsInternalAddress(labels);
     }
 
     private static string AuthorityOf(string text)

@@ -8,11 +8,14 @@ namespace WholeCake.Harness;
 public static class DataDirCheck
 {
     /// <summary>Throws <see cref="UsageException"/> naming the folder and what is wrong with it.</summary>
-    public static void ThrowIfUnusable(string? dataDir)
+    public static void ThrowIfUnusable(string? dataDir) => ThrowIfUnusable("--data-dir", dataDir);
+
+    /// <summary>The same check for another folder the run writes in, named by its option.</summary>
+    public static void ThrowIfUnusable(string option, string? folder)
     {
-        if (dataDir is not null && Problem(dataDir) is string problem)
+        if (folder is not null && Problem(folder) is string problem)
         {
-            throw new UsageException($"--data-dir '{dataDir}' {problem}");
+            throw new UsageException($"{option} '{folder}' {problem}");
         }
     }
 
@@ -48,12 +51,43 @@ public static class DataDirCheck
 
             if (Directory.Exists(above))
             {
-                return CanWriteIn(above) ? null : $"cannot be created: '{above}' is not writable";
+                if (!CanWriteIn(above))
+                {
+                    return $"cannot be created: '{above}' is not writable";
+                }
+                return TooLong(full, above);
             }
         }
 
         return "cannot be created";
     }
+
+    // What the file systems the game runs on allow: a name of 255 bytes (UTF-16 units on Windows), a path of 4095.
+    private const int c_maxNameLength = 255;
+    private const int c_maxPathLength = 4095;
+
+    /// <summary>
+    /// The folders still to be made must fit the file system's limits, or the game would start and then save
+    /// nothing; the names that exist already fit.
+    /// </summary>
+    private static string? TooLong(string full, string existing)
+    {
+        if (Length(full) > c_maxPathLength)
+        {
+            return $"cannot be created: the path is longer than {c_maxPathLength} bytes";
+        }
+        string[] missing = Path.GetRelativePath(existing, full).Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
+        foreach (string name in missing)
+        {
+            if (Length(name) > c_maxNameLength)
+            {
+                return $"cannot be created: the name '{name[..24]}…' is longer than {c_maxNameLength} bytes";
+            }
+        }
+        return null;
+    }
+
+    private static int Length(string text) => OperatingSystem.IsWindows() ? text.Length : System.Text.Encoding.UTF8.GetByteCount(text);
 
     /// <summary>Tries a file of its own in the folder (gone when closed): the only answer that holds for every user and file system.</summary>
     private static bool CanWriteIn(string folder)

@@ -39,7 +39,7 @@ public sealed class GameSession : IDisposable
         {
             DataFolder.Path = Path.GetFullPath(options.DataDir);
         }
-        EnsureDataFolder();
+        string? folderProblem = EnsureDataFolder();
         // Before anything in the folder is read, written or cleaned up: it may be another running game's.
         var folderLock = DataFolderLock.TryTake(DataFolder.Path, out bool busy, out string? lockProblem);
         if (busy)
@@ -49,6 +49,11 @@ public sealed class GameSession : IDisposable
         try
         {
             ProcessState.Reset();
+            if (folderProblem is not null)
+            {
+                // Raised after the reset, which forgets every earlier run's alarms: this one is this run's.
+                PersistenceAlarm.Raise(folderProblem);
+            }
             if (options.Size is var (width, height))
             {
                 // The window reports its own size once it is open; until then (and headless) this is the screen.
@@ -105,16 +110,18 @@ public sealed class GameSession : IDisposable
     /// An unwritable data folder does not stop the game: it plays on, the log goes to stderr, and the player is
     /// told that progress cannot be saved when the first save fails.
     /// </summary>
-    private static void EnsureDataFolder()
+    /// <returns>Why the folder cannot be used, or null when it can.</returns>
+    private static string? EnsureDataFolder()
     {
         try
         {
             DataFolder.Ensure();
+            return null;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             EngineLog.Error("数据文件夹不可用, 进度不会保存: " + DataFolder.Path + ": " + exception.Message);
-            PersistenceAlarm.Raise(exception.Message);
+            return exception.Message;
         }
     }
 

@@ -24,10 +24,27 @@ public sealed class RunOptions
     /// <summary>Window (or headless screen) size in pixels; null for the default portrait 450 × 800.</summary>
     public (int Width, int Height)? Size { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
+
+    /// <summary>The options that take a value (the next argument, or after '=' in the same one).</summary>
+    public static readonly IReadOnlySet<string> ValueOptions = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "--data-dir", "--script", "--shots", "--seed", "--steps", "--backend", "--time", "--size", "--autoplay", "--monkey",
+    };
+
+    /// <summary>The options that take no value.</summary>
+    public static readonly IReadOnlySet<string> Flags = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "--headless", "--dev", "--verbose", "--instant-ads", "--help", "--version",
+    };
+
+    /// <summary>Both spellings of the options, <c>--steps 500</c> and <c>--steps=500</c>, as the first.</summary>
+    public static IReadOnlyList<string> Expand(IReadOnlyList<string> args) => OptionForms.Expand(args, ValueOptions, Flags);
 
     /// <summary>Parses the arguments; a bad option throws <see cref="UsageException"/> with a one-line message.</summary>
     public static RunOptions Parse(IReadOnlyList<string> args)
     {
+        args = Expand(args);
         var options = new RunOptions();
         for (var i = 0; i < args.Count; i++)
         {
@@ -39,9 +56,10 @@ public sealed class RunOptions
                 case "--verbose": options.Verbose = true; break;
                 case "--instant-ads": options.InstantAds = true; break;
                 case "--help" or "-h": options.Help = true; break;
-                case "--data-dir": options.DataDir = Value(args, ref i); break;
-                case "--script": options.ScriptPath = Value(args, ref i); break;
-                case "--shots": options.ShotsDir = Value(args, ref i); break;
+                case "--version": options.Version = true; break;
+                case "--data-dir": options.DataDir = PathValue(arg, Value(args, ref i)); break;
+                case "--script": options.ScriptPath = PathValue(arg, Value(args, ref i)); break;
+                case "--shots": options.ShotsDir = PathValue(arg, Value(args, ref i)); break;
                 case "--seed": options.Seed = Integer(arg, Value(args, ref i), int.MinValue); break;
                 case "--steps": options.Steps = Integer(arg, Value(args, ref i), 0); break;
                 case "--backend": options.Backend = ParseBackend(Value(args, ref i)); break;
@@ -73,7 +91,10 @@ public sealed class RunOptions
           --instant-ads         every rewarded video completes at once (development stand-in)
           --autoplay N          (headless) a bot plays N rounds and prints a summary
           --monkey EVENTS       (headless) random pointer events with invariant checks
+          --leaderboard ...     run the leaderboard service instead (its options follow; --leaderboard --help)
+          --version             the game's version
           --help                this text
+        options take their value as the next argument or after '=' (--steps=500)
         exit codes: 0 done; 1 no window can be opened (or a failed --autoplay/--monkey run);
                     2 a bad option, data folder, script line or argument
         """;
@@ -97,6 +118,11 @@ public sealed class RunOptions
         return value;
     }
 
+    // The virtual clock runs on from the start for as long as the run lasts, and the game reckons days and
+    // weeks around it: a start far from both ends of the calendar leaves room for every run that can be asked.
+    private static readonly DateTime _earliestStart = new(2000, 1, 1);
+    private static readonly DateTime _latestStart = new(9000, 12, 31, 23, 59, 59);
+
     private static DateTime Time(string text)
     {
         if (!DateTime.TryParseExact(text, ["yyyy-MM-ddTHH:mm:ss", "yyyy-MM-ddTHH:mm", "yyyy-MM-dd"],
@@ -104,8 +130,33 @@ public sealed class RunOptions
         {
             throw new UsageException($"option '--time' needs a local time like 2026-12-23T10:00:00, got '{text}'");
         }
+        if (time < _earliestStart || time > _latestStart)
+        {
+            throw new UsageException($"option '--time' needs a time from 2000-01-01 to 9000-12-31, got '{text}'");
+        }
         return time;
     }
+
+    /// <summary>
+    /// A path as given. Arguments that are not UTF-8 reach the program with U+FFFD in place of their bytes:
+    /// such a path names some other file, so it is refused rather than created or read.
+    /// </summary>
+    private static string PathValue(string option, string text)
+    {
+        if (text.Length == 0)
+        {
+            throw new UsageException($"option '{option}' needs a path, got ''");
+        }
+        if (text.Contains('\uFFFD', StringComparison.Ordinal) || text.Any(char.IsControl))
+        {
+            throw new UsageException($"option '{option}' needs a path of printable UTF-8 text, got '{Printable(text)}'");
+        }
+        return text;
+    }
+
+    /// <summary>The text with control characters shown as \uXXXX, safe to print in one line.</summary>
+    public static string Printable(string text) =>
+        string.Concat(text.Select(c => char.IsControl(c) ? $"\\u{(int)c:X4}" : c.ToString()));
 
     // The window's smallest size; the largest keeps pictures of the whole screen within reach of a texture.
     private const int c_minWidth = 225;

@@ -8,18 +8,42 @@ namespace WholeCake.Harness;
 /// </summary>
 public static class ScriptParser
 {
+    /// <summary>Pointer positions beyond this many stage units from the origin are off any screen, and far enough to be a typing slip.</summary>
+    public const float c_maxCoordinate = 100_000f;
+
+    // The control characters, but a tab: that is spacing like a space.
+    private static readonly System.Buffers.SearchValues<char> _controls = System.Buffers.SearchValues.Create(
+        Enumerable.Range(0, 0xA0).Select(c => (char)c).Where(c => char.IsControl(c) && c != '\t').ToArray());
+
     public static IReadOnlyList<ScriptCommand> Parse(string text)
     {
         var commands = new List<ScriptCommand>();
         var lines = text.Replace("\r\n", "\n").Split('\n');
+        long waited = 0;
         for (var i = 0; i < lines.Length; i++)
         {
+            // A control character (a NUL, a lone carriage return) is a damaged or binary file, never a command.
+            int control = lines[i].AsSpan().IndexOfAny(_controls);
+            if (control >= 0)
+            {
+                throw new UsageException($"script line {i + 1}: control character U+{(int)lines[i][control]:X4} in '{RunOptions.Printable(lines[i].Trim())}'");
+            }
             var line = lines[i].Trim();
             if (line.Length == 0 || line.StartsWith('#'))
             {
                 continue;
             }
-            commands.Add(ParseLine(i + 1, line));
+            ScriptCommand command = ParseLine(i + 1, line);
+            if (command.Kind == ScriptCommandKind.Wait)
+            {
+                // The virtual clock moves 20 ms a step: waits beyond this add up to years of game time.
+                waited += command.Count;
+                if (waited > int.MaxValue)
+                {
+                    throw new UsageException($"script line {i + 1}: the waits add up to more than {int.MaxValue} steps");
+                }
+            }
+            commands.Add(command);
         }
         return commands;
     }
@@ -125,6 +149,10 @@ public static class ScriptParser
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value))
         {
             throw new UsageException($"script line {number}: '{name}' needs numbers, got '{text}'");
+        }
+        if (Math.Abs(value) > c_maxCoordinate)
+        {
+            throw new UsageException($"script line {number}: '{name}' needs numbers from -{c_maxCoordinate} to {c_maxCoordinate}, got '{text}'");
         }
         return value;
     }

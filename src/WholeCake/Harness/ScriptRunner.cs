@@ -54,7 +54,7 @@ public sealed class ScriptRunner(IRunHost host, string? shotsDir, TextWriter not
                 Shot(command);
                 return true;
             case ScriptCommandKind.Dump:
-                ViewDump.Write(command.Text, host.Loop.FixedStepCount);
+                Dump(command);
                 return true;
             case ScriptCommandKind.Resize:
                 host.Resize((int)command.X, (int)command.Y);
@@ -93,12 +93,42 @@ public sealed class ScriptRunner(IRunHost host, string? shotsDir, TextWriter not
         return !_driver.Stopped;
     }
 
+    private void Dump(ScriptCommand command)
+    {
+        if (Directory.Exists(command.Text))
+        {
+            throw new UsageException($"script line {command.Line}: dump: cannot write '{command.Text}': it is a folder");
+        }
+        try
+        {
+            ViewDump.Write(command.Text, host.Loop.FixedStepCount);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException($"script line {command.Line}: dump: cannot write '{command.Text}': {exception.Message}");
+        }
+    }
+
     private void Shot(ScriptCommand command)
     {
         string path = shotsDir is null || Path.IsPathRooted(command.Text) ? command.Text : Path.Combine(shotsDir, command.Text);
-        if (!host.Shot(path))
+        bool taken;
+        try
+        {
+            // The window library writes the picture itself and only says whether it could.
+            taken = host.Shot(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException($"script line {command.Line}: shot: cannot write '{path}': {exception.Message}");
+        }
+        if (!taken)
         {
             notes.WriteLine($"script line {command.Line}: shot skipped (no window)");
+        }
+        else if (!File.Exists(path))
+        {
+            throw new UsageException($"script line {command.Line}: shot: cannot write '{path}'");
         }
     }
 }

@@ -33,7 +33,9 @@ public static class WindowLaunch
                 TargetFps = scripted ? 0 : 60,
                 ReadMouse = !scripted,
                 ReadKeys = !scripted,
-                PauseOnFocusLoss = !scripted,
+                // A run of so many steps (a benchmark, a check) ends after them whether or not the desktop
+                // gives the window focus; only a player's open-ended run waits while they are away.
+                PauseOnFocusLoss = !scripted && options.Steps is null,
                 RememberPlacement = true,
                 UseSavedSize = options.Size is null,
                 Icon = Assets.Load<Picture>("ui/appIcon"),

@@ -5,37 +5,80 @@ namespace Art.Tests.Sounds;
 
 public class SoundLibraryTests
 {
-    private static readonly Lazy<AudioClip> _music = new(() => SoundLibrary.Make("bgm")!);
-
-    public static TheoryData<string, double, double> Effects => new()
+    // Every effect with its group: a clip levelled to the wrong group's target fails here.
+    public static TheoryData<string, SoundGroup, double, double> Effects => new()
     {
-        { "btnClick", 0.03, 0.15 },
-        { "turntable", 0.02, 0.1 },
-        { "cakeMove", 0.1, 0.4 },
-        { "gold", 0.3, 0.8 },
-        { "removeCake", 0.4, 1.0 },
-        { "hammer", 0.2, 0.6 },
-        { "freshCake", 0.3, 0.8 },
-        { "chestFall", 0.3, 0.8 },
-        { "bigHammer", 0.4, 1.2 },
-        { "giveup", 0.5, 1.5 },
-        { "openChest", 0.6, 1.5 },
-        { "unlockCake", 0.8, 2.0 },
-        { "upgrade", 0.8, 2.0 },
-        { "rankUp", 0.8, 2.0 },
+        { "btnClick", SoundGroup.Tick, 0.03, 0.15 },
+        { "turntable", SoundGroup.Tick, 0.02, 0.1 },
+        { "cakeMove", SoundGroup.Gameplay, 0.1, 0.4 },
+        { "plateDrop", SoundGroup.Gameplay, 0.05, 0.2 },
+        { "removeCake", SoundGroup.Gameplay, 0.4, 1.3 },
+        { "hammer", SoundGroup.Gameplay, 0.5, 1.0 },
+        { "freshCake", SoundGroup.Gameplay, 0.3, 1.0 },
+        { "chestFall", SoundGroup.Gameplay, 0.3, 0.8 },
+        { "bigHammer", SoundGroup.Gameplay, 0.8, 2.0 },
+        { "gold", SoundGroup.Reward, 0.3, 1.0 },
+        { "giveup", SoundGroup.Reward, 0.5, 2.5 },
+        { "openChest", SoundGroup.Reward, 0.6, 2.0 },
+        { "unlockCake", SoundGroup.Reward, 0.8, 2.5 },
+        { "upgrade", SoundGroup.Reward, 0.8, 3.0 },
+        { "rankUp", SoundGroup.Reward, 0.8, 3.0 },
     };
 
     [Theory]
     [MemberData(nameof(Effects))]
-    public void EachEffectIsShortAudibleUnclippedAndStartsAndEndsInSilence(string name, double minSeconds, double maxSeconds)
+    public void EachEffectMeetsItsGroupsLoudnessUnclippedAndRingsOutBelowMinus60DbFs(string name, SoundGroup group, double minSeconds, double maxSeconds)
     {
         var clip = SoundLibrary.Make(name)!;
 
         Assert.Equal(name, clip.Name);
+        Assert.Equal(group, SoundLibrary.GroupOf(name));
         Assert.InRange(clip.DurationSeconds, minSeconds, maxSeconds);
-        Assert.InRange(Peak(clip.Samples), 0.3, 0.95);
+        Assert.InRange(LoudnessMeter.Momentary(clip.Samples, 1, clip.SampleRate), SoundGroups.TargetOf(group) - SoundGroups.c_toleranceDb, SoundGroups.TargetOf(group) + SoundGroups.c_toleranceDb);
+        Assert.InRange(LoudnessMeter.PeakDb(clip.Samples), -20, SoundGroups.c_clipPeakDb + 0.01);
         Assert.InRange(Math.Abs(clip.Samples[0]), 0, 1e-3);
-        Assert.InRange(Math.Abs(clip.Samples[^1]), 0, 1e-3);
+        // The last 10 ms: the release tail has fallen below −60 dBFS, nothing stops while audible.
+        Assert.InRange(LoudnessMeter.PeakDb(clip.Samples.AsSpan(clip.Samples.Length - (clip.SampleRate / 100))), -200, -60);
+    }
+
+    [Fact]
+    public void TheGroupsSitInOrderRewardsOverGameplayOverTicksOverTheMusic()
+    {
+        double[] targets = [.. new[] { SoundGroup.Reward, SoundGroup.Gameplay, SoundGroup.Tick, SoundGroup.Music }.Select(SoundGroups.TargetOf)];
+
+        Assert.Equal(targets.OrderDescending(), targets);
+        // The whole range of the effects stays within a few dB, not the 15 dB of levelling by peak.
+        Assert.InRange(targets[0] - targets[2], 3, 8);
+    }
+
+    [Theory]
+    [InlineData("hammer", EffectSounds.c_hammerBlowSeconds)]
+    [InlineData("bigHammer", EffectSounds.c_bigHammerBlowSeconds)]
+    public void AHammersBlowLandsWhenItsSwingEnds(string name, double blowSeconds)
+    {
+        var clip = SoundLibrary.Make(name)!;
+        var samples = clip.Samples;
+        var peak = samples.Max(Math.Abs);
+        var firstLoud = Array.FindIndex(samples, s => Math.Abs(s) > 0.5f * peak);
+
+        Assert.InRange((double)firstLoud / clip.SampleRate, blowSeconds - 0.005, blowSeconds + 0.02);
+        // The swing before it is heard but stays well under the blow.
+        var swing = samples.AsSpan(0, (int)((blowSeconds - 0.01) * clip.SampleRate));
+        Assert.InRange(LoudnessMeter.PeakDb(swing), LoudnessMeter.PeakDb(samples) - 30, LoudnessMeter.PeakDb(samples) - 4);
+    }
+
+    [Theory]
+    [InlineData("hammer")]
+    [InlineData("chestFall")]
+    [InlineData("bigHammer")]
+    public void TheHeavyBlowsCarryOnASmallSpeaker(string name)
+    {
+        var clip = SoundLibrary.Make(name)!;
+
+        // With nothing below 250 Hz (a laptop speaker) the knock layer keeps them within 6 dB of their full level.
+        var full = LoudnessMeter.Momentary(clip.Samples, 1, clip.SampleRate);
+        var small = LoudnessMeter.MomentaryOnSmallSpeaker(clip.Samples, 1, clip.SampleRate);
+        Assert.InRange(full - small, 0, 6);
     }
 
     [Fact]
@@ -43,12 +86,14 @@ public class SoundLibraryTests
     {
         SoundLibrary.Register();
 
-        foreach (var name in SoundLibrary.Names.Where(n => n != "bgm"))
+        foreach (var name in SoundLibrary.EffectNames)
         {
             Assert.Equal(name, Assets.Load<AudioClip>("sound/" + name)?.Name);
         }
 
-        Assert.Equal(Effects.Count + 1, SoundLibrary.Names.Count);
+        Assert.Equal(Effects.Count + 2, SoundLibrary.Names.Count);
+        Assert.Contains(SoundLibrary.c_music, SoundLibrary.Names);
+        Assert.Contains(SoundLibrary.c_homeMusic, SoundLibrary.Names);
         Assert.Null(SoundLibrary.Make("noSuchSound"));
     }
 
@@ -63,7 +108,7 @@ public class SoundLibraryTests
                 Audio.Device = audible ? new ListeningDevice() : new SilentAudioDevice();
                 Assets.Clear();
                 SoundLibrary.Register();
-                foreach (var name in SoundLibrary.Names.Where(n => n != "bgm"))
+                foreach (var name in SoundLibrary.EffectNames)
                 {
                     var served = Assets.Load<AudioClip>("sound/" + name)!;
                     var made = SoundLibrary.Make(name)!;
@@ -72,7 +117,8 @@ public class SoundLibraryTests
                 }
             }
 
-            Assert.Equal(_music.Value.DurationSeconds, SoundLibrary.MakeSilent("bgm")!.DurationSeconds, 3);
+            Assert.Equal(MusicCue.Play.CycleSeconds, SoundLibrary.MakeSilent(SoundLibrary.c_music)!.DurationSeconds, 3);
+            Assert.NotNull(SoundLibrary.Make(SoundLibrary.c_homeMusic)!.Source);
         }
         finally
         {
@@ -82,61 +128,43 @@ public class SoundLibraryTests
     }
 
     [Fact]
-    public void TheMusicIsAGentleLoopOfHalfAMinuteOrMore()
+    public async Task PreparedOnAWorkerEverySoundIsServedFromWhatTheWorkerMade()
     {
-        var clip = _music.Value;
-
-        Assert.Equal("bgm", clip.Name);
-        Assert.InRange(clip.DurationSeconds, 30, 60);
-        Assert.InRange(Peak(clip.Samples), 0.3, 0.8);
-        Assert.InRange(Rms(clip.Samples), 0.04, 0.2);
-    }
-
-    [Fact]
-    public void TheMusicJoinsItsEndToItsStartWithoutAJumpOrAGap()
-    {
-        var samples = _music.Value.Samples;
-        var steps = new float[samples.Length - 1];
-        for (var i = 0; i < steps.Length; i++)
+        var device = Audio.Device;
+        try
         {
-            steps[i] = Math.Abs(samples[i + 1] - samples[i]);
+            Audio.Device = new ListeningDevice();
+            SoundLibrary.PrepareMusic();
+            await SoundLibrary.Preparing!.WaitAsync(TimeSpan.FromSeconds(60));
+
+            var served = new List<AudioClip>();
+            foreach (var round in new[] { 0, 1 })
+            {
+                Assets.Clear();
+                SoundLibrary.Register();
+                var clips = SoundLibrary.Names.Select(n => Assets.Load<AudioClip>("sound/" + n)!).ToList();
+                if (round == 1)
+                {
+                    // The same objects again: nothing was synthesised when they were asked for.
+                    Assert.Equal(served, clips, ReferenceEqualityComparer.Instance);
+                }
+
+                served = clips;
+            }
+
+            Assert.All(served.Take(2), music => Assert.NotNull(music.Source));
         }
-
-        Array.Sort(steps);
-        var seam = Math.Abs(samples[0] - samples[^1]);
-        Assert.InRange(seam, 0, Math.Min(0.02, steps[(int)(steps.Length * 0.99)]));
-
-        // Notes ringing over the end go on at the start, so the last 50 ms still sound.
-        var edge = _music.Value.SampleRate / 20;
-        Assert.True(Rms(samples.AsSpan(samples.Length - edge)) > 0.2 * Rms(samples));
+        finally
+        {
+            Audio.Device = device;
+            Assets.Clear();
+        }
     }
 
     [Fact]
     public void SynthesisIsDeterministic()
     {
         Assert.Equal(SoundLibrary.Make("bigHammer")!.Samples, SoundLibrary.Make("bigHammer")!.Samples);
-    }
-
-    private static float Peak(ReadOnlySpan<float> samples)
-    {
-        var peak = 0f;
-        foreach (var s in samples)
-        {
-            peak = Math.Max(peak, Math.Abs(s));
-        }
-
-        return peak;
-    }
-
-    private static double Rms(ReadOnlySpan<float> samples)
-    {
-        double sum = 0;
-        foreach (var s in samples)
-        {
-            sum += s * s;
-        }
-
-        return Math.Sqrt(sum / samples.Length);
     }
 
     private sealed class ListeningDevice : IAudioDevice

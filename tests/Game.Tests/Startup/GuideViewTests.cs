@@ -105,12 +105,12 @@ public class GuideViewTests
             Vector2[] corners = guide._arrow!.rectTransform.GetScreenCorners();
             Vector2 bottom = StageOf((corners[0] + corners[3]) / 2f);
             Vector2 top = StageOf((corners[1] + corners[2]) / 2f);
-            // On the line from the tray to the cell, stopping a plate's radius short of each so it covers neither.
+            // On the line from the tray to the cell, from the tray's rim to a head well inside the target cell.
             Vector2 tray = new(s3.X, s3.Y), target = new(t3.X, t3.Y);
             Vector2 along = Vector2.Normalize(target - tray);
-            Vector2 tail = tray + along * GuideView.c_plateClearance, tip = target - along * GuideView.c_plateClearance;
+            Vector2 tail = tray + along * GuideView.c_plateClearance, tip = target - along * GuideView.c_tipClearance;
             Assert.True(Vector2.Distance(bottom, tail) < 0.5f, $"tail {bottom} at the tray's rim {tail}");
-            Assert.True(Vector2.Distance(top, tip) < 0.5f, $"tip {top} at the cell's rim {tip}");
+            Assert.True(Vector2.Distance(top, tip) < 0.5f, $"tip {top} inside the cell at {tip}");
             Drag(scene, slot, cell);
         }
     }

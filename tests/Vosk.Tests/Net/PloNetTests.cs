@@ -55,7 +55,7 @@ public sealed class PloNetTests : FrameworkScope, IAsyncLifetime
         await SettleAsync();
         Assert.NotNull(id);
         bool inserted = false;
-        Net.SqlInsert("zimLot", [id!, name, "https://cdn.test/qorvane/avatar/3.png", score.ToString()], _ => inserted = true,
+        Net.SqlInsert("zimLot", [id!, name, "https://cdn.example/qorvane/avatar/3.png", score.ToString()], _ => inserted = true,
             fail => Assert.Fail("insert refused: " + fail));
         await SettleAsync();
         Assert.True(inserted);
@@ -71,7 +71,7 @@ public sealed class PloNetTests : FrameworkScope, IAsyncLifetime
         string secret = Prefs.GetString(PloSecrets.KeyFor(id));
         Assert.True(secret.Length >= 32, "a 256-bit secret");
         Assert.Equal(
-            [("tableName", "zimLot"), ("values", "1,用户A,https://cdn.test/qorvane/avatar/3.png,120"), ("secret", secret)],
+            [("tableName", "zimLot"), ("values", "1,用户A,https://cdn.example/qorvane/avatar/3.png,120"), ("secret", secret)],
             Fields(_service.Recorder.BodyOf("insert")));
 
         string? updated = null;
@@ -120,8 +120,8 @@ public sealed class PloNetTests : FrameworkScope, IAsyncLifetime
         await SettleAsync();
 
         Assert.Equal(
-            "[{\"openid\":\"1\",\"nickName\":\"甲\",\"avatarUrl\":\"https://cdn.test/qorvane/avatar/3.png\",\"score\":500,\"rank\":1},"
-            + "{\"openid\":\"2\",\"nickName\":\"乙\",\"avatarUrl\":\"https://cdn.test/qorvane/avatar/3.png\",\"score\":300,\"rank\":2}]",
+            "[{\"openid\":\"1\",\"nickName\":\"甲\",\"avatarUrl\":\"https://cdn.example/qorvane/avatar/3.png\",\"score\":500,\"rank\":1},"
+            + "{\"openid\":\"2\",\"nickName\":\"乙\",\"avatarUrl\":\"https://cdn.example/qorvane/avatar/3.png\",\"score\":300,\"rank\":2}]",
             page);
         Assert.StartsWith("[{\"openid\":\"1\"", alone);
         var neighbourBodies = _service.Recorder.Requests.Where(r => r.Path.EndsWith("/getRowAndNeighbors", StringComparison.Ordinal))

@@ -258,6 +258,36 @@ public sealed class RankViewTests : OnlineScope
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task TheCardSaysWhetherThePlayersRowIsOnTheBoardOrTheBoardCannotBeReached(bool online)
+    {
+        AllGlobal.storage.maxScore = 640;
+        if (online)
+        {
+            await StartRankAsync();
+        }
+
+        SceneObject view = await OpenRankingAsync();
+
+        Transform card = view.Transform.Find("empty")!;
+        Assert.True(card.SceneObject.ActiveSelf);
+        string Line(string name) => card.Find(name)!.SceneObject.GetComponent<UiText>()!.Text;
+        Assert.True(card.Find("score")!.SceneObject.ActiveSelf);
+        if (online)
+        {
+            Assert.Equal(RankingView.c_aloneTitle, Line("title"));
+            Assert.Equal("第1名 · 640分", Line("score"));
+        }
+        else
+        {
+            Assert.Equal(RankingView.c_offlineTitle, Line("title"));
+            Assert.Equal("本机最高分 640", Line("score"));
+            Assert.Equal(RankingView.c_offlineHint, Line("hint"));
+        }
+    }
+
+    [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]
     public async Task ThePlayerAloneSeesAFriendlyCardInsteadOfALoneRow(int rivals, bool alone)

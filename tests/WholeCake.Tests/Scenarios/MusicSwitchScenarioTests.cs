@@ -34,7 +34,7 @@ public sealed class MusicSwitchScenarioTests : IDisposable
 
         session.Play("tap TopView/top/settingBtn", "wait 10", "tap SettingView/bg/music/setting/closedi", "wait 12");
         RecordingAudioDevice.Voice track = Assert.Single(_device.Music);
-        Assert.Equal("bgm", track.Clip.Name);
+        Assert.Equal("bgmHome", track.Clip.Name);
         Assert.True(track.IsPlaying);
         Assert.True(track.Volume > 0f, "the track is heard");
 
@@ -44,6 +44,27 @@ public sealed class MusicSwitchScenarioTests : IDisposable
         Assert.Same(track, Assert.Single(_device.Music));
         Assert.True(track.IsPlaying && track.Volume > 0f);
         Assert.True(folder.Save().GetProperty("musicEnable").GetBoolean());
+    }
+
+    [Fact]
+    public void TheHomeScreenPlaysTheCalmCueAndTheBoardThePlayCue()
+    {
+        using var folder = new ScenarioFolder();
+        folder.SeedSave(record =>
+        {
+            record["isNewPlayer"] = false;
+            record["enterGameState"] = 2;
+            record["_curCakeList"] = new JsonArray(0, 1);
+            record["_myCakeDic"] = new JsonObject { ["0"] = true, ["1"] = true };
+            record["_dailygift"] = new JsonObject { ["2026/12/23"] = true };
+        });
+        using var session = ScenarioSession.Launch(folder.Path, _now);
+        session.Play("wait 120");
+        Assert.Equal(["bgmHome"], _device.Music.Where(v => v.IsPlaying).Select(v => v.Clip.Name));
+
+        session.Play("tap MainView/beginBtn", "wait 60");
+        Assert.Contains("InGameView", session.Screen().Views);
+        Assert.Equal(["bgm"], _device.Music.Where(v => v.IsPlaying).Select(v => v.Clip.Name));
     }
 
     /// <summary>A device that plays nothing and remembers every voice it was asked for.</summary>

@@ -48,6 +48,11 @@ internal static class CollectionPictures
             Border = new Vector4(48),
         });
 
+        // The shelf's colour fading out: laid over the scrolling list's top and bottom edges, so items slide
+        // softly under them instead of being cut off.
+        PictureLibrary.Define("illustrate/fadeTop", 16, 64, (c, w, h) => ShelfFade(c, w, h, fromTop: true));
+        PictureLibrary.Define("illustrate/fadeBottom", 16, 64, (c, w, h) => ShelfFade(c, w, h, fromTop: false));
+
         PictureLibrary.Define("turntable/di", 600, 600, DrawWheel);
         PictureLibrary.Define("turntable/pointer", 90, 120, DrawPointer);
         PictureLibrary.Define("turntable/light", 700, 700, DrawRays);
@@ -61,10 +66,10 @@ internal static class CollectionPictures
         });
 
         DefineBadge("gold", (c, p, r) => Icons.Coin(c, p, r * 0.85f));
-        DefineBadge("hammer", (c, p, r) => PrizeIcons.Hammer(c, p, r, big: false));
-        DefineBadge("bigHammer", (c, p, r) => PrizeIcons.Hammer(c, p, r, big: true));
-        DefineBadge("reset", PrizeIcons.Refresh);
-        DefineBadge("move", PrizeIcons.Move);
+        DefineBadge("hammer", PropIcons.Hammer);
+        DefineBadge("bigHammer", (c, p, r) => PropIcons.BigHammer(c, p, r));
+        DefineBadge("reset", PropIcons.Refresh);
+        DefineBadge("move", PropIcons.Move);
         DefineBadge("cake", PrizeIcons.GiftCake);
         foreach (var (name, cream, accent) in _specials)
         {
@@ -74,6 +79,15 @@ internal static class CollectionPictures
 
     private static void DefineBadge(string name, Action<SKCanvas, SKPoint, float> icon) =>
         PictureLibrary.Define("turntable/" + name, 100, 100, (c, w, h) => icon(c, new SKPoint(w / 2f, h / 2f), w / 2f - 8));
+
+    private static void ShelfFade(SKCanvas canvas, int w, int h, bool fromTop)
+    {
+        SKColor solid = Palette.CreamDeep, clear = Palette.CreamDeep.WithAlpha(0);
+        using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h),
+            fromTop ? [solid, clear] : [clear, solid], SKShaderTileMode.Clamp);
+        using var paint = new SKPaint { Shader = shader };
+        canvas.DrawRect(0, 0, w, h, paint);
+    }
 
     private static void SelectRing(SKCanvas canvas, int w, int h)
     {
@@ -137,16 +151,16 @@ internal static class CollectionPictures
                 Icons.Coin(canvas, p, r);
                 break;
             case "hammer":
-                PrizeIcons.Hammer(canvas, p, r, big: false);
+                PropIcons.Hammer(canvas, p, r);
                 break;
             case "bigHammer":
-                PrizeIcons.Hammer(canvas, p, r, big: true);
+                PropIcons.BigHammer(canvas, p, r);
                 break;
             case "reset":
-                PrizeIcons.Refresh(canvas, p, r);
+                PropIcons.Refresh(canvas, p, r);
                 break;
             case "move":
-                PrizeIcons.Move(canvas, p, r);
+                PropIcons.Move(canvas, p, r);
                 break;
             default:
                 PrizeIcons.GiftCake(canvas, p, r);

@@ -55,6 +55,13 @@ internal static class IllustrateTemplate
         var special = ViewKit.Node(content, "special", 375, 710, 510, 100, ViewAnchor.Top);
         TemplateParts.Repivot(special, new Vector2(0.5f, 1f), 375, 710);
 
+        // Soft edges over the list, inside the shelf's rounded frame; they never take the pointer.
+        const float c_fadeHeight = 40f;
+        var fadeTop = ViewKit.Image(scroll, "fadeTop", "illustrate/fadeTop", 375, 10 + (c_fadeHeight / 2), 720, c_fadeHeight, ViewAnchor.Top);
+        fadeTop.HitTarget = false;
+        var fadeBottom = ViewKit.Image(scroll, "fadeBottom", "illustrate/fadeBottom", 375, c_scrollHeight - 10 - (c_fadeHeight / 2), 720, c_fadeHeight, ViewAnchor.Bottom);
+        fadeBottom.HitTarget = false;
+
         var area = scroll.AddComponent<UiScrollArea>();
         area.Content = content.GetComponent<UiRect>();
         area.Viewport = viewport.GetComponent<UiRect>();

@@ -13,9 +13,9 @@ internal static class HudPictures
 {
     private static readonly (string Name, ButtonColor Disc, Action<SKCanvas, SKPoint, float> Icon)[] _props =
     [
-        ("hammer", ButtonColor.Sky, HudIcons.Hammer),
-        ("reset", ButtonColor.Strawberry, HudIcons.Refresh),
-        ("move", ButtonColor.Lemon, HudIcons.Move),
+        ("hammer", ButtonColor.Sky, PropIcons.Hammer),
+        ("reset", ButtonColor.Strawberry, PropIcons.Refresh),
+        ("move", ButtonColor.Lemon, PropIcons.Move),
     ];
 
     public static void Define()
@@ -70,8 +70,8 @@ internal static class HudPictures
             Icons.Coin(c, new SKPoint(34, h / 2f), 26f);
         });
 
-        PictureLibrary.Define("propuse/hammer", 640, 156, (c, w, h) => AimBanner(c, w, h, "锤子", "点一下桌上的盘子，把它敲掉", HudIcons.Hammer, ButtonColor.Sky));
-        PictureLibrary.Define("propuse/move", 640, 156, (c, w, h) => AimBanner(c, w, h, "移动", "按住一个盘子，拖到空格子上", HudIcons.Move, ButtonColor.Lemon));
+        PictureLibrary.Define("propuse/hammer", 640, 156, (c, w, h) => AimBanner(c, w, h, "锤子", "点一下桌上的盘子，把它敲掉", PropIcons.Hammer, ButtonColor.Sky));
+        PictureLibrary.Define("propuse/move", 640, 156, (c, w, h) => AimBanner(c, w, h, "移动", "按住一个盘子，拖到空格子上", PropIcons.Move, ButtonColor.Lemon));
         PictureLibrary.Define("propuse/close", 84, 84, (c, w, h) => Buttons.DrawRound(c, new SKPoint(w / 2f, (h / 2f) - 2f), (w / 2f) - 8f, ButtonColor.Cherry, Icons.Close));
         PictureLibrary.Define("turntable/move", 120, 120, (c, w, h) => HudIcons.Hand(c, new SKPoint(w / 2f, h / 2f), w * 0.42f));
 

@@ -63,11 +63,14 @@ internal static class RankingTemplate
         pinRect.SetAnchors(bottom, bottom);
         pin.SetActive(false);
 
-        // Shown instead of the list while nobody else is on the board.
-        var empty = ViewKit.Image(root, "empty", "ui/panel", 375, 520, 600, 360, ViewAnchor.Top);
-        ViewKit.Image(empty.SceneObject, "icon", "ui/icon/trophy", 300, 110, 130, 130);
-        ViewKit.Text(empty.SceneObject, "title", "还没有对手上榜", 300, 210, 520, 56, 38, RankTemplates.Colour(Palette.StrawberryDeep), bold: true);
-        ViewKit.Text(empty.SceneObject, "hint", "打完一局，成绩会出现在这里\n快去挑战吧！", 300, 282, 520, 90, 26, RankTemplates.Ink);
+        // Shown instead of the list while nobody else is on the board or the board cannot be reached; the view
+        // fills in the words for its case (offline, the player's row alone, no row yet).
+        var empty = ViewKit.Image(root, "empty", "ui/panel", 375, 470, 600, 560, ViewAnchor.Top);
+        ViewKit.Image(empty.SceneObject, "icon", "ui/icon/trophy", 300, 130, 170, 170);
+        ViewKit.Text(empty.SceneObject, "title", "还没有对手上榜", 300, 268, 540, 60, 40, RankTemplates.Colour(Palette.StrawberryDeep), bold: true);
+        var score = ViewKit.Text(empty.SceneObject, "score", "", 300, 350, 540, 64, 44, RankTemplates.Colour(Palette.CaramelDeep), bold: true);
+        score.SceneObject.SetActive(false);
+        ViewKit.Text(empty.SceneObject, "hint", "打完一局，成绩会出现在这里\n快去挑战吧！", 300, 450, 540, 100, 28, RankTemplates.Ink);
         empty.SceneObject.SetActive(false);
 
         var authorize = ViewKit.Image(root, "authorizeBtn", "ui/btn/sky", 375, 1200, 300, 100, ViewAnchor.Bottom, hitTarget: true);

@@ -146,40 +146,9 @@ public static class RoundEndPictures
         }
     }
 
-    private static void DrawSmallHammer(SKCanvas c, SKPoint p, float r) => Hammer(c, p, r * 1.1f, -35f);
+    private static void DrawSmallHammer(SKCanvas c, SKPoint p, float r) => PropIcons.Hammer(c, p, r * 1.1f);
 
-    private static void BigHammer(SKCanvas c, int w, int h) => Hammer(c, new SKPoint(w / 2f, h / 2f), w * 0.42f, -30f);
-
-    /// <summary>A mallet: wooden handle and a pink head with bands, turned by angle degrees.</summary>
-    private static void Hammer(SKCanvas c, SKPoint p, float r, float angle)
-    {
-        c.Save();
-        c.Translate(p.X, p.Y);
-        c.RotateDegrees(angle);
-        var handle = new SKRect(-r * 0.12f, -r * 0.1f, r * 0.12f, r * 1.0f);
-        using (var path = Shapes.RoundRect(handle, r * 0.1f))
-        {
-            Shapes.SoftShadow(c, path, 3f, 4f);
-            using var shader = Gradients.Horizontal(handle, Palette.WoodLight, Palette.WoodDark);
-            Shapes.Fill(c, path, shader);
-            Shapes.Stroke(c, path, Palette.ChocolateDark, Math.Max(1.5f, r * 0.03f));
-        }
-        var head = new SKRect(-r * 0.75f, -r * 0.85f, r * 0.75f, -r * 0.1f);
-        using (var path = Shapes.RoundRect(head, r * 0.22f))
-        {
-            Shapes.SoftShadow(c, path, 3f, 5f);
-            using var shader = Gradients.Vertical(head, Palette.StrawberryLight, Palette.StrawberryDeep);
-            Shapes.Fill(c, path, shader);
-            Shapes.Stroke(c, path, Palette.CherryDeep, Math.Max(1.5f, r * 0.035f));
-            Shapes.Gloss(c, head, r * 0.2f, 0.5f);
-        }
-        using var band = new SKPaint { IsAntialias = true, Color = Palette.LemonLight };
-        foreach (float x in new[] { -0.5f, 0.5f })
-        {
-            c.DrawRect(new SKRect((x * r) - (r * 0.07f), head.Top + 2, (x * r) + (r * 0.07f), head.Bottom - 2), band);
-        }
-        c.Restore();
-    }
+    private static void BigHammer(SKCanvas c, int w, int h) => PropIcons.BigHammer(c, new SKPoint(w / 2f, h / 2f), w * 0.42f);
 
     private static void Crown(SKCanvas c, int w, int h)
     {

@@ -33,7 +33,8 @@ public sealed partial class GameMgr
                 FreeCell(pos, tray);
                 Timer.FrameOnce(c_waitdestroyFrame, _sceneObj, _ =>
                 {
-                    SoundMgr.PlaySound("removeCake");
+                    // The chain so far plus this clear: each link of a combo rings a step higher.
+                    SoundMgr.PlaySound("removeCake", AudioShape.ForCombo(storage.combos + 1));
                     Vector3 at = tray.Transform.Position;
                     ShrinkAndDestroy(tray, () =>
                     {

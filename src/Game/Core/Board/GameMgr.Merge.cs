@@ -57,7 +57,8 @@ public sealed partial class GameMgr
             cake.Transform.LocalScale = Vector3.One;
             Timer.FrameOnce(c_intervalFrame * k, cake, _ =>
             {
-                SoundMgr.PlaySound("cakeMove");
+                // Slice after slice of one move, a semitone higher each.
+                SoundMgr.PlaySound("cakeMove", AudioShape.ForSlice(k - 1));
                 var slide = new EaseDic();
                 slide.Add("localPosition", _sliceLocalPos);
                 Tween.FrameTo(cake, cake.Transform, slide, c_moveFrame, EaseFun.linearIn);

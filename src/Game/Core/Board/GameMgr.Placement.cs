@@ -8,6 +8,8 @@ using Timer = Vosk.Timer;
 /// <summary>Dropping a waiting tray onto the table and what a drop starts.</summary>
 public sealed partial class GameMgr
 {
+    public const string c_plateDropSound = "plateDrop";
+
     /// <summary>Recomputes the free cells under the dragged tray of a waiting slot, the markers and <see cref="_placeAble"/>.</summary>
     public void CakePlaceCheck(int index)
     {
@@ -35,6 +37,8 @@ public sealed partial class GameMgr
         {
             return;
         }
+        // A soft pop as the plate lands (one for a double tray: it lands as one).
+        SoundMgr.PlaySound(c_plateDropSound);
         for (int k = 0; k < _placeCakePos.Count; k++)
         {
             Cell c = _placeCakePos[k];

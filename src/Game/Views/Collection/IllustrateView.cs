@@ -19,9 +19,16 @@ public sealed partial class IllustrateView : SpriteBehaviour
     /// <summary>Shown while a kind's own picture is not available.</summary>
     public const string c_missingPicturePath = "ui/icon/cake";
 
+    /// <summary>The name shown under a kind not yet unlocked.</summary>
+    public const string c_lockedName = "待解锁";
+
+    private static readonly CakeData _cakeData = new();
+
     private const int c_columns = 4;
     private const float c_itemSize = 120f;
     private const float c_itemPitch = 130f;
+    private const float c_nameHeight = 46f;
+    private const float c_rowPitch = c_itemSize + c_nameHeight + 10f;
     private const float c_itemPictureScale = 0.5f;
     private const float c_boxPictureScale = 0.38f;
     private const float c_missingItemSize = 96f;
@@ -230,6 +237,7 @@ public sealed partial class IllustrateView : SpriteBehaviour
         {
             CreateCount(node, count);
         }
+        CreateName(node, Id, locked);
 
         _cakeImgDic[Id] = new CollectionItem(node, back, img);
     }
@@ -263,6 +271,20 @@ public sealed partial class IllustrateView : SpriteBehaviour
         cakeItem.AddChild(text);
         text.MiddlePivot();
         text.pos(cakeItem.width / 2, cakeItem.height - 14);
+        text.mouseEnable = false;
+    }
+
+    /// <summary>The kind's name under its item, on up to two lines; a kind still locked keeps its name a secret.</summary>
+    private static void CreateName(Sprite2D cakeItem, int Id, bool locked)
+    {
+        var text = new Text2D { text = locked ? c_lockedName : _cakeData.GetCakecnName(Id) ?? string.Empty, fontSize = 19 };
+        text.name = "name";
+        text.maxWidth = c_itemPitch;
+        text.textCom.Alignment = UiTextAlignment.UpperCenter;
+        text.SetColor(locked ? new Vector4(0.6f, 0.5f, 0.42f, 1f) : new Vector4(0.42f, 0.25f, 0.15f, 1f));
+        cakeItem.AddChild(text);
+        text.MiddlePivot();
+        text.pos(cakeItem.width / 2, cakeItem.height + (c_nameHeight / 2));
         text.mouseEnable = false;
     }
 
@@ -360,15 +382,15 @@ public sealed partial class IllustrateView : SpriteBehaviour
     }
 
     /// <summary>
-    /// Four columns of 120 with 10 between them; the special heading and section follow the classic grid,
-    /// and the content is as tall as both.
+    /// Four columns of 120 with 10 between them, each row with its names under the items; the special heading
+    /// and section follow the classic grid, and the content is as tall as both.
     /// </summary>
     private void LayoutSections()
     {
         int b = PlaceGrid(_classic!);
         int e = PlaceGrid(_special!);
-        float d = RowsOf(b) * c_itemPitch - 10 + 140;
-        float specialHeight = RowsOf(e) * c_itemPitch - 10;
+        float d = RowsOf(b) * c_rowPitch - 10 + 140;
+        float specialHeight = RowsOf(e) * c_rowPitch - 10;
         _content!.height = d + 120 + specialHeight + 80;
         _specialCake!.y = d + 60;
         _special!.y = _specialCake.y + 60;
@@ -384,7 +406,7 @@ public sealed partial class IllustrateView : SpriteBehaviour
         foreach (var child in section.gameObject.Transform.Children)
         {
             var node = new Sprite2D(child.SceneObject);
-            node.pos(left + (i % c_columns * c_itemPitch) + (c_itemSize / 2), (i / c_columns * c_itemPitch) + (c_itemSize / 2));
+            node.pos(left + (i % c_columns * c_itemPitch) + (c_itemSize / 2), (i / c_columns * c_rowPitch) + (c_itemSize / 2));
             i++;
         }
 

@@ -146,13 +146,14 @@ public sealed class GuideView : SpriteBehaviour
         Vector3 to = Stage.WorldPosToStage(mgr.GetPosV3ByPoint(cell));
         var s = new Vector2(from.X, from.Y);
         var t = new Vector2(to.X, to.Y);
-        // The arrow runs between the plates' rims, so it never covers the plate it starts from nor the cell it points at.
+        // The arrow starts at the waiting plate's rim, so it never covers that plate, and its head reaches into
+        // the target cell, so it plainly points at that cell and not at the one before it.
         Vector2 gap = t - s;
         if (gap.Length() > 3f * c_plateClearance)
         {
             Vector2 along = Vector2.Normalize(gap);
             s += along * c_plateClearance;
-            t -= along * c_plateClearance;
+            t -= along * c_tipClearance;
         }
         Vector2 d = t - s;
         float angle = UnsignedAngle(new Vector2(0f, -1f), d);
@@ -169,8 +170,11 @@ public sealed class GuideView : SpriteBehaviour
         }
     }
 
-    /// <summary>Stage units kept free around each end of the arrow: about a plate's radius.</summary>
+    /// <summary>Stage units kept free at the arrow's tail: about a plate's radius.</summary>
     public const float c_plateClearance = 62f;
+
+    /// <summary>Stage units from the target cell's centre to the arrow's head: well inside the cell.</summary>
+    public const float c_tipClearance = 8f;
 
     /// <summary>The tip of each step, by the steps still to go: what to do first, then why it works.</summary>
     public static string TipFor(int stepsLeft) => stepsLeft switch

@@ -73,6 +73,7 @@ public sealed class MainView : SpriteBehaviour
     protected override void OnStart()
     {
         LoadView();
+        SoundMgr.PlayMusic(MusicCues.c_home);
         StorageMgr.taskCounted += UpdateDailyTaskGetTips;
         Screen.SizeChanged += FitShowcase;
         _topView = GameMain.OpenView<TopView>(ViewType.TopView);

@@ -70,7 +70,11 @@ public sealed partial class InGameView : SpriteBehaviour
 
     protected override void OnCreated() => Global.inGameView = this;
 
-    protected override void OnStart() => LoadView();
+    protected override void OnStart()
+    {
+        LoadView();
+        SoundMgr.PlayMusic(MusicCues.c_play);
+    }
 
     /// <summary>Opens the top bar in its in-game form, finds the nodes and sets everything up.</summary>
     public void LoadView()

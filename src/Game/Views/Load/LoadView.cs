@@ -76,8 +76,9 @@ public sealed class LoadView : SpriteBehaviour
                 return;
             }
             Timer.ClearByObj(SceneObject);
+            string cue = MusicCues.ForFirstScreen();
             GameMain.EnterMain();
-            SoundMgr.PlayMusic(c_music);
+            SoundMgr.PlayMusic(cue);
         });
     }
 

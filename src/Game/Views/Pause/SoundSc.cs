@@ -120,12 +120,12 @@ public sealed class SoundSc : Component
         bool playing = SoundMgr.AudioInstance switch
         {
             SoundMgr_Normal standalone => standalone.MusicPlayer.IsPlaying,
-            { } hosted => hosted.KeptSoundNames.Contains(global::LoadView.c_music),
+            { } hosted => hosted.KeptSoundNames.Contains(MusicCues.c_play) || hosted.KeptSoundNames.Contains(MusicCues.c_home),
             null => true,
         };
         if (!playing)
         {
-            SoundMgr.PlayMusic(global::LoadView.c_music);
+            SoundMgr.PlayMusic(MusicCues.ForCurrentScreen());
         }
     }
 

@@ -39,6 +39,15 @@ public sealed class RankingView : SpriteBehaviour
 
     protected override void OnCreated() => Global.RankingView = this;
 
+    public const string c_offlineTitle = "排行榜暂时连不上";
+    public const string c_offlineHint = "联网后再打开这里看看吧";
+    public const string c_localBest = "本机最高分 {0}";
+    public const string c_aloneTitle = "你已登上排行榜！";
+    public const string c_myRow = "第{0}名 · {1}分";
+    public const string c_aloneHint = "还没有对手上榜\n再来一局，刷新你的纪录吧！";
+    public const string c_noRivalTitle = "还没有对手上榜";
+    public const string c_noRowHint = "打完一局，成绩会出现在这里\n快去挑战吧！";
+
     protected override void OnStart() => LoadView();
 
     protected override void OnFixedStep() => UpdatePin();
@@ -72,6 +81,10 @@ public sealed class RankingView : SpriteBehaviour
         // Nobody else on the board (or no reply yet): a friendly card instead of a lone row on an empty page.
         bool alone = rows.Count == 0 || (rows.Count == 1 && mine == 0);
         Transform.Find("empty")?.SceneObject.SetActive(alone);
+        if (alone)
+        {
+            FillCard(mine == 0 ? rows[0] : null);
+        }
         if (alone)
         {
             rows = [];
@@ -141,6 +154,41 @@ public sealed class RankingView : SpriteBehaviour
     }
 
     protected override void OnDestroyed() => Screen.SizeChanged -= FitScroll;
+
+    /// <summary>
+    /// The card's words for its case: the board cannot be reached (the best kept on this machine instead), the
+    /// player's row is on the board alone (its rank and score), or the player has no row yet.
+    /// </summary>
+    private void FillCard(RankData? mine)
+    {
+        if (Transform.Find("empty") is not { } card)
+        {
+            return;
+        }
+        UiText? Line(string name) => card.Find(name)?.SceneObject.GetComponent<UiText>();
+        (string title, string? score, string hint) = (rank._isInit, mine) switch
+        {
+            (false, _) => (c_offlineTitle, string.Format(CultureInfo.InvariantCulture, c_localBest, AllGlobal.storage.maxScore), c_offlineHint),
+            (true, { } row) => (c_aloneTitle, string.Format(CultureInfo.InvariantCulture, c_myRow, row.rank, row.score), c_aloneHint),
+            _ => (c_noRivalTitle, null, c_noRowHint),
+        };
+        if (Line("title") is { } titleText)
+        {
+            titleText.Text = title;
+        }
+        if (Line("hint") is { } hintText)
+        {
+            hintText.Text = hint;
+        }
+        if (card.Find("score") is { } scoreNode)
+        {
+            scoreNode.SceneObject.SetActive(score is not null);
+            if (score is not null && scoreNode.SceneObject.GetComponent<UiText>() is { } scoreText)
+            {
+                scoreText.Text = score;
+            }
+        }
+    }
 
     private SceneObject? CopyRowTemplate()
     {

@@ -151,7 +151,9 @@ public sealed class TurntableView : SpriteBehaviour
         scratch.Add("float_1", 360f);
         int ticks = 0;
         int nextSound = c_firstFinalTick;
-        Tween.FrameTo(disc, scratch, scratch, c_finalSpinSteps, EaseFun.expoOut, () =>
+        // A quadratic ease-out: it still turns visibly in its last half second, where an exponential one creeps so
+        // slowly that the wheel reads as stuck before it stops.
+        Tween.FrameTo(disc, scratch, scratch, c_finalSpinSteps, EaseFun.quadOut, () =>
         {
             SetDisc(aim + scratch.float_1);
             PayPrize(prize);

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Vosk;
 
 /// <summary>
@@ -75,6 +77,9 @@ public static class SoundMgr
     public static void PlayMusic(string bgmName) => _audioInstance?.PlayMusic(bgmName);
 
     public static void PlaySound(string soundName) => _audioInstance?.PlaySound(soundName);
+
+    /// <summary>Plays an effect shaped (transposed for a combo or a run, louder or softer, later).</summary>
+    public static void PlaySound(string soundName, AudioShape shape) => _audioInstance?.PlaySound(soundName, shape);
 
     public static void SetBtnClickSoundName(string? name) => _btnClickSoundName = name;
 

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Vosk;
 
 /// <summary>
@@ -62,4 +64,7 @@ public abstract class SoundMgrBase
     public abstract void PlayMusic(string bgmName);
 
     public abstract void PlaySound(string soundName);
+
+    /// <summary>Plays an effect shaped; a backend that cannot shape sounds plays it as it is.</summary>
+    public virtual void PlaySound(string soundName, AudioShape shape) => PlaySound(soundName);
 }

@@ -79,7 +79,9 @@ public class SoundMgr_Normal : SoundMgrBase
         }
     }
 
-    public override void PlaySound(string soundName)
+    public override void PlaySound(string soundName) => PlaySound(soundName, default);
+
+    public override void PlaySound(string soundName, AudioShape shape)
     {
         ArgumentNullException.ThrowIfNull(soundName);
         if (!_soundEnable)
@@ -89,20 +91,20 @@ public class SoundMgr_Normal : SoundMgrBase
 
         if (_clipDic.TryGetValue(soundName, out var cached))
         {
-            _soundPlayer.PlayOneShot(cached);
+            _soundPlayer.PlayOneShot(cached, 1f, shape);
         }
         else if (_loadByCdn)
         {
             Download(soundName, clip =>
             {
                 _clipDic[soundName] = clip;
-                _soundPlayer.PlayOneShot(clip);
+                _soundPlayer.PlayOneShot(clip, 1f, shape);
             });
         }
         else if (LoadLocal(soundName) is { } clip)
         {
             _clipDic[soundName] = clip;
-            _soundPlayer.PlayOneShot(clip);
+            _soundPlayer.PlayOneShot(clip, 1f, shape);
         }
     }
 

@@ -78,6 +78,25 @@ public sealed class IllustrateViewTests
         Assert.Equal(1f, item.img.alpha);
     }
 
+    [Fact]
+    public void Every_item_shows_its_kinds_name_under_it_and_a_locked_kind_keeps_it_a_secret()
+    {
+        using var scene = new PrizeScreenScene(r =>
+        {
+            Unlocked(r, 12);
+            r._specialCakeDic[101] = 6;
+        });
+        var view = scene.Open<IllustrateView>(IllustrateView.c_viewName);
+        var names = new CakeData();
+        foreach (var (id, item) in view.cakeImgDic)
+        {
+            string? shown = item.node.gameObject.Transform.Find("name")?.SceneObject.GetComponent<UiText>()?.Text;
+            bool locked = IllustrateView.ItemLook(id).locked;
+            Assert.Equal(locked ? IllustrateView.c_lockedName : names.GetCakecnName(id), shown);
+        }
+        Assert.Equal("蜂蜜巧克力小熊蛋糕", view.cakeImgDic[101].node.gameObject.Transform.Find("name")!.SceneObject.GetComponent<UiText>()!.Text);
+    }
+
     [Theory]
     [InlineData(5, 0, "cake/5", false, true)]
     [InlineData(20, 0, "cake/20b", true, false)]

@@ -24,6 +24,33 @@ public sealed class TurntableViewTests
     private static bool Armed(TurntableView view) =>
         view.SceneObject.Transform.Find("videostopBtn")!.SceneObject.GetComponent<UiButton>() is { ListenerCount: > 0 };
 
+    [Fact]
+    public void A_spin_turns_its_last_degrees_briskly_instead_of_creeping()
+    {
+        using var scene = new PrizeScreenScene(r => r.gold = 100);
+        var view = scene.Open<TurntableView>(TurntableView.c_viewName);
+        scene.StepUntil(() => Armed(view));
+        Randomness.Seed(SeedDrawing(1));
+        SpinButton(view).Click();
+
+        // The final turn counts up past 360 from the aimed angle; note when it comes within 1.5 degrees of
+        // rest and when it pays. A wheel that spends longer than 30 steps (0.6 s) on its last 1.5 degrees
+        // reads as stuck before it stops.
+        float rest = view.rotateDic[1] + 360f;
+        int steps = 0, nearRest = -1;
+        while (view.lastBadge is null && steps < 2000)
+        {
+            scene.Step();
+            steps++;
+            if (nearRest < 0 && view.discRotation > 360f && rest - view.discRotation <= 1.5f)
+            {
+                nearRest = steps;
+            }
+        }
+        Assert.True(nearRest > 0, "the wheel came to rest");
+        Assert.True(steps - nearRest <= 30, $"the last 1.5 degrees took {steps - nearRest} steps");
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
