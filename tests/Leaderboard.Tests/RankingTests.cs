@@ -20,10 +20,17 @@ public sealed class RankingTests
         [7, 1, 5, true, "3 7", "7 7"],
         [3, 5, 5, true, "2 4 6 0 5 3 7", "2 2 2 5 6 7 7"],
         [0, 2, 2, true, "4 6 0 5 3", "2 2 5 6 7"],
+        // Ties cut by the window's edge: their rows outside it still count.
+        [6, 0, 1, true, "6 0", "2 5"],
+        [4, 0, 0, true, "4", "2"],
+        [5, 1, 1, true, "0 5 3", "5 6 7"],
         // Ascending is the exact reverse; ranks count from the lowest score.
         [4, 1, 1, false, "6 4 2", "5 5 5"],
         [7, 0, 2, false, "7 3 5", "1 1 3"],
         [1, 2, 3, false, "4 2 1", "5 5 8"],
+        [5, 1, 0, false, "3 5", "1 3"],
+        [0, 1, 1, false, "5 0 6", "3 4 5"],
+        [3, 0, 1, false, "3 5", "1 3"],
     ];
 
     [Theory]

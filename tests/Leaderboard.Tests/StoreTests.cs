@@ -61,6 +61,20 @@ public sealed class StoreTests
                 var own = await store.NeighboursAsync(id, 0, 0, descending: false, CancellationToken.None);
                 Assert.Equal(1L + model.Values.Count(v => v < model[id]), Assert.Single(own!).Rank);
             }
+            var ascending = Enumerable.Reverse(descending).ToList();
+            for (int i = 0; i < ascending.Count; i++)
+            {
+                var window = await store.NeighboursAsync(ascending[i], 3, 2, descending: false, CancellationToken.None);
+                var expected = ascending.Skip(Math.Max(0, i - 3)).Take(Math.Min(i, 3) + 1 + 2).ToList();
+                Assert.Equal(expected, window!.Select(r => r.Row.UserId));
+                Assert.Equal(expected.Select(e => 1L + model.Values.Count(v => v < model[e])), window!.Select(r => r.Rank));
+            }
+            foreach (bool down in (bool[])[true, false])
+            {
+                var first = await store.SortedBoardRowsAsync(down, 60, CancellationToken.None);
+                Assert.Equal((down ? descending : ascending).Take(60), first.Select(r => r.Row.UserId));
+                Assert.Equal(first.Select(r => 1L + model.Values.Count(v => down ? v > r.Row.Score : v < r.Row.Score)), first.Select(r => r.Rank));
+            }
         }
         finally
         {

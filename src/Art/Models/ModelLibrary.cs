@@ -31,6 +31,7 @@ public static class ModelLibrary
         Assets.RegisterProvider(c_clearBurstPrefix, path => ClearBurst(path[c_clearBurstPrefix.Length..]));
         Assets.RegisterProvider("Prefabs/Fx/Fx_hammerShards", path => path == "Prefabs/Fx/Fx_hammerShards" ? HammerShards() : null);
         Assets.RegisterProvider("ScenePrefab/MainScene", path => path == "ScenePrefab/MainScene" ? MainScene() : null);
+        ClearEffectModels.Register();
     }
 
     /// <summary>The slice template of a kind, or null for an id that has no look.</summary>
@@ -137,8 +138,9 @@ public static class ModelLibrary
     }
 
     /// <summary>
-    /// Soft round crumbs in the cleared cake's colours thrown up over its plate, with a ring of white sparkles
-    /// ("crumbs" and "sparkles"); the game scales the counts with the combo.
+    /// Crumbs in a light and a dark shade of the cleared cake's colours thrown up over its plate ("crumbs" and
+    /// "darkCrumbs"), so some read on any table, with a ring of white sparkles ("sparkles"); the game scales the
+    /// counts with the combo and adds its stars.
     /// </summary>
     public static SceneObject? ClearBurst(string idText)
     {
@@ -150,8 +152,13 @@ public static class ModelLibrary
         var root = new SceneObject("Fx_cakeClear");
         var top = look.Top(0.5f, 0.5f);
         var crumbs = ParticlePresets.Confetti(Child(root, new SceneObject("crumbs")).AddComponent<ParticleEffect>());
-        crumbs.Colors = [top, look.Coat, Rgb.Mix(top, Vector4.One, 0.45f), look.Cut(0.45f, 0.5f), Rgb.Mix(look.Coat, Vector4.One, 0.7f)];
+        crumbs.Colors = [Rgb.Mix(top, Vector4.One, 0.55f), Rgb.Mix(look.Coat, Vector4.One, 0.6f), Rgb.Mix(top, Vector4.One, 0.8f)];
         crumbs.Seed = 17 + id;
+        var dark = ParticlePresets.Confetti(Child(root, new SceneObject("darkCrumbs")).AddComponent<ParticleEffect>());
+        dark.Colors = [Rgb.Mix(look.Coat, new Vector4(0.18f, 0.08f, 0.05f, 1f), 0.55f), Rgb.Mix(top, new Vector4(0.18f, 0.08f, 0.05f, 1f), 0.5f)];
+        dark.Bursts = [.. dark.Bursts.Select(b => b with { Count = Math.Max(1, b.Count * 2 / 3) })];
+        dark.StartSize *= 0.8f;
+        dark.Seed = 23 + id;
         var sparkles = ParticlePresets.SparkleRing(Child(root, new SceneObject("sparkles")).AddComponent<ParticleEffect>());
         sparkles.Seed = 29 + id;
         return root;

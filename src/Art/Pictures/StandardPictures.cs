@@ -10,7 +10,7 @@ namespace Art.Pictures;
 /// "ui/cardOn", "ui/well", "ui/btn/&lt;colour&gt;", "ui/round/&lt;colour&gt;", "ui/barTrack",
 /// "ui/barFill/&lt;colour&gt;", "ui/badge", "ui/dot", "ui/frame", "ui/frame/&lt;colour&gt;", "ui/plate",
 /// "ui/ribbon/&lt;colour&gt;", "ui/backdrop", "ui/tablecloth", "ui/tablecloth/soft", "ui/icon/&lt;name&gt;", "ui/toggle/on|off", "ui/capsule",
-/// "ui/tab/on|off", "ui/appIcon", and the combo digits "ingame/&lt;n&gt;".
+/// "ui/tab/on|off", "ui/appIcon", the combo digits "ingame/&lt;n&gt;" and the chain counter "ingame/combo&lt;n&gt;".
 /// Colour names are the <see cref="ButtonColor"/> names in lower case ("strawberry", "mint", ...).
 /// </summary>
 public static class StandardPictures
@@ -78,9 +78,27 @@ public static class StandardPictures
         PictureLibrary.AddResolver("ingame", ComboDigits);
     }
 
-    /// <summary>"ingame/&lt;n&gt;": the number n in display lettering, 80 pixels high.</summary>
+    private const string c_comboPrefix = "combo";
+
+    /// <summary>
+    /// "ingame/&lt;n&gt;": the number n in display lettering, 80 pixels high; "ingame/combo&lt;n&gt;": the chain
+    /// counter "连击×n" as one picture (the word and its count in one lettering, side by side).
+    /// </summary>
     public static PictureDefinition? ComboDigits(string name)
     {
+        if (name.StartsWith(c_comboPrefix, StringComparison.Ordinal) && name.Length > c_comboPrefix.Length)
+        {
+            string count = name[c_comboPrefix.Length..];
+            if (count.Length > 6 || !int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out _))
+            {
+                return null;
+            }
+            string words = "连击×" + count;
+            const float c_size = 64f;
+            int wide = (int)MathF.Ceiling(FancyText.Measure(words, c_size) + 24f);
+            return new PictureDefinition(wide, 96, (c, w, h) => FancyText.Draw(c, words, new SKPoint(w / 2f, h / 2f), c_size, ButtonColor.Lemon));
+        }
+
         if (name.Length == 0 || name.Length > 6 || !int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out _))
         {
             return null;

@@ -44,6 +44,15 @@ public sealed class StorageBase
     public Dictionary<string, int> propNum = NewPropCounter();
     public int bigHammerCount;
 
+    /// <summary>The best score as it stood when this round began (−1: not known, a record from before it was kept).</summary>
+    public int roundStartBest = -1;
+
+    /// <summary>The longest chain of cleared cakes in this round.</summary>
+    public int bestCombo;
+
+    /// <summary>Coins paid into the purse while this round ran (rank-up rewards, chest and wheel gold).</summary>
+    public int roundCoins;
+
     /// <summary>A counter per round prop, all at zero: "hammer", "reset", "move".</summary>
     public static Dictionary<string, int> NewPropCounter() => new()
     {

@@ -14,7 +14,7 @@ namespace Leaderboard.Bench;
 /// </summary>
 internal static class LeaderboardBench
 {
-    private const int c_neighbours = 5;
+    internal const int c_neighbours = 5;
 
     public static async Task<int> RunAsync(IReadOnlyList<string> args)
     {

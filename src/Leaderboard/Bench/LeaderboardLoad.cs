@@ -8,10 +8,15 @@ namespace Leaderboard.Bench;
 
 /// <summary>
 /// Bounded write and read load against service instances this command starts itself on loopback:
-/// <c>--load [--seconds 10] [--clients 32] [--rows 1000000] [--instances 1] [--storage sqlite|postgres]
-/// [--postgres "CONNECTION"] [--ops register,update,neighbours]</c>. It bulk-loads a scratch board (a temporary
-/// SQLite file or a scratch PostgreSQL schema, removed afterwards), then runs each operation for the given time
-/// from the given number of kept-alive HTTP clients spread over the instances, and prints throughput and latency.
+/// <c>--load [--seconds 10] [--clients 32[,8…]] [--rows 1000000] [--instances 1] [--storage sqlite|postgres]
+/// [--postgres "CONNECTION"] [--ops register,update,neighbours] [--rounds 2] [--redis auto|off]</c>. It bulk-loads a
+/// scratch board (a temporary SQLite file or a scratch PostgreSQL schema, removed afterwards), then runs each
+/// operation for the given time from the given number of kept-alive HTTP clients spread over the instances, and
+/// prints throughput and latency ("health" is a request that touches no storage, against a Redis PING: the floor
+/// of one exchange). When redis-server is on PATH, the same board goes into two throw-away Redis
+/// servers (one plain, one fsyncing every write) and each operation is also run against the matching one with the
+/// same number of clients and the same closed loop, alternating with ours round by round; every figure is then
+/// also given as a ratio to that reference from the same run.
 /// </summary>
 internal static class LeaderboardLoad
 {
@@ -20,7 +25,9 @@ internal static class LeaderboardLoad
     public static async Task<int> RunAsync(IReadOnlyList<string> args)
     {
         double seconds = 10;
-        int clients = 32;
+        int[] clientCounts = [32];
+        int rounds = 2;
+        bool redis = true;
         int rows = 1_000_000;
         int instances = 1;
         string storage = "sqlite";
@@ -34,7 +41,13 @@ internal static class LeaderboardLoad
                     seconds = Math.Clamp(CommandLine.Number(args, ref i), 1, 600);
                     break;
                 case "--clients":
-                    clients = Math.Clamp(CommandLine.Number(args, ref i), 1, 256);
+                    clientCounts = [.. CommandLine.Value(args, ref i).Split(',').Select(c => Math.Clamp(int.Parse(c, CultureInfo.InvariantCulture), 1, 256))];
+                    break;
+                case "--rounds":
+                    rounds = Math.Clamp(CommandLine.Number(args, ref i), 1, 20);
+                    break;
+                case "--redis":
+                    redis = CommandLine.Value(args, ref i) != "off";
                     break;
                 case "--rows":
                     rows = Math.Clamp(CommandLine.Number(args, ref i), 1, 10_000_000);
@@ -57,9 +70,9 @@ internal static class LeaderboardLoad
                     return 2;
             }
         }
-        if (operations.Any(o => o is not ("register" or "update" or "neighbours")))
+        if (operations.Any(o => o is not ("register" or "update" or "neighbours" or "health")))
         {
-            Console.Error.WriteLine("load: --ops takes register, update and neighbours");
+            Console.Error.WriteLine("load: --ops takes register, update, neighbours and health");
             return 2;
         }
         if (storage == "postgres" && string.IsNullOrWhiteSpace(postgres))
@@ -98,20 +111,39 @@ internal static class LeaderboardLoad
                 await store.BulkLoadAsync(LeaderboardBench.Rows(rows), stored, CancellationToken.None);
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{storageName}: {rows:N0} rows loaded in {load.Elapsed.TotalSeconds:F1} s; {instances} instance(s), {clients} clients, {seconds:F0} s per operation"));
-            Console.WriteLine("| storage | instances | clients | rows | operation | ops/s | p50 ms | p99 ms | max ms | failed |");
-            Console.WriteLine("|---|---:|---:|---:|---|---:|---:|---:|---:|---:|");
+                $"{storageName}: {rows:N0} rows loaded in {load.Elapsed.TotalSeconds:F1} s; {instances} instance(s), {seconds:F0} s per operation and round, {rounds} round(s)"));
 
+            string? redisServer = redis ? RedisReference.FindServer() : null;
+            RedisReference? plain = null;
+            RedisReference? durable = null;
             var servers = new List<LeaderboardServer>();
             var https = new List<HttpClient>();
             try
             {
+                if (redisServer is not null && operations.Any(o => o != "register"))
+                {
+                    var loadRedis = Stopwatch.StartNew();
+                    plain = operations.Any(o => o is "neighbours" or "health") ? await RedisReference.StartAsync(redisServer, durable: false, LeaderboardBench.Rows(rows)) : null;
+                    durable = operations.Contains("update") ? await RedisReference.StartAsync(redisServer, durable: true, LeaderboardBench.Rows(rows)) : null;
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"Redis reference ({redisServer}): the same board as one sorted set, loaded in {loadRedis.Elapsed.TotalSeconds:F1} s; neighbours = one Lua call (ZREVRANK, ZREVRANGE), update = ZADD on AOF with appendfsync always"));
+                }
+                else
+                {
+                    Console.WriteLine(redis
+                        ? "(Redis reference skipped: no redis-server on PATH; apt-get install redis-server to measure against it)"
+                        : "(Redis reference switched off by --redis off)");
+                }
+                Console.WriteLine("| storage | instances | clients | rows | operation | ops/s | p50 ms | p99 ms | max ms | failed | reference | ref ops/s | ref p50 ms | ref p99 ms | ops/s ratio | p99 ratio |");
+                Console.WriteLine("|---|---:|---:|---:|---|---:|---:|---:|---:|---:|---|---:|---:|---:|---:|---:|");
+
+                int maxClients = clientCounts.Max();
                 for (int n = 0; n < instances; n++)
                 {
                     var server = new LeaderboardServer();
                     servers.Add(server);
                     string baseUrl = await server.StartAsync(options);
-                    https.Add(new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients, PooledConnectionLifetime = Timeout.InfiniteTimeSpan })
+                    https.Add(new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = maxClients, PooledConnectionLifetime = Timeout.InfiniteTimeSpan })
                     {
                         BaseAddress = new Uri(baseUrl),
                     });
@@ -121,11 +153,31 @@ internal static class LeaderboardLoad
                 {
                     await warmUp.NeighboursAsync();
                 }
-                foreach (string operation in operations)
+                var duration = TimeSpan.FromSeconds(seconds);
+                foreach (int clients in clientCounts)
                 {
-                    var result = await RunOperationAsync(https, operation, clients, rows, secret, TimeSpan.FromSeconds(seconds));
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"| {storageName} | {instances} | {clients} | {rows:N0} | {operation} | {result.PerSecond:F0} | {result.P50:F2} | {result.P99:F2} | {result.Max:F1} | {result.Failed} |"));
+                    foreach (string operation in operations)
+                    {
+                        var reference = operation switch { "neighbours" or "health" => plain, "update" => durable, _ => null };
+                        var ours = new LoadSamples();
+                        var theirs = new LoadSamples();
+                        for (int round = 0; round < rounds; round++)
+                        {
+                            await SettleDiskAsync();
+                            ours.Add(await RunOperationAsync(https, operation, clients, rows, secret, duration));
+                            if (reference is not null)
+                            {
+                                await SettleDiskAsync();
+                                theirs.Add(await RunReferenceAsync(reference, operation, clients, rows, duration));
+                            }
+                        }
+                        string compared = reference is null
+                            ? "| — | | | | | |"
+                            : string.Create(CultureInfo.InvariantCulture,
+                                $"| {reference.Name} | {theirs.PerSecond:F0} | {theirs.Percentile(0.50):F2} | {theirs.Percentile(0.99):F2} | {ours.PerSecond / theirs.PerSecond:F2}× | {ours.Percentile(0.99) / theirs.Percentile(0.99):F1}× |");
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                            $"| {storageName} | {instances} | {clients} | {rows:N0} | {operation} | {ours.PerSecond:F0} | {ours.Percentile(0.50):F2} | {ours.Percentile(0.99):F2} | {ours.Max:F1} | {ours.Failed + theirs.Failed} ") + compared);
+                    }
                 }
             }
             finally
@@ -137,6 +189,14 @@ internal static class LeaderboardLoad
                 foreach (var server in servers)
                 {
                     await server.StopAsync();
+                }
+                if (plain is not null)
+                {
+                    await plain.DisposeAsync();
+                }
+                if (durable is not null)
+                {
+                    await durable.DisposeAsync();
                 }
             }
         }
@@ -154,7 +214,7 @@ internal static class LeaderboardLoad
         return 0;
     }
 
-    private static async Task<(double PerSecond, double P50, double P99, double Max, int Failed)> RunOperationAsync(
+    private static async Task<(List<double> Times, double Seconds, int Failed)> RunOperationAsync(
         List<HttpClient> https, string operation, int clients, int rows, string secret, TimeSpan duration)
     {
         var wall = Stopwatch.StartNew();
@@ -170,6 +230,7 @@ internal static class LeaderboardLoad
                 {
                     "register" => await client.RegisterAsync(),
                     "update" => await client.UpdateAsync(),
+                    "health" => await client.HealthAsync(),
                     _ => await client.NeighboursAsync(),
                 };
                 times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
@@ -178,9 +239,75 @@ internal static class LeaderboardLoad
             return (times, failed);
         }).ToArray();
         var parts = await Task.WhenAll(workers);
-        double elapsed = wall.Elapsed.TotalSeconds;
-        var all = parts.SelectMany(p => p.times).ToList();
-        return (all.Count / elapsed, LeaderboardBench.Percentile(all, 0.50), LeaderboardBench.Percentile(all, 0.99), all.Max(), parts.Sum(p => p.failed));
+        return ([.. parts.SelectMany(p => p.times)], wall.Elapsed.TotalSeconds, parts.Sum(p => p.failed));
+    }
+
+    /// <summary>
+    /// Writes back what the previous run left in the system's cache before the next one starts, so neither
+    /// side's syncs wait behind the other's leftovers.
+    /// </summary>
+    private static async Task SettleDiskAsync()
+    {
+        try
+        {
+            using var sync = Process.Start(new ProcessStartInfo("sync") { UseShellExecute = false });
+            if (sync is not null)
+            {
+                await sync.WaitForExitAsync();
+            }
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            // No sync command here: the runs simply follow each other.
+        }
+    }
+
+    /// <summary>The same closed loop as <see cref="RunOperationAsync"/>, one Redis connection per client, the same players and scores.</summary>
+    private static async Task<(List<double> Times, double Seconds, int Failed)> RunReferenceAsync(
+        RedisReference redis, string operation, int clients, int rows, TimeSpan duration)
+    {
+        var connections = await Task.WhenAll(Enumerable.Range(0, clients).Select(_ => redis.ConnectAsync()));
+        try
+        {
+            foreach (var connection in connections)
+            {
+                for (int i = 0; i < 20; i++)
+                {
+                    _ = await redis.NeighboursAsync(connection, 1 + i, LeaderboardBench.c_neighbours, LeaderboardBench.c_neighbours);
+                }
+            }
+            var wall = Stopwatch.StartNew();
+            var workers = Enumerable.Range(0, clients).Select(async worker =>
+            {
+                var connection = connections[worker];
+                var random = new Random(1000 + worker);
+                var times = new List<double>();
+                int failed = 0;
+                while (wall.Elapsed < duration)
+                {
+                    long id = random.NextInt64(1, rows + 1);
+                    long start = Stopwatch.GetTimestamp();
+                    bool ok = operation switch
+                    {
+                        "update" => await redis.UpdateAsync(connection, id, LeaderboardBench.BoardScore(random)),
+                        "health" => await redis.PingAsync(connection),
+                        _ => await redis.NeighboursAsync(connection, id, LeaderboardBench.c_neighbours, LeaderboardBench.c_neighbours),
+                    };
+                    times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                    failed += ok ? 0 : 1;
+                }
+                return (times, failed);
+            }).ToArray();
+            var parts = await Task.WhenAll(workers);
+            return ([.. parts.SelectMany(p => p.times)], wall.Elapsed.TotalSeconds, parts.Sum(p => p.failed));
+        }
+        finally
+        {
+            foreach (var connection in connections)
+            {
+                await connection.DisposeAsync();
+            }
+        }
     }
 
     /// <summary>One kept-alive client: registers new players, moves bulk-loaded players' scores, reads neighbours.</summary>
@@ -205,6 +332,14 @@ internal static class LeaderboardLoad
                 ("updateKey", "score"), ("updateValue", Score().ToString(CultureInfo.InvariantCulture)), ("secret", bulkSecret)));
 
         public Task<bool> NeighboursAsync() => PostAsync("getRowAndNeighbors", LeaderboardBench.NeighboursForm(BulkId()));
+
+        /// <summary>A request that touches no storage: what the HTTP exchange alone costs.</summary>
+        public async Task<bool> HealthAsync()
+        {
+            using var reply = await http.GetAsync(LeaderboardServer.c_healthPath);
+            _ = await reply.Content.ReadAsStringAsync();
+            return reply.IsSuccessStatusCode;
+        }
 
         private async Task<bool> PostAsync(string method, HttpContent form)
         {

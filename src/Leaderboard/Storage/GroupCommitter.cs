@@ -32,7 +32,7 @@ internal sealed class GroupCommitter : IAsyncDisposable
 
     /// <summary>Queues one write and returns its result once committed; <see cref="StorageBusyException"/> when refused unwritten.</summary>
     public async Task<T> WriteAsync<T>(
-        Func<System.Data.Common.DbConnection, System.Data.Common.DbTransaction, CancellationToken, Task<(T Result, IReadOnlyList<(int Level, long Bucket, long Delta)> Moves)>> apply,
+        Func<StoreConnection, System.Data.Common.DbTransaction, CancellationToken, Task<(T Result, IReadOnlyList<(int Level, long Bucket, long Delta)> Moves)>> apply,
         WriteStatement<T>? statement = null)
     {
         var write = new PendingWrite<T>(apply, statement, DateTimeOffset.UtcNow + _wait);

@@ -25,7 +25,7 @@ internal abstract class PendingWrite
     /// <summary>The caller gives up; false when the writer has already started it (then its outcome must be awaited).</summary>
     public bool TryAbandon() => Interlocked.CompareExchange(ref _state, c_abandoned, c_waiting) == c_waiting;
 
-    public abstract Task<IReadOnlyList<(int Level, long Bucket, long Delta)>> ApplyAsync(DbConnection connection, DbTransaction transaction, CancellationToken ct);
+    public abstract Task<IReadOnlyList<(int Level, long Bucket, long Delta)>> ApplyAsync(StoreConnection connection, DbTransaction transaction, CancellationToken ct);
 
     /// <summary>The same write as one statement returning one number (or no row), for databases that take a group in one round trip; null when it needs several.</summary>
     public abstract (string Sql, (string Name, object Value)[] Args)? Statement { get; }
@@ -41,7 +41,7 @@ internal abstract class PendingWrite
 
 /// <summary>A pending write with a result of type <typeparamref name="T"/>.</summary>
 internal sealed class PendingWrite<T>(
-    Func<DbConnection, DbTransaction, CancellationToken, Task<(T Result, IReadOnlyList<(int Level, long Bucket, long Delta)> Moves)>> apply,
+    Func<StoreConnection, DbTransaction, CancellationToken, Task<(T Result, IReadOnlyList<(int Level, long Bucket, long Delta)> Moves)>> apply,
     WriteStatement<T>? statement,
     DateTimeOffset deadline) : PendingWrite(deadline)
 {
@@ -50,7 +50,7 @@ internal sealed class PendingWrite<T>(
 
     public Task<T> Outcome => _outcome.Task;
 
-    public override async Task<IReadOnlyList<(int Level, long Bucket, long Delta)>> ApplyAsync(DbConnection connection, DbTransaction transaction, CancellationToken ct)
+    public override async Task<IReadOnlyList<(int Level, long Bucket, long Delta)>> ApplyAsync(StoreConnection connection, DbTransaction transaction, CancellationToken ct)
     {
         var (result, moves) = await apply(connection, transaction, ct);
         _result = result;

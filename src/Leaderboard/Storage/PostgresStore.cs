@@ -15,6 +15,8 @@ internal sealed class PostgresStore : SqlStore
         "SELECT * FROM unnest(@levels::integer[], @buckets::bigint[], @shards::integer[], @deltas::bigint[]) " +
         "ON CONFLICT (level, bucket, shard) DO UPDATE SET n = zim_lot_score_count.n + excluded.n";
 
+    private const int c_autoPrepared = 64;
+
     public PostgresStore(string connectionString, TimeSpan? storageTimeout = null, int maxQueuedWrites = 1000)
         : base(writers: 4, storageTimeout ?? TimeSpan.FromSeconds(5), maxQueuedWrites)
     {
@@ -22,6 +24,20 @@ internal sealed class PostgresStore : SqlStore
         if (storageTimeout is TimeSpan timeout)
         {
             builder.CommandTimeout = (int)Math.Max(1, Math.Ceiling(timeout.TotalSeconds));
+        }
+        if (builder.MaxAutoPrepare == 0)
+        {
+            // Our statements are a small fixed set run over and over: the driver prepares each once per
+            // connection after a few uses, so the server stops parsing and planning them on every call.
+            builder.MaxAutoPrepare = c_autoPrepared;
+            builder.AutoPrepareMinUsages = 2;
+        }
+        if (!builder.ContainsKey("No Reset On Close"))
+        {
+            // The store never changes a session's state (no SET, LISTEN, temporary tables or session locks; the
+            // migration lock is the transaction's), so the reset the driver would run with the first command
+            // after each return to its pool is pure cost on every request.
+            builder.NoResetOnClose = true;
         }
         _source = NpgsqlDataSource.Create(builder.ConnectionString);
     }
@@ -56,14 +72,14 @@ internal sealed class PostgresStore : SqlStore
     protected override string? AfterExplicitIdsSql =>
         "SELECT setval(pg_get_serial_sequence('cake_user_id', 'id'), (SELECT COALESCE(MAX(id), 0) + 1 FROM cake_user_id), false)";
 
-    protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct) => await _source.OpenConnectionAsync(ct);
+    protected override async ValueTask<StoreConnection> OpenAsync(CancellationToken ct) => new DriverPooledConnection(await _source.OpenConnectionAsync(ct));
 
-    protected override async ValueTask<DbTransaction> BeginWriteAsync(DbConnection connection, CancellationToken ct) =>
-        await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted, ct);
+    protected override async ValueTask<DbTransaction> BeginWriteAsync(StoreConnection connection, CancellationToken ct) =>
+        await connection.Connection.BeginTransactionAsync(IsolationLevel.ReadCommitted, ct);
 
-    protected override async Task CopyRowsAsync(DbConnection connection, DbTransaction transaction, IEnumerable<BoardRow> rows, CancellationToken ct)
+    protected override async Task CopyRowsAsync(StoreConnection connection, DbTransaction transaction, IEnumerable<BoardRow> rows, CancellationToken ct)
     {
-        await using var importer = await ((NpgsqlConnection)connection).BeginBinaryImportAsync(
+        await using var importer = await ((NpgsqlConnection)connection.Connection).BeginBinaryImportAsync(
             "COPY zim_lot (user_id, nick_name, avatar_url, score, rank_key) FROM STDIN (FORMAT BINARY)", ct);
         foreach (var row in rows)
         {
@@ -77,14 +93,12 @@ internal sealed class PostgresStore : SqlStore
         await importer.CompleteAsync(ct);
     }
 
-    protected override async Task AfterBulkLoadAsync(DbConnection connection, CancellationToken ct)
+    protected override async Task AfterBulkLoadAsync(StoreConnection connection, CancellationToken ct)
     {
-        await using var command = Command(connection, null, "VACUUM ANALYZE zim_lot");
-        await command.ExecuteNonQueryAsync(ct);
-        await using var counters = Command(connection, null, "VACUUM ANALYZE zim_lot_score_count");
-        await counters.ExecuteNonQueryAsync(ct);
-        await using var users = Command(connection, null, "VACUUM ANALYZE cake_user_id");
-        await users.ExecuteNonQueryAsync(ct);
+        foreach (string table in (string[])["zim_lot", "zim_lot_score_count", "cake_user_id"])
+        {
+            await connection.Command(null, "VACUUM ANALYZE " + table).ExecuteNonQueryAsync(ct);
+        }
     }
 
     protected override string? ReturningUpdateSql(string assignments) =>
@@ -102,7 +116,8 @@ internal sealed class PostgresStore : SqlStore
             await base.CommitGroupAsync(group, ct);
             return;
         }
-        await using var connection = await _source.OpenConnectionAsync(ct);
+        await using var lease = await OpenAsync(ct);
+        var connection = (NpgsqlConnection)lease.Connection;
         await using var transaction = await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted, ct);
         var moves = new List<(int Level, long Bucket, long Delta)>();
         await using (var batch = new NpgsqlBatch(connection, transaction))
@@ -125,18 +140,18 @@ internal sealed class PostgresStore : SqlStore
                 await reader.NextResultAsync(ct);
             }
         }
-        await AdjustCountersAsync(connection, transaction, SortedTotals(moves), ScoreBuckets.PickShard(CounterShards), ct);
+        await AdjustCountersAsync(lease, transaction, SortedTotals(moves), ScoreBuckets.PickShard(CounterShards), ct);
         await transaction.CommitAsync(ct);
     }
 
     /// <summary>All of a group's counter moves in one statement.</summary>
-    protected override async Task AdjustCountersAsync(DbConnection connection, DbTransaction transaction, IReadOnlyList<(int Level, long Bucket, long Delta)> moves, int shard, CancellationToken ct)
+    protected override async Task AdjustCountersAsync(StoreConnection connection, DbTransaction transaction, IReadOnlyList<(int Level, long Bucket, long Delta)> moves, int shard, CancellationToken ct)
     {
         if (moves.Count == 0)
         {
             return;
         }
-        await using var counters = new NpgsqlCommand(c_bumpCounters, (NpgsqlConnection)connection, (NpgsqlTransaction)transaction);
+        await using var counters = new NpgsqlCommand(c_bumpCounters, (NpgsqlConnection)connection.Connection, (NpgsqlTransaction)transaction);
         counters.Parameters.Add(new NpgsqlParameter("levels", moves.Select(m => m.Level).ToArray()));
         counters.Parameters.Add(new NpgsqlParameter("buckets", moves.Select(m => m.Bucket).ToArray()));
         counters.Parameters.Add(new NpgsqlParameter("shards", moves.Select(m => ScoreBuckets.ShardAt(m.Level, shard)).ToArray()));

@@ -10,13 +10,16 @@ namespace Leaderboard.Storage;
 /// </summary>
 internal abstract class SqlStore : ILeaderboardStore
 {
-    private const string c_boardColumns = "user_id, nick_name, avatar_url, score";
+    private const string c_boardColumns = "z.user_id, z.nick_name, z.avatar_url, z.score";
+
+    // Rows sharing the score of board row "z": its level-0 counter (one bucket per score), one key lookup.
+    private const string c_tiesSql =
+        "CAST((SELECT COALESCE(SUM(n), 0) FROM zim_lot_score_count WHERE level = 0 AND bucket = z.score + 2147483648) AS BIGINT)";
     private const string c_bumpCounter =
         "INSERT INTO zim_lot_score_count (level, bucket, shard, n) VALUES (@level, @bucket, @shard, @delta) " +
         "ON CONFLICT (level, bucket, shard) DO UPDATE SET n = zim_lot_score_count.n + excluded.n";
 
-    private static readonly string _higherRankSql = RankSql("r.score", descending: true);
-    private static readonly string _lowerRankSql = RankSql("r.score", descending: false);
+    private static readonly string _boardSelectSql = $"SELECT r.user_id, r.nick_name, r.avatar_url, r.score, {RankSql("r.score", descending: true)} FROM zim_lot AS r";
     private static readonly string _descendingNeighboursSql = NeighboursSql(descending: true);
     private static readonly string _ascendingNeighboursSql = NeighboursSql(descending: false);
 
@@ -48,19 +51,19 @@ internal abstract class SqlStore : ILeaderboardStore
     /// <summary>Appended to the row read that precedes an update, to hold the row until commit.</summary>
     protected abstract string LockRowClause { get; }
 
-    protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken ct);
+    protected abstract ValueTask<StoreConnection> OpenAsync(CancellationToken ct);
 
-    protected abstract ValueTask<DbTransaction> BeginWriteAsync(DbConnection connection, CancellationToken ct);
+    protected abstract ValueTask<DbTransaction> BeginWriteAsync(StoreConnection connection, CancellationToken ct);
 
     /// <summary>Serialises writers where the database cannot do it for us; null when it can.</summary>
     protected virtual Task<IDisposable?> EnterWriterAsync(CancellationToken ct) => Task.FromResult<IDisposable?>(null);
 
-    protected abstract Task CopyRowsAsync(DbConnection connection, DbTransaction transaction, IEnumerable<BoardRow> rows, CancellationToken ct);
+    protected abstract Task CopyRowsAsync(StoreConnection connection, DbTransaction transaction, IEnumerable<BoardRow> rows, CancellationToken ct);
 
     /// <summary>Moves the id generator past ids that were inserted explicitly; null when the database does so itself.</summary>
     protected virtual string? AfterExplicitIdsSql => null;
 
-    protected virtual Task AfterBulkLoadAsync(DbConnection connection, CancellationToken ct) => Task.CompletedTask;
+    protected virtual Task AfterBulkLoadAsync(StoreConnection connection, CancellationToken ct) => Task.CompletedTask;
 
     /// <summary>Put before a statement to have the database show its plan (one plan line a row, in the last column).</summary>
     protected abstract string ExplainPrefix { get; }
@@ -79,19 +82,16 @@ internal abstract class SqlStore : ILeaderboardStore
         await using var connection = await OpenAsync(ct);
         foreach (var statement in PrepareStatements)
         {
-            await using var command = Command(connection, null, statement);
+            var command = connection.Command(null, statement);
             await command.ExecuteNonQueryAsync(ct);
         }
         await using var transaction = await BeginWriteAsync(connection, ct);
         if (MigrationLockSql is string lockSql)
         {
-            await using var command = Command(connection, transaction, lockSql);
+            var command = connection.Command(transaction, lockSql);
             await command.ExecuteNonQueryAsync(ct);
         }
-        await using (var create = Command(connection, transaction, "CREATE TABLE IF NOT EXISTS leaderboard_schema (version INTEGER NOT NULL)"))
-        {
-            await create.ExecuteNonQueryAsync(ct);
-        }
+        await connection.Command(transaction, "CREATE TABLE IF NOT EXISTS leaderboard_schema (version INTEGER NOT NULL)").ExecuteNonQueryAsync(ct);
         int version = await SchemaVersionAsync(connection, transaction, ct);
         if (version > c_schemaVersion)
         {
@@ -101,18 +101,22 @@ internal abstract class SqlStore : ILeaderboardStore
         {
             foreach (var statement in migration.Statements)
             {
-                await using var command = Command(connection, transaction, statement);
+                var command = connection.Command(transaction, statement);
                 await command.ExecuteNonQueryAsync(ct);
             }
         }
         if (version != c_schemaVersion)
         {
-            await using var record = Command(connection, transaction,
+            var record = connection.Command(transaction,
                 "DELETE FROM leaderboard_schema; INSERT INTO leaderboard_schema (version) VALUES (@version)", ("@version", c_schemaVersion));
             await record.ExecuteNonQueryAsync(ct);
         }
         await transaction.CommitAsync(ct);
+        await InitializedAsync(ct);
     }
+
+    /// <summary>Runs once the schema is current, before the first request.</summary>
+    protected virtual Task InitializedAsync(CancellationToken ct) => Task.CompletedTask;
 
     public async Task<int> SchemaVersionAsync(CancellationToken ct)
     {
@@ -126,7 +130,7 @@ internal abstract class SqlStore : ILeaderboardStore
         (string, object)[] args = [("@salt", secret.Salt), ("@hash", secret.Hash), ("@created", createdUnixMs)];
         return _committer.WriteAsync<long>(async (connection, transaction, token) =>
         {
-            await using var command = Command(connection, transaction, c_sql, args);
+            var command = connection.Command(transaction, c_sql, args);
             return (Convert.ToInt64(await command.ExecuteScalarAsync(token)), []);
         }, new WriteStatement<long>(c_sql, args, id => (id ?? throw new InvalidOperationException("no id returned"), [])));
     }
@@ -134,7 +138,7 @@ internal abstract class SqlStore : ILeaderboardStore
     public async Task<StoredSecret?> FindSecretAsync(long userId, CancellationToken ct)
     {
         await using var connection = await OpenAsync(ct);
-        await using var command = Command(connection, null, "SELECT salt, secret_hash FROM cake_user_id WHERE id = @id", ("@id", userId));
+        var command = connection.Command(null, "SELECT salt, secret_hash FROM cake_user_id WHERE id = @id", ("@id", userId));
         await using var reader = await command.ExecuteReaderAsync(ct);
         if (!await reader.ReadAsync(ct))
         {
@@ -148,7 +152,7 @@ internal abstract class SqlStore : ILeaderboardStore
         var args = new List<(string, object)>();
         string sql = $"SELECT EXISTS (SELECT 1 FROM {SqlTable(table)}{Where(filters, args)})";
         await using var connection = await OpenAsync(ct);
-        await using var command = Command(connection, null, sql, [.. args]);
+        var command = connection.Command(null, sql, [.. args]);
         return Convert.ToBoolean(await command.ExecuteScalarAsync(ct));
     }
 
@@ -157,14 +161,14 @@ internal abstract class SqlStore : ILeaderboardStore
         var args = new List<(string, object)>();
         string sql = $"SELECT COUNT(*) FROM {SqlTable(table)}{Where(filters, args)}";
         await using var connection = await OpenAsync(ct);
-        await using var command = Command(connection, null, sql, [.. args]);
+        var command = connection.Command(null, sql, [.. args]);
         return Convert.ToInt64(await command.ExecuteScalarAsync(ct));
     }
 
     public async Task<IReadOnlyList<RankedBoardRow>> FindBoardRowsAsync(IReadOnlyList<Filter> filters, int limit, CancellationToken ct)
     {
         var args = new List<(string, object)> { ("@limit", limit) };
-        string sql = $"{BoardSelect(descending: true)}{Where(filters, args)} ORDER BY r.rank_key DESC LIMIT @limit";
+        string sql = $"{_boardSelectSql}{Where(filters, args)} ORDER BY r.rank_key DESC LIMIT @limit";
         await using var connection = await OpenAsync(ct);
         return await ReadRankedRowsAsync(connection, sql, [.. args], ct);
     }
@@ -177,9 +181,16 @@ internal abstract class SqlStore : ILeaderboardStore
 
     public async Task<IReadOnlyList<RankedBoardRow>> SortedBoardRowsAsync(bool descending, int limit, CancellationToken ct)
     {
-        string sql = $"{BoardSelect(descending)} ORDER BY r.rank_key {(descending ? "DESC" : "ASC")} LIMIT @limit";
+        // The first row's rank is 1 by definition; the rest follow from the tie sizes (one counter each).
+        string sql = $"SELECT {c_boardColumns}, {c_tiesSql} FROM zim_lot AS z ORDER BY z.rank_key {(descending ? "DESC" : "ASC")} LIMIT @limit";
         await using var connection = await OpenAsync(ct);
-        return await ReadRankedRowsAsync(connection, sql, [("@limit", limit)], ct);
+        var rows = await ReadWindowAsync(connection, sql, [("@limit", limit)], ct);
+        if (rows.Count == 0)
+        {
+            return [];
+        }
+        var ranks = WindowRanks.Derive([.. rows.Select(r => (r.Row.Score, r.Ties))], 0, 1);
+        return [.. rows.Select((r, i) => new RankedBoardRow(r.Row, ranks[i]))];
     }
 
     public Task<IReadOnlyList<long>> SortedUserIdsAsync(bool descending, int limit, CancellationToken ct) =>
@@ -187,21 +198,24 @@ internal abstract class SqlStore : ILeaderboardStore
 
     public async Task<IReadOnlyList<RankedBoardRow>?> NeighboursAsync(long userId, int above, int below, bool descending, CancellationToken ct)
     {
-        // One statement: one snapshot and one round trip, rows and ranks together.
+        // One statement: one snapshot and one round trip, rows, the player's rank and the tie sizes together.
         await using var connection = await OpenAsync(ct);
-        var rows = await ReadRankedRowsAsync(connection, descending ? _descendingNeighboursSql : _ascendingNeighboursSql,
+        var rows = await ReadWindowAsync(connection, descending ? _descendingNeighboursSql : _ascendingNeighboursSql,
             [("@id", userId), ("@above", above), ("@below", below)], ct);
-        if (rows.Count == 0)
+        int player = rows.FindIndex(r => r.Row.UserId == userId);
+        if (player < 0)
         {
             return null;
         }
+        long playerRank = rows[player].Rank ?? throw new InvalidOperationException("the player's row came without its rank");
         // A union has no order of its own; the ordering key puts the window in place.
         var ordered = rows.OrderBy(r => ScoreBuckets.RankKey(r.Row.Score, r.Row.UserId)).ToList();
         if (descending)
         {
             ordered.Reverse();
         }
-        return ordered;
+        var ranks = WindowRanks.Derive([.. ordered.Select(r => (r.Row.Score, r.Ties))], ordered.FindIndex(r => r.Row.UserId == userId), playerRank);
+        return [.. ordered.Select((r, i) => new RankedBoardRow(r.Row, ranks[i]))];
     }
 
     public Task<bool> InsertBoardRowAsync(BoardRow row, CancellationToken ct)
@@ -212,7 +226,7 @@ internal abstract class SqlStore : ILeaderboardStore
             ("@key", ScoreBuckets.RankKey(row.Score, row.UserId))];
         return _committer.WriteAsync<bool>(async (connection, transaction, token) =>
         {
-            await using var insert = Command(connection, transaction, c_sql, args);
+            var insert = connection.Command(transaction, c_sql, args);
             return await insert.ExecuteNonQueryAsync(token) == 0 ? (false, []) : (true, ScoreBuckets.Moves(null, row.Score));
         }, new WriteStatement<bool>(c_sql + " RETURNING score", args, score => score is null ? (false, []) : (true, ScoreBuckets.Moves(null, row.Score))));
     }
@@ -256,24 +270,21 @@ internal abstract class SqlStore : ILeaderboardStore
             await CopyRowsAsync(connection, transaction, rows, ct);
             if (owner is not null)
             {
-                await using var users = Command(connection, transaction,
+                var users = connection.Command(transaction,
                     "INSERT INTO cake_user_id (id, salt, secret_hash, created_ms) SELECT user_id, @salt, @hash, 0 FROM zim_lot",
                     ("@salt", owner.Salt), ("@hash", owner.Hash));
                 await users.ExecuteNonQueryAsync(ct);
                 if (AfterExplicitIdsSql is string moveSequence)
                 {
-                    await using var sequence = Command(connection, transaction, moveSequence);
+                    var sequence = connection.Command(transaction, moveSequence);
                     await sequence.ExecuteNonQueryAsync(ct);
                 }
             }
-            await using (var clear = Command(connection, transaction, "DELETE FROM zim_lot_score_count"))
-            {
-                await clear.ExecuteNonQueryAsync(ct);
-            }
+            await connection.Command(transaction, "DELETE FROM zim_lot_score_count").ExecuteNonQueryAsync(ct);
             for (int level = 0; level < ScoreBuckets.c_levels; level++)
             {
                 string bucket = $"((score + 2147483648) >> {level * ScoreBuckets.c_bitsPerLevel})";
-                await using var rebuild = Command(connection, transaction,
+                var rebuild = connection.Command(transaction,
                     $"INSERT INTO zim_lot_score_count (level, bucket, shard, n) SELECT {level}, {bucket}, 0, COUNT(*) FROM zim_lot GROUP BY {bucket}");
                 await rebuild.ExecuteNonQueryAsync(ct);
             }
@@ -294,40 +305,20 @@ internal abstract class SqlStore : ILeaderboardStore
         ];
     }
 
-    protected static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object Value)[] args)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.Transaction = transaction;
-        foreach (var (name, value) in args)
-        {
-            var parameter = command.CreateParameter();
-            parameter.ParameterName = name;
-            parameter.Value = value;
-            command.Parameters.Add(parameter);
-        }
-        return command;
-    }
-
-    private static string BoardSelect(bool descending) =>
-        $"SELECT r.user_id, r.nick_name, r.avatar_url, r.score, {(descending ? _higherRankSql : _lowerRankSql)} FROM zim_lot AS r";
-
     /// <summary>
-    /// The player's row, the rows just before it and just after it in the ordering key, each with
-    /// its rank. Every part is an index range read of at most "@above"/"@below" rows.
+    /// The player's row with its rank (the counter sums, once), the rows just before it and just after it in
+    /// the ordering key, each row with the size of its score's tie (one counter). Every part is an index range
+    /// read of at most "@above"/"@below" rows; <see cref="WindowRanks"/> turns this into every row's rank.
     /// </summary>
     private static string NeighboursSql(bool descending)
     {
         const string c_key = "(SELECT rank_key FROM zim_lot WHERE user_id = @id)";
         // In descending order the rows before the player have larger keys.
-        string before = descending ? $"rank_key > {c_key} ORDER BY rank_key ASC" : $"rank_key < {c_key} ORDER BY rank_key DESC";
-        string after = descending ? $"rank_key < {c_key} ORDER BY rank_key DESC" : $"rank_key > {c_key} ORDER BY rank_key ASC";
-        // Materialised so the rank sums run once per window row instead of being copied into each part.
-        return "WITH r AS MATERIALIZED (" +
-            $"SELECT {c_boardColumns} FROM zim_lot WHERE user_id = @id" +
-            $" UNION ALL SELECT * FROM (SELECT {c_boardColumns} FROM zim_lot WHERE {before} LIMIT @above) AS before_rows" +
-            $" UNION ALL SELECT * FROM (SELECT {c_boardColumns} FROM zim_lot WHERE {after} LIMIT @below) AS after_rows" +
-            $") SELECT r.user_id, r.nick_name, r.avatar_url, r.score, {RankSql("r.score", descending)} FROM r";
+        string before = descending ? $"z.rank_key > {c_key} ORDER BY z.rank_key ASC" : $"z.rank_key < {c_key} ORDER BY z.rank_key DESC";
+        string after = descending ? $"z.rank_key < {c_key} ORDER BY z.rank_key DESC" : $"z.rank_key > {c_key} ORDER BY z.rank_key ASC";
+        return $"SELECT {c_boardColumns}, CAST({RankSql("z.score", descending)} AS BIGINT), {c_tiesSql} FROM zim_lot AS z WHERE z.user_id = @id" +
+            $" UNION ALL SELECT * FROM (SELECT {c_boardColumns}, CAST(NULL AS BIGINT), {c_tiesSql} FROM zim_lot AS z WHERE {before} LIMIT @above) AS before_rows" +
+            $" UNION ALL SELECT * FROM (SELECT {c_boardColumns}, CAST(NULL AS BIGINT), {c_tiesSql} FROM zim_lot AS z WHERE {after} LIMIT @below) AS after_rows";
     }
 
     private static string SqlTable(TableSchema table) => table.IsBoard ? "zim_lot" : "cake_user_id";
@@ -384,9 +375,9 @@ internal abstract class SqlStore : ILeaderboardStore
         return sql.Append(')').ToString();
     }
 
-    private static async Task<IReadOnlyList<RankedBoardRow>> ReadRankedRowsAsync(DbConnection connection, string sql, (string, object)[] args, CancellationToken ct)
+    private static async Task<IReadOnlyList<RankedBoardRow>> ReadRankedRowsAsync(StoreConnection connection, string sql, (string, object)[] args, CancellationToken ct)
     {
-        await using var command = Command(connection, null, sql, args);
+        var command = connection.Command(null, sql, args);
         await using var reader = await command.ExecuteReaderAsync(ct);
         var rows = new List<RankedBoardRow>();
         while (await reader.ReadAsync(ct))
@@ -397,10 +388,26 @@ internal abstract class SqlStore : ILeaderboardStore
         return rows;
     }
 
+    /// <summary>Board rows with a rank that may be missing (column 4) and their tie size (column 5).</summary>
+    private static async Task<List<(BoardRow Row, long? Rank, long Ties)>> ReadWindowAsync(StoreConnection connection, string sql, (string, object)[] args, CancellationToken ct)
+    {
+        var command = connection.Command(null, sql, args);
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        var rows = new List<(BoardRow Row, long? Rank, long Ties)>();
+        int ranked = reader.FieldCount == 6 ? 4 : -1;
+        while (await reader.ReadAsync(ct))
+        {
+            var row = new BoardRow(reader.GetInt64(0), reader.GetString(1), reader.GetString(2), reader.GetInt32(3));
+            long? rank = ranked >= 0 && !await reader.IsDBNullAsync(ranked, ct) ? reader.GetInt64(ranked) : null;
+            rows.Add((row, rank, reader.GetInt64(reader.FieldCount - 1)));
+        }
+        return rows;
+    }
+
     private async Task<IReadOnlyList<long>> ReadIdsAsync(string sql, (string, object)[] args, CancellationToken ct)
     {
         await using var connection = await OpenAsync(ct);
-        await using var command = Command(connection, null, sql, args);
+        var command = connection.Command(null, sql, args);
         await using var reader = await command.ExecuteReaderAsync(ct);
         var ids = new List<long>();
         while (await reader.ReadAsync(ct))
@@ -425,7 +432,7 @@ internal abstract class SqlStore : ILeaderboardStore
             }
             if (sql is not null)
             {
-                await using var command = Command(connection, transaction, sql, args);
+                var command = connection.Command(transaction, sql, args);
                 await command.ExecuteNonQueryAsync(ct);
             }
             return (true, moves(old));
@@ -467,24 +474,24 @@ internal abstract class SqlStore : ILeaderboardStore
     /// <summary>An update of the player's row (these SET assignments) that returns the score it had before; null where the database cannot say it in one statement.</summary>
     protected virtual string? ReturningUpdateSql(string assignments) => null;
 
-    private static async Task<int> SchemaVersionAsync(DbConnection connection, DbTransaction? transaction, CancellationToken ct)
+    private static async Task<int> SchemaVersionAsync(StoreConnection connection, DbTransaction? transaction, CancellationToken ct)
     {
-        await using var command = Command(connection, transaction, "SELECT MAX(version) FROM leaderboard_schema");
+        var command = connection.Command(transaction, "SELECT MAX(version) FROM leaderboard_schema");
         object? version = await command.ExecuteScalarAsync(ct);
         return version is null or DBNull ? 0 : Convert.ToInt32(version);
     }
 
-    private async Task<int?> LockedScoreAsync(DbConnection connection, DbTransaction transaction, long userId, CancellationToken ct)
+    private async Task<int?> LockedScoreAsync(StoreConnection connection, DbTransaction transaction, long userId, CancellationToken ct)
     {
-        await using var command = Command(connection, transaction, $"SELECT score FROM zim_lot WHERE user_id = @id{LockRowClause}", ("@id", userId));
+        var command = connection.Command(transaction, $"SELECT score FROM zim_lot WHERE user_id = @id{LockRowClause}", ("@id", userId));
         object? score = await command.ExecuteScalarAsync(ct);
         return score is null or DBNull ? null : Convert.ToInt32(score);
     }
 
     /// <summary>Plan text for one statement with its parameters bound.</summary>
-    private async Task<string> ExplainAsync(DbConnection connection, string sql, (string Name, object Value)[] args, CancellationToken ct)
+    private async Task<string> ExplainAsync(StoreConnection connection, string sql, (string Name, object Value)[] args, CancellationToken ct)
     {
-        await using var command = Command(connection, null, ExplainPrefix + sql, args);
+        var command = connection.Command(null, ExplainPrefix + sql, args);
         await using var reader = await command.ExecuteReaderAsync(ct);
         var lines = new List<string>();
         while (await reader.ReadAsync(ct))
@@ -495,11 +502,11 @@ internal abstract class SqlStore : ILeaderboardStore
     }
 
     /// <summary>Applies counter moves (sorted, one per counter) to one shard of the sharded levels (see <see cref="ScoreBuckets.ShardAt"/>).</summary>
-    protected virtual async Task AdjustCountersAsync(DbConnection connection, DbTransaction transaction, IReadOnlyList<(int Level, long Bucket, long Delta)> moves, int shard, CancellationToken ct)
+    protected virtual async Task AdjustCountersAsync(StoreConnection connection, DbTransaction transaction, IReadOnlyList<(int Level, long Bucket, long Delta)> moves, int shard, CancellationToken ct)
     {
         foreach (var (level, bucket, delta) in moves)
         {
-            await using var command = Command(connection, transaction, c_bumpCounter,
+            var command = connection.Command(transaction, c_bumpCounter,
                 ("@level", level), ("@bucket", bucket), ("@shard", ScoreBuckets.ShardAt(level, shard)), ("@delta", delta));
             await command.ExecuteNonQueryAsync(ct);
         }

@@ -8,6 +8,8 @@ namespace Leaderboard.Storage;
 internal sealed class SqliteStore : SqlStore
 {
     private readonly string _connectionString;
+    private readonly SqliteConnectionPool _pool;
+    private readonly SqliteCheckpointer _checkpointer;
 
     // SQLite has one writer at a time; queueing writers here avoids busy errors inside the process.
     private readonly SemaphoreSlim _writer = new(1, 1);
@@ -40,11 +42,22 @@ internal sealed class SqliteStore : SqlStore
         {
             DataSource = fullPath,
             Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
+            // The store keeps its own open connections, with their prepared statements (SqliteConnectionPool).
+            Pooling = false,
             // The driver retries a locked database for this long on top of busy_timeout; it must not outlast it.
             DefaultTimeout = (int)Math.Max(1, Math.Ceiling(timeout.TotalSeconds)),
         }.ToString();
+        // FULL: a commit is on disk before its write is acknowledged, also across power loss. No connection
+        // checkpoints on its own: that would put a sync of the whole database file on some commit's path.
+        string setUp = $"PRAGMA busy_timeout = {_busyMilliseconds}; PRAGMA synchronous = FULL; PRAGMA wal_autocheckpoint = 0; " +
+            $"PRAGMA journal_size_limit = {c_walKeptBytes}";
+        _pool = new SqliteConnectionPool(_connectionString, setUp);
+        _checkpointer = new SqliteCheckpointer(_connectionString, setUp, EnterWriterAsync);
     }
+
+    // What the log file is cut back to once it starts over, so a burst does not leave it large for good; above
+    // what steady writing reaches between two restarts, so cutting it (on a commit's path) stays rare.
+    private const long c_walKeptBytes = 256L << 20;
 
     protected override IReadOnlyList<string> PrepareStatements { get; } = ["PRAGMA journal_mode = WAL"];
 
@@ -70,19 +83,22 @@ internal sealed class SqliteStore : SqlStore
 
     protected override string ExplainPrefix => "EXPLAIN QUERY PLAN ";
 
-    protected override async ValueTask<DbConnection> OpenAsync(CancellationToken ct)
+    protected override async ValueTask<StoreConnection> OpenAsync(CancellationToken ct) => await _pool.RentAsync(ct);
+
+    protected override ValueTask<DbTransaction> BeginWriteAsync(StoreConnection connection, CancellationToken ct) =>
+        ValueTask.FromResult<DbTransaction>(((SqliteConnection)connection.Connection).BeginTransaction(IsolationLevel.Serializable, deferred: false));
+
+    protected override async Task InitializedAsync(CancellationToken ct)
     {
-        var connection = new SqliteConnection(_connectionString);
-        await connection.OpenAsync(ct);
-        await using var command = connection.CreateCommand();
-        // FULL: a commit is on disk before its write is acknowledged, also across power loss.
-        command.CommandText = $"PRAGMA busy_timeout = {_busyMilliseconds}; PRAGMA synchronous = FULL";
-        await command.ExecuteNonQueryAsync(ct);
-        return connection;
+        await base.InitializedAsync(ct);
+        _checkpointer.Start();
     }
 
-    protected override ValueTask<DbTransaction> BeginWriteAsync(DbConnection connection, CancellationToken ct) =>
-        ValueTask.FromResult<DbTransaction>(((SqliteConnection)connection).BeginTransaction(IsolationLevel.Serializable, deferred: false));
+    protected override async Task CommitGroupAsync(IReadOnlyList<PendingWrite> group, CancellationToken ct)
+    {
+        await base.CommitGroupAsync(group, ct);
+        _checkpointer.Written();
+    }
 
     protected override async Task<IDisposable?> EnterWriterAsync(CancellationToken ct)
     {
@@ -90,9 +106,9 @@ internal sealed class SqliteStore : SqlStore
         return new Release(_writer);
     }
 
-    protected override Task CopyRowsAsync(DbConnection connection, DbTransaction transaction, IEnumerable<BoardRow> rows, CancellationToken ct)
+    protected override Task CopyRowsAsync(StoreConnection connection, DbTransaction transaction, IEnumerable<BoardRow> rows, CancellationToken ct)
     {
-        using var command = Command(connection, transaction,
+        var command = connection.Command(transaction,
             "INSERT INTO zim_lot (user_id, nick_name, avatar_url, score, rank_key) VALUES (@id, @nick, @avatar, @score, @key)",
             ("@id", 0L), ("@nick", ""), ("@avatar", ""), ("@score", 0), ("@key", 0L));
         command.Prepare();
@@ -109,21 +125,19 @@ internal sealed class SqliteStore : SqlStore
         return Task.CompletedTask;
     }
 
-    protected override async Task AfterBulkLoadAsync(DbConnection connection, CancellationToken ct)
+    protected override async Task AfterBulkLoadAsync(StoreConnection connection, CancellationToken ct)
     {
-        await using var command = Command(connection, null, "ANALYZE");
-        await command.ExecuteNonQueryAsync(ct);
+        await connection.Command(null, "ANALYZE").ExecuteNonQueryAsync(ct);
+        _checkpointer.Written();
     }
 
-    protected override ValueTask DisposeStorageAsync()
+    protected override async ValueTask DisposeStorageAsync()
     {
-        // Closes the pooled handles so the file can be moved or deleted once the store is gone.
-        using (var connection = new SqliteConnection(_connectionString))
-        {
-            SqliteConnection.ClearPool(connection);
-        }
+        await _checkpointer.DisposeAsync();
+        // Closes the kept connections so the file can be moved or deleted once the store is gone (the last
+        // one to close copies the log into the database file).
+        _pool.Dispose();
         _writer.Dispose();
-        return ValueTask.CompletedTask;
     }
 
     private sealed class Release(SemaphoreSlim semaphore) : IDisposable

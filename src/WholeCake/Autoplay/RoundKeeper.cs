@@ -96,7 +96,7 @@ public sealed class RoundKeeper(PointerDriver driver, string runName = "autoplay
                 return true;
             }
         }
-        if (ViewMgr.OpenViewNames.Any(view => !_besideBoard.Contains(view)) && BoardProbe.Board is not null)
+        if ((ViewMgr.OpenViewNames.Any(view => !_besideBoard.Contains(view)) || CelebrationQueue.holdsRound) && BoardProbe.Board is not null)
         {
             // A dialog that goes away by itself (level-up, cake unlock), or one this keeper has no button for.
             if (_dialogSince < 0)

@@ -40,44 +40,32 @@ public class CakeDistinctnessTests
 
     [Theory]
     [MemberData(nameof(FirstKinds))]
-    public void KindsMetFirstDifferInTopColour(int[] ids)
-    {
-        var tops = ids.ToDictionary(i => i, i => MeanTop(Pixels(i)));
-        var failures = (from a in ids
-                        from b in ids
-                        where a < b
-                        let delta = CieLab.Delta2000(tops[a], tops[b])
-                        where delta < c_firstKindsTopMargin
-                        select $"{a}-{b}: ΔE00 {delta:F1}").ToList();
-        Assert.True(failures.Count == 0, "tops too alike: " + string.Join(", ", failures));
-    }
+    public void KindsMetFirstDifferInTopColour(int[] ids) => AssertTopsDiffer(ids, c_firstKindsTopMargin, (_, _) => true);
 
     [Fact]
     public void KindsThatShareTheTableDifferInTopColour()
     {
         // Six kinds are in play and an unlock retires the smallest id, so kinds up to five apart in the list
         // meet on the table.
-        var tops = Enumerable.Range(0, 37).ToDictionary(i => i, i => MeanTop(Pixels(i)));
-        var failures = (from a in tops.Keys
-                        from b in tops.Keys
-                        where a < b && b - a <= 5
-                        let delta = CieLab.Delta2000(tops[a], tops[b])
-                        where delta < c_tableNeighboursTopMargin
-                        select $"{a}-{b}: ΔE00 {delta:F1}").ToList();
-        Assert.True(failures.Count == 0, "tops too alike: " + string.Join(", ", failures));
+        AssertTopsDiffer([.. Enumerable.Range(0, 37)], c_tableNeighboursTopMargin, (a, b) => b - a <= 5);
     }
 
     [Fact]
     public void SpecialKindsChosenTogetherDifferInTopColour()
     {
         // The special kinds come from chests and the wheel and are put into play together from the collection.
-        var ids = CakeLooks.Ids.Where(i => i >= 100).ToArray();
+        AssertTopsDiffer([.. CakeLooks.Ids.Where(i => i >= 100)], c_tableNeighboursTopMargin, (_, _) => true);
+    }
+
+    /// <summary>Every pair of ids (a below b) for which meets holds must differ in mean top colour by the margin.</summary>
+    private static void AssertTopsDiffer(int[] ids, double margin, Func<int, int, bool> meets)
+    {
         var tops = ids.ToDictionary(i => i, i => MeanTop(Pixels(i)));
         var failures = (from a in ids
                         from b in ids
-                        where a < b
+                        where a < b && meets(a, b)
                         let delta = CieLab.Delta2000(tops[a], tops[b])
-                        where delta < c_tableNeighboursTopMargin
+                        where delta < margin
                         select $"{a}-{b}: ΔE00 {delta:F1}").ToList();
         Assert.True(failures.Count == 0, "tops too alike: " + string.Join(", ", failures));
     }

@@ -126,7 +126,7 @@ public class GameMgrSceneTests
         Assert.Equal(3, Record.combos);
         Assert.Equal(6, Record.composeCoin);
         Assert.Equal(10 + 11 + 12, Record.curScore);
-        Assert.Equal("art:ingame/3", HudScene.PictureOf(scene.Node("Combo/num")));
+        Assert.Equal("art:ingame/combo3", HudScene.PictureOf(scene.Node("Combo")));
     }
 
     [Theory]

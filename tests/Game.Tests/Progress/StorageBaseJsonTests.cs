@@ -19,7 +19,8 @@ public class StorageBaseJsonTests
         "\"propBuyTimes\":{\"hammer\":1,\"reset\":0,\"move\":0},\"propUseTimes\":{\"hammer\":2,\"reset\":1,\"move\":0}," +
         "\"playTime\":95,\"reviveTimes\":1,\"composeCoin\":4,\"newRoundGame\":false,\"moveTrayTimes\":17,\"eliminateTimes\":3," +
         "\"infoList\":[\"1234\",\"player1234\",\"https://example.invalid/a.png\",\"1830\"]," +
-        "\"propNum\":{\"hammer\":3,\"reset\":0,\"move\":1},\"bigHammerCount\":2}";
+        "\"propNum\":{\"hammer\":3,\"reset\":0,\"move\":1},\"bigHammerCount\":2," +
+        "\"roundStartBest\":1830,\"bestCombo\":3,\"roundCoins\":60}";
 
     private const string c_defaultRecord =
         "{\"musicEnable\":true,\"soundEnable\":true,\"isNewPlayer\":true,\"enterGameState\":0,\"noviceList\":[]," +
@@ -29,7 +30,8 @@ public class StorageBaseJsonTests
         "\"curScore\":0,\"aimScore\":50,\"combos\":0,\"propBuyTimes\":{\"hammer\":0,\"reset\":0,\"move\":0}," +
         "\"propUseTimes\":{\"hammer\":0,\"reset\":0,\"move\":0},\"playTime\":0,\"reviveTimes\":0,\"composeCoin\":0," +
         "\"newRoundGame\":true,\"moveTrayTimes\":0,\"eliminateTimes\":0,\"infoList\":[]," +
-        "\"propNum\":{\"hammer\":0,\"reset\":0,\"move\":0},\"bigHammerCount\":0}";
+        "\"propNum\":{\"hammer\":0,\"reset\":0,\"move\":0},\"bigHammerCount\":0," +
+        "\"roundStartBest\":-1,\"bestCombo\":0,\"roundCoins\":0}";
 
     [Fact]
     public void ANewRecordKeepsItsDefaultsAndTheFirstSaveWritesThemInDeclarationOrder()

@@ -38,7 +38,9 @@ public sealed class EmbeddedRelaunchTests : IDisposable
             }
 
             Assert.DoesNotContain(log.Lines, line => line.Contains("重新注册", StringComparison.Ordinal));
-            Assert.DoesNotContain(log.Lines, line => line.Contains("429", StringComparison.Ordinal));
+            // A refusal of the rate limits reaches the log as the service's reason ("too many requests", "too many
+            // new ids"); a bare "429" could be part of a port number.
+            Assert.DoesNotContain(log.Lines, line => line.Contains("too many", StringComparison.Ordinal));
             launches[^1] = launches[^1] with { PrefsKeys = PrefsKeys() };
         }
 

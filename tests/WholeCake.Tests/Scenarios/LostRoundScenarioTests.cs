@@ -55,7 +55,7 @@ public class LostRoundScenarioTests
         Assert.True(score >= c_roundScore);
 
         // The results count the score up before they show it whole.
-        session.Play("tap ReviveView/bg/giveupBtn", "wait " + (ScoreCountUp.c_steps + 4));
+        session.Play("tap ReviveView/bg/giveupBtn", "wait " + (ScoreCountUp.c_steps + DialogMotion.c_steps + 4));
         ScreenDump end = session.Screen();
         Assert.Contains(ViewType.EndGameView, end.Views);
         Assert.DoesNotContain(ViewType.ReviveView, end.Views);

@@ -20,11 +20,7 @@ public sealed class MusicSwitchScenarioTests : IDisposable
         using var folder = new ScenarioFolder();
         folder.SeedSave(record =>
         {
-            record["isNewPlayer"] = false;
-            record["enterGameState"] = 2;
-            record["_curCakeList"] = new JsonArray(0, 1);
-            record["_myCakeDic"] = new JsonObject { ["0"] = true, ["1"] = true };
-            record["_dailygift"] = new JsonObject { ["2026/12/23"] = true };
+            ReturningWithTwoKinds(record);
             record["musicEnable"] = false;
         });
         using var session = ScenarioSession.Launch(folder.Path, _now);
@@ -50,14 +46,7 @@ public sealed class MusicSwitchScenarioTests : IDisposable
     public void TheHomeScreenPlaysTheCalmCueAndTheBoardThePlayCue()
     {
         using var folder = new ScenarioFolder();
-        folder.SeedSave(record =>
-        {
-            record["isNewPlayer"] = false;
-            record["enterGameState"] = 2;
-            record["_curCakeList"] = new JsonArray(0, 1);
-            record["_myCakeDic"] = new JsonObject { ["0"] = true, ["1"] = true };
-            record["_dailygift"] = new JsonObject { ["2026/12/23"] = true };
-        });
+        folder.SeedSave(ReturningWithTwoKinds);
         using var session = ScenarioSession.Launch(folder.Path, _now);
         session.Play("wait 120");
         Assert.Equal(["bgmHome"], _device.Music.Where(v => v.IsPlaying).Select(v => v.Clip.Name));
@@ -93,5 +82,15 @@ public sealed class MusicSwitchScenarioTests : IDisposable
 
             public void Stop() => IsPlaying = false;
         }
+    }
+
+    /// <summary>A returning player who has taken the day's gift, with the first two kinds.</summary>
+    private static void ReturningWithTwoKinds(JsonObject record)
+    {
+        record["isNewPlayer"] = false;
+        record["enterGameState"] = 2;
+        record["_curCakeList"] = new JsonArray(0, 1);
+        record["_myCakeDic"] = new JsonObject { ["0"] = true, ["1"] = true };
+        record["_dailygift"] = new JsonObject { ["2026/12/23"] = true };
     }
 }

@@ -11,18 +11,9 @@ namespace WholeCake.Tests.Window;
 public class ScriptedWindowTests
 {
     [WindowFact]
-    public void AScriptedWindowRunShowsTheLoadingScreenThenTheTutorialOverTheBoard()
-    {
-        string folder = Path.Combine(Path.GetTempPath(), "wholecake-window-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
+    public void AScriptedWindowRunShowsTheLoadingScreenThenTheTutorialOverTheBoard() =>
+        WithScriptedRun("shot first.png\nwait 45\nshot load.png\nwait 60\nshot guide.png\ndrag 0 3 1\nwait 60\ndrag 1 3 2\nwait 12\nshot merge.png\nquit\n", folder =>
         {
-            string script = Path.Combine(folder, "script.txt");
-            File.WriteAllText(script, "shot first.png\nwait 45\nshot load.png\nwait 60\nshot guide.png\ndrag 0 3 1\nwait 60\ndrag 1 3 2\nwait 12\nshot merge.png\nquit\n");
-            var (code, output) = VirtualDisplay.RunOnDisplay((display, _) => RunGame(display, folder, "--script", script, "--shots", folder,
-                "--data-dir", Path.Combine(folder, "data"), "--seed", "3", "--time", "2026-12-23T10:00:00", "--backend", "none"));
-            Assert.True(code == 0, output);
-
             using var first = SKBitmap.Decode(Path.Combine(folder, "first.png"));
             using var load = SKBitmap.Decode(Path.Combine(folder, "load.png"));
             using var guide = SKBitmap.Decode(Path.Combine(folder, "guide.png"));
@@ -41,13 +32,7 @@ public class ScriptedWindowTests
             Assert.Contains(Row(guide, 125, 100, 350), c => c.Red < 140 && c.Green < 100);
             // Mid-merge: two porcelain plates now stand on the table where the tutorial put them.
             Assert.True(Changed(guide, merge, 200, 520) > 1500, "the plates dropped on the table should show");
-        }
-        finally
-        {
-            Vosk.StorageMgr.Flush(); // a save still being written would bring the folder back
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+        });
 
     [WindowFact]
     public void ADisplayThatGoesAwayUnderTheWindowEndsTheRunInOneLineWithCodeOne()
@@ -99,6 +84,67 @@ public class ScriptedWindowTests
         finally
         {
             Vosk.StorageMgr.Flush();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [WindowFact]
+    public void TheEmptyTableShowsNoSpecksAtTheSmallestWindow() =>
+        WithScriptedRun("wait 110\nshot guide.png\nquit\n", folder =>
+        {
+            // A speck: one pixel far darker than every pixel around it (a face fighting another in the
+            // depth buffer, or a grain line thinner than a pixel). The table's wood and frame, above the waiting plates.
+            using var guide = SKBitmap.Decode(Path.Combine(folder, "guide.png"));
+            static float Light(SKColor c) => (0.3f * c.Red) + (0.59f * c.Green) + (0.11f * c.Blue);
+            var specks = new List<string>();
+            for (int y = 150; y < 560; y++)
+            {
+                for (int x = 40; x < 410; x++)
+                {
+                    float here = Light(guide.GetPixel(x, y));
+                    bool darkest = true;
+                    for (int dy = -1; dy <= 1 && darkest; dy++)
+                    {
+                        for (int dx = -1; dx <= 1 && darkest; dx++)
+                        {
+                            darkest = (dx == 0 && dy == 0) || Light(guide.GetPixel(x + dx, y + dy)) - here > 35f;
+                        }
+                    }
+                    // A thin line's pixel has others of its shade within two pixels; a speck has none.
+                    bool alone = darkest;
+                    for (int dy = -2; dy <= 2 && alone; dy++)
+                    {
+                        for (int dx = -2; dx <= 2 && alone; dx++)
+                        {
+                            alone = Math.Max(Math.Abs(dx), Math.Abs(dy)) < 2 || Light(guide.GetPixel(x + dx, y + dy)) - here > 20f;
+                        }
+                    }
+                    if (alone)
+                    {
+                        specks.Add($"({x}, {y})");
+                    }
+                }
+            }
+            Assert.True(specks.Count == 0, $"{specks.Count} specks on the table: " + string.Join(" ", specks.Take(10)));
+        });
+
+    /// <summary>Plays a script in the game's window on a fresh data folder (a first launch) and hands the shots' folder to check.</summary>
+    private static void WithScriptedRun(string scriptText, Action<string> check)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "wholecake-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string script = Path.Combine(folder, "script.txt");
+            File.WriteAllText(script, scriptText);
+            var (code, output) = VirtualDisplay.RunOnDisplay((display, _) => RunGame(display, folder, "--script", script, "--shots", folder,
+                "--data-dir", Path.Combine(folder, "data"), "--seed", "3", "--time", "2026-12-23T10:00:00", "--backend", "none"));
+            Assert.True(code == 0, output);
+            check(folder);
+        }
+        finally
+        {
+            Vosk.StorageMgr.Flush(); // a save still being written would bring the folder back
             Directory.Delete(folder, recursive: true);
         }
     }

@@ -193,13 +193,13 @@ internal static class HudPictures
         TextRasterizer.DrawInBox(c, "今日挑战", TextStyle.Centred(22f, Palette.Ink), new SKRect(112, 14, w - 14, 44));
     }
 
+    // The banner of a kind leaving the table: a panel and a glow behind the cake; the HUD writes the kind's name
+    // and "离开牌桌" beside it.
     private static void CakeTips(SKCanvas c, int w, int h)
     {
         HudPanel(c, w, h, ButtonColor.Caramel);
-        using var glow = new SKPaint { IsAntialias = true, Shader = Gradients.Radial(new SKPoint((w * 0.5f) - 60f, h * 0.5f), 80f, Palette.LemonLight, Palette.LemonLight.WithAlpha(0)) };
-        c.DrawCircle((w * 0.5f) - 60f, h * 0.5f, 80f, glow);
-        TextRasterizer.DrawInBox(c, "新蛋糕\n加入牌桌！", TextStyle.Centred(30f, Palette.StrawberryDeep, 2f, SKColors.White),
-            new SKRect((w * 0.5f) + 10f, 10f, w - 18f, h - 16f));
+        using var glow = new SKPaint { IsAntialias = true, Shader = Gradients.Radial(new SKPoint((w * 0.5f) - 90f, h * 0.5f), 80f, Palette.LemonLight, Palette.LemonLight.WithAlpha(0)) };
+        c.DrawCircle((w * 0.5f) - 90f, h * 0.5f, 80f, glow);
     }
 
     private static void TopStrip(SKCanvas c, int w, int h)

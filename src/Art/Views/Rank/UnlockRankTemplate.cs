@@ -55,6 +55,10 @@ internal static class UnlockRankTemplate
         ViewKit.Place(myRank, 360, (windowHeight + 64) / 2f);
         myRank.Transform.LocalScale = new Vector3(0, 0, 1);
 
+        // Said in place of the ranks when the leaderboard cannot be reached; the view shows it.
+        var offline = ViewKit.Text(rankBg.SceneObject, "offline", "离线中,排名稍后更新", 360, 52, 620, 50, 30, RankTemplates.Colour(Palette.CaramelDeep), bold: true);
+        offline.SceneObject.SetActive(false);
+
         var rankUp = ViewKit.Image(rankBg.SceneObject, "rankup", "ui/btn/mint", 560, 0, 250, 70);
         ViewKit.Image(rankUp.SceneObject, "arrow", RankPictures.c_arrow, 40, 32, 40, 40);
         var rise = ViewKit.Text(rankUp.SceneObject, "label", "上升", 100, 32, 80, 50, 28, RankTemplates.White, bold: true);
@@ -69,8 +73,9 @@ internal static class UnlockRankTemplate
         var label = ViewKit.Text(button.SceneObject, "label", "继续游戏", 180, 46, 320, 60, 38, RankTemplates.White, bold: true);
         ViewKit.Outline(label, RankTemplates.Colour(Palette.MintDeep), 2f);
         ViewKit.Image(root, "goldIcon", "ui/icon/coin", 325, 1175, 60, 60);
-        var gold = ViewKit.Text(root, "goldTxt", "+0", 415, 1175, 140, 50, 36, RankTemplates.Colour(Palette.LemonLight), bold: true);
-        ViewKit.Outline(gold, RankTemplates.Colour(Palette.ChocolateDark), 2f);
+        // The one coin reward look: the gift's bold gold with its warm outline.
+        var gold = ViewKit.Text(root, "goldTxt", "+0", 425, 1175, 160, 56, 40, RankTemplates.Colour(new SkiaSharp.SKColor(0xFF, 0xD6, 0x4F)), bold: true);
+        ViewKit.Outline(gold, RankTemplates.Colour(new SkiaSharp.SKColor(0xA8, 0x67, 0x08)), 3f);
 
         var authorize = ViewKit.Image(root, "authorizeBtn", "ui/btn/sky", 375, 1000, 300, 90, hitTarget: true);
         ViewKit.Text(authorize.SceneObject, "label", "授权头像", 150, 42, 280, 60, 30, RankTemplates.White, bold: true);

@@ -10,7 +10,7 @@ public sealed partial class GameMgr
 {
     /// <summary>
     /// The clearing check of one cell: an emptied tray is freed and shrinks away; a whole cake is freed at
-    /// once, shrinks after 46 steps and is rewarded when it is gone.
+    /// once, pulses while it waits 46 steps, pops and is rewarded when it is gone.
     /// </summary>
     public void RemoveCakeCheck(Cell pos)
     {
@@ -31,12 +31,14 @@ public sealed partial class GameMgr
             {
                 int kind = kinds[0].kind;
                 FreeCell(pos, tray);
+                ClearCelebration.Anticipate(tray, c_waitdestroyFrame);
                 Timer.FrameOnce(c_waitdestroyFrame, _sceneObj, _ =>
                 {
                     // The chain so far plus this clear: each link of a combo rings a step higher.
                     SoundMgr.PlaySound("removeCake", AudioShape.ForCombo(storage.combos + 1));
                     Vector3 at = tray.Transform.Position;
-                    ShrinkAndDestroy(tray, () =>
+                    ClearCelebration.Flash(_sceneObj.Transform, at);
+                    ShrinkAndDestroy(tray, ClearCelebration.PopEase, () =>
                     {
                         RemoveReward(kind, tray);
                         ClearCelebration.Play(_sceneObj.Transform, at, kind, ScoreRules.CakeScore(kind, _isTurboMode), storage.combos);
@@ -50,6 +52,7 @@ public sealed partial class GameMgr
     public void RemoveReward(int Id, SceneObject tray)
     {
         storage.combos = Saturating.Add(storage.combos, 1);
+        storage.bestCombo = Math.Max(storage.bestCombo, storage.combos);
         storage.composeCoin = Saturating.Add(storage.composeCoin, storage.combos);
         storage.curScore = Saturating.Add(storage.curScore, ScoreRules.CakeScore(Id, _isTurboMode));
         storage.eliminateTimes = Saturating.Add(storage.eliminateTimes, 1);

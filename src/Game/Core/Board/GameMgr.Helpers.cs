@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Vosk;
+using Timer = Vosk.Timer;
 
 #pragma warning disable IDE1006 // field and method names fixed by the game's vocabulary (_guideMode, unlockDestroyCake ...)
 
@@ -31,35 +32,46 @@ public sealed partial class GameMgr
         }
     }
 
-    private void ShrinkAndDestroy(SceneObject obj, Action? then)
+    private void ShrinkAndDestroy(SceneObject obj, Action? then) => ShrinkAndDestroy(obj, EaseFun.linearIn, then);
+
+    // The same steps whatever the ease: what follows the shrink keeps its moment.
+    private void ShrinkAndDestroy(SceneObject obj, Func<double, double, double, double, double> ease, Action? then)
     {
         var shrink = new EaseDic();
         shrink.Add("localScale", Vector3.Zero);
-        Tween.FrameTo(obj, obj.Transform, shrink, c_destroyFrame, EaseFun.linearIn, () =>
+        Tween.FrameTo(obj, obj.Transform, shrink, c_destroyFrame, ease, () =>
         {
             Game.DestroyObject(obj);
             then?.Invoke();
         });
     }
 
-    private SceneObject CreateHammer(string path, Vector3 worldPos)
+    // The hammer stands side-on to the camera: its grip to the right of the struck point, its handle pointing at
+    // it, its head raised, so the whole swing is seen across the screen.
+    private SceneObject CreateHammer(string path, Vector3 worldPos, float reach)
     {
         SceneObject hammer = Instantiate(path, _sceneObj.Transform);
-        hammer.Transform.Position = worldPos;
-        hammer.Transform.LocalEulerAngles = new Vector3(-70f, -180f, 0f);
+        hammer.Transform.Position = worldPos + new Vector3(reach, 0f, 0f);
+        HammerSwing.Pose(hammer, HammerSwing.c_restDegrees);
         SoundMgr.PlaySound("hammer");
         return hammer;
     }
 
-    /// <summary>Turns the hammer 70 degrees about its own x axis in 20 steps.</summary>
+    /// <summary>The swing in 20 steps: a short wind-up, then an eased strike that lands on the last step.</summary>
     private static void Swing(SceneObject hammer, Action then)
     {
-        var ease = new EaseDic();
-        ease.Add("float_1", c_hammerSwingDegrees);
-        Transform turned = hammer.Transform;
-        float perStep = c_hammerSwingDegrees / c_hammerSwingFrame;
-        Tween.FrameTo(hammer, ease, ease, c_hammerSwingFrame, EaseFun.linearIn, then,
-            () => turned.Rotate(new Vector3(perStep, 0f, 0f), Space.Self));
+        int step = 0;
+        int id = 0;
+        id = Timer.FrameLoop(1, hammer, _ =>
+        {
+            step++;
+            HammerSwing.Pose(hammer, HammerSwing.AngleAt(step, c_hammerSwingFrame));
+            if (step >= c_hammerSwingFrame)
+            {
+                Timer.ClearById(id);
+                then();
+            }
+        });
     }
 
     /// <summary>Shared by the drag of a waiting tray and the move prop: markers change only when the cells do.</summary>

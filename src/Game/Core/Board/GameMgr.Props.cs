@@ -24,12 +24,12 @@ public sealed partial class GameMgr
         sdk.SendEvent(SdkEvent.c_useProp, AllGlobal.propNameDic[prop]);
         StorageMgr.Save();
         Vector3 at = tray.Transform.Position;
-        SceneObject hammer = CreateHammer(c_hammerPath, new Vector3(at.X, 0.06f, at.Z + 0.1f));
+        SceneObject hammer = CreateHammer(c_hammerPath, new Vector3(at.X, HammerSwing.c_gripHeight, at.Z), HammerSwing.c_reach);
         Swing(hammer, () =>
         {
             HammerImpact.Play(_sceneObj.Transform, [tray], big: false);
-            ShrinkAndDestroy(tray, () =>
-                Timer.FrameOnce(c_destroyFrame, _sceneObj, _ => Game.DestroyObject(hammer)));
+            HammerSwing.BounceAway(hammer, 2 * c_destroyFrame);
+            ShrinkAndDestroy(tray, null);
         });
     }
 
@@ -57,13 +57,13 @@ public sealed partial class GameMgr
         }
         StorageMgr.FinishTask(AllGlobal.taskIndex["bigHammer"]);
         Vector3 centre = GetPosV3ByPoint(centPos);
-        SceneObject hammer = CreateHammer(c_bigHammerPath, new Vector3(centre.X, 0.06f, centre.Z + 0.1f));
+        SceneObject hammer = CreateHammer(c_bigHammerPath, new Vector3(centre.X, HammerSwing.c_bigGripHeight, centre.Z), HammerSwing.c_bigReach);
         Timer.FrameOnce(10, _sceneObj, _ => Swing(hammer, () =>
         {
+            // Struck or not, the hammer bounces off and goes.
+            HammerSwing.BounceAway(hammer, 2 * c_destroyFrame);
             if (trays.Count == 0)
             {
-                // Nothing to strike: the hammer still goes away.
-                Timer.FrameOnce(c_destroyFrame, _sceneObj, _ => Game.DestroyObject(hammer));
                 return;
             }
             HammerImpact.Play(_sceneObj.Transform, trays, big: true);
@@ -71,11 +71,7 @@ public sealed partial class GameMgr
             {
                 var shrink = new EaseDic();
                 shrink.Add("localScale", Vector3.Zero);
-                Tween.To(tray, tray.Transform, shrink, 200, EaseFun.linearIn, () =>
-                {
-                    Game.DestroyObject(tray);
-                    Timer.FrameOnce(c_destroyFrame, _sceneObj, _ => Game.DestroyObject(hammer));
-                });
+                Tween.To(tray, tray.Transform, shrink, 200, EaseFun.linearIn, () => Game.DestroyObject(tray));
             }
         }));
     }

@@ -33,8 +33,7 @@ public sealed partial class GameMgr : Component, IMergeHost
     private const string c_bigHammerPath = "Prefabs/Hammer02";
     private const string c_removedSuffix = " (removed)";
     private const int c_startDelayFrame = 6;
-    private const int c_hammerSwingFrame = 20;
-    private const float c_hammerSwingDegrees = 70f;
+    public const int c_hammerSwingFrame = 20;
     private const int c_retireDelayFrame = 30;
     private const int c_retireResumeFrame = 38;
     private static readonly Vector3 _sliceLocalPos = new(0f, 0.015f, 0f);
@@ -128,6 +127,9 @@ public sealed partial class GameMgr : Component, IMergeHost
         record.newRoundGame = true;
         record.moveTrayTimes = 0;
         record.eliminateTimes = 0;
+        record.roundStartBest = record.maxScore;
+        record.bestCombo = 0;
+        record.roundCoins = 0;
     }
 
     /// <summary>The grid tray of a cell: a copy of "Prefabs/tray" under trayRoot named "tray" + x + "_" + y.</summary>
@@ -186,6 +188,11 @@ public sealed partial class GameMgr : Component, IMergeHost
             }
         }
         _waitCakePosList = [new(0.16f, 0f, 0.52f), new(0f, 0f, 0.52f), new(-0.16f, 0f, 0.52f)];
+        // A round from a record kept before the round's starting best was: the best as it stands now.
+        if (storage.newRoundGame || storage.roundStartBest < 0)
+        {
+            storage.roundStartBest = storage.maxScore;
+        }
         if (storage.newRoundGame)
         {
             storage.newRoundGame = false;

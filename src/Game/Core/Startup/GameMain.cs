@@ -11,14 +11,22 @@ public static class GameMain
     public const string c_enterBoardEvent = SdkNoviceEvent.c_enterBoard;
 
     /// <summary>Goes home: the home screen, or the daily gift when today's is not taken, or on the first launch the board.</summary>
-    public static void EnterMain() => Vosk.Main.ClearGame(EnterMainNow);
+    public static void EnterMain()
+    {
+        CelebrationQueue.Clear();
+        Vosk.Main.ClearGame(EnterMainNow);
+    }
 
     /// <summary>Starts a fresh board with the HUD (the round fields were reset by the caller).</summary>
-    public static void ResetGame() => Vosk.Main.ClearGame(() =>
+    public static void ResetGame()
     {
-        BuildBoard();
-        OpenView<InGameView>(ViewType.InGameView);
-    });
+        CelebrationQueue.Clear();
+        Vosk.Main.ClearGame(() =>
+        {
+            BuildBoard();
+            OpenView<InGameView>(ViewType.InGameView);
+        });
+    }
 
     /// <summary>Refreshes the leaderboard data (best score up, main page down), then onSuccess (may be null).</summary>
     public static void EnterFreshRankShow(Action? onSuccess) => rank.EnterFreshRankShow(onSuccess);

@@ -6,8 +6,9 @@ using Timer = Vosk.Timer;
 /// <summary>
 /// The engine, the framework and the game keep process-wide state. A run of the game and every headless test
 /// fixture start from this one clean slate, so an earlier run in the same process leaves nothing behind: no
-/// scene, assets, timers, queued main-thread work, views, pointer, keys or lost focus, the default screen, an
-/// empty record, no leaderboard session, nothing in the view registry, clicks allowed and the board's own dice.
+/// scene, assets, timers, queued main-thread work, views, waiting celebrations, pointer, keys or lost focus, the
+/// default screen, an empty record, no leaderboard session, nothing in the view registry, clicks allowed and the
+/// board's own dice.
 /// </summary>
 public static class ProcessState
 {
@@ -22,6 +23,7 @@ public static class ProcessState
         Timer.ClearAll();
         GlobalTimer.ClearAll();
         ViewMgr.Clear();
+        CelebrationQueue.Clear();
         FirstScreensLoading.Reset();
         PointerInput.Reset();
         KeyInput.Reset();

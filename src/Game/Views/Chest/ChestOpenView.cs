@@ -38,6 +38,9 @@ public sealed class ChestOpenView : SpriteBehaviour
     private int _chestId = 1;
     private string _chestType = c_levelChest;
     private Action? _onClose;
+    private IReadOnlyList<PaidPrize>? _paid;
+    private int _paidGold;
+    private SceneObject? _goldNode;
     private float _scale = 1.6f;
     private SceneObject? _chestBg;
     private SceneObject? _chest;
@@ -78,10 +81,10 @@ public sealed class ChestOpenView : SpriteBehaviour
     public static int LevelChestSize(int r) => r < 66 ? 1 : r == 99 ? 3 : 2;
 
     /// <summary>Opens the chest screen by name and initialises it; null when it could not open.</summary>
-    public static ChestOpenView? Open(int chestId, int chestType, Action? OnClose)
+    public static ChestOpenView? Open(int chestId, int chestType, Action? OnClose, IReadOnlyList<PaidPrize>? paid = null)
     {
         ChestOpenView? screen = GameMain.OpenView<ChestOpenView>(c_viewName);
-        screen?.Init(chestId, chestType, OnClose);
+        screen?.Init(chestId, chestType, OnClose, paid);
         return screen;
     }
 
@@ -90,11 +93,12 @@ public sealed class ChestOpenView : SpriteBehaviour
         Open(LevelChestSize(Randomness.Range(0, 100)), 2, OnClose);
 
     /// <summary>chestType 1 is the weekly chest, anything else the level chest.</summary>
-    public void Init(int chestId, int chestType, Action? OnClose)
+    public void Init(int chestId, int chestType, Action? OnClose, IReadOnlyList<PaidPrize>? paid = null)
     {
         _chestId = Math.Clamp(chestId, 1, 3);
         _chestType = chestType == 1 ? c_weeklyChest : c_levelChest;
         _onClose = OnClose;
+        _paid = paid;
     }
 
     protected override void OnCreated() => Global.chestOpenView = this;
@@ -136,7 +140,23 @@ public sealed class ChestOpenView : SpriteBehaviour
         }
     }
 
-    /// <summary>Draws and pays every prize of the chest's size, builds their reward nodes and saves.</summary>
+    /// <summary>Draws and pays every prize of a chest of that size into the record and saves; the prizes paid.</summary>
+    public static List<PaidPrize> PayPrizes(int chestId, string chestType)
+    {
+        var paid = new List<PaidPrize>();
+        int count = PrizeCount(chestId);
+        for (int i = 0; i < count; i++)
+        {
+            PropPrize prize = new PropRnd().getPropByRnd();
+            paid.Add(new PaidPrize(PrizePayer.GetReward(prize.name, prize.count, chestType), prize.count));
+        }
+        StorageMgr.Save();
+        return paid;
+    }
+
+    /// <summary>
+    /// Pays every prize of the chest's size (or takes those paid when it was earned) and builds their reward nodes.
+    /// </summary>
     private void PayRewards()
     {
         _scale = _chestId switch
@@ -145,19 +165,24 @@ public sealed class ChestOpenView : SpriteBehaviour
             2 => 1.3f,
             _ => 1.6f,
         };
-        int count = PrizeCount(_chestId);
-        for (int i = 0; i < count; i++)
+        IReadOnlyList<PaidPrize> paid = _paid ?? PayPrizes(_chestId, _chestType);
+        _paid = null;
+        _paidGold = 0;
+        _goldNode = null;
+        for (int i = 0; i < paid.Count; i++)
         {
-            PropPrize prize = new PropRnd().getPropByRnd();
-            string badge = PrizePayer.GetReward(prize.name, prize.count, _chestType);
-            paidBadges.Add(badge);
+            paidBadges.Add(paid[i].badge);
             if (view is not null)
             {
-                rewardList.Add(CreateRewardNode(badge, prize.count, RewardPosition(i)));
+                SceneObject node = CreateRewardNode(paid[i].badge, paid[i].count, RewardPosition(i));
+                rewardList.Add(node);
+                if (paid[i].badge == "gold")
+                {
+                    _paidGold += paid[i].count;
+                    _goldNode ??= node;
+                }
             }
         }
-
-        StorageMgr.Save();
     }
 
     private Vector2 RewardPosition(int index)
@@ -198,11 +223,9 @@ public sealed class ChestOpenView : SpriteBehaviour
         picture.MiddlePivot();
         picture.pos(0, -30 * _scale);
 
-        var text = new Text2D { text = "+" + count, fontSize = (int)MathF.Ceiling(30 * _scale), isBold = false };
-        text.SetColor(new Vector4(1, 1, 1, 1));
-        // A dark outline keeps the white number readable on the bright rays.
-        text.stroke = 2;
-        text.strokeColor = "#7A3E0E";
+        var text = new Text2D { text = "+" + count };
+        // Every count of a prize in the one reward style, readable on the bright rays.
+        CoinRewardStyle.Apply(text, (int)MathF.Ceiling(34 * _scale));
         node.AddChild(text);
         text.MiddlePivot();
         text.pos(0, 30 * _scale);
@@ -234,6 +257,7 @@ public sealed class ChestOpenView : SpriteBehaviour
 
         _ = new UiGameObject(_chestBg);
         _chestBg.Transform.LocalPosition = Vector3.Zero;
+        DialogMotion.TakeModel(c_viewName, _chestBg);
         SceneObject chestBg = _chestBg;
         Timer.FrameOnce(c_effectSteps, chestBg, _ =>
         {
@@ -367,8 +391,15 @@ public sealed class ChestOpenView : SpriteBehaviour
     public void OnNoThankBtnClick()
     {
         Timer.ClearByObj(SceneObject);
+        // The gold of this opening flies to the top bar from its reward.
+        int gold = _paidGold;
+        Vector2? from = _goldNode is { IsAlive: true } node ? new Sprite2D(node).globalCetPos : null;
         Action? onClose = _onClose;
         ViewMgr.CloseView(c_viewName);
+        if (from is { } at)
+        {
+            CoinFlight.Fly(at, gold);
+        }
         onClose?.Invoke();
         if (Global.mainView is { IsAlive: true } home)
         {

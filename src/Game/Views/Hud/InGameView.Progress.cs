@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Numerics;
+using Engine;
 using Vosk;
 using Timer = Vosk.Timer;
 
@@ -23,28 +25,100 @@ public sealed partial class InGameView
         _cakeImage.LoadImage("cake/" + storage.nextUnlockCake + ".png");
     }
 
-    /// <summary>After a cleared cake: animates the progress and unlocks the next kind when the aim is reached.</summary>
+    /// <summary>
+    /// After a cleared cake: unlocks the next kind when the aim is reached, as the bar's fill ends (5 steps). The bar
+    /// itself shows the points when their "+N" lands on it (<see cref="ShowLandedPoints"/>).
+    /// </summary>
     public void UpdateCakeTween()
     {
         if (storage.nextUnlockCake > CakeData.c_maxNormalCakeId || !_loaded)
         {
             return;
         }
-        float p = Progress();
-        bool unlock = false;
-        if (p >= 1f)
+        bool unlock = Progress() >= 1f;
+        _unlockChecks++;
+        Timer.FrameOnce(c_fadeFrames, _cakejdt.gameObject, _ =>
         {
-            p = 1f;
-            unlock = true;
-        }
-        TweenFill(p, () =>
-        {
-            ShowScoreText();
+            _unlockChecks--;
             if (unlock)
             {
                 UnlockNextCake();
             }
         });
+    }
+
+    /// <summary>Points are still on their way to the unlock bar, or its unlock check is pending.</summary>
+    public bool unlockBarBusy => _loaded && IsAlive && (_pointsInFlight > 0 || _unlockChecks > 0);
+
+    /// <summary>The unlock bar as it stands now: the current score of the current aim and its cake.</summary>
+    public float shownFill => _loaded ? _cakejdtImage.FillAmount : 0f;
+
+    /// <summary>
+    /// A "+N" has landed: the bar fills to the score and aim it stood for (as they were when the cake was cleared)
+    /// and flashes; once the last one in flight has landed, the bar moves on to what the round holds now (a new
+    /// aim and cake after an unlock).
+    /// </summary>
+    public void ShowLandedPoints(int score, int aim)
+    {
+        if (!_loaded || !IsAlive)
+        {
+            return;
+        }
+        _pointsInFlight = Math.Max(0, _pointsInFlight - 1);
+        if (!_cakejdd.ActiveSelf)
+        {
+            return;
+        }
+        _cakejdtImage.FillAmount = aim <= 0 ? 1f : Math.Min(1f, (float)score / aim);
+        _cakePersentTxt.text = score.ToString(CultureInfo.InvariantCulture) + "/" + aim.ToString(CultureInfo.InvariantCulture);
+        FlashBar();
+        if (_pointsInFlight == 0)
+        {
+            Timer.FrameOnce(c_barSettleSteps, _cakePersentTxt.gameObject, _ =>
+            {
+                if (_pointsInFlight == 0)
+                {
+                    ShowCurrentProgress();
+                }
+            });
+        }
+    }
+
+    // The bar's glow flashes and fades, and its cake swells and settles back: the points went in.
+    private void FlashBar()
+    {
+        SceneObject icon = _cakeImage.gameObject;
+        Timer.ClearByObj(icon);
+        _cakeImage.scale(1f, 1f);
+        var grow = new EaseDic();
+        grow.Add("scaleVec", new Vector2(c_barFlashScale, c_barFlashScale));
+        Tween.FrameTo(icon, _cakeImage, grow, 3, EaseFun.quadOut, () =>
+        {
+            var back = new EaseDic();
+            back.Add("scaleVec", Vector2.One);
+            Tween.FrameTo(icon, _cakeImage, back, 6, EaseFun.backOut);
+        });
+        if (_cakejdd.Transform.Find("flash")?.SceneObject is { } flash)
+        {
+            var glow = new Image2D(flash);
+            Timer.ClearByObj(flash);
+            glow.visible = true;
+            glow.alpha = 1f;
+            var fade = new EaseDic();
+            fade.Add("alpha", 0f);
+            Tween.FrameTo(flash, glow, fade, c_barFlashSteps, EaseFun.quadIn, () => glow.visible = false);
+        }
+    }
+
+    private void ShowCurrentProgress()
+    {
+        if (storage.nextUnlockCake > CakeData.c_maxNormalCakeId)
+        {
+            _cakejdd.SetActive(false);
+            return;
+        }
+        _cakeImage.LoadImage("cake/" + storage.nextUnlockCake + ".png");
+        TweenFill(Math.Min(Progress(), 1f), ShowScoreText);
     }
 
     private void UnlockNextCake()
@@ -62,22 +136,34 @@ public sealed partial class InGameView
         OpenUnlockCakeView(newKind, removedKind);
 
         storage.nextUnlockCake += 1;
-        if (storage.nextUnlockCake > CakeData.c_maxNormalCakeId)
+        if (storage.nextUnlockCake <= CakeData.c_maxNormalCakeId)
         {
-            _cakejdd.SetActive(false);
-        }
-        else
-        {
-            _cakeImage.LoadImage("cake/" + storage.nextUnlockCake + ".png");
             storage.aimScore += new NormalCakeData().GetAimCakeScore(storage.nextUnlockCake);
-            TweenFill(Math.Min(Progress(), 1f), ShowScoreText);
+        }
+        // The bar moves on to the new aim once the points in flight have landed.
+        if (_pointsInFlight == 0)
+        {
+            ShowCurrentProgress();
         }
         StorageMgr.Save();
     }
 
-    /// <summary>Opens the unlock dialog and hands it the new and the retired kind.</summary>
+    /// <summary>
+    /// Queues the unlock dialog with the new and the retired kind; it opens first of what waits, and it and the
+    /// rank-up it hands over to play as one celebration.
+    /// </summary>
     private static void OpenUnlockCakeView(int newKind, int removedKind) =>
-        GameMain.OpenView<UnlockCakeView>(ViewType.UnlockCakeView)?.Init(newKind, removedKind);
+        CelebrationQueue.Add(CelebrationKind.unlock, () =>
+        {
+            if (GameMain.OpenView<UnlockCakeView>(ViewType.UnlockCakeView) is not { } unlock)
+            {
+                return null;
+            }
+            unlock.Init(newKind, removedKind);
+            return () => Showing(ViewType.UnlockCakeView) || Showing(ViewType.UnlockRankView);
+        });
+
+    private static bool Showing(string viewName) => ViewMgr.IsOpen(viewName) || DialogMotion.IsFading(viewName);
 
     private void TweenFill(float fill, Action onDone)
     {

@@ -21,6 +21,20 @@ public sealed partial class InGameView : SpriteBehaviour
     public const int c_tipShowMs = 2000;
     public const int c_fadeFrames = 5;
 
+    /// <summary>The chain counter's size at rest, the size it pops from, and the steps of its swell.</summary>
+    public const float c_comboScale = 1f;
+    public const float c_comboFromScale = 0.55f;
+    public const int c_comboGrowSteps = 12;
+
+    /// <summary>Steps after the last "+N" has landed before the bar moves on to a new aim.</summary>
+    public const int c_barSettleSteps = 12;
+
+    private const float c_barFlashScale = 1.3f;
+    private const int c_barFlashSteps = 12;
+
+    /// <summary>What the banner of a kind taken out of play says after its name.</summary>
+    public const string c_leavingWords = "离开牌桌";
+
     private const string c_videoBuy = "ingame/videobuy.png";
     private const string c_goldBuy = "ingame/goldbuy.png";
     private static readonly Vector2 _videoBuySize = new(93, 28);
@@ -57,6 +71,10 @@ public sealed partial class InGameView : SpriteBehaviour
     private TurboState _turboState = TurboState.off;
     private bool _started;
     private bool _loaded;
+
+    // "+N" pictures on their way to the unlock bar, and unlock checks not yet made.
+    private int _pointsInFlight;
+    private int _unlockChecks;
 
     /// <summary>The prop buttons by prop name, in the order of <see cref="AllGlobal.propNameList"/>.</summary>
     public IReadOnlyDictionary<string, PropButtonNodes> propDic => _propDic;

@@ -4,13 +4,25 @@ using Vosk;
 using Timer = Vosk.Timer;
 
 /// <summary>
-/// What a hammer's blow looks like: the struck plates squash flat while they shrink away, porcelain bits fly
-/// and the camera gives a short shake. Decoration beside the board: it changes no record and the chain does
-/// not wait for it; the shake is a fixed decaying wave, so runs stay repeatable.
+/// What a hammer's blow looks like: a white flash ring and a ring of dust where it lands, the struck plates
+/// squash flat while they shrink away, porcelain bits fly and the camera gives a short, firm shake. Decoration
+/// beside the board: it changes no record and the chain does not wait for it; the shake is a fixed decaying
+/// wave, so runs stay repeatable.
 /// </summary>
 public static class HammerImpact
 {
     public const string c_shardsPath = "Prefabs/Fx/Fx_hammerShards";
+    public const string c_dustPath = "Prefabs/Fx/Fx_groundSmoke";
+
+    /// <summary>How far the camera is thrown by a blow (the big hammer's harder).</summary>
+    public const float c_shake = 0.011f;
+    public const float c_bigShake = 0.02f;
+
+    /// <summary>
+    /// Steps from the blow until its motion has ended (the hammer's bounce and the shake): the camera holds still
+    /// for them before it moves back from the aiming view.
+    /// </summary>
+    public const int c_settleSteps = 14;
     public const int c_shardsMs = 1000;
     public const int c_squashSteps = 4;
     public const int c_shakeSteps = 9;
@@ -22,12 +34,15 @@ public static class HammerImpact
 
     public static void Play(Transform parent, IReadOnlyList<SceneObject> trays, bool big)
     {
+        ArgumentNullException.ThrowIfNull(trays);
         foreach (SceneObject tray in trays)
         {
             Squash(tray);
             Shards(parent, tray.Transform.Position, big);
+            Dust(parent, tray.Transform.Position, big);
+            ClearCelebration.Flash(parent, tray.Transform.Position, big ? 1.3f : 1.15f);
         }
-        Shake(big ? 0.012f : 0.006f);
+        Shake(big ? c_bigShake : c_shake);
     }
 
     /// <summary>Flattens what stands on the plate: its children squash to a wide, low shape.</summary>
@@ -58,6 +73,21 @@ public static class HammerImpact
             }
         }
         Timer.Once(c_shardsMs, shards, _ => Game.DestroyObject(shards));
+    }
+
+    // A ring of dust kicked out along the table round the struck plate.
+    private static void Dust(Transform parent, Vector3 at, bool big)
+    {
+        if (Game.LoadPrefab<SceneObject>(c_dustPath) is not { } template)
+        {
+            return;
+        }
+        SceneObject dust = SceneObject.Copy(template, parent);
+        dust.Name = template.Name;
+        dust.Transform.Position = at + new Vector3(0f, 0.006f, 0f);
+        float size = big ? 1.5f : 1.2f;
+        dust.Transform.LocalScale = new Vector3(size);
+        Timer.Once(c_shardsMs, dust, _ => Game.DestroyObject(dust));
     }
 
     private static void Shake(float amplitude)

@@ -132,7 +132,8 @@ public sealed class PropUseView : SpriteBehaviour
             }
             board.HammerDestroyTray(new Cell(cell[0], cell[1]));
             Hud?.UpdatePropView(c_hammer);
-            OnExitBtnClick();
+            // The camera holds the aiming view through the swing and the blow, then moves back.
+            OnExitBtnClick(GameMgr.c_hammerSwingFrame + HammerImpact.c_settleSteps);
             return;
         }
 
@@ -220,7 +221,10 @@ public sealed class PropUseView : SpriteBehaviour
     }
 
     /// <summary>Leaves the dialog: the board brightens, the camera moves back, the HUD returns and input unlocks.</summary>
-    public void OnExitBtnClick()
+    public void OnExitBtnClick() => OnExitBtnClick(0);
+
+    /// <summary>As <see cref="OnExitBtnClick()"/>, the camera moving back only after <paramref name="cameraHoldSteps"/>.</summary>
+    public void OnExitBtnClick(int cameraHoldSteps)
     {
         if (ViewMgr.IsOpen(ViewType.PropUseView))
         {
@@ -228,7 +232,22 @@ public sealed class PropUseView : SpriteBehaviour
         }
         GameMgr? board = Board;
         board?._quad?.SetActive(false);
-        board?.PropUseCameraTween(true);
+        if (cameraHoldSteps <= 0)
+        {
+            board?.PropUseCameraTween(true);
+        }
+        else if (board is not null)
+        {
+            GameMgr held = board;
+            Timer.FrameOnce(cameraHoldSteps, held.SceneObject, _ =>
+            {
+                // Aiming again meanwhile keeps the aiming view.
+                if (!ViewMgr.IsOpen(ViewType.PropUseView))
+                {
+                    held.PropUseCameraTween(true);
+                }
+            });
+        }
         if (Hud is InGameView hud)
         {
             hud.spriteSp.visible = true;

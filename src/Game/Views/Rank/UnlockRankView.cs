@@ -20,6 +20,14 @@ public sealed class UnlockRankView : SpriteBehaviour
     public const int c_popSteps = 15;
     public const int c_slotCount = 5;
 
+    /// <summary>What the card says where the ranks would be when the leaderboard cannot be reached.</summary>
+    public const string c_offlineText = "离线中,排名稍后更新";
+
+    /// <summary>Steps the card waits for the leaderboard's reply before it says it is offline.</summary>
+    public const int c_replySteps = 60;
+
+    private bool _replied;
+
     public int _nextUnlockCake;
     public int _removeId = -1;
     public int _getCoins;
@@ -70,9 +78,42 @@ public sealed class UnlockRankView : SpriteBehaviour
             new Image2D(button).AddClickFun(OnContinue);
         }
 
-        rank.UpdateCurRank(() => rank.GetRankData(ShowRows));
         _rolls = 0;
+        if (!rank._isInit)
+        {
+            // No leaderboard in this run (offline, or not set up yet): say so instead of an empty rank.
+            ShowOffline();
+            return;
+        }
+        rank.UpdateCurRank(() => rank.GetRankData(ShowRows));
+        Timer.FrameOnce(c_replySteps, SceneObject, _ =>
+        {
+            if (!_replied)
+            {
+                ShowOffline();
+            }
+        });
         Roll();
+    }
+
+    /// <summary>The card without ranks: the player's row without a number, and the offline words over the list.</summary>
+    public void ShowOffline()
+    {
+        if (!IsAlive || _replied)
+        {
+            return;
+        }
+        Find("rankbg/rankBox")?.SetActive(false);
+        if (Find("rankbg/myRank") is { } myRank)
+        {
+            RankRowView.SetText(myRank.Transform, "rankTxt", string.Empty);
+            myRank.Transform.LocalScale = System.Numerics.Vector3.One;
+        }
+        if (Find("rankbg/offline") is { } words)
+        {
+            words.SetActive(true);
+            SetText("rankbg/offline", c_offlineText);
+        }
     }
 
     /// <summary>The reply rows: the player's row in "myRank", the neighbours in the rolling list.</summary>
@@ -83,6 +124,9 @@ public sealed class UnlockRankView : SpriteBehaviour
         {
             return;
         }
+        _replied = true;
+        Find("rankbg/rankBox")?.SetActive(true);
+        Find("rankbg/offline")?.SetActive(false);
         Find("authorizeBtn")?.SetActive(false);
         int mine = rows.FindIndex(row => row.openid == rank.playerOpenid);
         if (mine < 0)
@@ -145,6 +189,7 @@ public sealed class UnlockRankView : SpriteBehaviour
     public void AddCoin()
     {
         storage.gold = Saturating.Add(storage.gold, _getCoins);
+        PrizePayer.RoundCoins(storage, _getCoins);
         StorageMgr.Save();
         SoundMgr.PlaySound("gold");
     }
@@ -159,9 +204,14 @@ public sealed class UnlockRankView : SpriteBehaviour
         Timer.ClearByObj(SceneObject);
         sdk.SendNoviceEvent(SdkNoviceEvent.c_rankContinue);
         AddCoin();
+        Vector2? shownAt = Find("goldTxt") is { } gold ? new Sprite2D(gold).globalCetPos : null;
         if (Global.topView is { IsAlive: true } top)
         {
             top.UpdateGoldView();
+        }
+        if (shownAt is { } at)
+        {
+            CoinFlight.Fly(at, _getCoins);
         }
         ViewMgr.CloseView(c_viewName);
         if (Global.inGameView is { IsAlive: true } hud)

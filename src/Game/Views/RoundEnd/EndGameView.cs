@@ -3,8 +3,10 @@ using Engine;
 using Vosk;
 
 /// <summary>
-/// The results of a round that was given up: the round's score and the best score. It resets the saved round at
-/// once (closing the game here starts a new round next time) and leads back to the home flow.
+/// The results of a round that was given up: the round's score counting up, the best score as it stood before the
+/// round (it flips to the new best, stamped "新纪录", the moment the count passes it), and the round's cakes
+/// cleared, best combo and coins earned. It resets the saved round at once (closing the game here starts a new
+/// round next time) and leads back to the home flow.
 /// </summary>
 public sealed class EndGameView : SpriteBehaviour
 {
@@ -12,8 +14,21 @@ public sealed class EndGameView : SpriteBehaviour
 
     public int _curScore;
 
-    /// <summary>True when this round set the best score (the banner "新纪录" shows after the count-up).</summary>
+    /// <summary>True when this round beat the best score it began with (a tie is no record).</summary>
     public bool _isNewRecord;
+
+    /// <summary>The best score as it stood when the round began.</summary>
+    public int _bestBefore;
+
+    /// <summary>The round's cakes cleared, longest chain and coins earned, read before the round is reset.</summary>
+    public (int cakes, int bestCombo, int coins) _roundStats;
+
+    /// <summary>Words of the round's figures under the best row.</summary>
+    public const string c_cakesWords = "消除蛋糕";
+    public const string c_comboWords = "最高连击";
+    public const string c_coinsWords = "获得金币";
+
+    private bool _flipped;
 
     private Image2D? _continueBtn;
     private Image2D? _shareBtn;
@@ -37,6 +52,9 @@ public sealed class EndGameView : SpriteBehaviour
     public void InitScore(int curScore)
     {
         _curScore = curScore;
+        // Clearing cakes raises the best score while the round runs: the record is against the best it began with.
+        _bestBefore = storage.roundStartBest >= 0 ? Math.Min(storage.roundStartBest, storage.maxScore) : storage.maxScore;
+        _roundStats = (storage.eliminateTimes, storage.bestCombo, storage.roundCoins);
         if (curScore > storage.maxScore)
         {
             storage.maxScore = curScore;
@@ -45,8 +63,7 @@ public sealed class EndGameView : SpriteBehaviour
                 top.UpdateTopNavView();
             }
         }
-        // Clearing cakes raises the best score while the round runs, so a round that beat it ends level with it.
-        _isNewRecord = curScore > 0 && curScore == storage.maxScore;
+        _isNewRecord = curScore > 0 && curScore > _bestBefore;
     }
 
     /// <summary>
@@ -63,14 +80,19 @@ public sealed class EndGameView : SpriteBehaviour
             return;
         }
         Transform background = bg;
-        ScoreCountUp.Run(SceneObject, ViewNodes.Find(bg, "scoreTxt"), _curScore, () =>
+        Sprite2D? best = ViewNodes.Find(bg, "maxScoreTxt");
+        ViewNodes.SetText(best, (_isNewRecord ? _bestBefore : storage.maxScore).ToString(CultureInfo.InvariantCulture));
+        RoundStats.Show(background, _roundStats);
+        // The count starts once the dialog is in sight (it may wait for the revive dialog to fade out).
+        DialogMotion.WhenShown(c_viewName, () => ScoreCountUp.Run(SceneObject, ViewNodes.Find(background, "scoreTxt"), _curScore, null, value =>
         {
-            if (_isNewRecord)
+            if (_isNewRecord && !_flipped && value > _bestBefore)
             {
+                _flipped = true;
+                RecordBanner.Flip(best, _curScore);
                 RecordBanner.Show(SceneObject, background);
             }
-        });
-        ViewNodes.SetText(ViewNodes.Find(bg, "maxScoreTxt"), storage.maxScore.ToString(CultureInfo.InvariantCulture));
+        }));
         _continueBtn = ViewNodes.Find(bg, "continueBtn") as Image2D;
         _shareBtn = ViewNodes.Find(bg, "shareBtn") as Image2D;
         if (_shareBtn is not null)

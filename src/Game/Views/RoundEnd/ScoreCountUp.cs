@@ -23,15 +23,19 @@ public static class ScoreCountUp
         return (int)Math.Floor(target * eased);
     }
 
-    public static void Run(SceneObject owner, Sprite2D? label, int target, Action? done = null)
+    /// <summary>Counts the label up; <paramref name="shown"/> hears each number as it is shown.</summary>
+    public static void Run(SceneObject owner, Sprite2D? label, int target, Action? done = null, Action<int>? shown = null)
     {
         ViewNodes.SetText(label, ValueAt(target, 0).ToString(CultureInfo.InvariantCulture));
+        shown?.Invoke(ValueAt(target, 0));
         for (int step = 1; step <= c_steps; step++)
         {
             int at = step;
             Timer.FrameOnce(step, owner, _ =>
             {
-                ViewNodes.SetText(label, ValueAt(target, at).ToString(CultureInfo.InvariantCulture));
+                int value = ValueAt(target, at);
+                ViewNodes.SetText(label, value.ToString(CultureInfo.InvariantCulture));
+                shown?.Invoke(value);
                 if (at == c_steps)
                 {
                     done?.Invoke();

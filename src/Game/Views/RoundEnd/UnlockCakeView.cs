@@ -118,16 +118,19 @@ public sealed class UnlockCakeView : SpriteBehaviour
         root.SetLayerRecursively(UiGameObject.c_uiLayer);
         root.Transform.Position = c_showcasePos;
         _uiCakeBg = ui.gameObject;
+        DialogMotion.TakeModel(c_viewName, root);
     }
 
+    // The rank-up screen opens at once (the round goes on under both, so its continue keeps its moment) but shows
+    // once this one has faded out; the showcase leaves with this one's pictures.
     private void HandOver()
     {
-        if (_uiCakeBg is not null)
+        ViewMgr.CloseView(c_viewName);
+        if (_uiCakeBg is not null && !DialogMotion.LeavesWithDialog(_uiCakeBg))
         {
             Game.DestroyObject(_uiCakeBg);
-            _uiCakeBg = null;
         }
-        ViewMgr.CloseView(c_viewName);
+        _uiCakeBg = null;
         // The rank-up screen works out its coin reward (5 × kind + 50) from the kind it is given.
         if (GameMain.OpenView<UnlockRankView>(UnlockRankView.c_viewName) is { } rankUp)
         {

@@ -22,7 +22,16 @@ public sealed class UpgradeView : SpriteBehaviour
 
     private static StorageBase storage => AllGlobal.storage;
 
+    private LevelChest? _chest;
+
     protected override void OnCreated() => Global.upgradeView = this;
+
+    /// <summary>The chest earned with the level (drawn on its own clock); without one, it is drawn when this hands over.</summary>
+    public UpgradeView Init(LevelChest chest)
+    {
+        _chest = chest;
+        return this;
+    }
 
     protected override void OnStart()
     {
@@ -62,14 +71,14 @@ public sealed class UpgradeView : SpriteBehaviour
         if (level >= 2 && level <= 4)
         {
             string prop = AllGlobal.propNameList[level - 2];
-            hud?.ShowPropTips(prop + "tips");
+            hud?.QueuePropTips(prop + "tips");
             storage.propNum[prop] = Saturating.Add(storage.propNum.GetValueOrDefault(prop), 1);
             hud?.UnlockPropView(prop);
             StorageMgr.Save();
         }
         else if (level == c_lastTipLevel)
         {
-            hud?.ShowPropTips("turbomodetips");
+            hud?.QueuePropTips("turbomodetips");
             hud?.InitTurboModeView();
         }
     }
@@ -114,15 +123,21 @@ public sealed class UpgradeView : SpriteBehaviour
         return fireworks;
     }
 
+    // The chest takes its turn after this view has closed and faded out.
     private void OpenChest()
     {
         ViewMgr.CloseView(c_viewName);
-        int chestId = ChestIdFor(Randomness.Range(0, 100));
+        LevelChest chest = (_chest ?? LevelChest.Earn()).DrawNow();
         Action? onClose = storage.level <= c_lastTipLevel ? ShowPropTips : null;
-        if (ChestOpenView.Open(chestId, c_levelChestType, onClose) is null)
+        CelebrationQueue.AddDialog(CelebrationKind.chest, ChestOpenView.c_viewName, () =>
         {
-            // Without the chest screen the level's unlock still comes.
-            onClose?.Invoke();
-        }
+            if (ChestOpenView.Open(chest.chestId, c_levelChestType, onClose, chest.prizes) is null)
+            {
+                // Without the chest screen the level's unlock still comes.
+                onClose?.Invoke();
+                return false;
+            }
+            return true;
+        });
     }
 }

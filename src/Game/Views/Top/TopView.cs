@@ -138,7 +138,10 @@ public sealed class TopView : SpriteBehaviour
             sdk.SendEvent(SdkEvent.c_levelup, storage.level.ToString(CultureInfo.InvariantCulture));
             _levelMask.width = 0f;
             _persentTxt.text = "0%";
-            GameMain.OpenView<UpgradeView>(ViewType.UpgradeView);
+            // The level's chest is drawn on its own clock; the level-up shows when its turn comes.
+            LevelChest chest = LevelChest.Earn();
+            CelebrationQueue.AddDialog(CelebrationKind.levelUp, ViewType.UpgradeView,
+                () => GameMain.OpenView<UpgradeView>(ViewType.UpgradeView)?.Init(chest) is not null);
         }
         else
         {
@@ -173,8 +176,20 @@ public sealed class TopView : SpriteBehaviour
         return new Vector3(at.X - c_coinTargetOffset, at.Y, 0f);
     }
 
-    /// <summary>A coin has arrived: the coin text pulses and shows the new count. A new pulse replaces one under way.</summary>
-    public void UpdateGoldViewTween()
+    /// <summary>The coin text at a count of the eye's (flying coins tick it up to the purse).</summary>
+    public void ShowGold(int shown)
+    {
+        if (_loaded)
+        {
+            _coinNum.text = shown.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>
+    /// A coin has arrived: the coin text pulses and shows the count (the purse's unless a flight's count is given).
+    /// A new pulse replaces one under way.
+    /// </summary>
+    public void UpdateGoldViewTween(int? shown = null)
     {
         if (!_loaded)
         {
@@ -186,7 +201,7 @@ public sealed class TopView : SpriteBehaviour
         grow.Add("scaleVec", new Vector2(c_coinPulseScale, c_coinPulseScale));
         Tween.To(coin, _coinNum, grow, c_coinPulseMs, EaseFun.linearIn, () =>
         {
-            _coinNum.text = storage.gold.ToString(CultureInfo.InvariantCulture);
+            _coinNum.text = (shown ?? storage.gold).ToString(CultureInfo.InvariantCulture);
             var back = new EaseDic();
             back.Add("scaleVec", Vector2.One);
             Tween.To(coin, _coinNum, back, c_coinPulseMs, EaseFun.linearIn);

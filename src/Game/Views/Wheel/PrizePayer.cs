@@ -6,6 +6,16 @@ using Vosk;
 /// </summary>
 public static class PrizePayer
 {
+    /// <summary>Coins paid while a round is on the table count as the round's (the results show them).</summary>
+    public static void RoundCoins(StorageBase storage, int count)
+    {
+        ArgumentNullException.ThrowIfNull(storage);
+        if (Global.gameMgr is { IsAlive: true } && count > 0)
+        {
+            storage.roundCoins = (int)Math.Min(int.MaxValue, (long)storage.roundCoins + count);
+        }
+    }
+
     public static string GetReward(string name, int count, string source)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -14,6 +24,7 @@ public static class PrizePayer
         {
             case "gold":
                 storage.gold = Saturating.Add(storage.gold, count);
+                RoundCoins(storage, count);
                 sdk.SendEvent(SdkEvent.c_addCoin, SdkEvent.AddCoin(count, source));
                 SoundMgr.PlaySound("gold");
                 if (Global.topView is { IsAlive: true } top)

@@ -194,6 +194,11 @@ public sealed class TurntableView : SpriteBehaviour
         ShowBadge(badge, prize.count);
         Timer.Once(c_rewardShowMs, SceneObject, _ =>
         {
+            if (prize.name == "gold")
+            {
+                // The coins won go on to the top bar's counter.
+                CoinFlight.Fly(new Vector2(Stage.width / 2f, Stage.height / 2f), prize.count);
+            }
             Timer.ClearByObj(_light.gameObject);
             _propMask.visible = false;
             _reward?.Destroy();
@@ -216,11 +221,9 @@ public sealed class TurntableView : SpriteBehaviour
         picture.MiddlePivot();
         picture.pos(0, 0);
 
-        var text = new Text2D { text = "+" + count, fontSize = 30, isBold = false };
-        text.SetColor(new Vector4(1, 1, 1, 1));
-        // A dark outline keeps the white number readable on the bright rays.
-        text.stroke = 2;
-        text.strokeColor = "#7A3E0E";
+        var text = new Text2D { text = "+" + count };
+        // The one reward style, readable on the bright rays.
+        CoinRewardStyle.Apply(text, 32);
         reward.AddChild(text);
         text.MiddlePivot();
         text.pos(0, 60);

@@ -68,7 +68,8 @@ public class DialogMotionTests
 
             ViewMgr.CloseView(ViewType.TurboModeView);
             Assert.Equal(1f, Group(pause)!.Alpha);
-            Assert.True(model.ActiveSelf);
+            // The models below stay hidden while the closing dialog is still in motion over them.
+            Assert.False(model.ActiveSelf);
             // The closed dialog's pictures shrink and fade out, taking no taps, then are gone.
             Transform ghost = Stage.canvasObj.Transform.Find(DialogMotion.c_closingPrefix + ViewType.TurboModeView)!;
             Assert.DoesNotContain(ghost.SceneObject.GetComponentsInChildren<UiGraphic>(), graphic => graphic.HitTarget);
@@ -76,6 +77,7 @@ public class DialogMotionTests
             Assert.InRange(ghost.SceneObject.GetComponent<UiAlphaGroup>()!.Alpha, 0.05f, 0.95f);
             scene.Step(DialogMotion.c_steps / 2 + 1);
             Assert.False(ghost.SceneObject.IsAlive);
+            Assert.True(model.ActiveSelf);
         }
         finally
         {

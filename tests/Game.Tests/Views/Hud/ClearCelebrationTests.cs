@@ -43,6 +43,56 @@ public class ClearCelebrationTests
         Assert.Empty(Bursts(scene));
     }
 
+    [Fact]
+    public void ThePointsLandOnTheUnlockBarWithinAStepOfTheBarShowingThem()
+    {
+        using var scene = ClearingScene();
+        int points = ScoreRules.CakeScore(0, false);
+        SceneObject percent = scene.Node("cakejdd/percent");
+        UiImage fill = scene.Node("cakejdd/cakejdt").GetComponent<UiImage>()!;
+        string? before = HudScene.TextOf(percent);
+        scene.Board.Drop(0, 0, 1);
+
+        int? landed = null;
+        int? shown = null;
+        bool flying = false;
+        for (int step = 0; step < 200 && (landed is null || shown is null); step++)
+        {
+            scene.Step(1);
+            bool onScreen = HudScene.StageShows("+" + points);
+            flying |= onScreen;
+            if (flying && !onScreen)
+            {
+                landed ??= step;
+            }
+            if (HudScene.TextOf(percent) != before)
+            {
+                shown ??= step;
+                Assert.Equal(points + "/5000", HudScene.TextOf(percent));
+                Assert.Equal(points / 5000f, fill.FillAmount, 4);
+            }
+        }
+
+        Assert.True(flying, "the points flew");
+        Assert.NotNull(landed);
+        Assert.NotNull(shown);
+        Assert.InRange(shown!.Value - landed!.Value, -1, 1);
+    }
+
+    [Theory]
+    [InlineData(1, "#FFFFFF")]
+    [InlineData(3, "#FFD23F")]
+    [InlineData(6, "#FF5FA8")]
+    [InlineData(9, "#FF5FA8")]
+    public void ThePointsStartReadableAndGrowWarmerWithEachComboStep(int combo, string colour)
+    {
+        // On a 450 pixel wide window the 750 unit wide stage shows at 0.6: the first frame's "+N" is 24 px or more.
+        Assert.True(ScorePopup.SizeFor(combo) * ScorePopup.c_fromScale * 450f / 750f >= 24f);
+        Assert.True(combo == 1 || ScorePopup.SizeFor(combo) > ScorePopup.SizeFor(1));
+        Assert.True(ScorePopup.SizeFor(combo + 1) >= ScorePopup.SizeFor(combo));
+        Assert.Equal(colour, ScorePopup.ColourFor(combo));
+    }
+
     [Theory]
     [InlineData(1, 1f)]
     [InlineData(2, 1.4f)]

@@ -133,21 +133,25 @@ public class InGameViewRoundTests
     [Theory]
     [InlineData(2)]
     [InlineData(12)]
-    public void TheComboCounterShowsTheChainAsDigitPicturesAndHidesAfterTwoSeconds(int combos)
+    public void TheComboCounterShowsTheChainAsOnePictureAndHidesAfterTwoSeconds(int combos)
     {
         using var scene = new HudScene();
         SceneObject combo = scene.Node("Combo");
-        SceneObject num = scene.Node("Combo/num");
-        float height = num.GetComponent<UiRect>()!.Height;
+        float height = combo.GetComponent<UiRect>()!.Height;
         Record.combos = combos;
 
         scene.Hud.ShowComboCount();
-        scene.Step(15);
+        // It pops from smaller with an ease-out-back swell past its size and settles.
+        Assert.Equal(InGameView.c_comboFromScale, combo.Transform.LocalScale.X, 3);
+        scene.Step(InGameView.c_comboGrowSteps / 2);
+        Assert.True(combo.Transform.LocalScale.X > InGameView.c_comboScale, "the swell passes the counter's size");
+        scene.Step(InGameView.c_comboGrowSteps);
 
-        Assert.Equal("art:ingame/" + combos, HudScene.PictureOf(num));
-        Picture picture = num.GetComponent<UiImage>()!.Picture!;
-        Assert.Equal(height * picture.Width / picture.Height, num.GetComponent<UiRect>()!.Width, 3);
-        Assert.Equal(new Vector3(1.5f, 1.5f, 1f), combo.Transform.LocalScale);
+        Assert.Equal("art:ingame/combo" + combos, HudScene.PictureOf(combo));
+        Assert.False(scene.Node("Combo/num").ActiveSelf);
+        Picture picture = combo.GetComponent<UiImage>()!.Picture!;
+        Assert.Equal(height * picture.Width / picture.Height, combo.GetComponent<UiRect>()!.Width, 3);
+        Assert.Equal(InGameView.c_comboScale, combo.Transform.LocalScale.X, 3);
         scene.Advance(2);
         Assert.Equal(0f, combo.Transform.LocalScale.X);
     }
@@ -163,8 +167,27 @@ public class InGameViewRoundTests
         Record.combos = 3;
         scene.Hud.ShowComboCount();
         scene.Advance(1);
-        Assert.Equal(1.5f, combo.Transform.LocalScale.X);
-        Assert.Equal("art:ingame/3", HudScene.PictureOf(scene.Node("Combo/num")));
+        Assert.Equal(InGameView.c_comboScale, combo.Transform.LocalScale.X, 3);
+        Assert.Equal("art:ingame/combo3", HudScene.PictureOf(combo));
+    }
+
+    [Theory]
+    [InlineData(0, "清新樱桃蛋糕\n离开牌桌")]
+    [InlineData(3, "多肉葡萄蛋糕\n离开牌桌")]
+    [InlineData(101, "蜂蜜巧克力小熊蛋糕\n离开牌桌")]
+    [InlineData(999, "这款蛋糕\n离开牌桌")]
+    public void TheBannerOfARetiredKindSaysItLeavesTheTable(int kind, string words)
+    {
+        using var scene = new HudScene();
+        SceneObject banner = scene.Node("caketips");
+        Assert.Equal(words, InGameView.LeavingText(kind));
+
+        scene.Hud.ShowCakeTips(kind);
+        scene.Step(1);
+
+        Assert.True(banner.ActiveSelf);
+        Assert.Equal(words, HudScene.TextOf(banner.Transform.Find("leaving")!.SceneObject));
+        Assert.DoesNotContain("加入", words);
     }
 
     [Theory]

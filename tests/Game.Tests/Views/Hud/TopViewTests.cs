@@ -93,6 +93,30 @@ public class TopViewTests
     }
 
     [Fact]
+    public void CoinsPaidFlyToTheCounterWhichCountsUpToThePurseAsTheyLand()
+    {
+        using var scene = new HudScene(r => r.gold = 100);
+        SceneObject counter = scene.Top.Transform.Find("top/coinBg/coinNum")!.SceneObject;
+        Record.gold = 180;
+        scene.Top.UpdateGoldView();
+
+        CoinFlight.Fly(new System.Numerics.Vector2(375f, 700f), 80);
+        Assert.Equal("100", HudScene.TextOf(counter));
+        Assert.Equal(CoinFlight.PiecesFor(80), Stage.canvasObj.Transform.Find("coinFlight")!.ChildCount);
+
+        var shown = new List<int>();
+        for (int step = 0; step < 80; step++)
+        {
+            scene.Step(1);
+            shown.Add(int.Parse(HudScene.TextOf(counter)!));
+        }
+        Assert.True(shown.Zip(shown.Skip(1)).All(p => p.First <= p.Second), "the counter only counts up");
+        Assert.True(shown.Distinct().Count() > 3, "it ticks up coin by coin");
+        Assert.Equal(180, shown[^1]);
+        Assert.Null(Stage.canvasObj.Transform.Find("coinFlight"));
+    }
+
+    [Fact]
     public void TheSettingsButtonOpensThePauseDialogInTheRoundAndTheSettingsAtHome()
     {
         using var scene = new HudScene();

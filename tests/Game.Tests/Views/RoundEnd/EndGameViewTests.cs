@@ -26,14 +26,6 @@ public class EndGameViewTests
         board.Step(2);
         Click("ReviveView", "bg/giveupBtn");
         board.Step(2);
-        // The score counts up; it ends on the round's score.
-        board.Step(ScoreCountUp.c_steps);
-
-        Assert.Equal(score.ToString(), TextOf(c_view, "bg/scoreTxt"));
-        Assert.Equal(shownBest.ToString(), TextOf(c_view, "bg/maxScoreTxt"));
-        Assert.False(Child(c_view, "bg/shareBtn").SceneObject.ActiveSelf);
-        Assert.Equal(score, ((EndGameView)Global.endGameView!)._curScore);
-
         StorageBase r = Saved;
         Assert.Equal(shownBest, r.maxScore);
         Assert.Equal(0, r.curScore);
@@ -49,45 +41,91 @@ public class EndGameViewTests
         Assert.Contains("\"maxScore\":" + shownBest, board.Storage.Text);
         Assert.Contains("\"reviveTimes\":0", board.Storage.Text);
         Assert.Contains("\"newRoundGame\":true", board.Storage.Text);
+
+        // The score counts up once the results are in sight (after the revive dialog's fade); it ends on the round's score.
+        board.Step(DialogMotion.c_steps + ScoreCountUp.c_steps + (3 * RecordBanner.c_flipSteps));
+
+        Assert.Equal(score.ToString(), TextOf(c_view, "bg/scoreTxt"));
+        Assert.Equal(shownBest.ToString(), TextOf(c_view, "bg/maxScoreTxt"));
+        Assert.False(Child(c_view, "bg/shareBtn").SceneObject.ActiveSelf);
+        Assert.Equal(score, ((EndGameView)Global.endGameView!)._curScore);
     }
 
     [Theory]
-    [InlineData(1200, 900, true)]
-    [InlineData(500, 900, false)]
-    [InlineData(0, 0, false)]
-    public void TheScoreCountsUpAndANewBestGetsTheBanner(int score, int best, bool record)
+    [InlineData(1200, 900, 1200, true)]
+    [InlineData(500, 900, 900, false)]
+    [InlineData(0, 0, 0, false)]
+    // A round that only equals the best it began with sets no record, though the best was never raised.
+    [InlineData(900, 900, 900, false)]
+    // Clearing raised the best during the round to the score: the record is against the best the round began with.
+    [InlineData(950, 900, 950, true)]
+    public void TheScoreCountsUpAndTheBestRowFlipsWithTheStampWhenTheCountPassesTheOldBest(int score, int bestBefore, int best, bool record)
     {
         using var board = new RoundEndBoard(r =>
         {
             r.curScore = score;
             r.maxScore = best;
+            r.roundStartBest = bestBefore;
+            r.newRoundGame = false;
         });
         board.Step(2);
         Click("ReviveView", "bg/giveupBtn");
         board.Step(1);
 
         var shown = new List<int>();
-        for (int step = 0; step < ScoreCountUp.c_steps + 2; step++)
+        int? stampedAt = null;
+        for (int step = 0; step < DialogMotion.c_steps + ScoreCountUp.c_steps + (3 * RecordBanner.c_flipSteps); step++)
         {
-            shown.Add(int.Parse(TextOf(c_view, "bg/scoreTxt")));
-            Assert.Null(Banner());
-            board.Step(1);
+            int value = int.Parse(TextOf(c_view, "bg/scoreTxt"));
+            shown.Add(value);
             if (Banner() is not null)
             {
-                break;
+                stampedAt ??= value;
             }
+            else
+            {
+                // Until the stamp the best row shows the best as it was before the round.
+                Assert.Equal((record ? bestBefore : best).ToString(), TextOf(c_view, "bg/maxScoreTxt"));
+            }
+            board.Step(1);
         }
 
-        shown.Add(int.Parse(TextOf(c_view, "bg/scoreTxt")));
         Assert.Equal(score, shown[^1]);
         Assert.True(shown.Zip(shown.Skip(1)).All(p => p.First <= p.Second), "the count never goes down");
         if (score > 0)
         {
             Assert.True(shown.Count(v => v != score) >= ScoreCountUp.c_steps / 2, "the count takes a while to reach the score");
         }
-
-        board.Step(2);
         Assert.Equal(record, Banner() is { } banner && banner.GetComponent<UiText>()?.Text == RecordBanner.c_text);
+        if (record)
+        {
+            // Stamped the moment the count passed the old best, not at the end of the count.
+            Assert.Equal(shown.First(v => v > bestBefore), stampedAt);
+            Assert.True(stampedAt < score);
+        }
+        Assert.Equal(best.ToString(), TextOf(c_view, "bg/maxScoreTxt"));
+    }
+
+    [Fact]
+    public void TheResultsShowTheRoundsCakesBestComboAndCoinsReadBeforeTheRoundIsReset()
+    {
+        using var board = new RoundEndBoard(r =>
+        {
+            r.curScore = 300;
+            r.maxScore = 900;
+            r.eliminateTimes = 17;
+            r.bestCombo = 4;
+            r.roundCoins = 80;
+        });
+        board.Step(2);
+        Click("ReviveView", "bg/giveupBtn");
+        board.Step(2);
+
+        Assert.Equal(["消除蛋糕 17", "最高连击 ×4", "获得金币 +80"], new[] { "bg/roundStat0", "bg/roundStat1", "bg/roundStat2" }.Select(path => TextOf(c_view, path)));
+        Assert.Equal(0, Saved.eliminateTimes);
+        Assert.Equal(0, Saved.bestCombo);
+        Assert.Equal(0, Saved.roundCoins);
+        Assert.Equal(900, Saved.roundStartBest);
     }
 
     private static SceneObject? Banner() =>
@@ -110,7 +148,7 @@ public class EndGameViewTests
         Art.Views.RoundEnd.RoundEndTemplates.Register();
         Assets.Register("Prefabs/Fx/Fireworks", Art.Models.ModelLibrary.Fireworks());
         GameMain.OpenView<EndGameView>(c_view);
-        scene.Step(2);
+        scene.Step(ScoreCountUp.c_steps + (3 * RecordBanner.c_flipSteps) + 2);
 
         Assert.Equal("1200", TextOf(c_view, "bg/maxScoreTxt"));
         Assert.Equal("1200", HudScene.TextOf(scene.Top.Transform.Find("top/scoreBg/scoreNum")!.SceneObject));

@@ -40,6 +40,8 @@ public class UpgradeViewTests
         scene.Step(50);
 
         Assert.False(ViewMgr.IsOpen(c_view));
+        // The chest takes its turn once the level-up has closed and faded out.
+        scene.Step(DialogMotion.c_steps + 2);
         Assert.True(ViewMgr.IsOpen(ChestOpenView.c_viewName));
         scene.Step(2);
         Assert.False(propTips.ActiveSelf);
@@ -48,6 +50,7 @@ public class UpgradeViewTests
         ((ChestOpenView)Global.chestOpenView!).OnNoThankBtnClick();
 
         Assert.False(ViewMgr.IsOpen(ChestOpenView.c_viewName));
+        scene.Step(DialogMotion.c_steps + 2);
         string? tip = level <= 4 ? freeProp + "tips" : level == 5 ? "turbomodetips" : null;
         Assert.Equal(tip is not null, propTips.ActiveSelf);
         if (tip is not null)
