@@ -37,8 +37,8 @@ public sealed partial class IllustrateView : SpriteBehaviour
 
     // On a squat stage the list would show a single row: the header above it (title, selection, hint, save)
     // shrinks about its top centre, down to this scale, until the list shows this much of its height.
-    private const float c_minListHeight = 330f;
-    private const float c_minHeaderScale = 0.75f;
+    private const float c_minListHeight = 380f;
+    private const float c_minHeaderScale = 0.7f;
     private static readonly string[] _headerNodes = ["title", "curCakeBg", "tips", "saveBtn", "selectCircle"];
     private const int c_firstNormal = 0;
     private const int c_firstSpecial = CakeData.c_firstSpecialCakeId;
