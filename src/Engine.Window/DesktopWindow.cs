@@ -26,6 +26,7 @@ public sealed class DesktopWindow : IDisposable
     private readonly RaylibAudioDevice? _audio;
     private readonly Func<KeyPress, bool> _onKey;
     private readonly FxaaPass? _fxaa;
+    private readonly BandBackdrop _bands;
     private bool _closed;
 
     private DesktopWindow(WindowOptions options, bool msaa, string? renderer)
@@ -35,6 +36,7 @@ public sealed class DesktopWindow : IDisposable
         Renderer = renderer ?? "unknown";
         _scene = new SceneRenderer(_textures);
         _canvas = new CanvasRenderer(_textures);
+        _bands = new BandBackdrop(_textures);
         _state = new WindowStateKeeper(options);
         _state.Restore();
         _onKey = _state.OnKey;
@@ -162,7 +164,7 @@ public sealed class DesktopWindow : IDisposable
         UpdateScreenSize();
         if (Options.ReadMouse)
         {
-            _mouse.Feed(Screen.Height);
+            _mouse.Feed();
         }
 
         // Installed here, not when the window opens: the game session that starts after the window resets the
@@ -306,6 +308,30 @@ public sealed class DesktopWindow : IDisposable
         }
     }
 
+    /// <summary>
+    /// Gives the window a new size, as dragging its edge does (leaving fullscreen first), and waits until the
+    /// window reports it, so the next frame is laid out at it.
+    /// </summary>
+    public void Resize(int width, int height)
+    {
+        ThrowIfClosed();
+        if (IsFullscreen)
+        {
+            _state.ToggleFullscreen();
+        }
+
+        Raylib.SetWindowSize(width, height);
+
+        // The display answers the request in its own time; a window it never resizes stays as it was.
+        for (int i = 0; i < 400 && (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height); i++)
+        {
+            Raylib.WaitTime(0.005);
+            Raylib.PollInputEvents();
+        }
+
+        UpdateScreenSize();
+    }
+
     /// <summary>Takes the window's size as the screen's (a frame does this itself), for work done before the first frame.</summary>
     public void ReadScreenSize()
     {
@@ -319,7 +345,7 @@ public sealed class DesktopWindow : IDisposable
         int height = Raylib.GetScreenHeight();
         if (width > 0 && height > 0)
         {
-            Screen.SetSize(width, height);
+            Screen.SetWindowSize(width, height);
         }
     }
 
@@ -360,6 +386,15 @@ public sealed class DesktopWindow : IDisposable
         Raylib.ClearBackground(clearColor);
         DriverTime.Stop(clear);
 
+        // A window of another shape than the game's: the backdrop in the bands, then everything else inside the
+        // play area as if it were the whole window.
+        bool bands = Screen.HasBands;
+        if (bands)
+        {
+            _bands.Draw(Options.Backdrop);
+            PlayAreaViewport.Enter();
+        }
+
         _contents.Collect();
         if (main is not null)
         {
@@ -377,7 +412,7 @@ public sealed class DesktopWindow : IDisposable
             }
         }
 
-        _canvas.Draw(UiDrawList.BuildAll(), Screen.Width, Screen.Height);
+        _canvas.Draw(UiDrawList.BuildAll(), Screen.PlayAreaInWindow, Screen.WindowHeight);
 
         var uiCamera = UiCanvas.All.Select(c => c.Camera).FirstOrDefault(c => c is not null);
         var uiView = uiCamera is not null ? CameraView.Of(uiCamera) : CameraView.DefaultCanvas();
@@ -385,6 +420,11 @@ public sealed class DesktopWindow : IDisposable
         {
             DepthBuffer.Clear();
             _scene.Draw(uiView, _contents, layer => layer == Layers.Ui);
+        }
+
+        if (bands)
+        {
+            PlayAreaViewport.Leave();
         }
     }
 

@@ -4,7 +4,7 @@ namespace Engine.Window.Rendering;
 
 /// <summary>
 /// Anti-aliasing where multisampling was not granted (software GL, some drivers): the 3D scene is drawn into
-/// an off-screen target of the window's size, which is then put on the screen through an FXAA filter that
+/// an off-screen target of the play area's size, which is then put on the screen through an FXAA filter that
 /// blends across the edges it finds. One full-screen pass; the canvas is drawn over it unfiltered.
 /// </summary>
 internal sealed class FxaaPass : IDisposable
@@ -83,6 +83,13 @@ internal sealed class FxaaPass : IDisposable
         long flush = DriverTime.Start();
         Raylib.EndTextureMode();
         DriverTime.Stop(flush);
+
+        // Leaving the target points the drawing at the whole window again; the picture belongs in the play area.
+        if (Screen.HasBands)
+        {
+            PlayAreaViewport.Enter();
+        }
+
         var texture = _target.Texture;
         var texel = new System.Numerics.Vector2(1f / texture.Width, 1f / texture.Height);
         Raylib.SetShaderValue(_shader, _texelSizeLocation, &texel, ShaderUniformDataType.Vec2);
