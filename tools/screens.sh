@@ -1,13 +1,26 @@
 #!/usr/bin/env bash
-# Drives the game's window on a private Xvfb server through every screen at 450x800, 600x800 and 900x1600:
-#   tools/screens.sh OUT_DIR [SCENE_FILTER]
+# Drives the game's window on a private Xvfb server through every screen at seven window sizes, portrait
+# (450x800, 600x800, 900x1600), landscape (1280x720, 1920x1080, 2560x1440) and 4:3 (800x600):
+#   tools/screens.sh [--sizes 1920x1080,1280x720] OUT_DIR [SCENE_FILTER]
 # writes OUT_DIR/<width>x<height>/<screen>.png per screen and OUT_DIR/<width>x<height>/contact-sheet.png.
+# --sizes (or WHOLECAKE_SCREEN_SIZES, comma- or space-separated) narrows the sizes; WHOLECAKE_SCREEN_JOBS
+# (default 4) is how many sizes run at once.
 # Each scene in tools/screens/ is a script (NAME.script) played on a fresh data folder, seeded from
 # NAME.save.json when there is one; a line "# options: ..." in the script adds options to the run.
-# The three sizes run side by side.
 set -euo pipefail
+sizes="${WHOLECAKE_SCREEN_SIZES:-450x800 600x800 900x1600 1280x720 1920x1080 2560x1440 800x600}"
+if [ "${1:-}" = "--sizes" ]; then
+  [ "$#" -ge 2 ] || { echo "usage: tools/screens.sh [--sizes WxH,...] OUT_DIR [SCENE_FILTER]" >&2; exit 2; }
+  sizes="$2"
+  shift 2
+fi
+sizes="${sizes//,/ }"
+for size in $sizes; do
+  [[ "$size" =~ ^[0-9]+x[0-9]+$ ]] || { echo "screens: '$size' is no size (WIDTHxHEIGHT)" >&2; exit 2; }
+done
+jobs_at_once="${WHOLECAKE_SCREEN_JOBS:-4}"
 if [ "$#" -lt 1 ] || [ "$#" -gt 2 ]; then
-  echo "usage: tools/screens.sh OUT_DIR [SCENE_FILTER]" >&2
+  echo "usage: tools/screens.sh [--sizes WxH,...] OUT_DIR [SCENE_FILTER]" >&2
   exit 2
 fi
 root="$(cd "$(dirname "$0")/.." && pwd)"
@@ -90,14 +103,20 @@ run_size() {
 dotnet build "$root/src/WholeCake/WholeCake.csproj" -c Release -nologo -v q > /dev/null
 dotnet build "$root/tools/ScreenSheet/ScreenSheet.csproj" -c Release -nologo -v q > /dev/null
 start=$SECONDS
-pids=()
-for size in 450x800 600x800 900x1600; do
-  run_size "$size" &
-  pids+=("$!")
-done
+# Sizes run side by side, a few at a time: each is a software-rendered window.
 status=0
-for pid in "${pids[@]}"; do
-  wait "$pid" || status=1
+running=0
+for size in $sizes; do
+  run_size "$size" &
+  running=$((running + 1))
+  if [ "$running" -ge "$jobs_at_once" ]; then
+    wait -n || status=1
+    running=$((running - 1))
+  fi
+done
+while [ "$running" -gt 0 ]; do
+  wait -n || status=1
+  running=$((running - 1))
 done
 echo "screens: $out in $((SECONDS - start)) s"
 exit "$status"

@@ -26,6 +26,7 @@ public sealed class DesktopWindow : IDisposable
     private readonly RaylibAudioDevice? _audio;
     private readonly Func<KeyPress, bool> _onKey;
     private readonly SoftwareScenePass? _software;
+    private readonly BandBackdrop _bands;
     private bool _closed;
 
     private DesktopWindow(WindowOptions options, bool msaa, string? renderer)
@@ -35,6 +36,7 @@ public sealed class DesktopWindow : IDisposable
         Renderer = renderer ?? "unknown";
         _scene = new SceneRenderer(_textures);
         _canvas = new CanvasRenderer(_textures);
+        _bands = new BandBackdrop(_textures);
         _state = new WindowStateKeeper(options);
         _state.Restore();
         _onKey = _state.OnKey;
@@ -162,7 +164,7 @@ public sealed class DesktopWindow : IDisposable
         UpdateScreenSize();
         if (Options.ReadMouse)
         {
-            _mouse.Feed(Screen.Height);
+            _mouse.Feed();
         }
 
         // Installed here, not when the window opens: the game session that starts after the window resets the
@@ -306,6 +308,30 @@ public sealed class DesktopWindow : IDisposable
         }
     }
 
+    /// <summary>
+    /// Gives the window a new size, as dragging its edge does (leaving fullscreen first), and waits until the
+    /// window reports it, so the next frame is laid out at it.
+    /// </summary>
+    public void Resize(int width, int height)
+    {
+        ThrowIfClosed();
+        if (IsFullscreen)
+        {
+            _state.ToggleFullscreen();
+        }
+
+        Raylib.SetWindowSize(width, height);
+
+        // The display answers the request in its own time; a window it never resizes stays as it was.
+        for (int i = 0; i < 400 && (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height); i++)
+        {
+            Raylib.WaitTime(0.005);
+            Raylib.PollInputEvents();
+        }
+
+        UpdateScreenSize();
+    }
+
     /// <summary>Takes the window's size as the screen's (a frame does this itself), for work done before the first frame.</summary>
     public void ReadScreenSize()
     {
@@ -319,7 +345,7 @@ public sealed class DesktopWindow : IDisposable
         int height = Raylib.GetScreenHeight();
         if (width > 0 && height > 0)
         {
-            Screen.SetSize(width, height);
+            Screen.SetWindowSize(width, height);
         }
     }
 
@@ -361,23 +387,42 @@ public sealed class DesktopWindow : IDisposable
         Color clearColor = RaylibColors.Of(background with { W = 1f });
         _contents.Collect();
 
-        // The software pass covers the whole screen when it draws, so the screen is cleared only otherwise.
-        bool covered = main is not null && _software is not null
-            && _software.Draw(CameraView.Of(main), _contents, _notUi, Screen.Width, Screen.Height, clearColor);
-        if (!covered)
+        // A window of another shape than the game's: the backdrop in the bands, then everything else inside the
+        // play area as if it were the whole window. The software pass covers the play area whenever it draws,
+        // so a window without bands is cleared only when it does not.
+        bool bands = Screen.HasBands;
+        bool software = main is not null && _software is not null;
+        if (bands || !software)
         {
-            long clear = DriverTime.Start();
-            Raylib.ClearBackground(clearColor);
-            DriverTime.Stop(clear);
-            if (main is not null && _software is null)
+            Clear(clearColor);
+        }
+
+        if (bands)
+        {
+            _bands.Draw(Options.Backdrop);
+            PlayAreaViewport.Enter();
+        }
+
+        if (software)
+        {
+            if (!_software!.Draw(CameraView.Of(main!), _contents, _notUi, Screen.PlayAreaInWindow, clearColor) && !bands)
             {
-                _scene.Draw(CameraView.Of(main), _contents, _notUi);
+                Clear(clearColor);
             }
+
+            // Its off-screen targets point the drawing at the whole window again.
+            if (bands)
+            {
+                PlayAreaViewport.Enter();
+            }
+        }
+        else if (main is not null)
+        {
+            _scene.Draw(CameraView.Of(main), _contents, _notUi);
         }
 
         PassTimes.Mark("scene");
-
-        _canvas.Draw(UiDrawList.BuildAll(), Screen.Width, Screen.Height);
+        _canvas.Draw(UiDrawList.BuildAll(), Screen.PlayAreaInWindow, Screen.WindowHeight);
         PassTimes.Mark("canvas");
 
         var uiCamera = UiCanvas.All.Select(c => c.Camera).FirstOrDefault(c => c is not null);
@@ -388,6 +433,18 @@ public sealed class DesktopWindow : IDisposable
             _scene.Draw(uiView, _contents, layer => layer == Layers.Ui);
             PassTimes.Mark("ui3d");
         }
+
+        if (bands)
+        {
+            PlayAreaViewport.Leave();
+        }
+    }
+
+    private static void Clear(Color color)
+    {
+        long clear = DriverTime.Start();
+        Raylib.ClearBackground(color);
+        DriverTime.Stop(clear);
     }
 
     private void ThrowIfClosed()

@@ -41,6 +41,12 @@ public sealed record WindowOptions
     /// <summary>Picture for the window's icon (title bar, task bar); none keeps the system's.</summary>
     public Picture? Icon { get; init; }
 
+    /// <summary>
+    /// Tiled over the bands a window wider or taller than the play area has beside it (see <see cref="PlayArea"/>);
+    /// null leaves them the clear colour.
+    /// </summary>
+    public Picture? Backdrop { get; init; }
+
     /// <summary>Keep the window's size, position and fullscreen state in the prefs and come back to them.</summary>
     public bool RememberPlacement { get; init; }
 

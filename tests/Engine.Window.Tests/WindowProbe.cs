@@ -206,6 +206,18 @@ public static class WindowProbe
         expected["resizedScreen"] = [Screen.Width, Screen.Height];
         var resizedRed = camera.WorldToScreen(plates[0].Position + new Vector3(0, 0.05f, 0));
         expected["resizedRed"] = [resizedRed.X, resizedRed.Y];
+
+        // Wider than 3:4: the scene is drawn in a 450 × 600 play area in the middle, the mouse is read in it.
+        window.Resize(1000, 600);
+        window.RunFrame(loop);
+        window.TakeScreenshot(Path.Combine(outputDir, "banded.png"));
+        expected["bandedScreen"] = [Screen.Width, Screen.Height, Screen.Left, Screen.Bottom];
+        var bandedRed = camera.WorldToScreen(plates[0].Position + new Vector3(0, 0.05f, 0));
+        expected["bandedRed"] = [bandedRed.X + Screen.Left, bandedRed.Y + Screen.Bottom];
+        Raylib_cs.Raylib.SetMousePosition(300, 100);
+        window.RunFrame(loop);
+        window.RunFrame(loop);
+        expected["bandedPointer"] = [PointerInput.Position.X, PointerInput.Position.Y];
         File.WriteAllText(Path.Combine(outputDir, "expected.json"), JsonSerializer.Serialize(expected));
         window.Close();
     }

@@ -78,6 +78,14 @@ public sealed class WindowScreenshotTests : IDisposable
         Assert.Equal([600f, 900f], expected["resizedScreen"]);
         Assert.Equal((600, 900), (resized.Width, resized.Height));
         AssertDominant(resized, expected["resizedRed"], channel: 0, "red plate after the resize");
+
+        // A landscape window: the play area is the 3:4 column in the middle, the scene drawn there at its
+        // aspect (the plate where the camera says, in window pixels), the bands outside it, the mouse read in it.
+        using var banded = SKBitmap.Decode(Path.Combine(_outputDir, "banded.png"));
+        Assert.Equal((1000, 600), (banded.Width, banded.Height));
+        Assert.Equal([450f, 600f, 275f, 0f], expected["bandedScreen"]);
+        AssertDominant(banded, expected["bandedRed"], channel: 0, "red plate in the play area");
+        Assert.Equal([300f - 275f, 600f - 100f], expected["bandedPointer"]);
     }
 
     [X11Fact]

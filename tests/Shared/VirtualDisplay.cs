@@ -32,7 +32,8 @@ public sealed class VirtualDisplay : IDisposable
     public static bool Required => Environment.GetEnvironmentVariable("WHOLECAKE_REQUIRE_WINDOW_TESTS") == "1";
 
     /// <param name="privateServer">Always start an own Xvfb (a test that stops the server under a window).</param>
-    public static VirtualDisplay Start(bool privateServer = false)
+    /// <param name="screen">The started server's screen size, WIDTHxHEIGHT (larger than every window put on it).</param>
+    public static VirtualDisplay Start(bool privateServer = false, string screen = "1280x1024")
     {
         string? existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing) && !privateServer)
@@ -50,7 +51,7 @@ public sealed class VirtualDisplay : IDisposable
         // test processes running side by side never race for the same number.
         for (int attempt = 0; attempt < 3; attempt++)
         {
-            var start = new ProcessStartInfo(xvfbPath, ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
+            var start = new ProcessStartInfo(xvfbPath, ["-displayfd", "1", "-screen", "0", screen + "x24", "-nolisten", "tcp"])
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
@@ -80,11 +81,11 @@ public sealed class VirtualDisplay : IDisposable
     /// child could not reach the display at all, the server went away under it (another process on the
     /// machine stopped it): a fresh server is started and the child runs once more.
     /// </summary>
-    public static (int ExitCode, string Output) RunOnDisplay(Func<string, bool, (int ExitCode, string Output)> run)
+    public static (int ExitCode, string Output) RunOnDisplay(Func<string, bool, (int ExitCode, string Output)> run, string screen = "1280x1024")
     {
         for (int attempt = 0; ; attempt++)
         {
-            using var display = Start();
+            using var display = Start(screen: screen);
             if (display.Display is null)
             {
                 return (-1, "window tests need a display: " + display.UnavailableReason);

@@ -47,8 +47,14 @@ if (shots.Length == 0)
     Console.Error.WriteLine($"ScreenSheet: no screenshots in {folder}");
     return 1;
 }
-// Tiles keep the shots' aspect; a sheet of many portrait screens stays readable at about 8 columns.
-Write(output, shots, [.. shots.Select(Path.GetFileNameWithoutExtension).Select(name => name ?? string.Empty)], 300, 8, 20f);
+// Tiles keep the shots' aspect; a sheet of many portrait screens stays readable at about 8 columns, one of
+// landscape windows (the play area in the middle, the bands beside it) at 5 wider ones.
+bool landscape;
+using (var first = SKBitmap.Decode(shots[0]))
+{
+    landscape = first.Width > first.Height;
+}
+Write(output, shots, [.. shots.Select(Path.GetFileNameWithoutExtension).Select(name => name ?? string.Empty)], landscape ? 480 : 300, landscape ? 5 : 8, 20f);
 Console.WriteLine($"{output}: {shots.Length} screens");
 return 0;
 

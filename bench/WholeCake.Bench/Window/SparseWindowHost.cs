@@ -36,4 +36,6 @@ public sealed class SparseWindowHost(EngineLoop loop, DesktopWindow window, int 
         window.TakeScreenshot(path);
         return true;
     }
+
+    public void Resize(int width, int height) => window.Resize(width, height);
 }

@@ -54,6 +54,36 @@ public static class Gradients
         }
     }
 
+    /// <summary>
+    /// The tablecloth as it looks out of focus and in shade, for the bands beside the play area: the same
+    /// gingham, its bands blurred and the whole a little darker. Tiles seamlessly: <paramref name="checks"/>
+    /// (even) checks per side, the bands drawn on past the edges so the blur wraps round.
+    /// </summary>
+    public static void SoftTablecloth(SKCanvas canvas, SKRect rect, int checks)
+    {
+        using (var ground = new SKPaint { Color = Palette.CreamLight })
+        {
+            canvas.DrawRect(rect, ground);
+        }
+
+        float cell = rect.Width / checks;
+        canvas.Save();
+        canvas.ClipRect(rect);
+        using (var band = new SKPaint { IsAntialias = true, Color = Palette.StrawberryLight.WithAlpha(72), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, cell * 0.18f) })
+        {
+            for (int i = -2; i < checks + 2; i += 2)
+            {
+                float a = rect.Left + (i * cell);
+                canvas.DrawRect(new SKRect(a, rect.Top - (2 * cell), a + cell, rect.Bottom + (2 * cell)), band);
+                canvas.DrawRect(new SKRect(rect.Left - (2 * cell), rect.Top + (i * cell), rect.Right + (2 * cell), rect.Top + ((i + 1) * cell)), band);
+            }
+        }
+
+        canvas.Restore();
+        using var shade = new SKPaint { Color = new SKColor(70, 40, 30, 46) };
+        canvas.DrawRect(rect, shade);
+    }
+
     /// <summary>The warm cream background: a glow in the upper middle and faint polka dots.</summary>
     public static void Backdrop(SKCanvas canvas, SKRect rect)
     {

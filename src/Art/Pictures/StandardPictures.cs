@@ -9,7 +9,7 @@ namespace Art.Pictures;
 /// The shared skins every screen can use, nine-sliced where they stretch: "ui/panel", "ui/card",
 /// "ui/cardOn", "ui/well", "ui/btn/&lt;colour&gt;", "ui/round/&lt;colour&gt;", "ui/barTrack",
 /// "ui/barFill/&lt;colour&gt;", "ui/badge", "ui/dot", "ui/frame", "ui/frame/&lt;colour&gt;", "ui/plate",
-/// "ui/ribbon/&lt;colour&gt;", "ui/backdrop", "ui/tablecloth", "ui/icon/&lt;name&gt;", "ui/toggle/on|off", "ui/capsule",
+/// "ui/ribbon/&lt;colour&gt;", "ui/backdrop", "ui/tablecloth", "ui/tablecloth/soft", "ui/icon/&lt;name&gt;", "ui/toggle/on|off", "ui/capsule",
 /// "ui/tab/on|off", "ui/appIcon", the combo digits "ingame/&lt;n&gt;" and the chain counter "ingame/combo&lt;n&gt;".
 /// Colour names are the <see cref="ButtonColor"/> names in lower case ("strawberry", "mint", ...).
 /// </summary>
@@ -35,6 +35,7 @@ public static class StandardPictures
         PictureLibrary.Define("ui/plate", 160, 160, (c, w, h) => Frames.DrawPlate(c, new SKPoint(w / 2f, (h / 2f) - 3f), (w / 2f) - 10f));
         PictureLibrary.Define("ui/backdrop", 375, 667, (c, w, h) => Gradients.Backdrop(c, new SKRect(0, 0, w, h)));
         PictureLibrary.Define("ui/tablecloth", 1024, 1024, (c, w, h) => Gradients.Tablecloth(c, new SKRect(0, 0, w, h), 40));
+        PictureLibrary.Define("ui/tablecloth/soft", 256, 256, (c, w, h) => Gradients.SoftTablecloth(c, new SKRect(0, 0, w, h), 4));
 
         foreach (var color in Enum.GetValues<ButtonColor>())
         {

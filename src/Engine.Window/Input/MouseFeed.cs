@@ -3,16 +3,18 @@ using Raylib_cs;
 
 namespace Engine.Window.Input;
 
-/// <summary>Turns raylib's mouse state into engine pointer events (screen pixels, origin bottom-left).</summary>
+/// <summary>
+/// Turns raylib's mouse state into engine pointer events: screen pixels of the play area, origin at its
+/// bottom-left (a point over a band lies outside it and hits nothing there).
+/// </summary>
 internal sealed class MouseFeed
 {
     private Vector2? _last;
     private bool _down;
 
-    public void Feed(int screenHeight)
+    public void Feed()
     {
-        var mouse = Raylib.GetMousePosition();
-        var position = new Vector2(mouse.X, screenHeight - mouse.Y);
+        var position = Screen.FromWindowTopLeft(Raylib.GetMousePosition());
         bool moved = _last is not { } last || Vector2.DistanceSquared(last, position) > 0.01f;
         _last = position;
 

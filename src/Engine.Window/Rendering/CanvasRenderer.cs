@@ -16,8 +16,10 @@ internal sealed class CanvasRenderer
         _textures = textures;
     }
 
-    public void Draw(IReadOnlyList<UiDrawItem> items, int screenWidth, int screenHeight)
+    /// <summary>Draws the items in the play area (window pixels, origin bottom-left) of a window this high.</summary>
+    public void Draw(IReadOnlyList<UiDrawItem> items, PixelRect playArea, int windowHeight)
     {
+        int screenWidth = playArea.Width, screenHeight = playArea.Height;
         if (items.Count == 0)
         {
             return;
@@ -48,7 +50,8 @@ internal sealed class CanvasRenderer
                     int width = Math.Max(0, (int)MathF.Ceiling(visible.Right) - x);
                     int height = Math.Max(0, top - (int)MathF.Floor(visible.Y));
                     long scissor = DriverTime.Start();
-                    Raylib.BeginScissorMode(x, screenHeight - top, width, height);
+                    // The scissor counts window pixels from the window's top-left.
+                    Raylib.BeginScissorMode(playArea.X + x, windowHeight - playArea.Top + (screenHeight - top), width, height);
                     DriverTime.Stop(scissor);
                     clipping = true;
                 }

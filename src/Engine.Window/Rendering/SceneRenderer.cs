@@ -101,6 +101,11 @@ internal sealed class SceneRenderer : IDisposable
     {
         var camera = view.ToRaylib();
         Raylib.BeginMode3D(camera);
+        if (Screen.HasBands)
+        {
+            LoadProjection(camera);
+        }
+
         SetLights(contents.Lights, view, camera.Position);
         PassTimes.Mark("3d-setup");
         foreach (var renderer in opaque)
@@ -127,6 +132,32 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     public void EndFrame() => _meshes.EndFrame();
+
+    /// <summary>
+    /// raylib takes the lens's aspect from the framebuffer it draws into, the whole window; the scene is drawn in
+    /// the play area, so its projection is loaded again with the play area's aspect (a window without bands needs none).
+    /// </summary>
+    private static void LoadProjection(Camera3D camera)
+    {
+        double near = Rlgl.GetCullDistanceNear(), far = Rlgl.GetCullDistanceFar();
+        float aspect = Screen.Aspect;
+        double top = camera.Projection == CameraProjection.Perspective
+            ? near * Math.Tan(camera.FovY * 0.5 * (double)(MathF.PI / 180f))
+            : camera.FovY / 2.0;
+        double right = top * aspect;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        if (camera.Projection == CameraProjection.Perspective)
+        {
+            Rlgl.Frustum(-right, right, -top, top, near, far);
+        }
+        else
+        {
+            Rlgl.Ortho(-right, right, -top, top, near, far);
+        }
+
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
 
     public void Dispose()
     {

@@ -4,7 +4,7 @@ namespace Engine.Window.Rendering;
 
 /// <summary>
 /// The main camera's 3D scene under a software renderer, where every shaded pixel costs the CPU: the scene is drawn
-/// off-screen and put on the screen through the FXAA filter, and what stood still is not shaded again. The static
+/// off-screen at the play area's size and put in the play area through the FXAA filter, and what stood still is not shaded again. The static
 /// renderers (<see cref="StaticLayer"/>) are drawn once into a cached colour and depth picture; a frame copies it
 /// (a memory copy, no shading) and draws only the moving rest over it, and only inside the rectangle where something
 /// changed since the previous frame (the pictures are kept between frames); when nothing in the scene moved, the
@@ -42,11 +42,12 @@ internal sealed unsafe class SoftwareScenePass : IDisposable
     }
 
     /// <summary>
-    /// Draws what the view shows of the layers passing the filter onto the screen (covering it), or nothing and
-    /// false when there is nothing to draw.
+    /// Draws what the view shows of the layers passing the filter into the play area (the window's pixels, origin
+    /// bottom-left), covering it, or nothing and false when there is nothing to draw.
     /// </summary>
-    public bool Draw(CameraView view, SceneContents contents, Func<int, bool> layerFilter, int width, int height, Color clear)
+    public bool Draw(CameraView view, SceneContents contents, Func<int, bool> layerFilter, PixelRect area, Color clear)
     {
+        int width = area.Width, height = area.Height;
         if (!_scene.Sort(view, contents, layerFilter))
         {
             return false;
@@ -74,7 +75,7 @@ internal sealed unsafe class SoftwareScenePass : IDisposable
         }
 
         _hadParticles = _scene.HasParticles;
-        Copy(_filtered.Id, 0, new Rect(0, 0, width, height), height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), c_colorBit);
+        Copy(_filtered.Id, 0, new Rect(0, 0, width, height), height, c_colorBit, area);
         PassTimes.Mark("copy");
         return true;
     }
@@ -120,7 +121,7 @@ internal sealed unsafe class SoftwareScenePass : IDisposable
             PassTimes.Mark("cache");
         }
 
-        Copy(_cache.Id, _drawn.Id, rect, height, 0, 0, c_colorBit | c_depthBit);
+        Copy(_cache.Id, _drawn.Id, rect, height, c_colorBit | c_depthBit);
         PassTimes.Mark("copy-cache");
         Raylib.BeginTextureMode(_drawn);
         Scissor(rect, width, height);
@@ -154,18 +155,19 @@ internal sealed unsafe class SoftwareScenePass : IDisposable
 
     /// <summary>
     /// Copies pixels between framebuffers (0: the window's) without shading, a memory copy in a software renderer:
-    /// the rectangle (top-left origin in a target of the height), or the whole source scaled to the given size.
+    /// the rectangle (top-left origin in a target of the height) to the same place, or the whole source into the
+    /// given area of the target.
     /// </summary>
-    private static void Copy(uint from, uint to, Rect rect, int height, int toWidth, int toHeight, int buffers)
+    private static void Copy(uint from, uint to, Rect rect, int height, int buffers, PixelRect? into = null)
     {
         long copy = DriverTime.Start();
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(c_readFramebuffer, from);
         Rlgl.BindFramebuffer(c_drawFramebuffer, to);
         int bottom = height - rect.Bottom, top = height - rect.Y;
-        if (toWidth > 0)
+        if (into is { } area)
         {
-            _blit(0, 0, rect.Right, top, 0, 0, toWidth, toHeight, buffers);
+            _blit(0, 0, rect.Right, top, area.X, area.Y, area.Right, area.Top, buffers);
         }
         else
         {

@@ -74,6 +74,7 @@ public static class DialogMotion
         _installed = true;
         ViewMgr.viewOpened += OnOpened;
         ViewMgr.viewClosing += OnClosing;
+        Screen.SizeChanged += Refit;
     }
 
     /// <summary>Stops following the view manager (a test's clean slate).</summary>
@@ -92,6 +93,28 @@ public static class DialogMotion
             _installed = false;
             ViewMgr.viewOpened -= OnOpened;
             ViewMgr.viewClosing -= OnClosing;
+            Screen.SizeChanged -= Refit;
+        }
+    }
+
+    /// <summary>
+    /// The window changed shape: every open dialog takes the scale that fits the new canvas at once (one still
+    /// opening takes the new scale with its next step), its dim staying full-screen.
+    /// </summary>
+    private static void Refit()
+    {
+        float fit = Fit;
+        foreach (string name in openDialogs)
+        {
+            if (ViewMgr.GetView(name) is not { IsAlive: true } view)
+            {
+                continue;
+            }
+            view.Transform.LocalScale = new Vector3(fit, fit, 1f);
+            if (Dim(view) is { } dim)
+            {
+                dim.Transform.LocalScale = new Vector3(1f / fit, 1f / fit, 1f);
+            }
         }
     }
 

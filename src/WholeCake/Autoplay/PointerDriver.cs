@@ -64,11 +64,12 @@ public sealed class PointerDriver(IRunHost host, Action? afterStep = null)
     /// <summary>
     /// Drags the plate of a waiting slot onto a cell through the pointer, straight from the slot to the cell as a
     /// player would (nodes lying over the way, like the HUD's buttons, do not end a drag); false when the drag
-    /// could not start. A drag cut short by the host stopping sends nothing more.
+    /// could not start. A drag cut short by the host stopping sends nothing more. Without
+    /// <paramref name="release"/> the plate stays held over the cell, the pointer still down.
     /// </summary>
-    public bool Drag(int slot, Cell cell)
+    public bool Drag(int slot, Cell cell, bool release = true)
     {
-        if (BoardProbe.Input?.DragScreenPoints(slot, cell) is not (Vector2 press, Vector2 release))
+        if (BoardProbe.Input?.DragScreenPoints(slot, cell) is not (Vector2 press, Vector2 drop))
         {
             return false;
         }
@@ -76,12 +77,12 @@ public sealed class PointerDriver(IRunHost host, Action? afterStep = null)
         bool going = Step();
         for (int i = 1; going && i <= c_dragMoves; i++)
         {
-            PointerInput.Move(Vector2.Lerp(press, release, (float)i / c_dragMoves));
+            PointerInput.Move(Vector2.Lerp(press, drop, (float)i / c_dragMoves));
             going = Step();
         }
-        if (going)
+        if (going && release)
         {
-            PointerInput.Up(release);
+            PointerInput.Up(drop);
             Step();
         }
         return true;

@@ -63,7 +63,7 @@ public sealed class GameSession : IDisposable
             if (options.Size is var (width, height))
             {
                 // The window reports its own size once it is open; until then (and headless) this is the screen.
-                Screen.SetSize(width, height);
+                Screen.SetWindowSize(width, height);
             }
             EngineLog.OpenFile();
             if (lockProblem is not null)

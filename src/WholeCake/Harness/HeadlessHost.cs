@@ -18,4 +18,6 @@ public sealed class HeadlessHost(EngineLoop loop, int? stepLimit) : IRunHost
     }
 
     public bool Shot(string path) => false;
+
+    public void Resize(int width, int height) => Screen.SetWindowSize(width, height);
 }

@@ -12,4 +12,7 @@ public interface IRunHost
 
     /// <summary>Saves a screenshot; false when this host cannot take one.</summary>
     bool Shot(string path);
+
+    /// <summary>Gives the window (headless: the screen) a new size in pixels, as a player dragging its edge would.</summary>
+    void Resize(int width, int height);
 }

@@ -163,7 +163,11 @@ public sealed class RunOptions
     private const int c_minHeight = 400;
     private const int c_maxSide = 4096;
 
-    private static (int Width, int Height) ScreenSize(string text)
+    private static (int Width, int Height) ScreenSize(string text) =>
+        ParseSize(text) ?? throw new UsageException($"option '--size' needs WIDTHxHEIGHT in pixels, from {c_minWidth}x{c_minHeight} to {c_maxSide}x{c_maxSide}, got '{text}'");
+
+    /// <summary>A window size written WIDTHxHEIGHT within the window's limits; null when it is not one.</summary>
+    public static (int Width, int Height)? ParseSize(string text)
     {
         string[] parts = text.Split('x', 'X', '×');
         if (parts.Length == 2
@@ -173,7 +177,7 @@ public sealed class RunOptions
         {
             return (width, height);
         }
-        throw new UsageException($"option '--size' needs WIDTHxHEIGHT in pixels, from {c_minWidth}x{c_minHeight} to {c_maxSide}x{c_maxSide}, got '{text}'");
+        return null;
     }
 
     private static string ParseBackend(string text)

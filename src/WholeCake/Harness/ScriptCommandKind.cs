@@ -8,8 +8,10 @@ public enum ScriptCommandKind
     Up,
     Tap,
     Drag,
+    Hold,
     Key,
     Shot,
     Dump,
+    Resize,
     Quit,
 }

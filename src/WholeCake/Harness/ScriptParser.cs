@@ -63,26 +63,39 @@ public static class ScriptParser
             "tap" => new ScriptCommand(number, ScriptCommandKind.Tap, Text: Single(number, name, args)),
             "shot" => new ScriptCommand(number, ScriptCommandKind.Shot, Text: Single(number, name, args)),
             "dump" => new ScriptCommand(number, ScriptCommandKind.Dump, Text: Single(number, name, args)),
-            "drag" => Drag(number, args),
+            "drag" => Drag(number, args, ScriptCommandKind.Drag),
+            "hold" => Drag(number, args, ScriptCommandKind.Hold),
             "key" => Key(number, args),
+            "resize" => Resize(number, args),
             _ => throw new UsageException($"script line {number}: unknown command '{name}'"),
         };
     }
 
-    private static ScriptCommand Drag(int number, string[] args)
+    private static ScriptCommand Drag(int number, string[] args, ScriptCommandKind kind)
     {
+        string name = kind == ScriptCommandKind.Hold ? "hold" : "drag";
         if (args.Length != 3)
         {
-            throw new UsageException($"script line {number}: 'drag' needs SLOT X Y");
+            throw new UsageException($"script line {number}: '{name}' needs SLOT X Y");
         }
-        var slot = Whole(number, "drag", args[0], 0);
-        var x = Whole(number, "drag", args[1], 0);
-        var y = Whole(number, "drag", args[2], 0);
+        var slot = Whole(number, name, args[0], 0);
+        var x = Whole(number, name, args[1], 0);
+        var y = Whole(number, name, args[2], 0);
         if (slot > 2 || x > 5 || y > 3)
         {
-            throw new UsageException($"script line {number}: 'drag' needs a slot 0-2 and a cell x 0-5, y 0-3");
+            throw new UsageException($"script line {number}: '{name}' needs a slot 0-2 and a cell x 0-5, y 0-3");
         }
-        return new ScriptCommand(number, ScriptCommandKind.Drag, X: x, Y: y, Count: slot);
+        return new ScriptCommand(number, kind, X: x, Y: y, Count: slot);
+    }
+
+    private static ScriptCommand Resize(int number, string[] args)
+    {
+        string size = Single(number, "resize", args);
+        if (RunOptions.ParseSize(size) is not (int width, int height))
+        {
+            throw new UsageException($"script line {number}: 'resize' needs WIDTHxHEIGHT in window pixels, e.g. 1920x1080, got '{size}'");
+        }
+        return new ScriptCommand(number, ScriptCommandKind.Resize, X: width, Y: height);
     }
 
     private static ScriptCommand Key(int number, string[] args)

@@ -45,6 +45,7 @@ public sealed class ScriptRunner(IRunHost host, string? shotsDir, TextWriter not
                 Tap(command);
                 return true;
             case ScriptCommandKind.Drag:
+            case ScriptCommandKind.Hold:
                 return Drag(command);
             case ScriptCommandKind.Key:
                 KeyInput.Press(KeyInput.Parse(command.Text)!.Value);
@@ -54,6 +55,9 @@ public sealed class ScriptRunner(IRunHost host, string? shotsDir, TextWriter not
                 return true;
             case ScriptCommandKind.Dump:
                 Dump(command);
+                return true;
+            case ScriptCommandKind.Resize:
+                host.Resize((int)command.X, (int)command.Y);
                 return true;
             case ScriptCommandKind.Quit:
                 return false;
@@ -80,11 +84,11 @@ public sealed class ScriptRunner(IRunHost host, string? shotsDir, TextWriter not
     {
         if (BoardProbe.Input is null)
         {
-            throw new UsageException($"script line {command.Line}: drag: there is no board on the screen");
+            throw new UsageException($"script line {command.Line}: {(command.Kind == ScriptCommandKind.Hold ? "hold" : "drag")}: there is no board on the screen");
         }
-        if (!_driver.Drag(command.Count, new Cell((int)command.X, (int)command.Y)))
+        if (!_driver.Drag(command.Count, new Cell((int)command.X, (int)command.Y), release: command.Kind == ScriptCommandKind.Drag))
         {
-            throw new UsageException($"script line {command.Line}: drag: no waiting plate in slot {command.Count}");
+            throw new UsageException($"script line {command.Line}: {(command.Kind == ScriptCommandKind.Hold ? "hold" : "drag")}: no waiting plate in slot {command.Count}");
         }
         return !_driver.Stopped;
     }

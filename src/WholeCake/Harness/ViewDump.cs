@@ -1,13 +1,17 @@
+using System.Numerics;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Engine;
 using Vosk;
+using WholeCake.Autoplay;
 
 namespace WholeCake.Harness;
 
 /// <summary>
-/// What a player sees, as JSON: the step, the open views in drawing order, and every UI node active in the
-/// hierarchy under the stage's canvas with its text and picture where it has them.
+/// What a player sees, as JSON: the step, the window's size, where the play area and the board's cells lie in it,
+/// the open views in drawing order, and every UI node active in the hierarchy under the stage's canvas with its
+/// rectangle on the screen and its text and picture where it has them. Rectangles are [x, y, width, height] in
+/// window pixels from the window's top-left corner, y down.
 /// </summary>
 public static class ViewDump
 {
@@ -26,8 +30,24 @@ public static class ViewDump
         {
             json.WriteStartObject();
             json.WriteNumber("step", step);
+            json.WriteStartArray("window");
+            json.WriteNumberValue(Screen.WindowWidth);
+            json.WriteNumberValue(Screen.WindowHeight);
+            json.WriteEndArray();
+            json.WritePropertyName("playArea");
+            WriteRect(json, Vector2.Zero, new Vector2(Screen.Width, Screen.Height));
+            json.WritePropertyName("board");
+            if (BoardRect() is var (boardMin, boardMax))
+            {
+                WriteRect(json, boardMin, boardMax);
+            }
+            else
+            {
+                json.WriteNullValue();
+            }
             Transform canvas = Stage.canvasObj.Transform;
             var open = ViewMgr.OpenViewNames.ToHashSet();
+            WriteRound(json);
             json.WriteStartArray("views");
             foreach (Transform child in canvas.Children)
             {
@@ -58,6 +78,72 @@ public static class ViewDump
         File.WriteAllText(path, Build(step));
     }
 
+    /// <summary>
+    /// The round in play, to tell it survived what happened on the screen: the score, the table's and the waiting
+    /// plates' cakes as the record has them, and the waiting slot whose plate the pointer holds (null: none).
+    /// </summary>
+    private static void WriteRound(Utf8JsonWriter json)
+    {
+        json.WritePropertyName("round");
+        if (BoardProbe.Board is null)
+        {
+            json.WriteNullValue();
+            return;
+        }
+        StorageBase record = AllGlobal.storage;
+        json.WriteStartObject();
+        json.WriteNumber("score", record.curScore);
+        json.WritePropertyName("table");
+        JsonSerializer.Serialize(json, record.tableCakeList);
+        json.WritePropertyName("waiting");
+        JsonSerializer.Serialize(json, record.waitCakeList.OrderBy(pair => pair.Key).Select(pair => pair.Value).ToList());
+        if (BoardProbe.Input is { isMouseDown: true } input && input.index >= 0)
+        {
+            json.WriteNumber("held", input.index);
+        }
+        else
+        {
+            json.WriteNull("held");
+        }
+        json.WriteEndObject();
+    }
+
+    /// <summary>The bounding box of the table's cells on the screen as the 3D camera shows them; null with no board up.</summary>
+    private static (Vector2 Min, Vector2 Max)? BoardRect()
+    {
+        if (BoardProbe.Board is null)
+        {
+            return null;
+        }
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        for (int x = 0; x < BoardProbe.c_width; x++)
+        {
+            for (int y = 0; y < BoardProbe.c_height; y++)
+            {
+                if (BoardKeys.CellRect(new Cell(x, y)) is not var (cellMin, cellMax))
+                {
+                    return null;
+                }
+                min = Vector2.Min(min, cellMin);
+                max = Vector2.Max(max, cellMax);
+            }
+        }
+        return (min, max);
+    }
+
+    /// <summary>A rectangle given by its corners in screen pixels (play area, origin bottom-left) as window pixels from the top-left.</summary>
+    private static void WriteRect(Utf8JsonWriter json, Vector2 min, Vector2 max)
+    {
+        Vector2 topLeft = Screen.ToWindowTopLeft(new Vector2(min.X, max.Y));
+        json.WriteStartArray();
+        json.WriteNumberValue(MathF.Round(topLeft.X, 1));
+        json.WriteNumberValue(MathF.Round(topLeft.Y, 1));
+        json.WriteNumberValue(MathF.Round(max.X - min.X, 1));
+        json.WriteNumberValue(MathF.Round(max.Y - min.Y, 1));
+        json.WriteEndArray();
+    }
+
     private static void WriteNodes(Utf8JsonWriter json, Transform node, Transform canvas)
     {
         SceneObject obj = node.SceneObject;
@@ -69,6 +155,10 @@ public static class ViewDump
         {
             json.WriteStartObject();
             json.WriteString("path", UiPath.PathOf(node, canvas));
+            Vector2[] corners = obj.GetComponent<UiRect>()!.GetScreenCorners();
+            json.WritePropertyName("rect");
+            WriteRect(json, Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3])),
+                Vector2.Max(Vector2.Max(corners[0], corners[1]), Vector2.Max(corners[2], corners[3])));
             if (obj.GetComponent<UiText>() is { Enabled: true } text)
             {
                 json.WriteString("text", text.Text);

@@ -23,4 +23,6 @@ public sealed class WindowHost(EngineLoop loop, DesktopWindow window, int? stepL
         window.TakeScreenshot(path);
         return true;
     }
+
+    public void Resize(int width, int height) => window.Resize(width, height);
 }

@@ -39,6 +39,7 @@ public static class WindowLaunch
                 RememberPlacement = true,
                 UseSavedSize = options.Size is null,
                 Icon = Assets.Load<Picture>("ui/appIcon"),
+                Backdrop = Assets.Load<Picture>("ui/tablecloth/soft"),
             };
             DesktopWindow window;
             try

@@ -18,18 +18,23 @@ public class ScriptParserTests
             drag 2 5 3
             shot a.png
             dump ui.json
+            hold 1 2 3
+            resize 1920x1080
             quit
             """);
 
         Assert.Equal(
             [ScriptCommandKind.Wait, ScriptCommandKind.Down, ScriptCommandKind.Move, ScriptCommandKind.Up, ScriptCommandKind.Tap,
-             ScriptCommandKind.Drag, ScriptCommandKind.Shot, ScriptCommandKind.Dump, ScriptCommandKind.Quit],
+             ScriptCommandKind.Drag, ScriptCommandKind.Shot, ScriptCommandKind.Dump, ScriptCommandKind.Hold, ScriptCommandKind.Resize,
+             ScriptCommandKind.Quit],
             commands.Select(c => c.Kind));
         Assert.Equal(30, commands[0].Count);
         Assert.Equal((375f, 900.5f), (commands[1].X, commands[1].Y));
         Assert.Equal("MainView/beginBtn", commands[4].Text);
         Assert.Equal((2, 5f, 3f), (commands[5].Count, commands[5].X, commands[5].Y));
         Assert.Equal(4, commands[1].Line);
+        Assert.Equal((1, 2f, 3f), (commands[8].Count, commands[8].X, commands[8].Y));
+        Assert.Equal((1920f, 1080f), (commands[9].X, commands[9].Y));
     }
 
     [Theory]
@@ -42,6 +47,9 @@ public class ScriptParserTests
     [InlineData("drag 3 0 0", "line 1: 'drag' needs a slot 0-2")]
     [InlineData("drag 0 6 0", "line 1: 'drag' needs a slot 0-2")]
     [InlineData("drag 0 0", "line 1: 'drag' needs SLOT X Y")]
+    [InlineData("hold 0 0", "line 1: 'hold' needs SLOT X Y")]
+    [InlineData("resize 1920", "line 1: 'resize' needs WIDTHxHEIGHT")]
+    [InlineData("resize 100x100", "line 1: 'resize' needs WIDTHxHEIGHT")]
     [InlineData("key", "line 1: 'key' needs one argument")]
     [InlineData("key Return", "line 1: 'key' does not know the key 'Return'")]
     [InlineData("key 1 2", "line 1: 'key' needs one argument")]

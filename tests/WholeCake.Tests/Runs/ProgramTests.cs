@@ -201,7 +201,15 @@ public class ProgramTests
         Assert.Equal("美味蛋糕制作中…", nodes["LoadView/tips/txt"].GetProperty("text").GetString());
         Assert.False(nodes["LoadView"].TryGetProperty("text", out _));
         Assert.False(nodes["LoadView"].TryGetProperty("picture", out _));
-        Assert.All(nodes.Values, n => Assert.True(n.EnumerateObject().All(p => p.Name is "path" or "text" or "picture")));
+        Assert.All(nodes.Values, n => Assert.True(n.EnumerateObject().All(p => p.Name is "path" or "rect" or "text" or "picture")));
+        // Rectangles in window pixels from the top-left: the view fills the 450 × 800 window, which is all play area.
+        Assert.Equal([0f, 0f, 450f, 800f], Rect(nodes["LoadView"].GetProperty("rect")));
+        Assert.Equal([0f, 0f, 450f, 800f], Rect(load.GetProperty("playArea")));
+        Assert.Equal([450f, 800f], Rect(load.GetProperty("window")));
+        Assert.Equal(JsonValueKind.Null, load.GetProperty("board").ValueKind);
+        Assert.Equal(JsonValueKind.Null, load.GetProperty("round").ValueKind);
+        float[] logo = Rect(nodes["LoadView/logo"].GetProperty("rect"));
+        Assert.True(logo[2] > 0 && logo[3] > 0 && logo[1] < 400f, $"the logo lies in the upper half: [{string.Join(", ", logo)}]");
 
         JsonElement guide = run.Dump("guide.json");
         Assert.Equal(204, guide.GetProperty("step").GetInt64());
@@ -210,7 +218,14 @@ public class ProgramTests
         Assert.Contains("GameInput/panel", paths);
         Assert.Contains("GuideView/arrow", paths);
         Assert.DoesNotContain(paths, p => p!.StartsWith("LoadView", StringComparison.Ordinal));
+        // The tutorial's table: its cells in the middle of the screen, the round's record beside it.
+        float[] board = Rect(guide.GetProperty("board"));
+        Assert.True(board[0] > 0 && board[0] + board[2] < 450f && board[1] > 100f && board[1] + board[3] < 700f, $"board [{string.Join(", ", board)}]");
+        Assert.Equal(JsonValueKind.Null, guide.GetProperty("round").GetProperty("held").ValueKind);
+        Assert.Equal(6, guide.GetProperty("round").GetProperty("table").GetArrayLength());
     }
+
+    private static float[] Rect(JsonElement array) => [.. array.EnumerateArray().Select(e => e.GetSingle())];
 
     [Fact]
     public void AShotWithoutAWindowIsANoteNotAnError()

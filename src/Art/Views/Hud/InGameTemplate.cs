@@ -23,8 +23,9 @@ internal static class InGameTemplate
         ViewKit.Image(combo.SceneObject, "num", "ingame/2", 196, 55, 63, 84);
         combo.Transform.LocalScale = new Vector3(0f, 0f, 1f);
 
-        ViewKit.Image(root, "propTips", "ingame/turboOpen", 375, 610, 560, 124).SceneObject.SetActive(false);
-        ViewKit.Image(root, "caketips", "ingame/caketips", 375, 610, 460, 150).SceneObject.SetActive(false);
+        // Tip banners stand over the two panels at the top for their 2 seconds, never over the table in play.
+        ViewKit.Image(root, "propTips", "ingame/turboOpen", 375, 214, 560, 124, ViewAnchor.Top).SceneObject.SetActive(false);
+        ViewKit.Image(root, "caketips", "ingame/caketips", 375, 214, 460, 150, ViewAnchor.Top).SceneObject.SetActive(false);
 
         BuildProp(root, "hammer", 72, 1088);
         BuildProp(root, "reset", 72, 1232);

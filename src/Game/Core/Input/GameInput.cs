@@ -60,6 +60,8 @@ public sealed class GameInput : ScBase2D
         pr.name = "GameInput";
         var panel = new Image2D { name = "panel", width = Stage.width, height = Stage.height };
         pr.AddChild(panel);
+        // The board takes the pointer over the whole stage, whatever shape the window takes later.
+        panel.rectTransform.StretchToParent();
         panel.gameObject.Transform.SetAsFirstSibling();
         panel.alpha = 0f;
         panel.on(Event.mouseDown, OnPanelDown);

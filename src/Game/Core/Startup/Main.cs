@@ -38,6 +38,7 @@ public sealed class Main : Component
         }
 
         InitCamera();
+        Screen.SizeChanged += FitLens;
 
         if (AllGlobal.storage.enterGameState == 1)
         {
@@ -98,9 +99,20 @@ public sealed class Main : Component
         }
         camera.Transform.Position = AllGlobal.cameraBasePos;
         camera.Transform.EulerAngles = c_cameraEuler;
-        camera.FieldOfView = Stage.width / Stage.height > 0.5f ? c_wideFieldOfView : c_narrowFieldOfView;
         camera.Orthographic = false;
+        FitLens();
     }
+
+    /// <summary>The lens for the stage's current shape (the window may change it at any time).</summary>
+    public static void FitLens()
+    {
+        if (Camera.Main is Camera camera && Vosk.Main.IsInitialised)
+        {
+            camera.FieldOfView = Stage.width / Stage.height > 0.5f ? c_wideFieldOfView : c_narrowFieldOfView;
+        }
+    }
+
+    protected override void OnDestroyed() => Screen.SizeChanged -= FitLens;
 
     private static bool IsInvalidId(int id) => id is >= c_firstInvalidCakeId and <= c_lastInvalidCakeId;
 }

@@ -274,6 +274,7 @@ public sealed class ChestOpenView : SpriteBehaviour
         spriteSp.AddChild(panel);
         panel.pivot(0, 0);
         panel.pos(0, 0);
+        panel.rectTransform.StretchToParent();
         panel.alpha = 0;
         SetCaption(c_tapCaption);
         panel.on(Event.click, OnChestTap);

@@ -34,6 +34,12 @@ public sealed partial class IllustrateView : SpriteBehaviour
     private const float c_missingItemSize = 96f;
     private const float c_missingBoxSize = 80f;
     private const float c_scrollTop = 770f;
+
+    // On a squat stage the list would show a single row: the header above it (title, selection, hint, save)
+    // shrinks about its top centre, down to this scale, until the list shows this much of its height.
+    private const float c_minListHeight = 380f;
+    private const float c_minHeaderScale = 0.7f;
+    private static readonly string[] _headerNodes = ["title", "curCakeBg", "tips", "saveBtn", "selectCircle"];
     private const int c_firstNormal = 0;
     private const int c_firstSpecial = CakeData.c_firstSpecialCakeId;
 
@@ -47,6 +53,11 @@ public sealed partial class IllustrateView : SpriteBehaviour
     private Image2D? _fakeCake;
     private SceneObject? _curCakeBg;
     private SceneObject? _scrollView;
+    private Sprite2D? _scroll;
+    private List<(Sprite2D Node, Vector2 Position, Vector2 Scale)>? _headerHomes;
+    private float _headerTop;
+    private float _headerHeight;
+    private float _scrollHomeTop;
     private UiScrollArea? _scrollArea;
     private List<int> _curCakeList = [];
     private int _selectCakeId = -1;
@@ -82,6 +93,8 @@ public sealed partial class IllustrateView : SpriteBehaviour
 
     protected override void OnDestroyed()
     {
+        Screen.SizeChanged -= FitList;
+
         // The floating copy lives on the stage, outside this view's tree.
         if (_fakeCake is not null && _fakeCake.gameObject.IsAlive)
         {
@@ -123,9 +136,10 @@ public sealed partial class IllustrateView : SpriteBehaviour
     public void InitScrollView()
     {
         _scrollView = Find("Scroll View").SceneObject;
-        var scroll = new Sprite2D(_scrollView);
-        scroll.width = 750;
-        scroll.height = Math.Max(0, Stage.height - c_scrollTop);
+        _scroll = new Sprite2D(_scrollView);
+        _scroll.width = 750;
+        FitList();
+        Screen.SizeChanged += FitList;
         _scrollArea = _scrollView.GetComponent<UiScrollArea>();
         _content = new Sprite2D(Find("Scroll View/Viewport/Content").SceneObject);
         _classic = new Sprite2D(Find("Scroll View/Viewport/Content/classic").SceneObject);
@@ -133,6 +147,43 @@ public sealed partial class IllustrateView : SpriteBehaviour
         _specialCake = new Image2D(Find("Scroll View/Viewport/Content/specialCake").SceneObject);
         _ = StorageMgr.myCakeDic;
         CreateAllItems();
+    }
+
+    /// <summary>
+    /// Sizes the list to the stage (again whenever the window changes shape); on a stage too squat for the
+    /// layout the header shrinks and the list starts higher, so it still shows more than one row.
+    /// </summary>
+    public void FitList()
+    {
+        if (_scroll is null || !IsAlive)
+        {
+            return;
+        }
+        if (_headerHomes is null)
+        {
+            _headerHomes = [.. _headerNodes.Select(name => new Sprite2D(Find(name).SceneObject)).Select(node => (node, node.posVec, node.scaleVec))];
+            _headerTop = _headerHomes.Where(h => h.Node.name != "selectCircle").Min(h => h.Node.luPos.Y);
+            _headerHeight = _headerHomes.Where(h => h.Node.name != "selectCircle").Max(h => h.Node.rdPos.Y) - _headerTop;
+            _scrollHomeTop = _scroll.luPos.Y;
+        }
+        float listHeight = Math.Max(0, Stage.height - c_scrollTop);
+        float scale = Math.Clamp(1f - ((c_minListHeight - listHeight) / _headerHeight), c_minHeaderScale, 1f);
+        float raised = (1f - scale) * _headerHeight;
+        if (raised > 0f || _headerHomes.Any(h => h.Node.scaleVec != h.Scale))
+        {
+            foreach (var (node, position, homeScale) in _headerHomes)
+            {
+                node.posVec = new Vector2(position.X, _headerTop + ((position.Y - _headerTop) * scale));
+                node.scaleVec = homeScale * scale;
+                node.x = (Stage.width / 2f) + ((position.X - (Stage.width / 2f)) * scale);
+            }
+        }
+        _scroll.height = listHeight + raised;
+        float move = _scrollHomeTop - raised - _scroll.luPos.Y;
+        if (move != 0f)
+        {
+            _scroll.y += move;
+        }
     }
 
     /// <summary>Puts a kind's picture, at 0.38 of its size, into the middle of a selection box.</summary>

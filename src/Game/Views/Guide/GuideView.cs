@@ -109,7 +109,27 @@ public sealed class GuideView : SpriteBehaviour
         }
         FigureTween();
         ChangeGuideView();
+        if (Transform.Find("txt") is { } caption)
+        {
+            _captionFit = new AboveTableFit([new Sprite2D(caption.SceneObject)], c_captionHighest);
+            _captionFit.Apply();
+        }
+        Screen.SizeChanged += Relayout;
     }
+
+    /// <summary>The highest the caption goes when the table's rim pushes it up (stage units from the top).</summary>
+    public const float c_captionHighest = 24f;
+
+    private AboveTableFit? _captionFit;
+
+    /// <summary>The window changed shape: the caption clears the table again and the arrow points anew.</summary>
+    private void Relayout()
+    {
+        _captionFit?.Apply();
+        ChangeGuideView();
+    }
+
+    protected override void OnDestroyed() => Screen.SizeChanged -= Relayout;
 
     /// <summary>Points the arrow from the current step's waiting tray to its cell.</summary>
     public void ChangeGuideView()

@@ -54,18 +54,28 @@ public sealed class MainView : SpriteBehaviour
     private readonly EaseDic _tipsDic = new() { float_2 = 1f };
     private readonly List<(Image2D day, Image2D lockImg)> _dayList = [];
     private Vector3 _cakeRestPos = Vector3.Zero;
+
+    // The showcase's nodes in the tall layout (y from the top, scale) and the cake's own scale, for every refit.
+    private readonly Dictionary<string, (float LayoutY, Vector2 Scale)> _showcaseHomes = [];
+    private Vector3? _cakeHomeScale;
+    private bool _showcaseFitted;
     private Text2D? _countDownTxt;
     private long _deadline;
 
     protected override void OnCreated() => Global.mainView = this;
 
-    protected override void OnDestroyed() => StorageMgr.taskCounted -= UpdateDailyTaskGetTips;
+    protected override void OnDestroyed()
+    {
+        StorageMgr.taskCounted -= UpdateDailyTaskGetTips;
+        Screen.SizeChanged -= FitShowcase;
+    }
 
     protected override void OnStart()
     {
         LoadView();
         SoundMgr.PlayMusic(MusicCues.c_home);
         StorageMgr.taskCounted += UpdateDailyTaskGetTips;
+        Screen.SizeChanged += FitShowcase;
         _topView = GameMain.OpenView<TopView>(ViewType.TopView);
         // The top bar starts in its home form; set it explicitly should its default ever change.
         _topView?.Init(true);
@@ -137,6 +147,7 @@ public sealed class MainView : SpriteBehaviour
             nameTxt.text = _cakeData.GetCakecnName(kind) ?? "";
         }
         _uiCakeBg = CakeShowcase.Build(kind, SceneObject.Transform, slicesActive: true);
+        _cakeHomeScale = null;
         FitShowcase();
     }
 
@@ -148,39 +159,71 @@ public sealed class MainView : SpriteBehaviour
     public void FitShowcase()
     {
         float height = Stage.height;
-        if (height >= c_layoutHeight - 1f)
+        // Every node's place in the tall layout, taken once: the window may change shape again and again.
+        float lost = c_layoutHeight - height;
+        if (_showcaseHomes.Count == 0)
+        {
+            foreach (string name in _showcaseNodes)
+            {
+                if (SpriteAt(name) is { } node)
+                {
+                    _showcaseHomes[name] = (node.y + (lost / 2f), node.scaleVec);
+                }
+            }
+        }
+        float fit = height >= c_layoutHeight - 1f
+            ? 1f
+            : Math.Clamp((height - c_cardTopFromBottom - c_columnTop) / (c_layoutHeight - c_cardTopFromBottom - c_columnTop), c_smallestShowcase, 1f);
+        if (fit >= 1f && !_showcaseFitted)
         {
             return;
         }
-        float column = c_layoutHeight - c_cardTopFromBottom - c_columnTop;
-        float fit = Math.Clamp((height - c_cardTopFromBottom - c_columnTop) / column, c_smallestShowcase, 1f);
-        // Laid out for the tall canvas, each node is now where the centre anchoring put it: half the lost
-        // height higher. Map its layout place into the shorter column instead.
-        float lost = c_layoutHeight - height;
+        _showcaseFitted = fit < 1f;
         float cardTop = height - c_cardTopFromBottom;
         foreach (string name in _showcaseNodes)
         {
-            if (SpriteAt(name) is { } node)
+            if (SpriteAt(name) is not { } node || !_showcaseHomes.TryGetValue(name, out var home))
             {
-                float layoutY = node.y + (lost / 2f);
-                node.y = c_columnTop + ((layoutY - c_columnTop) * fit);
-                // The name stays readable: it shrinks less than the cake, and rests just above the card.
-                bool label = name is "nameBg" or "cakeNameTxt";
-                float scale = label ? Math.Max(fit, c_smallestLabel) : fit;
-                if (label)
-                {
-                    node.y = Math.Min(node.y, cardTop - c_labelGap - (c_ribbonHeight / 2f * scale));
-                }
-                node.scale(scale, scale);
+                continue;
             }
+            if (fit >= 1f)
+            {
+                // Tall enough: where the centre anchoring puts the layout.
+                node.y = home.LayoutY - (lost / 2f);
+                node.scaleVec = home.Scale;
+                continue;
+            }
+            node.y = c_columnTop + ((home.LayoutY - c_columnTop) * fit);
+            // The name stays readable: it shrinks less than the cake, and rests just above the card.
+            bool label = name is "nameBg" or "cakeNameTxt";
+            float scale = label ? Math.Max(fit, c_smallestLabel) : fit;
+            if (label)
+            {
+                node.y = Math.Min(node.y, cardTop - c_labelGap - (c_ribbonHeight / 2f * scale));
+            }
+            node.scaleVec = home.Scale * scale;
         }
-        if (_uiCakeBg is not null)
+        if (_uiCakeBg is not null && _uiCakeBg.gameObject.IsAlive)
         {
-            float layoutCentre = c_layoutHeight / 2f;
-            float centre = c_columnTop + ((layoutCentre - c_columnTop) * fit);
-            _uiCakeBg.posVec = new Vector2(Stage.width / 2f, centre);
-            _cakeRestPos = _uiCakeBg.gameObject.Transform.LocalPosition;
-            _uiCakeBg.gameObject.Transform.LocalScale *= fit;
+            Transform cake = _uiCakeBg.gameObject.Transform;
+            _cakeHomeScale ??= cake.LocalScale;
+            bool hidden = cake.LocalPosition == _hiddenCakePos;
+            if (fit >= 1f)
+            {
+                _cakeRestPos = Vector3.Zero;
+                cake.LocalPosition = hidden ? _hiddenCakePos : Vector3.Zero;
+            }
+            else
+            {
+                float centre = c_columnTop + ((c_layoutHeight / 2f - c_columnTop) * fit);
+                _uiCakeBg.posVec = new Vector2(Stage.width / 2f, centre);
+                _cakeRestPos = cake.LocalPosition;
+                if (hidden)
+                {
+                    cake.LocalPosition = _hiddenCakePos;
+                }
+            }
+            cake.LocalScale = _cakeHomeScale.Value * fit;
         }
     }
 

@@ -44,6 +44,10 @@ public sealed partial class InGameView : SpriteBehaviour
 
     private readonly Dictionary<string, PropButtonNodes> _propDic = new();
     private SceneObject _cakejdd = null!;
+
+    // The cards under the top bar: no higher than just under it when the table's rim pushes them up.
+    private const float c_cardsHighest = 140f;
+    private AboveTableFit? _cardsFit;
     private Image2D _cakejdt = null!;
     private UiImage _cakejdtImage = null!;
     private Text2D _cakePersentTxt = null!;
@@ -159,6 +163,8 @@ public sealed partial class InGameView : SpriteBehaviour
         List<Sprite2D> right = [_propDic[AllGlobal.propNameList[2]].btn, _turbomode];
         PropButtonLayout.Fit(Board, left, right, hammer.width);
         _turboGray.posVec = _turbomode.posVec;
+        _cardsFit ??= new AboveTableFit([new Sprite2D(_cakejdd), new Sprite2D(Node("dayBg")), _day], c_cardsHighest);
+        _cardsFit.Apply();
     }
 
     public void Init()

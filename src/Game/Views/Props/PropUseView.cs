@@ -61,9 +61,26 @@ public sealed class PropUseView : SpriteBehaviour
         _closeBtn.AddClickFun(OnExitBtnClick);
         _panel = new Image2D { name = "panel", width = Stage.width, height = Stage.height };
         Pr.AddChild(_panel);
+        _panel.rectTransform.StretchToParent();
         _panel.gameObject.Transform.SetAsFirstSibling();
         _panel.alpha = 0f;
         _panel.on(Event.mouseDown, OnPanelDown);
+        _tipsFit = new AboveTableFit([_tipsImage], c_tipsHighest);
+        _tipsFit.Apply();
+        Screen.SizeChanged += _tipsFit.Apply;
+    }
+
+    /// <summary>The highest the prop's tip card goes when the table's rim pushes it up (stage units from the top).</summary>
+    public const float c_tipsHighest = 20f;
+
+    private AboveTableFit? _tipsFit;
+
+    protected override void OnDestroyed()
+    {
+        if (_tipsFit is not null)
+        {
+            Screen.SizeChanged -= _tipsFit.Apply;
+        }
     }
 
     public void OnPanelDown()

@@ -31,6 +31,7 @@ public sealed class RankingView : SpriteBehaviour
     private Transform? _pin;
     private Transform? _pinShade;
     private float _viewHeight;
+    private Sprite2D? _scroll;
     private SceneObject? _mine;
     private RankData? _mineData;
     private bool _pinFilled;
@@ -115,6 +116,8 @@ public sealed class RankingView : SpriteBehaviour
         }
         box.Destroy();
         Layout();
+        _scroll = scroll;
+        Screen.SizeChanged += FitScroll;
 
         // The page starts below the top of the board: the top three come with a request of their own.
         if (rows.Count > 0 && rows[0].rank > 1)
@@ -128,6 +131,29 @@ public sealed class RankingView : SpriteBehaviour
             });
         }
     }
+
+    /// <summary>The window changed shape: the list area takes the stage's new height, its pinned row and shade follow.</summary>
+    private void FitScroll()
+    {
+        if (_scroll is null || !IsAlive)
+        {
+            return;
+        }
+        _scroll.height = Math.Max(0f, Stage.height - c_heightTaken);
+        _viewHeight = _scroll.height;
+        if (_pin is not null)
+        {
+            new Sprite2D(_pin.SceneObject).pos(_scroll.width / 2f, _scroll.height - (c_rowPitch / 2f) - 2f);
+        }
+        if (_pinShade is not null)
+        {
+            var band = new Sprite2D(_pinShade.SceneObject);
+            band.pos(_scroll.width / 2f, _scroll.height + c_pinShadeBelow - (band.height / 2f));
+        }
+        UpdatePin();
+    }
+
+    protected override void OnDestroyed() => Screen.SizeChanged -= FitScroll;
 
     /// <summary>
     /// The card's words for its case: the board cannot be reached (the best kept on this machine instead), the

@@ -79,12 +79,13 @@ public static class Stage
         return ScreenPosToStage(camera.WorldToScreen(worldPos));
     }
 
-    /// <summary>A new stage-sized node on the canvas at (0, 0), carrying a new component T.</summary>
+    /// <summary>A new stage-sized node on the canvas at (0, 0), carrying a new component T; it follows the stage's size.</summary>
     public static T AddViewCom<T>()
         where T : ScBase2D, new()
     {
         var node = new Sprite2D { width = width, height = height };
         AddChild(node);
+        node.rectTransform.StretchToParent();
         var component = node.gameObject.AddComponent<T>();
         component.SetPr(node);
         return component;

@@ -191,6 +191,54 @@ public class InGameViewRoundTests
     }
 
     [Theory]
+    [InlineData(450, 800, "propTips")]
+    [InlineData(600, 800, "propTips")]
+    [InlineData(900, 1600, "propTips")]
+    [InlineData(450, 800, "caketips")]
+    [InlineData(600, 800, "caketips")]
+    [InlineData(900, 1600, "caketips")]
+    public void TipBannersStandClearOfTheTable(int width, int height, string name)
+    {
+        Screen.SetSize(width, height);
+        try
+        {
+            using var scene = new HudScene();
+            scene.Step(1);
+            if (name == "propTips")
+            {
+                scene.Hud.ShowPropTips("turboOpen");
+            }
+            else
+            {
+                scene.Hud.ShowCakeTips(3);
+            }
+            scene.Step(2);
+
+            SceneObject banner = scene.Node(name);
+            ScreenRect bounds = UiDrawList.BuildAll().First(item => item.Object == banner).Bounds;
+            // Every cell's centre and the corners of its square: the whole table in play.
+            float half = GameMgr.c_radius;
+            for (int x = 0; x < 6; x++)
+            {
+                for (int y = 0; y < 4; y++)
+                {
+                    Vector3 centre = scene.Mgr.GetPosV3ByPoint(new Cell(x, y));
+                    foreach (Vector3 at in new[] { centre, centre + new Vector3(half, 0, half), centre + new Vector3(-half, 0, half),
+                                 centre + new Vector3(half, 0, -half), centre + new Vector3(-half, 0, -half) })
+                    {
+                        Vector2 point = scene.Board.ScreenOf(at);
+                        Assert.False(bounds.Contains(point), $"{name} {bounds} covers cell ({x}, {y}) at {point}");
+                    }
+                }
+            }
+        }
+        finally
+        {
+            Screen.SetSize(450, 800);
+        }
+    }
+
+    [Theory]
     [InlineData(450, 800)]
     [InlineData(600, 800)]
     [InlineData(900, 1600)]
