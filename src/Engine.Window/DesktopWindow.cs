@@ -14,6 +14,7 @@ namespace Engine.Window;
 public sealed class DesktopWindow : IDisposable
 {
     private static readonly Func<int, bool> _notUi = layer => layer != Layers.Ui;
+    private static readonly Func<int, bool> _ui = layer => layer == Layers.Ui;
     private static DesktopWindow? _open;
 
     private readonly TextureCache _textures = new();
@@ -26,6 +27,7 @@ public sealed class DesktopWindow : IDisposable
     private readonly RaylibAudioDevice? _audio;
     private readonly Func<KeyPress, bool> _onKey;
     private readonly SoftwareScenePass? _software;
+    private readonly UiModelPass? _uiModels;
     private readonly BandBackdrop _bands;
     private bool _closed;
 
@@ -43,6 +45,7 @@ public sealed class DesktopWindow : IDisposable
         if (options.Msaa && !msaa)
         {
             _software = new SoftwareScenePass(_scene);
+            _uiModels = new UiModelPass(_scene);
         }
 
         EngineLog.Info($"Renderer: {Renderer}; edges smoothed by {(msaa ? "4× multisampling" : _software is not null ? "an FXAA pass" : "nothing")}.");
@@ -255,6 +258,7 @@ public sealed class DesktopWindow : IDisposable
         _state.Save();
         KeyInput.RemoveHandler(_onKey);
         _software?.Dispose();
+        _uiModels?.Dispose();
         _scene.Dispose();
         _textures.Dispose();
         if (_audio is not null)
@@ -429,8 +433,15 @@ public sealed class DesktopWindow : IDisposable
         var uiView = uiCamera is not null ? CameraView.Of(uiCamera) : CameraView.DefaultCanvas();
         if (_contents.Renderers.Any(r => r.SceneObject.Layer == Layers.Ui) || _contents.Particles.Any(p => p.SceneObject.Layer == Layers.Ui))
         {
-            DepthBuffer.Clear();
-            _scene.Draw(uiView, _contents, layer => layer == Layers.Ui);
+            if (_uiModels is not null)
+            {
+                _uiModels.Draw(uiView, _contents, _ui, Screen.Width, Screen.Height);
+            }
+            else
+            {
+                DepthBuffer.Clear();
+                _scene.Draw(uiView, _contents, _ui);
+            }
             PassTimes.Mark("ui3d");
         }
 
