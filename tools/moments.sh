@@ -20,22 +20,8 @@ game="$root/src/WholeCake/bin/Release/net10.0/WholeCake.dll"
 sheet="$root/tools/ScreenSheet/bin/Release/net10.0/ScreenSheet.dll"
 size=450x800
 
-# As tools/screens.sh: an X server of our own on a display number it picks itself, local socket only.
-start_display() {
-  local numfile="$1"
-  : > "$numfile"
-  Xvfb -displayfd 3 -screen 0 "550x900x24" -nolisten tcp -ac 3> "$numfile" 2> /dev/null &
-  xvfb_pid=$!
-  for _ in $(seq 150); do
-    if [ -s "$numfile" ]; then
-      display=":$(head -n 1 "$numfile" | tr -d '[:space:]')"
-      return 0
-    fi
-    kill -0 "$xvfb_pid" 2> /dev/null || return 1
-    sleep 0.1
-  done
-  return 1
-}
+# As tools/screens.sh: a private X server (start_display WIDTH HEIGHT NUMFILE sets $display and $xvfb_pid).
+source "$root/tools/xvfb-display.sh"
 
 # "film STEPS" becomes a shot of the current frame and two steps, as often as the steps last. Shots are named by
 # the step counted from the first "film" line, waits in between counted too, so one moment's frames sort in order.
@@ -75,7 +61,7 @@ run_moment() {
     grep -q "Failed to open display\|Failed to initialize GLFW\|no window" "$scratch/$moment.log" || break
     kill "$xvfb_pid" 2> /dev/null || true
     sleep "$attempt"
-    start_display "$scratch/display" || break
+    start_display 550 900 "$scratch/display" || break
   done
   echo "moments: $moment failed:" >&2
   tail -n 20 "$scratch/$moment.log" >&2
@@ -88,7 +74,7 @@ scratch="$(mktemp -d "${TMPDIR:-/tmp}/wholecake-moments.XXXXXX")"
 xvfb_pid=""
 display=""
 trap 'kill "$xvfb_pid" 2> /dev/null || true; rm -rf "$scratch"' EXIT
-start_display "$scratch/display" || { echo "moments: no X server (install xvfb)" >&2; exit 1; }
+start_display 550 900 "$scratch/display" || { echo "moments: no X server (install xvfb)" >&2; exit 1; }
 start=$SECONDS
 status=0
 for script in "$root"/tools/moments/*.script; do
