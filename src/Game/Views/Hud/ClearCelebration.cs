@@ -121,12 +121,8 @@ public static class ClearCelebration
         ring.Name = template.Name;
         ring.Transform.Position = worldPos + new Vector3(0f, 0.012f, 0f);
         MeshRenderer? renderer = ring.GetComponent<MeshRenderer>();
-        int step = 0;
-        int id = 0;
-        id = Timer.FrameLoop(1, ring, _ =>
+        PlayOut(ring, c_ringSteps, (_, t) =>
         {
-            step++;
-            float t = step / (float)c_ringSteps;
             float eased = 1f - ((1f - t) * (1f - t));
             float across = size * (0.8f + (1.1f * eased));
             ring.Transform.LocalScale = new Vector3(across, 1f, across);
@@ -134,10 +130,22 @@ public static class ClearCelebration
             {
                 renderer.Color = new Vector4(1f, 1f, 1f, 1f - t);
             }
-            if (step >= c_ringSteps)
+        });
+    }
+
+    /// <summary>Runs frame (step, share of the steps done) once a frame for the steps, then removes the object.</summary>
+    private static void PlayOut(SceneObject obj, int steps, Action<int, float> frame)
+    {
+        int step = 0;
+        int id = 0;
+        id = Timer.FrameLoop(1, obj, _ =>
+        {
+            step++;
+            frame(step, step / (float)steps);
+            if (step >= steps)
             {
                 Timer.ClearById(id);
-                ring.Destroy();
+                obj.Destroy();
             }
         });
     }
@@ -186,12 +194,8 @@ public static class ClearCelebration
             star.Name = template.Name;
             star.Transform.Position = worldPos + new Vector3(0f, 0.03f, 0f);
             MeshRenderer? renderer = star.GetComponent<MeshRenderer>();
-            int step = 0;
-            int id = 0;
-            id = Timer.FrameLoop(1, star, _ =>
+            PlayOut(star, c_starSteps, (step, t) =>
             {
-                step++;
-                float t = step / (float)c_starSteps;
                 float rise = (0.06f * t) - (0.05f * t * t);
                 star.Transform.Position = worldPos + (out_ * (speed * (1f - ((1f - t) * (1f - t))))) + new Vector3(0f, 0.03f + rise, 0f);
                 float size = 1.3f * (1f - (t * t));
@@ -200,11 +204,6 @@ public static class ClearCelebration
                 if (renderer is not null)
                 {
                     renderer.Color = new Vector4(1f, 1f, 1f, Math.Min(1f, 2f * (1f - t)));
-                }
-                if (step >= c_starSteps)
-                {
-                    Timer.ClearById(id);
-                    star.Destroy();
                 }
             });
         }
