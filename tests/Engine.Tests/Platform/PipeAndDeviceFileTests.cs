@@ -8,7 +8,7 @@ namespace Engine.Tests;
 /// Things that are no stored file, at a stored file's path: each is told apart without being opened, and the
 /// readers report it as unreadable at once (a named pipe would otherwise block the reader for ever).
 /// </summary>
-public sealed class SpecialFileTests : IDisposable
+public sealed class PipeAndDeviceFileTests : IDisposable
 {
     private readonly TempFolder _folder = new();
     private Socket? _socket;

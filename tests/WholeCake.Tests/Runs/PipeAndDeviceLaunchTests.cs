@@ -9,14 +9,14 @@ namespace WholeCake.Tests.Runs;
 /// A named pipe or a socket where one of the data folder's files belongs: the game must start, play and save
 /// as with a damaged file, never wait on the thing (opening a pipe blocks until its other end is opened).
 /// </summary>
-public sealed class SpecialFileLaunchTests : IDisposable
+public sealed class PipeAndDeviceLaunchTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "wholecake-special-" + Guid.NewGuid().ToString("N"));
 
     // Open for the whole test: the runtime removes a socket's file when the socket is disposed.
     private Socket? _socket;
 
-    public SpecialFileLaunchTests() => Directory.CreateDirectory(_folder);
+    public PipeAndDeviceLaunchTests() => Directory.CreateDirectory(_folder);
 
     public static TheoryData<string, string> Cases()
     {
