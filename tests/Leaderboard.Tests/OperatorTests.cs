@@ -224,6 +224,23 @@ public sealed class OperatorTests
     [MemberData(nameof(ListeningAddresses))]
     public async Task TheListeningAddressHonoursAspNetVariablesBelowTheServicesOwnSettings(string urls, string ports, string file, string option, string bound)
     {
+        // A port found free may be taken by another program before the service binds it: such a start is tried
+        // again on fresh ports.
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                await StartOnListeningAddressesAsync(urls, ports, file, option, bound);
+                return;
+            }
+            catch (InvalidOperationException refused) when (attempt < 3 && refused.Message.Contains("address already in use", StringComparison.Ordinal))
+            {
+            }
+        }
+    }
+
+    private static async Task StartOnListeningAddressesAsync(string urls, string ports, string file, string option, string bound)
+    {
         var free = new Dictionary<string, int> { ["a"] = FreePort(), ["b"] = FreePort(), ["c"] = FreePort() };
         string folder = Path.Combine(Path.GetTempPath(), "wholecake-lb-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
