@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine;
 
 /// <summary>
@@ -8,8 +10,14 @@ namespace Engine;
 /// <see cref="OnDestroyed"/> when the component or its object is destroyed.
 /// Start, steps and frames only run while the object is in the scene, active in hierarchy and the component enabled.
 /// </summary>
+// Objects are copied by creating their components' types afresh, and each type's hooks are found by name: trimming
+// keeps both on every component type.
+[DynamicallyAccessedMembers(c_createdAndHooked)]
 public abstract class Component
 {
+    /// <summary>What the scene finds by reflection on a component type: its constructor and its hooks.</summary>
+    public const DynamicallyAccessedMemberTypes c_createdAndHooked = DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private bool _enabled = true;
 
     public SceneObject SceneObject { get; internal set; } = null!;

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine;
 
 /// <summary>
@@ -307,7 +309,7 @@ public static class Scene
     }
 
     /// <summary>Which hooks a component type overrides (components without them cost nothing per step).</summary>
-    internal static (bool Start, bool FixedStep, bool Frame) HooksOf(Type type)
+    internal static (bool Start, bool FixedStep, bool Frame) HooksOf([DynamicallyAccessedMembers(Component.c_createdAndHooked)] Type type)
     {
         if (!_hooksByType.TryGetValue(type, out var hooks))
         {

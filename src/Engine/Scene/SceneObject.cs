@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine;
 
 /// <summary>
@@ -86,7 +88,7 @@ public sealed class SceneObject
     public T AddComponent<T>()
         where T : Component, new() => (T)AddComponent(typeof(T));
 
-    public Component AddComponent(Type type)
+    public Component AddComponent([DynamicallyAccessedMembers(Component.c_createdAndHooked)] Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
         if (!IsAlive)
@@ -334,7 +336,7 @@ public sealed class SceneObject
         return copy;
     }
 
-    private static Component CreateComponent(Type type)
+    private static Component CreateComponent([DynamicallyAccessedMembers(Component.c_createdAndHooked)] Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
         {

@@ -88,6 +88,7 @@ public sealed class TweenTests : SchedulerScope
     [Fact]
     public void EverySupportedTypeInterpolatesInItsOwnArithmetic()
     {
+        TweenChannel.AddOperatorType<Rgba>(static (b, e, r) => b + (e - b) * (float)r);
         var target = new Probe { count = 1, ticks = 1 };
         var aim = Aim(
             ("count", 10),
@@ -117,6 +118,31 @@ public sealed class TweenTests : SchedulerScope
         Step();
         Assert.Equal(7, target.count);
         Assert.Equal(6L + 1, target.ticks);
+    }
+
+    [Fact]
+    public void NumericsStructsInterpolateThroughTheirOperatorsAndUnlistedStructsAreSkipped()
+    {
+        var target = new Probe();
+        var turn = Quaternion.CreateFromYawPitchRoll(1f, 0.5f, 0.25f);
+        var bend = Matrix3x2.CreateRotation(0.8f) * Matrix3x2.CreateTranslation(3, -6);
+        var warp = Matrix4x4.CreateScale(2, 4, 8);
+        using var log = EngineLog.Capture();
+
+        Tween.FrameTo(null, target, Aim(("turn", turn), ("bend", bend), ("warp", warp), ("unlisted", new Unlisted(9))), 4, EaseFun.linearIn);
+        Step();
+
+        Assert.Equal(Quaternion.Identity + (turn - Quaternion.Identity) * 0.25f, target.turn);
+        Assert.Equal(Matrix3x2.Identity + (bend - Matrix3x2.Identity) * 0.25f, target.bend);
+        Assert.Equal(Matrix4x4.Identity + (warp - Matrix4x4.Identity) * 0.25f, target.warp);
+        Assert.Equal(new Unlisted(1), target.unlisted);
+        Assert.Empty(log.Warnings);
+
+        Step(3);
+        Assert.Equal(turn, target.turn);
+        Assert.Equal(bend, target.bend);
+        Assert.Equal(warp, target.warp);
+        Assert.Equal(new Unlisted(1), target.unlisted);
     }
 
     [Fact]
@@ -286,6 +312,10 @@ public sealed class TweenTests : SchedulerScope
         public bool flag;
         public string label = "a";
         public Vector2 size;
+        public Quaternion turn = Quaternion.Identity;
+        public Matrix3x2 bend = Matrix3x2.Identity;
+        public Matrix4x4 warp = Matrix4x4.Identity;
+        public Unlisted unlisted = new(1);
 
         public Vector4 tint { get; set; }
 
@@ -311,5 +341,15 @@ public sealed class TweenTests : SchedulerScope
         public static Rgba operator -(Rgba a, Rgba b) => new(a.R - b.R, a.G - b.G, a.B - b.B, a.A - b.A);
 
         public static Rgba operator *(Rgba a, float k) => new(a.R * k, a.G * k, a.B * k, a.A * k);
+    }
+
+    /// <summary>A struct with the operators a tween needs that nobody listed: its keys stay where they are.</summary>
+    public readonly record struct Unlisted(float V)
+    {
+        public static Unlisted operator +(Unlisted a, Unlisted b) => new(a.V + b.V);
+
+        public static Unlisted operator -(Unlisted a, Unlisted b) => new(a.V - b.V);
+
+        public static Unlisted operator *(Unlisted a, float k) => new(a.V * k);
     }
 }

@@ -27,10 +27,9 @@ public static class HammerImpact
     public const int c_squashSteps = 4;
     public const int c_shakeSteps = 9;
 
-    /// <summary>Camera offset still applied by a running shake (taken off again before the next one starts).</summary>
-    private static Vector3 _shakeOffset;
-    private static Vector3 _rest;
-    private static int _shakeStep = -1;
+    // The running shake lives in an object rather than in static Vector3 fields: the native compiler cannot
+    // compile code reaching a static struct field of that size in a class whose statics it preinitializes.
+    private static readonly ShakeState _shake = new();
 
     public static void Play(Transform parent, IReadOnlyList<SceneObject> trays, bool big)
     {
@@ -97,33 +96,41 @@ public static class HammerImpact
             return;
         }
         Transform eye = camera.Transform;
-        eye.Position -= _shakeOffset;
-        _shakeOffset = Vector3.Zero;
-        _rest = eye.Position;
-        _shakeStep = 0;
+        eye.Position -= _shake.Offset;
+        _shake.Offset = Vector3.Zero;
+        _shake.Rest = eye.Position;
+        _shake.Step = 0;
         for (int step = 1; step <= c_shakeSteps; step++)
         {
             int at = step;
             Timer.FrameOnce(step, camera.SceneObject, _ =>
             {
                 // A newer shake took over; this one's remaining steps do nothing.
-                if (_shakeStep != at - 1 || !camera.IsAlive)
+                if (_shake.Step != at - 1 || !camera.IsAlive)
                 {
                     return;
                 }
-                _shakeStep = at;
+                _shake.Step = at;
                 float fade = 1f - ((float)at / c_shakeSteps);
                 var offset = at == c_shakeSteps
                     ? Vector3.Zero
                     : new Vector3(MathF.Sin(at * 2.6f), MathF.Cos(at * 3.3f) * 0.6f, 0f) * (amplitude * fade);
-                eye.Position += offset - _shakeOffset;
-                _shakeOffset = offset;
+                eye.Position += offset - _shake.Offset;
+                _shake.Offset = offset;
                 // Back exactly where it was, unless something else moved the camera meanwhile.
-                if (at == c_shakeSteps && Vector3.Distance(eye.Position, _rest) < 1e-4f)
+                if (at == c_shakeSteps && Vector3.Distance(eye.Position, _shake.Rest) < 1e-4f)
                 {
-                    eye.Position = _rest;
+                    eye.Position = _shake.Rest;
                 }
             });
         }
+    }
+
+    private sealed class ShakeState
+    {
+        /// <summary>Camera offset still applied by a running shake (taken off again before the next one starts).</summary>
+        public Vector3 Offset;
+        public Vector3 Rest;
+        public int Step = -1;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine;
 
 namespace Vosk;
@@ -56,7 +57,7 @@ public static class Game
         where T : Component, new() => CreateNewObject(typeof(T).Name).AddComponent<T>();
 
     /// <summary>A new empty object under the "Game" root carrying a new component of the given type.</summary>
-    public static SceneObject AddGameSc(Type type)
+    public static SceneObject AddGameSc([DynamicallyAccessedMembers(Component.c_createdAndHooked)] Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
         var obj = CreateNewObject(type.Name);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text;
 using Engine;
@@ -25,6 +26,7 @@ public static class Util
     }
 
     /// <summary>The type with that full name among the loaded assemblies, or null.</summary>
+    [RequiresUnreferencedCode("Types are found by name; trimming keeps only those the code names itself.")]
     public static Type? GetTypeByName(string className)
     {
         var type = Type.GetType(className);
@@ -46,7 +48,8 @@ public static class Util
     }
 
     /// <summary>The public or non-public instance method of that name, or null.</summary>
-    public static MethodInfo? GetMethodByName(Type type, string methodName)
+    public static MethodInfo? GetMethodByName(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string methodName)
     {
         ArgumentNullException.ThrowIfNull(type);
         try

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine;
 
@@ -9,6 +10,8 @@ namespace Vosk;
 /// A 2D display node: a thin wrapper over one UI object and its layout rectangle, in stage coordinates
 /// (origin at the parent's top-left, y down) with pivots measured from the node's top-left.
 /// </summary>
+// Tweens drive node properties by name, on whichever node type a tween is given.
+[DynamicallyAccessedMembers(TweenMember.c_tweened)]
 public class Sprite2D
 {
     private readonly SceneObject _obj;

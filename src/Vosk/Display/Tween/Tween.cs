@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine;
 
@@ -16,27 +17,29 @@ public static class Tween
     private static readonly Action<object?> _frameTick = FrameTick;
 
     /// <summary>A tween over <paramref name="duration"/> milliseconds of the engine's clock; returns the timer id.</summary>
-    public static int To(
+    public static int To<[DynamicallyAccessedMembers(TweenMember.c_tweened)] T>(
         SceneObject? bindObj,
-        object obj,
+        T obj,
         EaseDic aimDic,
         int duration,
         Func<double, double, double, double, double> easeFun,
         Action? completeFun = null,
         Action? updateFun = null,
-        bool isCannotScale = false) =>
+        bool isCannotScale = false)
+        where T : class =>
         Start(bindObj, obj, aimDic, duration, easeFun, completeFun, updateFun, isCannotScale, _timeTick);
 
     /// <summary>A tween over <paramref name="duration"/> scheduler steps; returns the timer id.</summary>
-    public static int FrameTo(
+    public static int FrameTo<[DynamicallyAccessedMembers(TweenMember.c_tweened)] T>(
         SceneObject? bindObj,
-        object obj,
+        T obj,
         EaseDic aimDic,
         int duration,
         Func<double, double, double, double, double> easeFun,
         Action? completeFun = null,
         Action? updateFun = null,
-        bool isCannotScale = false) =>
+        bool isCannotScale = false)
+        where T : class =>
         Start(bindObj, obj, aimDic, duration, easeFun, completeFun, updateFun, isCannotScale, _frameTick);
 
     /// <summary>Each angle brought into [0, 360); a remainder within 0.001 of zero becomes 0.</summary>
@@ -50,9 +53,9 @@ public static class Tween
         return new Vector3(ShortWay(begin.X, aim.X), ShortWay(begin.Y, aim.Y), ShortWay(begin.Z, aim.Z));
     }
 
-    private static int Start(
+    private static int Start<[DynamicallyAccessedMembers(TweenMember.c_tweened)] T>(
         SceneObject? bindObj,
-        object obj,
+        T obj,
         EaseDic aimDic,
         int duration,
         Func<double, double, double, double, double> easeFun,
@@ -60,9 +63,11 @@ public static class Tween
         Action? updateFun,
         bool isCannotScale,
         Action<object?> tick)
+        where T : class
     {
+        ArgumentNullException.ThrowIfNull(obj);
         var beginDic = new Dictionary<string, TweenChannel>();
-        var type = obj.GetType();
+        var type = TweenedType(obj);
         foreach (var key in aimDic.dic.Keys)
         {
             var member = TweenMember.Find(type, key);
@@ -79,6 +84,13 @@ public static class Tween
         data.timerId = Timer.FrameLoop(1, bindObj, tick, data, isCannotScale);
         return data.timerId;
     }
+
+    // The target's own type, which may derive from the type it was passed as; trimming keeps the tweened members
+    // of that passed type (the annotation on T) and, for the UI nodes, of every node type (their declaration).
+    [UnconditionalSuppressMessage("Trimming", "IL2073", Justification = "The members looked up are those of T, kept by its annotation, or of a UI node type, kept on Sprite2D and every type deriving from it.")]
+    [return: DynamicallyAccessedMembers(TweenMember.c_tweened)]
+    private static Type TweenedType<[DynamicallyAccessedMembers(TweenMember.c_tweened)] T>(T obj)
+        where T : class => obj.GetType();
 
     private static void TimeTick(object? state)
     {

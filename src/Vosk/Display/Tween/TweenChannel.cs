@@ -1,6 +1,4 @@
-using System.Linq.Expressions;
 using System.Numerics;
-using System.Reflection;
 
 namespace Vosk;
 
@@ -11,7 +9,7 @@ namespace Vosk;
 internal abstract class TweenChannel
 {
     private static readonly TweenChannel _skip = new SkipChannel();
-    private static readonly Dictionary<Type, Func<TweenMember, object, TweenChannel>?> _operatorChannels = new();
+    private static readonly Dictionary<Type, Func<TweenMember, object, TweenChannel>> _operatorChannels = BuiltInOperatorChannels();
 
     /// <summary>Writes begin + (end − begin)·ratio to the target.</summary>
     public abstract void Apply(object target, object? end, double ratio);
@@ -33,41 +31,30 @@ internal abstract class TweenChannel
         };
     }
 
-    // Colours (and any other struct with +, − and × float) interpolate componentwise through their own operators.
-    private static TweenChannel OperatorChannel(TweenMember member, ValueType begin)
-    {
-        var type = begin.GetType();
-        if (!_operatorChannels.TryGetValue(type, out var factory))
-        {
-            factory = BuildOperatorFactory(type);
-            _operatorChannels[type] = factory;
-        }
+    // Structs with componentwise +, − and × float interpolate through their own operators. The table is filled
+    // ahead of time, one typed entry per struct, so no code is generated at run time (the native build has none).
+    private static TweenChannel OperatorChannel(TweenMember member, ValueType begin) =>
+        _operatorChannels.TryGetValue(begin.GetType(), out var factory) ? factory(member, begin) : _skip;
 
-        return factory is null ? _skip : factory(member, begin);
+    /// <summary>
+    /// Lets values of a struct outside the built-in ones tween through <paramref name="lerp"/> (begin, end, ratio);
+    /// a later call for the same type replaces an earlier one.
+    /// </summary>
+    public static void AddOperatorType<T>(Func<T, T, double, T> lerp)
+        where T : struct
+    {
+        ArgumentNullException.ThrowIfNull(lerp);
+        _operatorChannels[typeof(T)] = OperatorFactory(lerp);
     }
 
-    private static Func<TweenMember, object, TweenChannel>? BuildOperatorFactory(Type type)
+    private static Dictionary<Type, Func<TweenMember, object, TweenChannel>> BuiltInOperatorChannels() => new()
     {
-        var b = Expression.Parameter(type, "b");
-        var e = Expression.Parameter(type, "e");
-        var r = Expression.Parameter(typeof(double), "r");
-        Expression body;
-        try
-        {
-            body = Expression.Add(b, Expression.Multiply(Expression.Subtract(e, b), Expression.Convert(r, typeof(float))));
-        }
-        catch (InvalidOperationException)
-        {
-            return null;
-        }
+        [typeof(Quaternion)] = OperatorFactory<Quaternion>(static (b, e, r) => b + (e - b) * (float)r),
+        [typeof(Matrix4x4)] = OperatorFactory<Matrix4x4>(static (b, e, r) => b + (e - b) * (float)r),
+        [typeof(Matrix3x2)] = OperatorFactory<Matrix3x2>(static (b, e, r) => b + (e - b) * (float)r),
+    };
 
-        var lerp = Expression.Lambda(typeof(Func<,,,>).MakeGenericType(type, type, typeof(double), type), body, b, e, r).Compile();
-        var make = typeof(TweenChannel).GetMethod(nameof(MakeOperatorChannel), BindingFlags.NonPublic | BindingFlags.Static)!
-            .MakeGenericMethod(type);
-        return (Func<TweenMember, object, TweenChannel>)make.Invoke(null, [lerp])!;
-    }
-
-    private static Func<TweenMember, object, TweenChannel> MakeOperatorChannel<T>(Func<T, T, double, T> lerp)
+    private static Func<TweenMember, object, TweenChannel> OperatorFactory<T>(Func<T, T, double, T> lerp)
         where T : struct =>
         (member, begin) => Make(member, (T)begin, lerp, static o => o is T v ? v : null);
 

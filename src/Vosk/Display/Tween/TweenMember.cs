@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Linq.Expressions;
 using System.Reflection;
 
@@ -12,6 +13,9 @@ namespace Vosk;
 internal sealed class TweenMember
 {
     private const BindingFlags c_publicInstance = BindingFlags.Public | BindingFlags.Instance;
+
+    /// <summary>What a tween reads and writes of its target; trimming keeps it on every type passed as one.</summary>
+    public const DynamicallyAccessedMemberTypes c_tweened = DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties;
 
     private static readonly Dictionary<(Type type, string key), TweenMember?> _cache = new();
 
@@ -30,7 +34,7 @@ internal sealed class TweenMember
     }
 
     /// <summary>The member for <paramref name="key"/> on <paramref name="type"/>, or null when it has none.</summary>
-    public static TweenMember? Find(Type type, string key)
+    public static TweenMember? Find([DynamicallyAccessedMembers(c_tweened)] Type type, string key)
     {
         if (_cache.TryGetValue((type, key), out var member))
         {
@@ -69,15 +73,10 @@ internal sealed class TweenMember
         return writer;
     }
 
-    private static TweenMember? Resolve(Type type, string name)
+    private static TweenMember? Resolve([DynamicallyAccessedMembers(c_tweened)] Type type, string name)
     {
-        var field = FindMember(type, name, static (t, n) => t.GetField(n, c_publicInstance | BindingFlags.DeclaredOnly));
-        var property = FindMember(type, name, static (t, n) =>
-        {
-            var p = t.GetProperty(n, c_publicInstance | BindingFlags.DeclaredOnly);
-            return p is not null && p.GetIndexParameters().Length == 0 ? p : null;
-        });
-
+        var field = FindField(type, name);
+        var property = FindProperty(type, name);
         if (field is null && property?.GetMethod?.IsPublic != true)
         {
             return null;
@@ -86,16 +85,27 @@ internal sealed class TweenMember
         return new TweenMember(type, field, property);
     }
 
-    // Walks from the most derived type up, so a member hidden with "new" resolves to the derived one.
-    private static TMember? FindMember<TMember>(Type type, string name, Func<Type, string, TMember?> lookup)
-        where TMember : MemberInfo
+    // Both walk from the most derived type up, so a member hidden with "new" resolves to the derived one.
+    private static FieldInfo? FindField([DynamicallyAccessedMembers(c_tweened)] Type type, string name)
     {
-        for (var t = type; t is not null; t = t.BaseType)
+        for (Type? t = type; t is not null; t = t.BaseType)
         {
-            var found = lookup(t, name);
-            if (found is not null)
+            if (t.GetField(name, c_publicInstance | BindingFlags.DeclaredOnly) is { } field)
             {
-                return found;
+                return field;
+            }
+        }
+
+        return null;
+    }
+
+    private static PropertyInfo? FindProperty([DynamicallyAccessedMembers(c_tweened)] Type type, string name)
+    {
+        for (Type? t = type; t is not null; t = t.BaseType)
+        {
+            if (t.GetProperty(name, c_publicInstance | BindingFlags.DeclaredOnly) is { } property && property.GetIndexParameters().Length == 0)
+            {
+                return property;
             }
         }
 

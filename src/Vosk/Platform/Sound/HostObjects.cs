@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Vosk;
@@ -6,8 +7,18 @@ namespace Vosk;
 /// Reflection over host SDK objects that the framework does not link against: types by name, fields and
 /// properties by name (any letter case the SDK uses is given by the caller), calls without arguments.
 /// </summary>
+// Reflection over types nobody can name at build time is what this class is for; see c_hostOnly.
+[UnconditionalSuppressMessage("Trimming", "IL2026", Justification = HostObjects.c_hostOnly)]
+[UnconditionalSuppressMessage("Trimming", "IL2075", Justification = HostObjects.c_hostOnly)]
 internal static class HostObjects
 {
+    /// <summary>
+    /// Why trimming's warnings about the host SDK do not apply: its assemblies come with the host's player and are
+    /// never part of a build of the game, so in a trimmed or native build no such type is found and every host
+    /// backend reports itself unavailable, as on any machine without that player.
+    /// </summary>
+    public const string c_hostOnly = "The host SDK's types are loaded by the host's player, never compiled into this build; without them the host backends are unavailable.";
+
     private const BindingFlags c_instance = BindingFlags.Public | BindingFlags.Instance;
 
     /// <summary>The type of that full name in the first loaded assembly (optionally of that name) that has it.</summary>

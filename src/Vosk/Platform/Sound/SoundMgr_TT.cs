@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Engine;
 
@@ -7,6 +8,8 @@ namespace Vosk;
 /// The Douyin backend: one StarkSDK audio context per sound, its source the name + ".mp3" under the prefix set at
 /// start. The SDK is reached by type and member names at run time.
 /// </summary>
+[UnconditionalSuppressMessage("Trimming", "IL2077", Justification = HostObjects.c_hostOnly)]
+[UnconditionalSuppressMessage("Trimming", "IL2080", Justification = HostObjects.c_hostOnly)]
 public class SoundMgr_TT : SoundMgrBase
 {
     public const string c_moduleName = "starksdk";

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine;
 
 namespace Vosk;
@@ -6,6 +7,9 @@ namespace Vosk;
 /// The WeChat backend: audio contexts made by the mini-game SDK's WXBase, one per music track and one kept per
 /// effect for replaying. The SDK's types are looked up by name in the loaded game code.
 /// </summary>
+[UnconditionalSuppressMessage("Trimming", "IL2072", Justification = HostObjects.c_hostOnly)]
+[UnconditionalSuppressMessage("Trimming", "IL2075", Justification = HostObjects.c_hostOnly)]
+[UnconditionalSuppressMessage("Trimming", "IL2077", Justification = HostObjects.c_hostOnly)]
 public class SoundMgr_WX : SoundMgrBase
 {
     public const string c_wxBaseName = "WeChatWASM.WXBase";

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Engine;
 
@@ -7,6 +8,9 @@ namespace Vosk;
 /// The Douyin backend: the StarkSDK key-value store, reached by name at run time so that the framework does not
 /// link against the SDK.
 /// </summary>
+[UnconditionalSuppressMessage("Trimming", "IL2026", Justification = HostObjects.c_hostOnly)]
+[UnconditionalSuppressMessage("Trimming", "IL2070", Justification = HostObjects.c_hostOnly)]
+[UnconditionalSuppressMessage("Trimming", "IL2075", Justification = HostObjects.c_hostOnly)]
 public class StorageMgr_TT : StorageBase
 {
     private const string c_moduleName = "starksdk";
