@@ -46,12 +46,18 @@ public static class Program
                 foreach (JsonElement download in downloads.EnumerateArray())
                 {
                     string name = download.GetProperty("name").GetString()!;
-                    if (name.Contains(".App.Runtime.", StringComparison.Ordinal))
+                    // A native build links the compiler's runtime (its collector, its start code) into the program.
+                    if (name.Contains(".App.Runtime.", StringComparison.Ordinal) || name.EndsWith(".Microsoft.DotNet.ILCompiler", StringComparison.Ordinal))
                     {
                         shipped[name] = download.GetProperty("version").GetString()!.Trim('[', ']').Split(',')[0].Trim();
                     }
                 }
             }
+        }
+        // A native build takes the .NET libraries from the native runtime pack; the ordinary pack is restored but unused.
+        if (shipped.ContainsKey("Microsoft.NETCore.App.Runtime.NativeAOT." + rid))
+        {
+            shipped.Remove("Microsoft.NETCore.App.Runtime." + rid);
         }
 
         Directory.CreateDirectory(output);
