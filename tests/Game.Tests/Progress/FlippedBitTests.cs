@@ -99,7 +99,7 @@ public sealed class FlippedBitTests : IDisposable
         File.WriteAllText(Path.Combine(_folder, "save"), save, bom);
         File.WriteAllText(Path.Combine(_folder, "save.bak"), backup, bom);
         var record = new StorageBase();
-        new Vosk.StorageMgr_Normal(_folder).SetStorageData(record);
+        new Vosk.StorageMgr_Normal(_folder).SetStorageData(record, SaveJsonContext.Default.StorageBase);
         return record;
     }
 }
