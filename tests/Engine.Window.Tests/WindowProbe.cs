@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Art;
 
 namespace Engine.Window.Tests;
@@ -218,7 +219,7 @@ public static class WindowProbe
         window.RunFrame(loop);
         window.RunFrame(loop);
         expected["bandedPointer"] = [PointerInput.Position.X, PointerInput.Position.Y];
-        File.WriteAllText(Path.Combine(outputDir, "expected.json"), JsonSerializer.Serialize(expected));
+        File.WriteAllText(Path.Combine(outputDir, "expected.json"), JsonSerializer.Serialize(expected, new JsonSerializerOptions { TypeInfoResolver = new DefaultJsonTypeInfoResolver() }));
         window.Close();
     }
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using SkiaSharp;
 using WholeCake.TestSupport;
 
@@ -20,7 +21,7 @@ public sealed class WindowScreenshotTests : IDisposable
         Assert.True(exitCode == 0, $"window probe failed ({exitCode}):\n{output}");
 
         using var shot = SKBitmap.Decode(Path.Combine(_outputDir, "probe.png"));
-        var expected = JsonSerializer.Deserialize<Dictionary<string, float[]>>(File.ReadAllText(Path.Combine(_outputDir, "expected.json")))!;
+        var expected = JsonSerializer.Deserialize<Dictionary<string, float[]>>(File.ReadAllText(Path.Combine(_outputDir, "expected.json")), new JsonSerializerOptions { TypeInfoResolver = new DefaultJsonTypeInfoResolver() })!;
         Assert.Equal(expected["screen"][0], shot.Width);
         Assert.Equal(expected["screen"][1], shot.Height);
 

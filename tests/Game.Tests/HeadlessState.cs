@@ -26,7 +26,7 @@ internal static class HeadlessState
         var record = new StorageBase { isNewPlayer = false, enterGameState = 2, _curCakeList = [0, 1] };
         setUp?.Invoke(record);
         AllGlobal.storage = record;
-        Vosk.StorageMgr.SetStorageData(record);
+        Vosk.StorageMgr.SetStorageData(record, SaveJsonContext.Default.StorageBase);
         return storage;
     }
 }

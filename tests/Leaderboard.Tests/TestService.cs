@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Leaderboard.Storage;
 using Microsoft.Extensions.Logging;
 using Npgsql;
@@ -148,7 +149,7 @@ public sealed class TestService : IAsyncDisposable
             var secret = await Store.FindSecretAsync(id, CancellationToken.None);
             secrets.Add(Convert.ToHexString(secret!.Hash));
         }
-        return JsonSerializer.Serialize(new { rows = rows.Select(r => r.ToString()), ids, secrets });
+        return JsonSerializer.Serialize(new { rows = rows.Select(r => r.ToString()), ids, secrets }, new JsonSerializerOptions { TypeInfoResolver = new DefaultJsonTypeInfoResolver() });
     }
 
     public async ValueTask DisposeAsync()

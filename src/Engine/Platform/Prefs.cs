@@ -169,7 +169,7 @@ public static class Prefs
         try
         {
             var text = _utf8.GetString(read.Bytes).TrimStart('\uFEFF');
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, string>>(text);
+            var parsed = JsonSerializer.Deserialize(text, PrefsJsonContext.Default.DictionaryStringString);
             if (parsed is null)
             {
                 problem = "not an object";
@@ -231,7 +231,7 @@ public static class Prefs
             return;
         }
 
-        var json = JsonSerializer.Serialize(_values, new JsonSerializerOptions { WriteIndented = true });
+        var json = JsonSerializer.Serialize(_values, PrefsJsonContext.Default.SortedDictionaryStringString);
         try
         {
             AtomicFile.WriteAllText(FilePath, json, _utf8, FilePath + c_backupSuffix);

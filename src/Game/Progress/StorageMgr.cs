@@ -31,7 +31,7 @@ public static class StorageMgr
     /// </summary>
     public static void SetStorageData(StorageBase record)
     {
-        Vosk.StorageMgr.SetStorageData(record);
+        Vosk.StorageMgr.SetStorageData(record, SaveJsonContext.Default.StorageBase);
         SaveRecordBounds.Apply(record);
     }
 

@@ -12,7 +12,6 @@ namespace WholeCake.Autoplay;
 /// </summary>
 public sealed class SaveChecker : StorageMgr_Normal
 {
-    private static readonly JsonSerializerOptions _json = new() { IncludeFields = true };
     private bool _adopting;
 
     public SaveChecker(string folder)
@@ -31,7 +30,7 @@ public sealed class SaveChecker : StorageMgr_Normal
     {
         var checker = new SaveChecker(DataFolder.Path);
         checker._adopting = true;
-        checker.SetStorageData(AllGlobal.storage);
+        checker.SetStorageData(AllGlobal.storage, SaveJsonContext.Default.StorageBase);
         checker._adopting = false;
         Vosk.StorageMgr.Init(checker);
         return checker;
@@ -63,7 +62,7 @@ public sealed class SaveChecker : StorageMgr_Normal
         StorageBase? stored;
         try
         {
-            stored = JsonSerializer.Deserialize<StorageBase>(text, _json);
+            stored = JsonSerializer.Deserialize(text, SaveJsonContext.Default.StorageBase);
         }
         catch (JsonException exception)
         {
@@ -73,8 +72,8 @@ public sealed class SaveChecker : StorageMgr_Normal
         {
             return "the save is empty";
         }
-        string live = JsonSerializer.Serialize(AllGlobal.storage, _json);
-        if (JsonSerializer.Serialize(stored, _json) != live)
+        string live = JsonSerializer.Serialize(AllGlobal.storage, SaveJsonContext.Default.StorageBase);
+        if (JsonSerializer.Serialize(stored, SaveJsonContext.Default.StorageBase) != live)
         {
             return "the save differs from the live record after a save";
         }

@@ -94,9 +94,9 @@ public static class ViewDump
         json.WriteStartObject();
         json.WriteNumber("score", record.curScore);
         json.WritePropertyName("table");
-        JsonSerializer.Serialize(json, record.tableCakeList);
+        JsonSerializer.Serialize(json, record.tableCakeList, HarnessJsonContext.Default.ListListListInt32);
         json.WritePropertyName("waiting");
-        JsonSerializer.Serialize(json, record.waitCakeList.OrderBy(pair => pair.Key).Select(pair => pair.Value).ToList());
+        JsonSerializer.Serialize(json, record.waitCakeList.OrderBy(pair => pair.Key).Select(pair => pair.Value).ToList(), HarnessJsonContext.Default.ListListInt32);
         if (BoardProbe.Input is { isMouseDown: true } input && input.index >= 0)
         {
             json.WriteNumber("held", input.index);

@@ -23,13 +23,12 @@ public sealed class FlippedBitTests : IDisposable
     [Fact]
     public void OneFlippedBitOutsideTheValuesLosesNothingTheBackupHolds()
     {
-        var options = new JsonSerializerOptions { IncludeFields = true };
         var original = new StorageBase { level = 7, exp = 3.5f, maxScore = 1234, gold = 900, nextUnlockCake = 32, isNewPlayer = false, infoList = ["17", "用户17", "a.png", "1234"] };
         for (int id = 0; id <= CakeData.c_maxNormalCakeId; id++)
         {
             original._myCakeDic[id] = id < 32;
         }
-        string text = JsonSerializer.Serialize(original, options);
+        string text = JsonSerializer.Serialize(original, SaveJsonContext.Default.StorageBase);
         var positions = Positions(text);
         Assert.True(positions.Count > 400, "only " + positions.Count + " positions");
 
@@ -43,7 +42,7 @@ public sealed class FlippedBitTests : IDisposable
                     char flipped = (char)(text[at] ^ bit);
                     string damaged = text[..at] + flipped + text[(at + 1)..];
                     var record = Load(damaged, text);
-                    if (JsonSerializer.Serialize(record, options) != text)
+                    if (JsonSerializer.Serialize(record, SaveJsonContext.Default.StorageBase) != text)
                     {
                         lost.Add($"{at} '{text[at]}'→'{flipped}'");
                     }
@@ -99,7 +98,7 @@ public sealed class FlippedBitTests : IDisposable
         File.WriteAllText(Path.Combine(_folder, "save"), save, bom);
         File.WriteAllText(Path.Combine(_folder, "save.bak"), backup, bom);
         var record = new StorageBase();
-        new Vosk.StorageMgr_Normal(_folder).SetStorageData(record);
+        new Vosk.StorageMgr_Normal(_folder).SetStorageData(record, SaveJsonContext.Default.StorageBase);
         return record;
     }
 }

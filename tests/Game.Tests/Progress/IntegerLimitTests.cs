@@ -73,7 +73,7 @@ public sealed class IntegerLimitTests
         using var save = new SaveFixture(storedText: "{\"" + member + "\":" + stored + "}");
 
         var field = typeof(StorageBase).GetField(member)!;
-        string actual = System.Text.Json.JsonSerializer.Serialize(field.GetValue(save.Record), field.FieldType);
+        string actual = System.Text.Json.JsonSerializer.Serialize(field.GetValue(save.Record), field.FieldType, SaveJsonContext.Default.Options);
         Assert.Equal(expected, actual);
         Assert.Equal(stored != expected, log.Warnings.Any(line => line.Contains("超出范围", StringComparison.Ordinal) && line.Contains(member, StringComparison.Ordinal)));
     }

@@ -49,7 +49,7 @@ internal sealed class StartupScene : IDisposable
         Directory.CreateDirectory(folder);
         var record = new StorageBase();
         setUp(record);
-        string json = System.Text.Json.JsonSerializer.Serialize(record, new System.Text.Json.JsonSerializerOptions { IncludeFields = true });
+        string json = System.Text.Json.JsonSerializer.Serialize(record, SaveJsonContext.Default.StorageBase);
         File.WriteAllText(Path.Combine(folder, "save"), json, new System.Text.UTF8Encoding(true));
         return new StartupScene(folder, views);
     }

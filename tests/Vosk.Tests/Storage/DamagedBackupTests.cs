@@ -41,7 +41,7 @@ public sealed class DamagedBackupTests : IDisposable
         var record = new SampleRecord();
         using (var log = EngineLog.Capture())
         {
-            storage.SetStorageData(record);
+            storage.SetStorageData(record, StorageTestJsonContext.Default.SampleRecord);
             Assert.Contains(log.Warnings, line => line.Contains("save.bak.corrupt-", StringComparison.Ordinal));
         }
 

@@ -47,7 +47,7 @@ public sealed class DamagedSaveTests : IDisposable
         var record = new SampleRecord();
         using (var log = EngineLog.Capture())
         {
-            storage.SetStorageData(record);
+            storage.SetStorageData(record, StorageTestJsonContext.Default.SampleRecord);
             Assert.Contains(log.Warnings, line => line.Contains("save.corrupt-", StringComparison.Ordinal));
         }
 
@@ -71,7 +71,7 @@ public sealed class DamagedSaveTests : IDisposable
 
         using (var log = EngineLog.Capture())
         {
-            storage.SetStorageData(record);
+            storage.SetStorageData(record, StorageTestJsonContext.Default.SampleRecord);
             Assert.Equal(6, record.level);
             record.level = 7;
             storage.Save();
@@ -99,7 +99,7 @@ public sealed class DamagedSaveTests : IDisposable
         Directory.CreateDirectory(BackupPath);
         var storage = new StorageMgr_Normal(_folder.Path);
         var record = new SampleRecord { level = 4 };
-        storage.SetStorageData(record);
+        storage.SetStorageData(record, StorageTestJsonContext.Default.SampleRecord);
         using (var log = EngineLog.Capture())
         {
             storage.Save();
@@ -120,7 +120,7 @@ public sealed class DamagedSaveTests : IDisposable
         // A kill during the very first write leaves the backup alone: it is written before the save.
         File.WriteAllText(BackupPath, c_goodBackup, new UTF8Encoding(true));
         var record = new SampleRecord();
-        new StorageMgr_Normal(_folder.Path).SetStorageData(record);
+        new StorageMgr_Normal(_folder.Path).SetStorageData(record, StorageTestJsonContext.Default.SampleRecord);
         Assert.Equal(6, record.level);
     }
 
@@ -131,7 +131,7 @@ public sealed class DamagedSaveTests : IDisposable
         File.WriteAllText(_folder.File(".save.bak.fedcba9876543210.tmp"), "");
         var storage = new StorageMgr_Normal(_folder.Path);
         var record = new SampleRecord { level = 2 };
-        storage.SetStorageData(record);
+        storage.SetStorageData(record, StorageTestJsonContext.Default.SampleRecord);
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
 
         storage.Save();
@@ -149,7 +149,7 @@ public sealed class DamagedSaveTests : IDisposable
     {
         var storage = new StorageMgr_Normal(_folder.Path);
         var record = new SampleRecord { level = 5 };
-        storage.SetStorageData(record);
+        storage.SetStorageData(record, StorageTestJsonContext.Default.SampleRecord);
         storage.Save();
         storage.Flush();
         storage.Save();
@@ -161,7 +161,7 @@ public sealed class DamagedSaveTests : IDisposable
 
         File.WriteAllText(SavePath, "{trunc");
         var restarted = new SampleRecord();
-        new StorageMgr_Normal(_folder.Path).SetStorageData(restarted);
+        new StorageMgr_Normal(_folder.Path).SetStorageData(restarted, StorageTestJsonContext.Default.SampleRecord);
         Assert.Equal(1, restarted.level);
     }
 
@@ -197,7 +197,7 @@ public sealed class DamagedSaveTests : IDisposable
 
         using (var log = EngineLog.Capture())
         {
-            storage.SetStorageData(record);
+            storage.SetStorageData(record, StorageTestJsonContext.Default.SampleRecord);
             Assert.Single(log.Warnings, line => line.Contains("存档字段无法读取", StringComparison.Ordinal) && line.Contains(": " + member + " ", StringComparison.Ordinal));
         }
 
@@ -221,7 +221,7 @@ public sealed class DamagedSaveTests : IDisposable
         var record = new SampleRecord();
         using (var log = EngineLog.Capture())
         {
-            storage.SetStorageData(record);
+            storage.SetStorageData(record, StorageTestJsonContext.Default.SampleRecord);
             Assert.Contains(log.Warnings, line => line.Contains("exp", StringComparison.Ordinal));
         }
 
@@ -239,7 +239,7 @@ public sealed class DamagedSaveTests : IDisposable
         PersistenceAlarm.Reset();
         var storage = new StorageMgr_Normal(disk.Path);
         var record = new SampleRecord { level = 2 };
-        storage.SetStorageData(record);
+        storage.SetStorageData(record, StorageTestJsonContext.Default.SampleRecord);
         storage.Save();
         storage.Flush();
         var before = File.ReadAllBytes(disk.File("save"));
@@ -273,7 +273,7 @@ public sealed class DamagedSaveTests : IDisposable
         using var disk = new ScratchMount(128);
         var storage = new StorageMgr_Normal(disk.Path);
         var record = new SampleRecord { level = 2, name = new string('n', 8000) };
-        storage.SetStorageData(record);
+        storage.SetStorageData(record, StorageTestJsonContext.Default.SampleRecord);
         storage.Save();
         storage.Flush();
         record.level = 3;
@@ -301,7 +301,7 @@ public sealed class DamagedSaveTests : IDisposable
         disk.MakeReadOnly();
         var storage = new StorageMgr_Normal(disk.Path);
         var record = new SampleRecord();
-        storage.SetStorageData(record);
+        storage.SetStorageData(record, StorageTestJsonContext.Default.SampleRecord);
         Assert.Equal(6, record.level);
 
         disk.MakeWritable();

@@ -50,12 +50,12 @@ public sealed class KeyValueStorageTests : IDisposable
         Assert.Equal(string.Empty, storage.LoadData());
 
         var record = new SampleRecord { level = 12 };
-        StorageMgr.SetStorageData(record);
+        StorageMgr.SetStorageData(record, StorageTestJsonContext.Default.SampleRecord);
         StorageMgr.Save();
         Assert.StartsWith("{\"musicEnable\":true,\"level\":12,", StoredText(storage), StringComparison.Ordinal);
 
         var restored = new SampleRecord();
-        storage.SetStorageData(restored);
+        storage.SetStorageData(restored, StorageTestJsonContext.Default.SampleRecord);
         Assert.Equal(12, restored.level);
 
         StorageMgr.Clear();

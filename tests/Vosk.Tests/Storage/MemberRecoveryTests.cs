@@ -51,7 +51,7 @@ public sealed class MemberRecoveryTests : IDisposable
         var record = new ProgressRecord();
         using (var log = EngineLog.Capture())
         {
-            storage.SetStorageData(record);
+            storage.SetStorageData(record, StorageTestJsonContext.Default.ProgressRecord);
             Assert.True(log.Warnings.Any(line => line.Contains("save.corrupt-", StringComparison.Ordinal)), kind + ": no line names the kept copy");
         }
 
@@ -79,7 +79,7 @@ public sealed class MemberRecoveryTests : IDisposable
         var record = new ProgressRecord();
         using (var log = EngineLog.Capture())
         {
-            new StorageMgr_Normal(_folder.Path).SetStorageData(record);
+            new StorageMgr_Normal(_folder.Path).SetStorageData(record, StorageTestJsonContext.Default.ProgressRecord);
             Assert.Contains(log.Warnings, line => line.Contains("gole", StringComparison.Ordinal));
         }
 
@@ -95,7 +95,7 @@ public sealed class MemberRecoveryTests : IDisposable
         var record = new ProgressRecord();
         using (var log = EngineLog.Capture())
         {
-            new StorageMgr_Normal(_folder.Path).SetStorageData(record);
+            new StorageMgr_Normal(_folder.Path).SetStorageData(record, StorageTestJsonContext.Default.ProgressRecord);
             Assert.Empty(log.Warnings);
         }
 

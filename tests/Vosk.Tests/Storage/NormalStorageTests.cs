@@ -22,7 +22,7 @@ public sealed class NormalStorageTests : IDisposable
         var storage = new StorageMgr_Normal(_folder.Path);
         var record = new SampleRecord();
 
-        storage.SetStorageData(record);
+        storage.SetStorageData(record, StorageTestJsonContext.Default.SampleRecord);
 
         Assert.Same(record, storage.gameData);
         Assert.Equal(1, record.level);
@@ -62,7 +62,7 @@ public sealed class NormalStorageTests : IDisposable
         var storage = new StorageMgr_Normal(_folder.Path);
         var record = new SampleRecord { level = 8, name = "live", _curCakeList = [9] };
 
-        storage.SetStorageData(record);
+        storage.SetStorageData(record, StorageTestJsonContext.Default.SampleRecord);
 
         Assert.Equal(level, record.level);
         Assert.Equal(name, record.name);
@@ -74,7 +74,7 @@ public sealed class NormalStorageTests : IDisposable
     {
         var storage = new StorageMgr_Normal(_folder.Path);
         var record = new SampleRecord { level = 3 };
-        storage.SetStorageData(record);
+        storage.SetStorageData(record, StorageTestJsonContext.Default.SampleRecord);
         storage.Save();
 
         storage.Clear();
@@ -83,7 +83,7 @@ public sealed class NormalStorageTests : IDisposable
 
         storage.Save();
         var reloaded = new SampleRecord();
-        new StorageMgr_Normal(_folder.Path).SetStorageData(reloaded);
+        new StorageMgr_Normal(_folder.Path).SetStorageData(reloaded, StorageTestJsonContext.Default.SampleRecord);
         Assert.Equal(3, reloaded.level);
     }
 
@@ -100,7 +100,7 @@ public sealed class NormalStorageTests : IDisposable
 
         var storage = new StorageMgr_Normal(_folder.Path);
         var record = new SampleRecord();
-        storage.SetStorageData(record);
+        storage.SetStorageData(record, StorageTestJsonContext.Default.SampleRecord);
         record.exp = float.NaN;
         storage.Save();
         storage.Flush();
@@ -112,7 +112,7 @@ public sealed class NormalStorageTests : IDisposable
     {
         var storage = new StorageMgr_Normal(_folder.Path);
         var record = new SampleRecord { level = 2 };
-        storage.SetStorageData(record);
+        storage.SetStorageData(record, StorageTestJsonContext.Default.SampleRecord);
         storage.Save();
         storage.Flush();
         record.level = 3;
@@ -129,13 +129,13 @@ public sealed class NormalStorageTests : IDisposable
     {
         var good = new StorageMgr_Normal(_folder.Path);
         var record = new SampleRecord { level = 4 };
-        good.SetStorageData(record);
+        good.SetStorageData(record, StorageTestJsonContext.Default.SampleRecord);
         good.Save();
         good.Flush();
         var before = File.ReadAllBytes(SavePath);
 
         var failing = new FailingDiskStorage(_folder.Path);
-        failing.SetStorageData(record);
+        failing.SetStorageData(record, StorageTestJsonContext.Default.SampleRecord);
         record.level = 99;
         using (var log = EngineLog.Capture())
         {
@@ -147,7 +147,7 @@ public sealed class NormalStorageTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(SavePath));
         Assert.Equal(["save", "save.bak"], Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Order());
         var reloaded = new SampleRecord();
-        new StorageMgr_Normal(_folder.Path).SetStorageData(reloaded);
+        new StorageMgr_Normal(_folder.Path).SetStorageData(reloaded, StorageTestJsonContext.Default.SampleRecord);
         Assert.Equal(4, reloaded.level);
     }
 
@@ -167,7 +167,7 @@ public sealed class NormalStorageTests : IDisposable
 
         using (var log = EngineLog.Capture())
         {
-            storage.SetStorageData(record);
+            storage.SetStorageData(record, StorageTestJsonContext.Default.SampleRecord);
             Assert.Contains(log.Lines, line => line.Contains("save.corrupt-", StringComparison.Ordinal));
         }
 
@@ -192,7 +192,7 @@ public sealed class NormalStorageTests : IDisposable
         WriteSave("{\"level\":");
         var record = new SampleRecord();
 
-        storage.SetStorageData(record);
+        storage.SetStorageData(record, StorageTestJsonContext.Default.SampleRecord);
 
         Assert.Equal(1, record.level);
         Assert.Equal("player", record.name);
@@ -209,7 +209,7 @@ public sealed class NormalStorageTests : IDisposable
         // (a restart in the same process) and a clear both wait for what is still being written.
         var storage = new StorageMgr_Normal(_folder.Path);
         var record = new SampleRecord();
-        storage.SetStorageData(record);
+        storage.SetStorageData(record, StorageTestJsonContext.Default.SampleRecord);
         for (int level = 1; level <= 200; level++)
         {
             record.level = level;
@@ -217,7 +217,7 @@ public sealed class NormalStorageTests : IDisposable
         }
 
         var reloaded = new SampleRecord();
-        new StorageMgr_Normal(_folder.Path).SetStorageData(reloaded);
+        new StorageMgr_Normal(_folder.Path).SetStorageData(reloaded, StorageTestJsonContext.Default.SampleRecord);
         Assert.Equal(200, reloaded.level);
 
         record.level = 201;
@@ -232,7 +232,7 @@ public sealed class NormalStorageTests : IDisposable
     {
         var storage = new StorageMgr_Normal(_folder.Path);
         var record = new RoundRecord();
-        storage.SetStorageData(record);
+        storage.SetStorageData(record, StorageTestJsonContext.Default.RoundRecord);
         record.waitCakeList[2] = [3, 3, -1, -1, -1, -1];
         record.tableCakeList = [[[1, 2], []], [[5]]];
         record.removeCakePosList = [new Cell { x = 4, y = 1 }];
@@ -242,7 +242,7 @@ public sealed class NormalStorageTests : IDisposable
 
         Assert.Contains("\"removeCakePosList\":[{\"x\":4,\"y\":1}]", File.ReadAllText(SavePath), StringComparison.Ordinal);
         var restored = new RoundRecord();
-        new StorageMgr_Normal(_folder.Path).SetStorageData(restored);
+        new StorageMgr_Normal(_folder.Path).SetStorageData(restored, StorageTestJsonContext.Default.RoundRecord);
 
         Assert.Equal([3, 3, -1, -1, -1, -1], restored.waitCakeList[2]);
         Assert.Equal(5, restored.tableCakeList[1][0][0]);

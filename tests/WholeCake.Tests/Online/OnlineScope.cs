@@ -117,7 +117,7 @@ public class OnlineScope : IAsyncLifetime
     {
         List<RankData>? rows = null;
         PloNet.Instance!.GetRankDataByKV(rank.rankTableName, "openid", openid, "score", true,
-            reply => rows = System.Text.Json.JsonSerializer.Deserialize<List<RankData>>(reply, new System.Text.Json.JsonSerializerOptions { IncludeFields = true }));
+            reply => rows = System.Text.Json.JsonSerializer.Deserialize<List<RankData>>(reply, new System.Text.Json.JsonSerializerOptions { IncludeFields = true, TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver() }));
         await SettleAsync();
         return Assert.Single(rows!);
     }

@@ -22,7 +22,7 @@ public class LoadingScreenTests
         if (returning)
         {
             var record = new StorageBase { isNewPlayer = false, enterGameState = 1 };
-            string json = JsonSerializer.Serialize(record, new JsonSerializerOptions { IncludeFields = true });
+            string json = JsonSerializer.Serialize(record, SaveJsonContext.Default.StorageBase);
             File.WriteAllBytes(folder.File("save"), [.. Encoding.UTF8.GetPreamble(), .. Encoding.UTF8.GetBytes(json)]);
         }
         using var session = GameSession.Start(RunOptions.Parse(["--headless", "--data-dir", folder.Path, "--seed", "4", "--backend", "none"]), wallClock: false);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Engine;
 using Vosk;
 using WholeCake.Harness;
@@ -111,7 +112,7 @@ public class TutorialScenarioTests
 
             Vosk.StorageMgr.Flush();
             string stored = File.ReadAllText(DataFolder.File("save")).TrimStart('\uFEFF');
-            var storedTable = JsonSerializer.Deserialize<List<List<List<int>>>>(JsonDocument.Parse(stored).RootElement.GetProperty("tableCakeList").GetRawText());
+            var storedTable = JsonSerializer.Deserialize<List<List<List<int>>>>(JsonDocument.Parse(stored).RootElement.GetProperty("tableCakeList").GetRawText(), new JsonSerializerOptions { TypeInfoResolver = new DefaultJsonTypeInfoResolver() });
             Assert.Equal(record.tableCakeList, storedTable);
         }
         finally

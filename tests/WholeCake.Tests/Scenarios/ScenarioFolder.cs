@@ -20,7 +20,7 @@ internal sealed class ScenarioFolder : IDisposable
 
     /// <summary>Writes a record before the first launch: every field the game declares, then the edit on top.</summary>
     public void SeedSave(Action<JsonObject> edit) =>
-        WriteSave(Path, edit, JsonSerializer.SerializeToNode(new StorageBase(), new JsonSerializerOptions { IncludeFields = true })!.AsObject());
+        WriteSave(Path, edit, JsonSerializer.SerializeToNode(new StorageBase(), SaveJsonContext.Default.StorageBase)!.AsObject());
 
     /// <summary>The stored record, once the save the game handed to its writer has landed.</summary>
     public static JsonElement ReadSave(string folder)

@@ -103,7 +103,7 @@ public class AutoplayTests
 
     private static void WriteSave(TempFolder folder, StorageBase record)
     {
-        string json = JsonSerializer.Serialize(record, new JsonSerializerOptions { IncludeFields = true });
+        string json = JsonSerializer.Serialize(record, SaveJsonContext.Default.StorageBase);
         File.WriteAllBytes(folder.File("save"), [.. Encoding.UTF8.GetPreamble(), .. Encoding.UTF8.GetBytes(json)]);
     }
 }

@@ -183,7 +183,7 @@ public class CrashSafetyTests
         {
             throw new IOException("no byte-order mark");
         }
-        return JsonSerializer.Deserialize<StorageBase>(bytes.AsSpan(bom.Length), new JsonSerializerOptions { IncludeFields = true })
+        return JsonSerializer.Deserialize(bytes.AsSpan(bom.Length), SaveJsonContext.Default.StorageBase)
             ?? throw new IOException("empty record");
     }
 

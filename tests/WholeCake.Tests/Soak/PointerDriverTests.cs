@@ -25,7 +25,7 @@ public class PointerDriverTests
         record.waitCakeList[0] = [0, -1, -1, -1, -1, -1];
         record.waitCakeList[1] = [1, -1, -1, -1, -1, -1];
         record.waitCakeList[2] = [0, 1, -1, -1, -1, -1];
-        string json = JsonSerializer.Serialize(record, new JsonSerializerOptions { IncludeFields = true });
+        string json = JsonSerializer.Serialize(record, SaveJsonContext.Default.StorageBase);
         File.WriteAllBytes(folder.File("save"), [.. Encoding.UTF8.GetPreamble(), .. Encoding.UTF8.GetBytes(json)]);
         using var session = GameSession.Start(RunOptions.Parse(["--headless", "--data-dir", folder.Path, "--seed", "2", "--backend", "none"]), wallClock: false);
         var hovered = new HashSet<string>();

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using SkiaSharp;
 using WholeCake.TestSupport;
 
@@ -11,6 +12,9 @@ namespace WholeCake.Tests.Window;
 /// </summary>
 public class WindowStateTests
 {
+    // The prefs file as any JSON reader sees it, not through the game's own metadata.
+    private static readonly JsonSerializerOptions _reflectionJson = new() { TypeInfoResolver = new DefaultJsonTypeInfoResolver() };
+
     [WindowFact]
     public void TheWindowComesBackAtItsSizeAndPlaceAndInFullscreenAndAPlaceOffEveryMonitorIsPulledBack()
     {
@@ -26,7 +30,7 @@ public class WindowStateTests
             File.WriteAllText(Path.Combine(data, "prefs.json"), JsonSerializer.Serialize(new Dictionary<string, string>
             {
                 ["window.x"] = "9000", ["window.y"] = "9000", ["window.width"] = "500", ["window.height"] = "700", ["window.fullscreen"] = "0",
-            }));
+            }, _reflectionJson));
             Run(display.Display!, folder, "wait 3", "shot first.png", "quit");
             using (var first = SKBitmap.Decode(Path.Combine(folder, "first.png")))
             {
@@ -66,7 +70,7 @@ public class WindowStateTests
     }
 
     private static Dictionary<string, string> Prefs(string data) =>
-        JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(data, "prefs.json")))!;
+        JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(data, "prefs.json")), _reflectionJson)!;
 
     private static void Run(string display, string folder, params string[] script)
     {

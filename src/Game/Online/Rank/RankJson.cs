@@ -5,15 +5,13 @@ using Engine;
 /// <summary>Reads leaderboard replies; anything that is not a JSON array of rows is refused with a reason.</summary>
 internal static class RankJson
 {
-    private static readonly JsonSerializerOptions _options = new() { IncludeFields = true };
-
     /// <summary>The rows, or null with the reason when the text is not a list of rows.</summary>
     public static List<RankData>? ParseRows(string text, out string reason)
     {
         reason = string.Empty;
         try
         {
-            var rows = JsonSerializer.Deserialize<List<RankData?>>(text, _options);
+            var rows = JsonSerializer.Deserialize(text, RankJsonContext.Default.ListRankData);
             if (rows is null || rows.Any(row => row is null))
             {
                 reason = "not a list of rows: " + Shorten(text);

@@ -296,7 +296,7 @@ public static class rank
         }
         try
         {
-            List<string>? kept = System.Text.Json.JsonSerializer.Deserialize<List<string>>(Prefs.GetString(IdentityKey));
+            List<string>? kept = System.Text.Json.JsonSerializer.Deserialize(Prefs.GetString(IdentityKey), RankJsonContext.Default.ListString);
             return kept is { Count: 3 } && IsUserId(kept[0]) ? kept : null;
         }
         catch (System.Text.Json.JsonException)
@@ -307,7 +307,7 @@ public static class rank
 
     private static void KeepIdentity(List<string> info)
     {
-        string text = System.Text.Json.JsonSerializer.Serialize(info.GetRange(0, 3));
+        string text = System.Text.Json.JsonSerializer.Serialize(info.GetRange(0, 3), RankJsonContext.Default.ListString);
         if (Prefs.GetString(IdentityKey) != text)
         {
             Prefs.SetString(IdentityKey, text);

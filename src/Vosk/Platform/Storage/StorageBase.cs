@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Engine;
 
 namespace Vosk;
@@ -10,16 +10,13 @@ namespace Vosk;
 /// </summary>
 public abstract class StorageBase
 {
-    /// <summary>Member names as declared, in declaration order, compact, nulls written.</summary>
-    private static readonly JsonSerializerOptions _jsonOptions = new() { IncludeFields = true };
-
-    /// <summary>As written, but a key stored twice inside a member makes the member unreadable instead of the last one silently winning.</summary>
-    private static readonly JsonSerializerOptions _readOptions = new() { IncludeFields = true, AllowDuplicateProperties = false };
-
 #pragma warning disable IDE1006 // name fixed by the game's vocabulary
     /// <summary>The live record; null until <see cref="SetStorageData"/>.</summary>
     public object? gameData { get; private set; }
 #pragma warning restore IDE1006
+
+    // How the live record is written: its members, their names and order, as the record's owner generated them.
+    private RecordShape? _shape;
 
     /// <summary>The stored text, or the empty text when nothing is stored.</summary>
     public abstract string LoadData();
@@ -44,23 +41,34 @@ public abstract class StorageBase
     /// doubled one the last counts, as the JSON reader has it. A member stored as null keeps the live value.
     /// Member names the record does not have are logged. Only a text that is not a JSON object at all counts
     /// as unreadable. Numbers that are not finite go back to their defaults, so that every later save can be
-    /// written.
+    /// written. The record's members are those recordInfo describes (its owner's generated JSON metadata): the
+    /// ones that can be set are read back, and every later save writes the record through it.
     /// </summary>
-    public void SetStorageData(object storageClass)
+    public void SetStorageData<TRecord>(TRecord storageClass, JsonTypeInfo<TRecord> recordInfo)
+        where TRecord : class
     {
         ArgumentNullException.ThrowIfNull(storageClass);
+        ArgumentNullException.ThrowIfNull(recordInfo);
+        if (storageClass.GetType() != typeof(TRecord))
+        {
+            // The metadata of a base type would write, and read back, only the base type's members.
+            throw new ArgumentException("the record's metadata is for " + typeof(TRecord).Name + ", the record is a " + storageClass.GetType().Name, nameof(storageClass));
+        }
+
+        var shape = RecordShape.Of(recordInfo);
         var text = LoadForAdoption();
-        if (text.Length > 0 && !Overlay(text, storageClass, secondSource: true, out var error))
+        if (text.Length > 0 && !Overlay(text, storageClass, shape, secondSource: true, out var error))
         {
             var fallback = RecoverFromUnreadable(text, error);
-            if (fallback.Length > 0 && !Overlay(fallback, storageClass, secondSource: false, out var fallbackError))
+            if (fallback.Length > 0 && !Overlay(fallback, storageClass, shape, secondSource: false, out var fallbackError))
             {
                 RecoverFromUnreadable(fallback, fallbackError);
                 EngineLog.Warn("备份存档也无法读取, 使用默认数据: " + fallbackError);
             }
         }
 
-        ResetNonFiniteNumbers(storageClass);
+        ResetNonFiniteNumbers(storageClass, shape);
+        _shape = shape;
         gameData = storageClass;
     }
 
@@ -87,7 +95,7 @@ public abstract class StorageBase
     /// </summary>
     protected string? SerializeGameData()
     {
-        if (gameData == null)
+        if (gameData == null || _shape == null)
         {
             EngineLog.Warn("存档数据未设置, 不保存");
             return null;
@@ -95,7 +103,7 @@ public abstract class StorageBase
 
         try
         {
-            return JsonSerializer.Serialize(gameData, gameData.GetType(), _jsonOptions);
+            return JsonSerializer.Serialize(gameData, _shape.Record);
         }
         catch (Exception exception) when (exception is JsonException or NotSupportedException or ArgumentException)
         {
@@ -120,17 +128,16 @@ public abstract class StorageBase
     /// Copies the members of text onto target one by one (with the second source for the members text lacks
     /// whole, when asked); false with the reason when text is not a JSON object.
     /// </summary>
-    private bool Overlay(string text, object target, bool secondSource, out string error)
+    private bool Overlay(string text, object target, RecordShape shape, bool secondSource, out string error)
     {
-        var type = target.GetType();
-        var fields = WritableFields(type).ToList();
+        var fields = shape.Members;
         var members = Members(text, out error);
         if (members is null)
         {
             return false;
         }
 
-        var defaults = Activator.CreateInstance(type)!;
+        var defaults = shape.CreateDefaults();
         var damaged = new List<string>();
         var known = fields.Select(field => field.Name).ToHashSet(StringComparer.Ordinal);
         foreach (var name in members.Keys.Where(name => !known.Contains(name)))
@@ -144,17 +151,17 @@ public abstract class StorageBase
         foreach (var field in fields)
         {
             members.TryGetValue(field.Name, out var member);
-            if (member is { Count: 1, Element.ValueKind: JsonValueKind.Null } && !IsNonNullableValueType(field.FieldType))
+            if (member is { Count: 1, Element.ValueKind: JsonValueKind.Null } && !IsNonNullableValueType(field.Type))
             {
                 continue;
             }
 
             string? problem = member is null ? null : member.Count > 1 ? "stored " + member.Count.ToString(CultureInfo.InvariantCulture) + " times" : null;
             object? value = null;
-            bool read = member is not null && problem is null && TryRead(member.Element, field.FieldType, out value, out problem);
+            bool read = member is not null && problem is null && TryRead(member.Element, field.ReadInfo, out value, out problem);
             if (read)
             {
-                field.SetValue(target, value);
+                field.Set(target, value);
                 continue;
             }
 
@@ -170,21 +177,21 @@ public abstract class StorageBase
             }
 
             if (backup is not null && backup.TryGetValue(field.Name, out var kept) && kept.Count == 1
-                && kept.Element.ValueKind != JsonValueKind.Null && TryRead(kept.Element, field.FieldType, out var keptValue, out _))
+                && kept.Element.ValueKind != JsonValueKind.Null && TryRead(kept.Element, field.ReadInfo, out var keptValue, out _))
             {
                 EngineLog.Warn(what + ", 从备份存档恢复: " + field.Name + why);
-                field.SetValue(target, keptValue);
+                field.Set(target, keptValue);
             }
             else if (member is null)
             {
                 // A save of an older version lacks members its backup lacks too: not damage, and not logged.
                 damaged.Remove(field.Name);
-                field.SetValue(target, field.GetValue(defaults));
+                field.Set(target, field.Get(defaults));
             }
-            else if (member.Count > 1 && TryRead(member.Element, field.FieldType, out var last, out _))
+            else if (member.Count > 1 && TryRead(member.Element, field.ReadInfo, out var last, out _))
             {
                 EngineLog.Warn(what + ", 使用最后一个: " + field.Name + why);
-                field.SetValue(target, last);
+                field.Set(target, last);
             }
             else
             {
@@ -228,12 +235,12 @@ public abstract class StorageBase
         }
     }
 
-    private static bool TryRead(JsonElement element, Type type, out object? value, out string problem)
+    private static bool TryRead(JsonElement element, JsonTypeInfo info, out object? value, out string problem)
     {
         problem = string.Empty;
         try
         {
-            value = element.Deserialize(type, _readOptions);
+            value = element.Deserialize(info);
             if (value is float f && !float.IsFinite(f) || value is double d && !double.IsFinite(d))
             {
                 problem = "not a finite number";
@@ -250,25 +257,22 @@ public abstract class StorageBase
         }
     }
 
-    private static void ResetNonFiniteNumbers(object target)
+    private static void ResetNonFiniteNumbers(object target, RecordShape shape)
     {
         object? defaults = null;
-        foreach (var field in WritableFields(target.GetType()))
+        foreach (var field in shape.Members)
         {
-            var value = field.GetValue(target);
+            var value = field.Get(target);
             if (value is float f && float.IsFinite(f) || value is double d && double.IsFinite(d) || value is not (float or double))
             {
                 continue;
             }
 
-            defaults ??= Activator.CreateInstance(target.GetType())!;
+            defaults ??= shape.CreateDefaults();
             EngineLog.Warn("存档数值无效, 使用默认值: " + field.Name + " = " + value);
-            field.SetValue(target, field.GetValue(defaults));
+            field.Set(target, field.Get(defaults));
         }
     }
 
     private static bool IsNonNullableValueType(Type type) => type.IsValueType && Nullable.GetUnderlyingType(type) == null;
-
-    private static IEnumerable<FieldInfo> WritableFields(Type type) =>
-        type.GetFields(BindingFlags.Public | BindingFlags.Instance).Where(field => !field.IsInitOnly && !field.IsLiteral);
 }

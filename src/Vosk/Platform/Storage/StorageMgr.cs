@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization.Metadata;
+
 namespace Vosk;
 
 /// <summary>The framework's storage facade: one backend, chosen by the platform when the framework starts.</summary>
@@ -21,7 +23,9 @@ public static class StorageMgr
     /// <summary>Uses the given backend (start-up of tools and tests that keep the save elsewhere).</summary>
     public static void Init(StorageBase backend) => storageBase = backend;
 
-    public static void SetStorageData(object storageClass) => Backend.SetStorageData(storageClass);
+    /// <summary>Adopts the stored record into storageClass, whose members and JSON form recordInfo (its generated metadata) gives.</summary>
+    public static void SetStorageData<TRecord>(TRecord storageClass, JsonTypeInfo<TRecord> recordInfo)
+        where TRecord : class => Backend.SetStorageData(storageClass, recordInfo);
 
     public static void Save() => Backend.Save();
 
