@@ -16,7 +16,8 @@ namespace Engine;
 public abstract class Component
 {
     /// <summary>What the scene finds by reflection on a component type: its constructor and its hooks.</summary>
-    public const DynamicallyAccessedMemberTypes c_createdAndHooked = DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.NonPublicMethods;
+    public const DynamicallyAccessedMemberTypes c_createdAndHooked =
+        DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
     private bool _enabled = true;
 

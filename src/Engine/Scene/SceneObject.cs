@@ -86,17 +86,29 @@ public sealed class SceneObject
     }
 
     public T AddComponent<T>()
-        where T : Component, new() => (T)AddComponent(typeof(T));
+        where T : Component, new()
+    {
+        ThrowIfDestroyed();
+        return (T)AddCreated(new T());
+    }
 
     public Component AddComponent([DynamicallyAccessedMembers(Component.c_createdAndHooked)] Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
+        ThrowIfDestroyed();
+        return AddCreated(CreateComponent(type));
+    }
+
+    private void ThrowIfDestroyed()
+    {
         if (!IsAlive)
         {
             throw new InvalidOperationException($"Cannot add a component to the destroyed object '{Name}'.");
         }
+    }
 
-        var component = CreateComponent(type);
+    private Component AddCreated(Component component)
+    {
         Attach(component);
         Scene.Invoke(component, static c => c.RunCreated());
         return component;

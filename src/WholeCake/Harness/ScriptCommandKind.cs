@@ -13,5 +13,6 @@ public enum ScriptCommandKind
     Shot,
     Dump,
     Resize,
+    Mark,
     Quit,
 }

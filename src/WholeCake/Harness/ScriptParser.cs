@@ -63,6 +63,7 @@ public static class ScriptParser
             "tap" => new ScriptCommand(number, ScriptCommandKind.Tap, Text: Single(number, name, args)),
             "shot" => new ScriptCommand(number, ScriptCommandKind.Shot, Text: Single(number, name, args)),
             "dump" => new ScriptCommand(number, ScriptCommandKind.Dump, Text: Single(number, name, args)),
+            "mark" => Mark(number, args),
             "drag" => Drag(number, args, ScriptCommandKind.Drag),
             "hold" => Drag(number, args, ScriptCommandKind.Hold),
             "key" => Key(number, args),
@@ -86,6 +87,17 @@ public static class ScriptParser
             throw new UsageException($"script line {number}: '{name}' needs a slot 0-2 and a cell x 0-5, y 0-3");
         }
         return new ScriptCommand(number, kind, X: x, Y: y, Count: slot);
+    }
+
+    // The name starts the line the mark prints, which a reader splits at spaces: one word.
+    private static ScriptCommand Mark(int number, string[] args)
+    {
+        string name = Single(number, "mark", args);
+        if (!name.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.'))
+        {
+            throw new UsageException($"script line {number}: 'mark' needs a NAME of letters, digits, '-', '_' or '.', got '{RunOptions.Printable(name)}'");
+        }
+        return new ScriptCommand(number, ScriptCommandKind.Mark, Text: name);
     }
 
     private static ScriptCommand Resize(int number, string[] args)

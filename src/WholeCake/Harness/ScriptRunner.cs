@@ -59,6 +59,9 @@ public sealed class ScriptRunner(IRunHost host, string? shotsDir, TextWriter not
             case ScriptCommandKind.Resize:
                 host.Resize((int)command.X, (int)command.Y);
                 return true;
+            case ScriptCommandKind.Mark:
+                Mark(command.Text);
+                return true;
             case ScriptCommandKind.Quit:
                 return false;
             default:
@@ -91,6 +94,19 @@ public sealed class ScriptRunner(IRunHost host, string? shotsDir, TextWriter not
             throw new UsageException($"script line {command.Line}: {(command.Kind == ScriptCommandKind.Hold ? "hold" : "drag")}: no waiting plate in slot {command.Count}");
         }
         return !_driver.Stopped;
+    }
+
+    /// <summary>
+    /// "NAME MB" and "NAME-peak MB": the process's resident memory now and at its peak so far, one line each, so
+    /// that a program running the game (the window benchmark) learns when a point of the script is reached and
+    /// what the game holds there.
+    /// </summary>
+    private void Mark(string name)
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        notes.WriteLine(FormattableString.Invariant($"{name} {self.WorkingSet64 / 1048576.0:F2}"));
+        notes.WriteLine(FormattableString.Invariant($"{name}-peak {self.PeakWorkingSet64 / 1048576.0:F2}"));
+        notes.Flush();
     }
 
     private void Dump(ScriptCommand command)

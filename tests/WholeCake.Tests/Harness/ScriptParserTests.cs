@@ -20,13 +20,14 @@ public class ScriptParserTests
             dump ui.json
             hold 1 2 3
             resize 1920x1080
+            mark first-frame
             quit
             """);
 
         Assert.Equal(
             [ScriptCommandKind.Wait, ScriptCommandKind.Down, ScriptCommandKind.Move, ScriptCommandKind.Up, ScriptCommandKind.Tap,
              ScriptCommandKind.Drag, ScriptCommandKind.Shot, ScriptCommandKind.Dump, ScriptCommandKind.Hold, ScriptCommandKind.Resize,
-             ScriptCommandKind.Quit],
+             ScriptCommandKind.Mark, ScriptCommandKind.Quit],
             commands.Select(c => c.Kind));
         Assert.Equal(30, commands[0].Count);
         Assert.Equal((375f, 900.5f), (commands[1].X, commands[1].Y));
@@ -35,6 +36,7 @@ public class ScriptParserTests
         Assert.Equal(4, commands[1].Line);
         Assert.Equal((1, 2f, 3f), (commands[8].Count, commands[8].X, commands[8].Y));
         Assert.Equal((1920f, 1080f), (commands[9].X, commands[9].Y));
+        Assert.Equal("first-frame", commands[10].Text);
     }
 
     [Theory]
@@ -53,6 +55,9 @@ public class ScriptParserTests
     [InlineData("key", "line 1: 'key' needs one argument")]
     [InlineData("key Return", "line 1: 'key' does not know the key 'Return'")]
     [InlineData("key 1 2", "line 1: 'key' needs one argument")]
+    [InlineData("mark", "line 1: 'mark' needs one argument")]
+    [InlineData("mark a b", "line 1: 'mark' needs one argument")]
+    [InlineData("mark home:1", "line 1: 'mark' needs a NAME of letters")]
     public void RejectsBadLinesNamingTheLine(string script, string expected)
     {
         var error = Assert.Throws<UsageException>(() => ScriptParser.Parse(script));

@@ -21,6 +21,20 @@ public class ProgramTests
         Assert.True(System.IO.File.Exists(run.File("log.txt")));
     }
 
+    [Fact]
+    public void MarksPrintTheResidentMemoryNowAndAtItsPeakInOrder()
+    {
+        using var run = new GameRun();
+        Assert.Equal(0, run.RunScript("mark start", "wait 5", "mark after-five"));
+
+        string[][] lines = [.. run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line => line.Trim().Split(' '))];
+        Assert.Equal(["start", "start-peak", "after-five", "after-five-peak"], lines.Select(parts => parts[0]));
+        double[] mb = [.. lines.Select(parts => double.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture))];
+        Assert.All(mb, value => Assert.InRange(value, 1, 1_000_000));
+        // A peak is never below the resident memory of the same moment, nor below an earlier peak.
+        Assert.True(mb[1] >= mb[0] && mb[3] >= mb[2] && mb[3] >= mb[1]);
+    }
+
     [Theory]
     [InlineData(new[] { "--fly" }, "unknown option '--fly'")]
     [InlineData(new[] { "--script", "/nonexistent/script.txt" }, "cannot read script")]
