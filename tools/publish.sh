@@ -7,7 +7,8 @@
 # Usage: bash tools/publish.sh [RID...]   (default: linux-x64 win-x64 osx-x64 osx-arm64)
 # Players need no .NET on their machine. linux-x64 built on Linux is compiled to native code (NativeAOT, which
 # needs clang and zlib here); every other target, and linux-x64 built elsewhere, is a ReadyToRun single file,
-# cross-published from any build machine.
+# cross-published from any build machine. WHOLECAKE_READYTORUN_LINUX=1 makes linux-x64 the ReadyToRun build too
+# (to compare the two, docs/RELEASE.md).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -45,7 +46,7 @@ if ! command -v clang >/dev/null 2>&1 && command -v clang-14 >/dev/null 2>&1; th
   native_flags+=(-p:CppCompilerAndLinker=clang-14)
 fi
 native_rid=""
-[ "$(uname -s)-$(uname -m)" = "Linux-x86_64" ] && native_rid=linux-x64
+[ "$(uname -s)-$(uname -m)" = "Linux-x86_64" ] && [ "${WHOLECAKE_READYTORUN_LINUX:-}" != 1 ] && native_rid=linux-x64
 
 # The archives hold the folder by name; tar keeps the executable bit and the bundle's symbolic link.
 size_of() { du -h "$1" | cut -f1; }

@@ -16,6 +16,11 @@ public static class Program
             Window.WindowBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 7, Console.Out);
             return;
         }
+        if (args.Length >= 3 && args[0] == "--window-bench-release")
+        {
+            Window.ReleaseBench.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), [.. args[2..].Select(Window.ReleaseBench.Parse)], Console.Out);
+            return;
+        }
         if (args.Length == 3 && args[0] == "--profile")
         {
             ProfileRun.Run(args[1], double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), Console.Out);

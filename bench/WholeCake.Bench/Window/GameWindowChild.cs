@@ -75,7 +75,7 @@ public static class GameWindowChild
                     ProcessFigures.Report("cpu-frame", (ProcessFigures.CpuMilliseconds() - cpu) / frames);
                     ProcessFigures.Report("own-frame", own / frames);
                     ProcessFigures.Report("msaa", window.MsaaEnabled ? 1 : 0);
-                    ProcessFigures.Report("fps", FramesPerSecond(() => window.RunFrame(session.Loop), i => carry?.Move(frames + i)));
+                    ProcessFigures.Report("fps", BareWindow.FramesPerSecond(() => window.RunFrame(session.Loop), i => carry?.Move(frames + i)));
                     carry?.Release();
                     break;
                 case c_bot:
@@ -112,7 +112,7 @@ public static class GameWindowChild
     /// The child's data folder as a returning player's: kept by the parent between runs and emptied of all but the
     /// start-up profile (<see cref="StartupProfile"/>), which the previous run of the same child recorded.
     /// </summary>
-    private static string KeptFolder(string folder)
+    internal static string KeptFolder(string folder)
     {
         Directory.CreateDirectory(folder);
         foreach (string entry in Directory.GetFileSystemEntries(folder))
@@ -131,26 +131,6 @@ public static class GameWindowChild
             }
         }
         return folder;
-    }
-
-    /// <summary>Frames shown in a second of wall time with the frame rate capped at 60, as the game runs.</summary>
-    public static double FramesPerSecond(Action frame, Action<int> beforeFrame)
-    {
-        Raylib_cs.Raylib.SetTargetFPS(60);
-        for (int i = 0; i < 10; i++)
-        {
-            beforeFrame(i);
-            frame();
-        }
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        int frames = 0;
-        while (clock.Elapsed.TotalSeconds < 2)
-        {
-            beforeFrame(10 + frames);
-            frame();
-            frames++;
-        }
-        return frames / clock.Elapsed.TotalSeconds;
     }
 
     private static void Play(IRunHost host, params string[] lines)

@@ -24,17 +24,26 @@ public static class WindowBench
 
     private static Process? _xvfb;
 
-    public static void Run(int runs, TextWriter output)
+    /// <summary>The folder where each kind of child keeps its data folder between runs (while a benchmark runs).</summary>
+    internal static string KeptFolders => _keptFolders;
+
+    public static void Run(int runs, TextWriter output) => OnDisplay(() =>
+    {
+        // A returning player's start: one untimed start of each kind first, so that every timed one finds the
+        // start-up profile its data folder keeps.
+        Child(["game", GameWindowChild.c_home, "none", "0"]);
+        Child(["game", GameWindowChild.c_home, "embedded", "0"]);
+        RunOnDisplay(runs, output);
+    });
+
+    /// <summary>Runs the benchmark with a private X server and a folder for the children's data folders, both removed after.</summary>
+    internal static void OnDisplay(Action benchmark)
     {
         _xvfb = StartXvfb(out _display);
         Directory.CreateDirectory(_keptFolders);
         try
         {
-            // A returning player's start: one untimed start of each kind first, so that every timed one finds the
-            // start-up profile its data folder keeps.
-            Child(["game", GameWindowChild.c_home, "none", "0"]);
-            Child(["game", GameWindowChild.c_home, "embedded", "0"]);
-            RunOnDisplay(runs, output);
+            benchmark();
         }
         finally
         {
@@ -54,12 +63,14 @@ public static class WindowBench
         }
     }
 
+    private static Dictionary<string, double> Child(string[] args) => Child(() => OwnChild(args));
+
     /// <summary>A child on the display; when the display failed it (another run on the machine took it away), once more on a new one.</summary>
-    private static Dictionary<string, double> Child(string[] args)
+    internal static Dictionary<string, double> Child(Func<ProcessStartInfo> command)
     {
         for (int attempt = 0; ; attempt++)
         {
-            var (figures, failure) = TryChild(args);
+            var (figures, failure) = TryChild(command());
             if (failure is null)
             {
                 return figures;
@@ -78,16 +89,10 @@ public static class WindowBench
     {
         if (args[0] == "bare")
         {
-            var (width, height) = args.Length > 2 ? Size(args[2]) : (450, 800);
+            var (width, height) = args.Length > 2 ? BareWindow.Size(args[2]) : (450, 800);
             return BareWindow.Run(msaa: args.Length > 3 && args[3] == "msaa", int.Parse(args[1], CultureInfo.InvariantCulture), width, height);
         }
         return GameWindowChild.Run(args[1], args[2], int.Parse(args[3], CultureInfo.InvariantCulture), args.Length > 4 ? args[4] : "450x800");
-    }
-
-    private static (int Width, int Height) Size(string text)
-    {
-        string[] parts = text.Split('x');
-        return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
     }
 
     private static void RunOnDisplay(int runs, TextWriter output)
@@ -153,28 +158,37 @@ public static class WindowBench
         output.WriteLine($"peak after the bot rounds: {Range(game, "rss-bot-peak", "F0")} MB; our own CPU per round frame (without the driver's calls): {Range(game, "own-frame", "F2")} ms; MSAA granted: {Range(game, "msaa", "F0")}; the bare window's triangles: {Range(bare, "triangles", "F0")}; the bare window's memory after one frame of text {Range(bare, "rss-home", "F0")} MB");
     }
 
-    private static (Dictionary<string, double> Figures, string? Failure) TryChild(string[] args)
+    private static ProcessStartInfo OwnChild(string[] args)
     {
         // A published benchmark runs as its own executable; a built one through the dotnet host.
         string host = Environment.ProcessPath ?? "dotnet";
         bool published = Path.GetFileNameWithoutExtension(host) != "dotnet";
-        var info = new ProcessStartInfo(published ? host : "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        if (!published)
-        {
-            info.ArgumentList.Add(_self);
-        }
+        var info = ChildCommand(published ? host : "dotnet", published ? [] : [_self]);
         info.ArgumentList.Add("--window-child");
         foreach (string arg in args)
         {
             info.ArgumentList.Add(arg);
         }
+        info.Environment[GameWindowChild.c_keptFoldersVariable] = _keptFolders;
+        return info;
+    }
+
+    /// <summary>A program to run as a child on the benchmark's display, under the software renderer, its output read.</summary>
+    internal static ProcessStartInfo ChildCommand(string program, IEnumerable<string> args)
+    {
+        var info = new ProcessStartInfo(program, args) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         info.Environment["DISPLAY"] = _display;
         info.Environment["DOTNET_EnableDiagnostics"] = "0";
-        info.Environment[GameWindowChild.c_keptFoldersVariable] = _keptFolders;
+        return info;
+    }
+
+    // Each child prints "name value" lines; the parent times the one named first-frame itself, and the exit ("out").
+    private static (Dictionary<string, double> Figures, string? Failure) TryChild(ProcessStartInfo info)
+    {
         var figures = new Dictionary<string, double>();
         var clock = Stopwatch.StartNew();
-        using Process child = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
+        using Process child = Process.Start(info) ?? throw new InvalidOperationException(info.FileName + " did not start");
         var errors = child.StandardError.ReadToEndAsync();
         while (child.StandardOutput.ReadLine() is { } line)
         {
@@ -186,9 +200,10 @@ public static class WindowBench
             figures[parts[0]] = parts[0] == "first-frame" ? clock.Elapsed.TotalMilliseconds : value;
         }
         child.WaitForExit();
+        figures["out"] = clock.Elapsed.TotalMilliseconds;
         if (child.ExitCode != 0 || !figures.ContainsKey("first-frame"))
         {
-            return (figures, $"the child {string.Join(' ', args)} exited with {child.ExitCode}: {errors.Result}");
+            return (figures, $"the child {info.FileName} {string.Join(' ', info.ArgumentList)} exited with {child.ExitCode}: {errors.Result}");
         }
         return (figures, null);
     }
@@ -213,7 +228,7 @@ public static class WindowBench
         return xvfb;
     }
 
-    private static void Add(Dictionary<string, List<double>> into, Dictionary<string, double> figures, string prefix = "")
+    internal static void Add(Dictionary<string, List<double>> into, Dictionary<string, double> figures, string prefix = "")
     {
         foreach (var (name, value) in figures)
         {
@@ -226,7 +241,7 @@ public static class WindowBench
         }
     }
 
-    private static void Ratio(Dictionary<string, List<double>> ratios, string name, double game, double bare)
+    internal static void Ratio(Dictionary<string, List<double>> ratios, string name, double game, double bare)
     {
         if (!ratios.TryGetValue(name, out var list))
         {
@@ -245,7 +260,7 @@ public static class WindowBench
         output.WriteLine($"| {label} | {figure} | {Range(bare, bareKey, format)} | {ratio} | {goal} |");
     }
 
-    private static string Range(Dictionary<string, List<double>> figures, string key, string format)
+    internal static string Range(Dictionary<string, List<double>> figures, string key, string format)
     {
         if (!figures.TryGetValue(key, out var values) || values.Count == 0)
         {
@@ -256,7 +271,7 @@ public static class WindowBench
         return min == max ? min : min + "–" + max;
     }
 
-    private static double Median(List<double> values)
+    internal static double Median(List<double> values)
     {
         var sorted = values.Order().ToList();
         return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) / 2;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 
@@ -7,7 +8,8 @@ namespace WholeCake.Bench.Window;
 /// The reference the window benchmark compares the game with: a bare Raylib-cs program opening a window (450×800
 /// unless told) with the game's flags, drawing one text; then, for the frame figure, the triangles of a round (35
 /// meshes of about 776 triangles each, lit by raylib's default shader) in the same window. The game does not ask
-/// a software renderer for multisampling, so neither does the reference unless told.
+/// a software renderer for multisampling, so neither does the reference unless told. With no frames asked for, it
+/// closes after its first frame (start to first frame and out).
 /// </summary>
 public static class BareWindow
 {
@@ -31,6 +33,12 @@ public static class BareWindow
         DrawText();
         ProcessFigures.Report("first-frame-ms", ProcessFigures.SinceStartMilliseconds());
         ProcessFigures.Report("first-frame", 0);
+        if (frames == 0)
+        {
+            ProcessFigures.Report("first-frame-peak", ProcessFigures.ResidentMb().Peak);
+            Raylib.CloseWindow();
+            return 0;
+        }
         for (int i = 0; i < 120; i++)
         {
             DrawText();
@@ -52,10 +60,37 @@ public static class BareWindow
         }
         ProcessFigures.Report("cpu-frame", (ProcessFigures.CpuMilliseconds() - cpu) / frames);
         ProcessFigures.Report("rss-after", ProcessFigures.ResidentMb().Now);
-        ProcessFigures.Report("fps", GameWindowChild.FramesPerSecond(() => DrawMeshes(mesh, material, camera), _ => { }));
+        ProcessFigures.Report("fps", FramesPerSecond(() => DrawMeshes(mesh, material, camera), _ => { }));
         Raylib.UnloadMesh(mesh);
         Raylib.CloseWindow();
         return 0;
+    }
+
+    /// <summary>"450x800" as a width and a height.</summary>
+    public static (int Width, int Height) Size(string text)
+    {
+        string[] parts = text.Split('x');
+        return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Frames shown in a second of wall time with the frame rate capped at 60, as the game runs.</summary>
+    public static double FramesPerSecond(Action frame, Action<int> beforeFrame)
+    {
+        Raylib.SetTargetFPS(60);
+        for (int i = 0; i < 10; i++)
+        {
+            beforeFrame(i);
+            frame();
+        }
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        int frames = 0;
+        while (clock.Elapsed.TotalSeconds < 2)
+        {
+            beforeFrame(10 + frames);
+            frame();
+            frames++;
+        }
+        return frames / clock.Elapsed.TotalSeconds;
     }
 
     private static void DrawText()
