@@ -93,9 +93,19 @@ internal static class CommandLine
                 throw new ArgumentException($"setting: unknown setting {c_section}:{key} (--help lists them)");
             }
         }
+        foreach (var (key, _) in section.AsEnumerable(makePathsRelative: true))
+        {
+            // Every setting is one value, the proxies a list of them: keys further in (inside a time, inside a
+            // list's entry) would otherwise be passed over without a word by the generated binder.
+            string[] path = key.Split(ConfigurationPath.KeyDelimiter);
+            bool isList = path[0].Equals(nameof(LeaderboardOptions.TrustedProxies), StringComparison.OrdinalIgnoreCase);
+            if (path.Length > (isList ? 2 : 1))
+            {
+                throw new ArgumentException($"setting: {c_section}:{key} is not a setting ({c_section}:{string.Join(ConfigurationPath.KeyDelimiter, path[..(isList ? 2 : 1)])} takes a value)");
+            }
+        }
         try
         {
-            // Unknown keys further in (inside a list or a time) fail here.
             section.Bind(options, binder => binder.ErrorOnUnknownConfiguration = true);
         }
         catch (InvalidOperationException e)

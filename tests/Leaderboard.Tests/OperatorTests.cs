@@ -168,6 +168,10 @@ public sealed class OperatorTests
         [new string[0], "", """{ "Leaderboard": { "RateLimitPermit": 3 } }""", "unknown setting Leaderboard:RateLimitPermit"],
         [new string[0], "", """{ "Leaderboard": { "TrustedProxies": ["127.0.0.1/32"], "Clock": "x" } }""", "unknown setting Leaderboard:Clock"],
         [new string[0], "Leaderboard__MaxBodyByte=100", "", "unknown setting Leaderboard:MaxBodyByte"],
+        // Keys inside a time or inside a list's entry, where one value belongs.
+        [new string[0], "", """{ "Leaderboard": { "RateLimitWindow": { "Minutes": 2 } } }""", "Leaderboard:RateLimitWindow:Minutes is not a setting"],
+        [new string[0], "", """{ "Leaderboard": { "TrustedProxies": [{ "Net": "10.0.0.0/8" }] } }""", "Leaderboard:TrustedProxies:0:Net is not a setting"],
+        [new string[0], "Leaderboard__StorageTimeout__Seconds=3", "", "Leaderboard:StorageTimeout:Seconds is not a setting"],
         [new string[0], "Leaderboard__HandleConsoleSignals=false", "", "unknown setting"],
         [new string[0], "ASPNETCORE_HTTP_PORTS=http", "", "ASPNETCORE_HTTP_PORTS"],
     ];
