@@ -124,7 +124,7 @@ public sealed class DesktopWindow : IDisposable
             throw new InvalidOperationException("A window is already open in this process.");
         }
 
-        if (Platform.DisplayProbe.WhyNoDisplay() is { } reason)
+        if (Platform.DisplayProbe.WhyNoDisplayUnlessJustProbed() is { } reason)
         {
             throw new InvalidOperationException("The window could not be opened: " + reason + ".");
         }

@@ -43,6 +43,14 @@ public static class ProbeProcess
         return (process.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>The display probe's reuse by a window's open, on a display: one "connections:outcome" word per step.</summary>
+    public static (int ExitCode, string Output) RunProbeReuse(string display)
+    {
+        var start = Start("--probe-reuse");
+        start.Environment["DISPLAY"] = display;
+        return Wait(start);
+    }
+
     /// <summary>The audio probe with ALSA playing into its null device (a machine without a sound card).</summary>
     public static (int ExitCode, string Output) RunAudio(string alsaConfig)
     {

@@ -41,6 +41,21 @@ public static class WindowProbe
             return 0;
         }
 
+        if (args.Length == 1 && args[0] == "--probe-reuse")
+        {
+            // A launch's probe, the open right after it, a second open, then an open once $DISPLAY names another display.
+            var seen = new List<string>();
+            void Note(string? reason) => seen.Add($"{Platform.DisplayProbe.Connections}:{(reason is null ? "ok" : "none")}");
+            Note(Platform.DisplayProbe.WhyNoDisplay());
+            Note(Platform.DisplayProbe.WhyNoDisplayUnlessJustProbed());
+            Note(Platform.DisplayProbe.WhyNoDisplayUnlessJustProbed());
+            Note(Platform.DisplayProbe.WhyNoDisplay());
+            Environment.SetEnvironmentVariable("DISPLAY", ":59999");
+            Note(Platform.DisplayProbe.WhyNoDisplayUnlessJustProbed());
+            Console.WriteLine(string.Join(' ', seen));
+            return 0;
+        }
+
         if (args.Length == 3 && args[0] == "--still-scene-probe")
         {
             StillSceneProbe.Run(args[1], args[2]);

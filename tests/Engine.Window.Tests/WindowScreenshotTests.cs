@@ -108,6 +108,18 @@ public sealed class WindowScreenshotTests : IDisposable
         Assert.Equal("window failed: the window library could not open the X display :4094 (X11: Failed to open display :4094)", (output + errors).Trim());
     }
 
+    [WindowFact]
+    public void AWindowOpenedRightAfterAProbeOfItsDisplayDoesNotConnectAgainButAnyLaterOneDoes()
+    {
+        var (exitCode, output) = VirtualDisplay.RunOnDisplay((display, _) => ProbeProcess.RunProbeReuse(display));
+
+        Assert.True(exitCode == 0, output);
+        // The launch's probe connects; the open after it reuses it; the next open connects again, and so does one
+        // after a probe of another $DISPLAY (the X library still reads the C environment, which the .NET change
+        // does not reach, so it finds the display: what counts is the new connection).
+        Assert.Equal("1:ok 1:ok 2:ok 3:ok 4:ok", output.Trim());
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(_outputDir))

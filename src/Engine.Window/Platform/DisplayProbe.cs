@@ -18,9 +18,35 @@ internal static unsafe class DisplayProbe
     /// </summary>
     public static bool SoftwareGlExpected { get; private set; }
 
+    // The X display the last probe reached, until a window's open takes it: a launch probes before it starts
+    // anything, and the open right after need not connect again (each connection waits for the X server's
+    // reply, 15-25 ms under Xvfb on a loaded machine, on the way to the first frame).
+    private static string? _reached;
+
+    /// <summary>X connections the probes opened in this process.</summary>
+    internal static int Connections { get; private set; }
+
+    /// <summary>
+    /// For a window's open: null at once when the probe just before reached this same display (taking that
+    /// probe, so the next open probes again), else <see cref="WhyNoDisplay"/>.
+    /// </summary>
+    public static string? WhyNoDisplayUnlessJustProbed()
+    {
+        string? reached = _reached;
+        _reached = null;
+        if (reached is not null && reached == (Environment.GetEnvironmentVariable("DISPLAY") ?? "") && !Skipped)
+        {
+            return null;
+        }
+        string? reason = WhyNoDisplay();
+        _reached = null;
+        return reason;
+    }
+
     /// <summary>Null when a display is reachable, else why not.</summary>
     public static string? WhyNoDisplay()
     {
+        _reached = null;
         SoftwareGlExpected = Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true";
         if (Skipped || !OperatingSystem.IsLinux())
         {
@@ -37,6 +63,7 @@ internal static unsafe class DisplayProbe
         {
             var open = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
             var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+            Connections++;
             nint handle = open(null);
             if (handle == 0)
             {
@@ -56,6 +83,7 @@ internal static unsafe class DisplayProbe
             // Mesa's hardware drivers need DRI3 or DRI2; NVIDIA's own driver brings NV-GLX.
             SoftwareGlExpected |= !Offers("DRI3") && !Offers("DRI2") && !Offers("NV-GLX");
             close(handle);
+            _reached = display ?? "";
             return null;
         }
         finally
