@@ -1,4 +1,6 @@
 using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using WholeCake.TestSupport;
 
 namespace Engine.Tests;
@@ -27,6 +29,33 @@ public class PrefsTests : IDisposable
         Assert.Equal("fallback", Prefs.GetString("missing", "fallback"));
         Assert.True(File.Exists(_folder.File("prefs.json")));
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
+    }
+
+    /// <summary>
+    /// The file holds what the reflection writer writes for the same values (indented, keys in ordinal order,
+    /// the standard escaping of non-ASCII, quotes, controls and markup), and a file it wrote reads back the same.
+    /// </summary>
+    [Fact]
+    public void TheFileIsTheReflectionJsonAndAFileItWroteReadsBack()
+    {
+        var reflection = new JsonSerializerOptions { WriteIndented = true, TypeInfoResolver = new DefaultJsonTypeInfoResolver() };
+        var values = new SortedDictionary<string, string>(StringComparer.Ordinal)
+        {
+            ["identity"] = "[\"17\",\"用户17\",\"a.png?x=1&y=<2>\"]",
+            ["Zeta"] = "\u0001\t\n\\ 🍰 \u2028 'é' +",
+            ["窗口"] = string.Empty,
+        };
+        foreach (var (key, value) in values)
+        {
+            Prefs.SetString(key, value);
+        }
+
+        Assert.Equal(JsonSerializer.Serialize(values, reflection), File.ReadAllText(_folder.File("prefs.json")));
+
+        values["identity"] = "kept";
+        File.WriteAllText(_folder.File("prefs.json"), JsonSerializer.Serialize(values, reflection));
+        Prefs.Reload();
+        Assert.All(values, pair => Assert.Equal(pair.Value, Prefs.GetString(pair.Key)));
     }
 
     [Fact]

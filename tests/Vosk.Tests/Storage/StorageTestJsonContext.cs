@@ -7,6 +7,7 @@ namespace Vosk.Tests.Storage;
 [JsonSerializable(typeof(SampleRecord))]
 [JsonSerializable(typeof(ProgressRecord))]
 [JsonSerializable(typeof(NormalStorageTests.RoundRecord))]
+[JsonSerializable(typeof(RecordMetadataTests.PropertyRecord))]
 internal sealed partial class StorageTestJsonContext : JsonSerializerContext
 {
 }

@@ -33,12 +33,6 @@ internal sealed class RecordShape
     /// </summary>
     public static RecordShape Of(JsonTypeInfo recordInfo)
     {
-        if (recordInfo.Kind != JsonTypeInfoKind.Object || recordInfo.CreateObject is not { } create)
-        {
-            // Serialisation-only metadata has neither members nor a constructor to read a record back with.
-            throw new ArgumentException("a save record needs object metadata with members and a parameterless constructor: " + recordInfo.Type.Name, nameof(recordInfo));
-        }
-
         var readOptions = new JsonSerializerOptions(recordInfo.Options) { AllowDuplicateProperties = false };
         var members = new List<RecordMember>();
         foreach (var property in recordInfo.Properties)
@@ -47,6 +41,13 @@ internal sealed class RecordShape
             {
                 members.Add(new RecordMember(property.Name, property.PropertyType, get, set, readOptions.GetTypeInfo(property.PropertyType)));
             }
+        }
+
+        // Metadata generated for writing only lists no members: adopting through it would read nothing back
+        // and count every stored member as damage.
+        if (recordInfo.Kind != JsonTypeInfoKind.Object || recordInfo.CreateObject is not { } create || members.Count == 0)
+        {
+            throw new ArgumentException("a save record needs object metadata with members to set and a parameterless constructor: " + recordInfo.Type.Name, nameof(recordInfo));
         }
 
         return new RecordShape(recordInfo, create, members);
