@@ -86,17 +86,20 @@ internal sealed unsafe class SoftwareScenePass : IDisposable
         _fxaa.Dispose();
     }
 
-    private Rect DirtyRect(CameraView view, int width, int height)
+    private Rect DirtyRect(CameraView view, int width, int height) => Bounds(_layer.Changed, view, width, height);
+
+    /// <summary>The pixels the looks can cover under the view.</summary>
+    private static Rect Bounds(List<StaticLayer.Look> looks, CameraView view, int width, int height)
     {
         var viewProjection = ScreenBounds.ViewProjection(view, width, height);
-        var dirty = default(Rect);
-        foreach (var look in _layer.Changed)
+        var covered = default(Rect);
+        foreach (var look in looks)
         {
             var (x, y, right, bottom) = ScreenBounds.Of(look, viewProjection, width, height);
-            dirty = dirty.Union(new Rect(x, y, right, bottom));
+            covered = covered.Union(new Rect(x, y, right, bottom));
         }
 
-        return dirty;
+        return covered;
     }
 
     private void DrawScene(CameraView view, SceneContents contents, int width, int height, Color clear, System.Numerics.Vector4 clearColor, Rect rect)
@@ -114,9 +117,19 @@ internal sealed unsafe class SoftwareScenePass : IDisposable
 
         if (!_layer.CacheMatches)
         {
-            BeginCleared(_cache, clear);
-            _scene.DrawSorted(view, contents, _layer.StaticOpaque, _layer.StaticTransparent, particles: false);
-            DriverTime.Call(Raylib.EndTextureMode);
+            // A renderer that settled or started moving changes the cache only where it is drawn: the static
+            // ones are drawn again there alone, at the cost of that rectangle instead of the whole play area.
+            var changed = _layer.CacheFrameMatches ? Bounds(_layer.CacheChanges, view, width, height) : new Rect(0, 0, width, height);
+            if (!changed.IsEmpty)
+            {
+                Raylib.BeginTextureMode(_cache);
+                Scissor(changed, width, height);
+                DriverTime.Call(() => Raylib.ClearBackground(clear));
+                _scene.DrawSorted(view, contents, _layer.StaticOpaque, _layer.StaticTransparent, particles: false);
+                DriverTime.Call(Raylib.EndScissorMode);
+                DriverTime.Call(Raylib.EndTextureMode);
+            }
+
             _layer.Cached(view, width, height, clearColor);
             PassTimes.Mark("cache");
         }
@@ -143,14 +156,6 @@ internal sealed unsafe class SoftwareScenePass : IDisposable
         }
 
         DriverTime.Stop(scissor);
-    }
-
-    private static void BeginCleared(RenderTexture2D target, Color clear)
-    {
-        long flush = DriverTime.Start();
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(clear);
-        DriverTime.Stop(flush);
     }
 
     /// <summary>
