@@ -73,6 +73,13 @@ internal sealed unsafe class SoftwareScenePass : IDisposable
             PassTimes.Mark("fxaa");
             _valid = true;
         }
+        else if (_layer.HasStatic && !_layer.CacheMatches)
+        {
+            // The picture stands but the cache lags behind it (renderers settled without changing a pixel, as a
+            // scene drawn at first with nothing static yet does): it is brought up to date in this still frame
+            // rather than by the next one that moves something, where a whole cache would cost a frame.
+            UpdateCache(view, contents, width, height, clear, clearColor);
+        }
 
         _hadParticles = _scene.HasParticles;
         Copy(_filtered.Id, 0, new Rect(0, 0, width, height), height, c_colorBit, area);
@@ -117,21 +124,7 @@ internal sealed unsafe class SoftwareScenePass : IDisposable
 
         if (!_layer.CacheMatches)
         {
-            // A renderer that settled or started moving changes the cache only where it is drawn: the static
-            // ones are drawn again there alone, at the cost of that rectangle instead of the whole play area.
-            var changed = _layer.CacheFrameMatches ? Bounds(_layer.CacheChanges, view, width, height) : new Rect(0, 0, width, height);
-            if (!changed.IsEmpty)
-            {
-                Raylib.BeginTextureMode(_cache);
-                Scissor(changed, width, height);
-                DriverTime.Call(() => Raylib.ClearBackground(clear));
-                _scene.DrawSorted(view, contents, _layer.StaticOpaque, _layer.StaticTransparent, particles: false);
-                DriverTime.Call(Raylib.EndScissorMode);
-                DriverTime.Call(Raylib.EndTextureMode);
-            }
-
-            _layer.Cached(view, width, height, clearColor);
-            PassTimes.Mark("cache");
+            UpdateCache(view, contents, width, height, clear, clearColor);
         }
 
         Copy(_cache.Id, _drawn.Id, rect, height, c_colorBit | c_depthBit);
@@ -141,6 +134,26 @@ internal sealed unsafe class SoftwareScenePass : IDisposable
         _scene.DrawSorted(view, contents, _layer.MovingOpaque, _layer.MovingTransparent, particles: true);
         DriverTime.Call(Raylib.EndScissorMode);
         DriverTime.Call(Raylib.EndTextureMode);
+    }
+
+    /// <summary>Draws this frame's static renderers into the cache where it does not hold them.</summary>
+    private void UpdateCache(CameraView view, SceneContents contents, int width, int height, Color clear, System.Numerics.Vector4 clearColor)
+    {
+        // A renderer that settled or started moving changes the cache only where it is drawn: the static ones
+        // are drawn again there alone, at the cost of that rectangle instead of the whole play area.
+        var changed = _layer.CacheFrameMatches ? Bounds(_layer.CacheChanges, view, width, height) : new Rect(0, 0, width, height);
+        if (!changed.IsEmpty)
+        {
+            Raylib.BeginTextureMode(_cache);
+            Scissor(changed, width, height);
+            DriverTime.Call(() => Raylib.ClearBackground(clear));
+            _scene.DrawSorted(view, contents, _layer.StaticOpaque, _layer.StaticTransparent, particles: false);
+            DriverTime.Call(Raylib.EndScissorMode);
+            DriverTime.Call(Raylib.EndTextureMode);
+        }
+
+        _layer.Cached(view, width, height, clearColor);
+        PassTimes.Mark("cache");
     }
 
     private static void Scissor(Rect rect, int width, int height)
