@@ -230,15 +230,23 @@ internal sealed class StaticLayer
 
     private readonly record struct Entry(Look Look, int Frames, long LastFrame);
 
-    /// <summary>What decides how a renderer is drawn.</summary>
-    public readonly record struct Look(Mesh? Mesh, int MeshVersion, Matrix4x4 World, Vector4 Color, Picture? Texture, bool Unlit)
+    /// <summary>
+    /// What decides how a renderer is drawn, and the box its mesh filled then (a mesh changed in place no longer
+    /// tells where its earlier version was drawn).
+    /// </summary>
+    public readonly record struct Look(Mesh? Mesh, int MeshVersion, Matrix4x4 World, Vector4 Color, Picture? Texture, bool Unlit, (Vector3 Min, Vector3 Max)? Box)
     {
-        public static Look Of(MeshRenderer renderer) => new(
-            renderer.Mesh,
-            renderer.Mesh?.Version ?? 0,
-            renderer.Transform.LocalToWorld,
-            renderer.Color,
-            renderer.Texture,
-            renderer.Unlit);
+        public static Look Of(MeshRenderer renderer)
+        {
+            var mesh = renderer.Mesh;
+            return new(
+                mesh,
+                mesh?.Version ?? 0,
+                renderer.Transform.LocalToWorld,
+                renderer.Color,
+                renderer.Texture,
+                renderer.Unlit,
+                mesh is { VertexCount: > 0 } ? ScreenBounds.BoxOf(mesh) : null);
+        }
     }
 }
