@@ -8,6 +8,7 @@ namespace Engine.Window.Tests;
 /// settle, start moving, go away or appear under the cached camera, exactly their looks (as cached and as now),
 /// so the cache is redrawn in their rectangle alone; anything else about the frame redraws it whole.
 /// </summary>
+[Collection(SceneCollection.c_name)]
 public class StaticLayerTests
 {
     private const int c_width = 450;
