@@ -144,7 +144,10 @@ internal sealed unsafe class SoftwareScenePass : IDisposable
         var changed = _layer.CacheFrameMatches ? Bounds(_layer.CacheChanges, view, width, height) : new Rect(0, 0, width, height);
         if (!changed.IsEmpty)
         {
+            // Switching targets flushes raylib's batch: the driver's time, like the clear.
+            long begin = DriverTime.Start();
             Raylib.BeginTextureMode(_cache);
+            DriverTime.Stop(begin);
             Scissor(changed, width, height);
             DriverTime.Call(() => Raylib.ClearBackground(clear));
             _scene.DrawSorted(view, contents, _layer.StaticOpaque, _layer.StaticTransparent, particles: false);
