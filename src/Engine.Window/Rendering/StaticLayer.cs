@@ -168,6 +168,8 @@ internal sealed class StaticLayer
             }
         }
 
+        // Kept for the next time only as storage: no renderer outlives its frame in them.
+        _staticLooks.Clear();
         _cachedLooks.Clear();
     }
 
