@@ -4,6 +4,7 @@ using Engine.Window.Rendering;
 namespace Engine.Window.Tests;
 
 /// <summary>The one left-to-right-handed conversion: points, model matrices, cameras and winding agree.</summary>
+[Collection(SceneCollection.c_name)]
 public class RaylibSpaceTests
 {
     public static TheoryData<Vector3, Vector3, Vector3> Poses => new()

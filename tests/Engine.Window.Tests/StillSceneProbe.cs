@@ -5,7 +5,8 @@ namespace Engine.Window.Tests;
 /// <summary>
 /// The child side of <see cref="StillSceneTests"/>: a board of plates under the software renderer, brought to one
 /// final state either step by step over many frames (plates standing still long enough to be drawn from the
-/// cache, one moved, one hidden, one recoloured, one shown again) or at once, then screenshotted.
+/// cache, one moved, one hidden, one recoloured, one shown again, a mesh made smaller in place) or at once, then
+/// screenshotted.
 /// </summary>
 public static class StillSceneProbe
 {
@@ -53,6 +54,12 @@ public static class StillSceneProbe
         glass.Color = new Vector4(1f, 1f, 1f, 0.5f);
         glass.Transform.Position = new Vector3(0.6f, 0.12f, 0.4f);
 
+        // A mat whose mesh is made smaller in place: where it no longer reaches must not keep its old picture.
+        var mat = new SceneObject("mat", game.Transform).AddComponent<MeshRenderer>();
+        mat.Mesh = TestMeshes.Cylinder(0.3f, 0.02f, 48);
+        mat.Color = new Vector4(0.3f, 0.7f, 0.35f, 1f);
+        var shrunk = mat.Mesh.Positions.Select(p => p * new Vector3(0.4f, 1f, 0.4f)).ToArray();
+
         using var window = DesktopWindow.Open(new WindowOptions { FixedStepPerFrame = true, TargetFps = 0, Audio = false });
         void Frames(int count)
         {
@@ -80,12 +87,15 @@ public static class StillSceneProbe
             Frames(3);
             plates[2].SceneObject.SetActive(true);
             Frames(3);
+            mat.Mesh.Positions = shrunk;
+            Frames(3);
         }
         else
         {
             moved.Position = _movedTo;
             plates[4].SceneObject.SetActive(false);
             plates[1].Color = _recoloured;
+            mat.Mesh.Positions = shrunk;
             Frames(1);
         }
 

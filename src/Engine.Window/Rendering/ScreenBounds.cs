@@ -27,15 +27,14 @@ internal static class ScreenBounds
         return Matrix4x4.CreateScale(1f, 1f, -1f) * look * projection;
     }
 
-    /// <summary>The pixels the look's mesh can cover, clamped to the screen; empty when it covers none.</summary>
+    /// <summary>The pixels the look's mesh (as it was then) can cover, clamped to the screen; empty when it covers none.</summary>
     public static (int X, int Y, int Right, int Bottom) Of(StaticLayer.Look look, Matrix4x4 viewProjection, int width, int height)
     {
-        if (look.Mesh is not { VertexCount: > 0 } mesh)
+        if (look.Box is not { } box)
         {
             return (0, 0, 0, 0);
         }
 
-        var box = BoxOf(mesh);
         var toClip = look.World * viewProjection;
         float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
         for (int corner = 0; corner < 8; corner++)
@@ -62,11 +61,12 @@ internal static class ScreenBounds
         return x1 > x0 && y1 > y0 ? (x0, y0, x1, y1) : (0, 0, 0, 0);
     }
 
-    private static Box BoxOf(Mesh mesh)
+    /// <summary>The mesh's box in its own space (kept per mesh until the mesh changes).</summary>
+    public static (Vector3 Min, Vector3 Max) BoxOf(Mesh mesh)
     {
         if (_boxes.TryGetValue(mesh, out var box) && box.Version == mesh.Version)
         {
-            return box;
+            return (box.Min, box.Max);
         }
 
         var min = new Vector3(float.MaxValue);
@@ -77,9 +77,8 @@ internal static class ScreenBounds
             max = Vector3.Max(max, p);
         }
 
-        box = new Box(mesh.Version, min, max);
-        _boxes.AddOrUpdate(mesh, box);
-        return box;
+        _boxes.AddOrUpdate(mesh, new Box(mesh.Version, min, max));
+        return (min, max);
     }
 
     private sealed record Box(int Version, Vector3 Min, Vector3 Max);

@@ -73,6 +73,13 @@ internal sealed unsafe class SoftwareScenePass : IDisposable
             PassTimes.Mark("fxaa");
             _valid = true;
         }
+        else if (_layer.HasStatic && !_layer.CacheMatches)
+        {
+            // The picture stands but the cache lags behind it (renderers settled without changing a pixel, as a
+            // scene drawn at first with nothing static yet does): it is brought up to date in this still frame
+            // rather than by the next one that moves something, where a whole cache would cost a frame.
+            UpdateCache(view, contents, width, height, clear, clearColor);
+        }
 
         _hadParticles = _scene.HasParticles;
         Copy(_filtered.Id, 0, new Rect(0, 0, width, height), height, c_colorBit, area);
@@ -86,17 +93,20 @@ internal sealed unsafe class SoftwareScenePass : IDisposable
         _fxaa.Dispose();
     }
 
-    private Rect DirtyRect(CameraView view, int width, int height)
+    private Rect DirtyRect(CameraView view, int width, int height) => Bounds(_layer.Changed, view, width, height);
+
+    /// <summary>The pixels the looks can cover under the view.</summary>
+    private static Rect Bounds(List<StaticLayer.Look> looks, CameraView view, int width, int height)
     {
         var viewProjection = ScreenBounds.ViewProjection(view, width, height);
-        var dirty = default(Rect);
-        foreach (var look in _layer.Changed)
+        var covered = default(Rect);
+        foreach (var look in looks)
         {
             var (x, y, right, bottom) = ScreenBounds.Of(look, viewProjection, width, height);
-            dirty = dirty.Union(new Rect(x, y, right, bottom));
+            covered = covered.Union(new Rect(x, y, right, bottom));
         }
 
-        return dirty;
+        return covered;
     }
 
     private void DrawScene(CameraView view, SceneContents contents, int width, int height, Color clear, System.Numerics.Vector4 clearColor, Rect rect)
@@ -114,11 +124,7 @@ internal sealed unsafe class SoftwareScenePass : IDisposable
 
         if (!_layer.CacheMatches)
         {
-            BeginCleared(_cache, clear);
-            _scene.DrawSorted(view, contents, _layer.StaticOpaque, _layer.StaticTransparent, particles: false);
-            DriverTime.Call(Raylib.EndTextureMode);
-            _layer.Cached(view, width, height, clearColor);
-            PassTimes.Mark("cache");
+            UpdateCache(view, contents, width, height, clear, clearColor);
         }
 
         Copy(_cache.Id, _drawn.Id, rect, height, c_colorBit | c_depthBit);
@@ -128,6 +134,29 @@ internal sealed unsafe class SoftwareScenePass : IDisposable
         _scene.DrawSorted(view, contents, _layer.MovingOpaque, _layer.MovingTransparent, particles: true);
         DriverTime.Call(Raylib.EndScissorMode);
         DriverTime.Call(Raylib.EndTextureMode);
+    }
+
+    /// <summary>Draws this frame's static renderers into the cache where it does not hold them.</summary>
+    private void UpdateCache(CameraView view, SceneContents contents, int width, int height, Color clear, System.Numerics.Vector4 clearColor)
+    {
+        // A renderer that settled or started moving changes the cache only where it is drawn: the static ones
+        // are drawn again there alone, at the cost of that rectangle instead of the whole play area.
+        var changed = _layer.CacheFrameMatches ? Bounds(_layer.CacheChanges, view, width, height) : new Rect(0, 0, width, height);
+        if (!changed.IsEmpty)
+        {
+            // Switching targets flushes raylib's batch: the driver's time, like the clear.
+            long begin = DriverTime.Start();
+            Raylib.BeginTextureMode(_cache);
+            DriverTime.Stop(begin);
+            Scissor(changed, width, height);
+            DriverTime.Call(() => Raylib.ClearBackground(clear));
+            _scene.DrawSorted(view, contents, _layer.StaticOpaque, _layer.StaticTransparent, particles: false);
+            DriverTime.Call(Raylib.EndScissorMode);
+            DriverTime.Call(Raylib.EndTextureMode);
+        }
+
+        _layer.Cached(view, width, height, clearColor);
+        PassTimes.Mark("cache");
     }
 
     private static void Scissor(Rect rect, int width, int height)
@@ -143,14 +172,6 @@ internal sealed unsafe class SoftwareScenePass : IDisposable
         }
 
         DriverTime.Stop(scissor);
-    }
-
-    private static void BeginCleared(RenderTexture2D target, Color clear)
-    {
-        long flush = DriverTime.Start();
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(clear);
-        DriverTime.Stop(flush);
     }
 
     /// <summary>

@@ -15,6 +15,8 @@ internal sealed class StaticLayer
 
     private readonly Dictionary<MeshRenderer, Entry> _seen = new(ReferenceEqualityComparer.Instance);
     private readonly List<(MeshRenderer Renderer, Look Look)> _cached = [];
+    private readonly Dictionary<MeshRenderer, Look> _staticLooks = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<MeshRenderer, Look> _cachedLooks = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Vector4, Vector3, float, LightKind)> _lights = [];
     private readonly List<(Vector4, Vector3, float, LightKind)> _cachedLights = [];
     private readonly List<(Vector4, Vector3, float, LightKind)> _lastLights = [];
@@ -36,6 +38,18 @@ internal sealed class StaticLayer
 
     /// <summary>True when the cached picture holds exactly this frame's static renderers under this frame's camera and lights.</summary>
     public bool CacheMatches { get; private set; }
+
+    /// <summary>
+    /// True when the cached picture was drawn under this frame's camera, size, clear colour and lights: where it
+    /// does not match, it differs from this frame's static renderers only where <see cref="CacheChanges"/> are drawn.
+    /// </summary>
+    public bool CacheFrameMatches { get; private set; }
+
+    /// <summary>
+    /// When the cache does not match but its frame does: the looks in it that are no longer static as they were,
+    /// and the static looks not in it (a renderer that settled or started moving, went away or appeared).
+    /// </summary>
+    public List<Look> CacheChanges { get; } = [];
 
     public bool HasStatic => StaticOpaque.Count > 0 || StaticTransparent.Count > 0;
 
@@ -93,7 +107,13 @@ internal sealed class StaticLayer
         _lastLights.Clear();
         _lastLights.AddRange(_lights);
 
-        CacheMatches = _cachedFrame == (view, width, height, clear) && _lights.SequenceEqual(_cachedLights) && SameAsCached();
+        CacheFrameMatches = _cached.Count > 0 && _cachedFrame == (view, width, height, clear) && _lights.SequenceEqual(_cachedLights);
+        CacheMatches = CacheFrameMatches && SameAsCached();
+        CacheChanges.Clear();
+        if (CacheFrameMatches && !CacheMatches)
+        {
+            ListCacheChanges();
+        }
     }
 
     /// <summary>Records that the cache now holds this frame's static renderers.</summary>
@@ -115,7 +135,42 @@ internal sealed class StaticLayer
     public void Invalidate()
     {
         _cached.Clear();
+        _cachedFrame = default;
         CacheMatches = false;
+        CacheFrameMatches = false;
+        CacheChanges.Clear();
+    }
+
+    /// <summary>The looks that differ between the cache and this frame's static renderers, on either side.</summary>
+    private void ListCacheChanges()
+    {
+        _staticLooks.Clear();
+        foreach (var renderer in StaticOpaque.Concat(StaticTransparent))
+        {
+            _staticLooks[renderer] = Look.Of(renderer);
+        }
+
+        foreach (var (renderer, look) in _cached)
+        {
+            if (!_staticLooks.TryGetValue(renderer, out var now) || now != look)
+            {
+                CacheChanges.Add(look);
+            }
+
+            _cachedLooks[renderer] = look;
+        }
+
+        foreach (var (renderer, look) in _staticLooks)
+        {
+            if (!_cachedLooks.TryGetValue(renderer, out var then) || then != look)
+            {
+                CacheChanges.Add(look);
+            }
+        }
+
+        // Kept for the next time only as storage: no renderer outlives its frame in them.
+        _staticLooks.Clear();
+        _cachedLooks.Clear();
     }
 
     private bool SameAsCached()
@@ -177,15 +232,23 @@ internal sealed class StaticLayer
 
     private readonly record struct Entry(Look Look, int Frames, long LastFrame);
 
-    /// <summary>What decides how a renderer is drawn.</summary>
-    public readonly record struct Look(Mesh? Mesh, int MeshVersion, Matrix4x4 World, Vector4 Color, Picture? Texture, bool Unlit)
+    /// <summary>
+    /// What decides how a renderer is drawn, and the box its mesh filled then (a mesh changed in place no longer
+    /// tells where its earlier version was drawn).
+    /// </summary>
+    public readonly record struct Look(Mesh? Mesh, int MeshVersion, Matrix4x4 World, Vector4 Color, Picture? Texture, bool Unlit, (Vector3 Min, Vector3 Max)? Box)
     {
-        public static Look Of(MeshRenderer renderer) => new(
-            renderer.Mesh,
-            renderer.Mesh?.Version ?? 0,
-            renderer.Transform.LocalToWorld,
-            renderer.Color,
-            renderer.Texture,
-            renderer.Unlit);
+        public static Look Of(MeshRenderer renderer)
+        {
+            var mesh = renderer.Mesh;
+            return new(
+                mesh,
+                mesh?.Version ?? 0,
+                renderer.Transform.LocalToWorld,
+                renderer.Color,
+                renderer.Texture,
+                renderer.Unlit,
+                mesh is { VertexCount: > 0 } ? ScreenBounds.BoxOf(mesh) : null);
+        }
     }
 }
