@@ -34,4 +34,50 @@ public class MipmapTests
 
         Assert.Equal(new byte[] { 128, 64, 128, 191 }, chain[16..20]);
     }
+
+    [Theory]
+    [InlineData(7, 5, 1)]
+    [InlineData(1, 9, 2)]
+    [InlineData(6, 1, 3)]
+    [InlineData(64, 33, 4)]
+    [InlineData(3, 3, 0)]
+    public void EveryChannelOfEveryLevelIsTheRoundedMeanOfItsFourPixelsAbove(int width, int height, int seed)
+    {
+        var random = new Random(seed);
+        var pixels = new byte[width * height * 4];
+        random.NextBytes(pixels);
+        if (seed == 0)
+        {
+            // All channels at their largest: a sum that spilled from one channel into the next would show.
+            Array.Fill(pixels, (byte)255);
+        }
+
+        var (chain, _) = TextureCache.WithMipmaps(pixels, width, height);
+
+        int offset = 0;
+        byte[] level = pixels;
+        for (int w = width, h = height; w > 1 || h > 1;)
+        {
+            offset += w * h * 4;
+            int nw = Math.Max(1, w / 2);
+            int nh = Math.Max(1, h / 2);
+            var expected = new byte[nw * nh * 4];
+            for (int y = 0; y < nh; y++)
+            {
+                for (int x = 0; x < nw; x++)
+                {
+                    for (int k = 0; k < 4; k++)
+                    {
+                        int At(int px, int py) => level[(((Math.Min(py, h - 1) * w) + Math.Min(px, w - 1)) * 4) + k];
+                        expected[(((y * nw) + x) * 4) + k] = (byte)((At(2 * x, 2 * y) + At((2 * x) + 1, 2 * y) + At(2 * x, (2 * y) + 1) + At((2 * x) + 1, (2 * y) + 1) + 2) / 4);
+                    }
+                }
+            }
+
+            Assert.Equal(expected, chain[offset..(offset + expected.Length)]);
+            level = expected;
+            w = nw;
+            h = nh;
+        }
+    }
 }

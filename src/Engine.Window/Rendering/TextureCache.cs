@@ -137,39 +137,47 @@ internal sealed class TextureCache : IDisposable
 
         var chain = new byte[total];
         Buffer.BlockCopy(pixels, 0, chain, 0, width * height * 4);
+        // A pixel at a time, its four channels side by side in a word: the even and the odd channels each sum
+        // in 16-bit lanes (four bytes and the rounding fit in ten bits), so one level of a large picture costs
+        // a few milliseconds, not the tens a channel at a time did on the way to the first frame.
+        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(chain.AsSpan());
         int source = 0;
-        int target = width * height * 4;
+        int target = width * height;
         for (int w = width, h = height; w > 1 || h > 1;)
         {
             int nw = Math.Max(1, w / 2);
             int nh = Math.Max(1, h / 2);
+            // A side of one pixel repeats it; otherwise halving rounds down, so both neighbours exist.
+            int right = w > 1 ? 1 : 0;
+            int below = h > 1 ? w : 0;
             for (int y = 0; y < nh; y++)
             {
-                int y0 = Math.Min(2 * y, h - 1);
-                int y1 = Math.Min((2 * y) + 1, h - 1);
+                int row = source + (2 * y * w);
+                int o = target + (y * nw);
                 for (int x = 0; x < nw; x++)
                 {
-                    int x0 = Math.Min(2 * x, w - 1);
-                    int x1 = Math.Min((2 * x) + 1, w - 1);
-                    int a = source + (((y0 * w) + x0) * 4);
-                    int b = source + (((y0 * w) + x1) * 4);
-                    int c = source + (((y1 * w) + x0) * 4);
-                    int d = source + (((y1 * w) + x1) * 4);
-                    int o = target + (((y * nw) + x) * 4);
-                    for (int k = 0; k < 4; k++)
-                    {
-                        chain[o + k] = (byte)((chain[a + k] + chain[b + k] + chain[c + k] + chain[d + k] + 2) >> 2);
-                    }
+                    int a = row + (2 * x);
+                    words[o + x] = Average(words[a], words[a + right], words[a + below], words[a + below + right]);
                 }
             }
 
             source = target;
-            target += nw * nh * 4;
+            target += nw * nh;
             w = nw;
             h = nh;
         }
 
         return (chain, levels);
+    }
+
+    // Each byte of the result is the rounded mean of the four bytes in its place: (a + b + c + d + 2) / 4.
+    private static uint Average(uint a, uint b, uint c, uint d)
+    {
+        const uint c_lanes = 0x00FF00FFu;
+        const uint c_round = 0x00020002u;
+        uint even = (a & c_lanes) + (b & c_lanes) + (c & c_lanes) + (d & c_lanes) + c_round;
+        uint odd = ((a >> 8) & c_lanes) + ((b >> 8) & c_lanes) + ((c >> 8) & c_lanes) + ((d >> 8) & c_lanes) + c_round;
+        return ((even >> 2) & c_lanes) | (((odd >> 2) & c_lanes) << 8);
     }
 
     private sealed class Entry(Texture2D texture)
