@@ -15,6 +15,9 @@ internal sealed class TextureCache : IDisposable
     private long _frame;
     private byte[] _scratch = [];
 
+    // Pixels made ahead for a picture's first upload, by content key and upload form.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Key, bool Premultiplied, bool Mipmapped), (byte[] Pixels, int Levels)> _prepared = new();
+
     public int Count => _entries.Count;
 
     /// <param name="mipmapped">Make mipmaps (pictures that may be drawn at a fraction of their size).</param>
@@ -35,6 +38,11 @@ internal sealed class TextureCache : IDisposable
     public void EndFrame()
     {
         _frame++;
+        if (_frame == c_idleFramesBeforeUnload)
+        {
+            _prepared.Clear();
+        }
+
         if (_frame % 60 != 0)
         {
             return;
@@ -59,18 +67,59 @@ internal sealed class TextureCache : IDisposable
 
     private unsafe Texture2D Upload(Picture picture, bool premultiplied, bool mipmapped)
     {
+        byte[] pixels;
+        int levels;
+        if (_prepared.TryRemove((picture.Key, premultiplied, mipmapped), out var ready))
+        {
+            (pixels, levels) = ready;
+        }
+        else
+        {
+            if (premultiplied && _scratch.Length < picture.Width * picture.Height * 4)
+            {
+                // One buffer kept for every upload: a copy per texture would be large-object garbage the size of
+                // each picture.
+                _scratch = new byte[picture.Width * picture.Height * 4];
+            }
+
+            (pixels, levels) = UploadForm(picture, premultiplied, mipmapped, premultiplied ? _scratch : null);
+        }
+
+        Texture2D texture;
+        fixed (byte* data = pixels)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = picture.Width,
+                Height = picture.Height,
+                Mipmaps = levels,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+
+        Raylib.SetTextureFilter(texture, levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    /// <summary>
+    /// Makes the pixels a picture is uploaded from (premultiplied, with its mipmaps) on the calling thread, so
+    /// that the first upload of it only copies them: for pictures the first frame draws, made on a worker while
+    /// the window opens. Taken by that upload; those no frame took are let go once the first frames are past.
+    /// </summary>
+    public static void Prepare(Picture picture, bool premultiplied, bool mipmapped) =>
+        _prepared[(picture.Key, premultiplied, mipmapped)] = UploadForm(picture, premultiplied, mipmapped, null);
+
+    // Premultiplied into the scratch buffer when one is given, else into a new one.
+    private static (byte[] Pixels, int Levels) UploadForm(Picture picture, bool premultiplied, bool mipmapped, byte[]? scratch)
+    {
         byte[] pixels = picture.GetPixels();
         if (premultiplied)
         {
-            // Premultiplied into one buffer kept for every upload: a copy per texture would be large-object
-            // garbage the size of each picture.
             var source = pixels;
-            if (_scratch.Length < source.Length)
-            {
-                _scratch = new byte[source.Length];
-            }
-
-            pixels = _scratch;
+            pixels = scratch ?? new byte[source.Length];
             for (int i = 0; i < source.Length; i += 4)
             {
                 int a = source[i + 3];
@@ -92,29 +141,12 @@ internal sealed class TextureCache : IDisposable
 
         // Mipmaps are made here rather than by the driver: a software renderer's glGenerateMipmap costs tens of
         // milliseconds a texture, which the first frame would wait for.
-        int levels = 1;
         if (mipmapped && picture.Width > 1 && picture.Height > 1)
         {
-            (pixels, levels) = WithMipmaps(pixels, picture.Width, picture.Height);
+            return WithMipmaps(pixels, picture.Width, picture.Height);
         }
 
-        Texture2D texture;
-        fixed (byte* data = pixels)
-        {
-            var image = new Image
-            {
-                Data = data,
-                Width = picture.Width,
-                Height = picture.Height,
-                Mipmaps = levels,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-
-        Raylib.SetTextureFilter(texture, levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
+        return (pixels, 1);
     }
 
     /// <summary>
