@@ -80,4 +80,36 @@ public class MipmapTests
             h = nh;
         }
     }
+
+    [Fact]
+    public void APremultipliedPictureGetsTheLevelsOfItsPremultipliedPixels()
+    {
+        // Opaque, half and clear pixels in a 4 × 2 picture.
+        byte[] pixels = [200, 100, 50, 255, 200, 100, 50, 128, 10, 20, 30, 0, 255, 255, 255, 64,
+            0, 0, 0, 255, 90, 180, 250, 200, 1, 2, 3, 1, 255, 0, 0, 255];
+        byte[] premultiplied = new byte[pixels.Length];
+        for (int i = 0; i < pixels.Length; i += 4)
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                premultiplied[i + k] = (byte)(((pixels[i + k] * pixels[i + 3]) + 127) / 255);
+            }
+
+            premultiplied[i + 3] = pixels[i + 3];
+        }
+
+        var picture = new Picture("test/premultiplied", 4, 2, pixels);
+
+        var (chain, levels) = TextureCache.UploadPixels(picture, premultiplied: true, mipmapped: true);
+        var (flat, flatLevels) = TextureCache.UploadPixels(picture, premultiplied: true, mipmapped: false);
+        var (straight, _) = TextureCache.UploadPixels(picture, premultiplied: false, mipmapped: true);
+
+        var (expected, expectedLevels) = TextureCache.WithMipmaps(premultiplied, 4, 2);
+        Assert.Equal(expected, chain);
+        Assert.Equal(expectedLevels, levels);
+        Assert.Equal(premultiplied, flat);
+        Assert.Equal(1, flatLevels);
+        Assert.Equal(TextureCache.WithMipmaps(pixels, 4, 2).Pixels, straight);
+        Assert.Equal(pixels, picture.GetPixels());
+    }
 }

@@ -75,14 +75,15 @@ internal sealed class TextureCache : IDisposable
         }
         else
         {
-            if (premultiplied && _scratch.Length < picture.Width * picture.Height * 4)
+            // One buffer kept for the premultiplied uploads without mipmaps (texts): a copy per texture would be
+            // large-object garbage the size of each picture. Mipmapped ones go straight into their level chain.
+            bool chained = mipmapped && picture.Width > 1 && picture.Height > 1;
+            if (premultiplied && !chained && _scratch.Length < picture.Width * picture.Height * 4)
             {
-                // One buffer kept for every upload: a copy per texture would be large-object garbage the size of
-                // each picture.
                 _scratch = new byte[picture.Width * picture.Height * 4];
             }
 
-            (pixels, levels) = UploadForm(picture, premultiplied, mipmapped, premultiplied ? _scratch : null);
+            (pixels, levels) = UploadForm(picture, premultiplied, mipmapped, premultiplied && !chained ? _scratch : null);
         }
 
         Texture2D texture;
@@ -110,43 +111,66 @@ internal sealed class TextureCache : IDisposable
     /// the window opens. Taken by that upload; those no frame took are let go once the first frames are past.
     /// </summary>
     public static void Prepare(Picture picture, bool premultiplied, bool mipmapped) =>
-        _prepared[(picture.Key, premultiplied, mipmapped)] = UploadForm(picture, premultiplied, mipmapped, null);
+        _prepared[(picture.Key, premultiplied, mipmapped)] = UploadPixels(picture, premultiplied, mipmapped);
 
-    // Premultiplied into the scratch buffer when one is given, else into a new one.
+    /// <summary>The pixels (and mipmap levels) a picture is uploaded from, in a buffer of their own.</summary>
+    internal static (byte[] Pixels, int Levels) UploadPixels(Picture picture, bool premultiplied, bool mipmapped) =>
+        UploadForm(picture, premultiplied, mipmapped, null);
+
+    // Mipmapped pictures are premultiplied straight into the level chain, so an upload allocates one buffer;
+    // others into the scratch buffer when one is given, else into a new one.
     private static (byte[] Pixels, int Levels) UploadForm(Picture picture, bool premultiplied, bool mipmapped, byte[]? scratch)
     {
-        byte[] pixels = picture.GetPixels();
-        if (premultiplied)
-        {
-            var source = pixels;
-            pixels = scratch ?? new byte[source.Length];
-            for (int i = 0; i < source.Length; i += 4)
-            {
-                int a = source[i + 3];
-                if (a == 255)
-                {
-                    pixels[i] = source[i];
-                    pixels[i + 1] = source[i + 1];
-                    pixels[i + 2] = source[i + 2];
-                    pixels[i + 3] = 255;
-                    continue;
-                }
-
-                pixels[i] = (byte)((source[i] * a + 127) / 255);
-                pixels[i + 1] = (byte)((source[i + 1] * a + 127) / 255);
-                pixels[i + 2] = (byte)((source[i + 2] * a + 127) / 255);
-                pixels[i + 3] = (byte)a;
-            }
-        }
-
+        byte[] source = picture.GetPixels();
+        int width = picture.Width;
+        int height = picture.Height;
         // Mipmaps are made here rather than by the driver: a software renderer's glGenerateMipmap costs tens of
         // milliseconds a texture, which the first frame would wait for.
-        if (mipmapped && picture.Width > 1 && picture.Height > 1)
+        if (mipmapped && width > 1 && height > 1)
         {
-            return WithMipmaps(pixels, picture.Width, picture.Height);
+            var chain = new byte[ChainLength(width, height, out int levels)];
+            if (premultiplied)
+            {
+                Premultiply(source, chain);
+            }
+            else
+            {
+                Buffer.BlockCopy(source, 0, chain, 0, width * height * 4);
+            }
+
+            FillLevels(chain, width, height);
+            return (chain, levels);
         }
 
-        return (pixels, 1);
+        if (!premultiplied)
+        {
+            return (source, 1);
+        }
+
+        var target = scratch ?? new byte[source.Length];
+        Premultiply(source, target);
+        return (target, 1);
+    }
+
+    private static void Premultiply(byte[] source, byte[] target)
+    {
+        for (int i = 0; i < source.Length; i += 4)
+        {
+            int a = source[i + 3];
+            if (a == 255)
+            {
+                target[i] = source[i];
+                target[i + 1] = source[i + 1];
+                target[i + 2] = source[i + 2];
+                target[i + 3] = 255;
+                continue;
+            }
+
+            target[i] = (byte)((source[i] * a + 127) / 255);
+            target[i + 1] = (byte)((source[i + 1] * a + 127) / 255);
+            target[i + 2] = (byte)((source[i + 2] * a + 127) / 255);
+            target[i + 3] = (byte)a;
+        }
     }
 
     /// <summary>
@@ -155,20 +179,31 @@ internal sealed class TextureCache : IDisposable
     /// </summary>
     internal static (byte[] Pixels, int Levels) WithMipmaps(byte[] pixels, int width, int height)
     {
+        var chain = new byte[ChainLength(width, height, out int levels)];
+        Buffer.BlockCopy(pixels, 0, chain, 0, width * height * 4);
+        FillLevels(chain, width, height);
+        return (chain, levels);
+    }
+
+    // Bytes of the picture and every level below it.
+    private static int ChainLength(int width, int height, out int levels)
+    {
         int total = 0;
-        int levels = 0;
+        levels = 0;
         for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
         {
             total += w * h * 4;
             levels++;
             if (w == 1 && h == 1)
             {
-                break;
+                return total;
             }
         }
+    }
 
-        var chain = new byte[total];
-        Buffer.BlockCopy(pixels, 0, chain, 0, width * height * 4);
+    // Fills the levels after the first, which the chain starts with.
+    private static void FillLevels(byte[] chain, int width, int height)
+    {
         // A pixel at a time, its four channels side by side in a word: the even and the odd channels each sum
         // in 16-bit lanes (four bytes and the rounding fit in ten bits), so one level of a large picture costs
         // a few milliseconds, not the tens a channel at a time did on the way to the first frame.
@@ -198,8 +233,6 @@ internal sealed class TextureCache : IDisposable
             w = nw;
             h = nh;
         }
-
-        return (chain, levels);
     }
 
     // Each byte of the result is the rounded mean of the four bytes in its place: (a + b + c + d + 2) / 4.
