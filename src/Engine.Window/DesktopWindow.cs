@@ -112,6 +112,16 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>GPU textures currently cached (pictures and texts).</summary>
     public int CachedTextureCount => _textures.Count;
 
+    /// <summary>
+    /// Premultiplies a picture and makes its mipmaps the way a UI image is uploaded, on the calling thread: a
+    /// worker's, for the pictures the first frame draws, so that frame only copies them to the GPU.
+    /// </summary>
+    public static void PrepareUiImage(Picture picture)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        Rendering.CanvasRenderer.PrepareImage(picture);
+    }
+
     /// <summary>Why no window can be opened here (no display set, or it cannot be reached), or null when one can.</summary>
     public static string? WhyNoDisplay() => Platform.DisplayProbe.WhyNoDisplay();
 

@@ -70,6 +70,9 @@ internal sealed class CanvasRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>Makes a picture's pixels ready to upload the way a UI image draws it (see <see cref="TextureCache.Prepare"/>).</summary>
+    internal static void PrepareImage(Picture picture) => TextureCache.Prepare(picture, premultiplied: true, mipmapped: true);
+
     private void DrawItem(UiDrawItem item, int screenHeight)
     {
         // Texts are rasterised at about the size they are shown; pictures may be shown much smaller.

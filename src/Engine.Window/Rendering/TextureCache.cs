@@ -15,6 +15,9 @@ internal sealed class TextureCache : IDisposable
     private long _frame;
     private byte[] _scratch = [];
 
+    // Pixels made ahead for a picture's first upload, by content key and upload form.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Key, bool Premultiplied, bool Mipmapped), (byte[] Pixels, int Levels)> _prepared = new();
+
     public int Count => _entries.Count;
 
     /// <param name="mipmapped">Make mipmaps (pictures that may be drawn at a fraction of their size).</param>
@@ -35,6 +38,11 @@ internal sealed class TextureCache : IDisposable
     public void EndFrame()
     {
         _frame++;
+        if (_frame == c_idleFramesBeforeUnload)
+        {
+            _prepared.Clear();
+        }
+
         if (_frame % 60 != 0)
         {
             return;
@@ -59,43 +67,23 @@ internal sealed class TextureCache : IDisposable
 
     private unsafe Texture2D Upload(Picture picture, bool premultiplied, bool mipmapped)
     {
-        byte[] pixels = picture.GetPixels();
-        if (premultiplied)
+        byte[] pixels;
+        int levels;
+        if (_prepared.TryRemove((picture.Key, premultiplied, mipmapped), out var ready))
         {
-            // Premultiplied into one buffer kept for every upload: a copy per texture would be large-object
-            // garbage the size of each picture.
-            var source = pixels;
-            if (_scratch.Length < source.Length)
-            {
-                _scratch = new byte[source.Length];
-            }
-
-            pixels = _scratch;
-            for (int i = 0; i < source.Length; i += 4)
-            {
-                int a = source[i + 3];
-                if (a == 255)
-                {
-                    pixels[i] = source[i];
-                    pixels[i + 1] = source[i + 1];
-                    pixels[i + 2] = source[i + 2];
-                    pixels[i + 3] = 255;
-                    continue;
-                }
-
-                pixels[i] = (byte)((source[i] * a + 127) / 255);
-                pixels[i + 1] = (byte)((source[i + 1] * a + 127) / 255);
-                pixels[i + 2] = (byte)((source[i + 2] * a + 127) / 255);
-                pixels[i + 3] = (byte)a;
-            }
+            (pixels, levels) = ready;
         }
-
-        // Mipmaps are made here rather than by the driver: a software renderer's glGenerateMipmap costs tens of
-        // milliseconds a texture, which the first frame would wait for.
-        int levels = 1;
-        if (mipmapped && picture.Width > 1 && picture.Height > 1)
+        else
         {
-            (pixels, levels) = WithMipmaps(pixels, picture.Width, picture.Height);
+            // One buffer kept for the premultiplied uploads without mipmaps (texts): a copy per texture would be
+            // large-object garbage the size of each picture. Mipmapped ones go straight into their level chain.
+            bool chained = mipmapped && picture.Width > 1 && picture.Height > 1;
+            if (premultiplied && !chained && _scratch.Length < picture.Width * picture.Height * 4)
+            {
+                _scratch = new byte[picture.Width * picture.Height * 4];
+            }
+
+            (pixels, levels) = UploadForm(picture, premultiplied, mipmapped, premultiplied && !chained ? _scratch : null);
         }
 
         Texture2D texture;
@@ -118,58 +106,143 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>
+    /// Makes the pixels a picture is uploaded from (premultiplied, with its mipmaps) on the calling thread, so
+    /// that the first upload of it only copies them: for pictures the first frame draws, made on a worker while
+    /// the window opens. Taken by that upload; those no frame took are let go once the first frames are past.
+    /// </summary>
+    public static void Prepare(Picture picture, bool premultiplied, bool mipmapped) =>
+        _prepared[(picture.Key, premultiplied, mipmapped)] = UploadPixels(picture, premultiplied, mipmapped);
+
+    /// <summary>The pixels (and mipmap levels) a picture is uploaded from, in a buffer of their own.</summary>
+    internal static (byte[] Pixels, int Levels) UploadPixels(Picture picture, bool premultiplied, bool mipmapped) =>
+        UploadForm(picture, premultiplied, mipmapped, null);
+
+    // Mipmapped pictures are premultiplied straight into the level chain, so an upload allocates one buffer;
+    // others into the scratch buffer when one is given, else into a new one.
+    private static (byte[] Pixels, int Levels) UploadForm(Picture picture, bool premultiplied, bool mipmapped, byte[]? scratch)
+    {
+        byte[] source = picture.GetPixels();
+        int width = picture.Width;
+        int height = picture.Height;
+        // Mipmaps are made here rather than by the driver: a software renderer's glGenerateMipmap costs tens of
+        // milliseconds a texture, which the first frame would wait for.
+        if (mipmapped && width > 1 && height > 1)
+        {
+            var chain = new byte[ChainLength(width, height, out int levels)];
+            if (premultiplied)
+            {
+                Premultiply(source, chain);
+            }
+            else
+            {
+                Buffer.BlockCopy(source, 0, chain, 0, width * height * 4);
+            }
+
+            FillLevels(chain, width, height);
+            return (chain, levels);
+        }
+
+        if (!premultiplied)
+        {
+            return (source, 1);
+        }
+
+        var target = scratch ?? new byte[source.Length];
+        Premultiply(source, target);
+        return (target, 1);
+    }
+
+    private static void Premultiply(byte[] source, byte[] target)
+    {
+        for (int i = 0; i < source.Length; i += 4)
+        {
+            int a = source[i + 3];
+            if (a == 255)
+            {
+                target[i] = source[i];
+                target[i + 1] = source[i + 1];
+                target[i + 2] = source[i + 2];
+                target[i + 3] = 255;
+                continue;
+            }
+
+            target[i] = (byte)((source[i] * a + 127) / 255);
+            target[i + 1] = (byte)((source[i + 1] * a + 127) / 255);
+            target[i + 2] = (byte)((source[i + 2] * a + 127) / 255);
+            target[i + 3] = (byte)a;
+        }
+    }
+
+    /// <summary>
     /// The picture followed by each smaller level down to 1 × 1, every level a 2 × 2 box average of the one
     /// above (odd edges repeat their last pixel), laid end to end as raylib reads an image's mipmaps.
     /// </summary>
     internal static (byte[] Pixels, int Levels) WithMipmaps(byte[] pixels, int width, int height)
     {
+        var chain = new byte[ChainLength(width, height, out int levels)];
+        Buffer.BlockCopy(pixels, 0, chain, 0, width * height * 4);
+        FillLevels(chain, width, height);
+        return (chain, levels);
+    }
+
+    // Bytes of the picture and every level below it.
+    private static int ChainLength(int width, int height, out int levels)
+    {
         int total = 0;
-        int levels = 0;
+        levels = 0;
         for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
         {
             total += w * h * 4;
             levels++;
             if (w == 1 && h == 1)
             {
-                break;
+                return total;
             }
         }
+    }
 
-        var chain = new byte[total];
-        Buffer.BlockCopy(pixels, 0, chain, 0, width * height * 4);
+    // Fills the levels after the first, which the chain starts with.
+    private static void FillLevels(byte[] chain, int width, int height)
+    {
+        // A pixel at a time, its four channels side by side in a word: the even and the odd channels each sum
+        // in 16-bit lanes (four bytes and the rounding fit in ten bits), so one level of a large picture costs
+        // a few milliseconds, not the tens a channel at a time did on the way to the first frame.
+        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(chain.AsSpan());
         int source = 0;
-        int target = width * height * 4;
+        int target = width * height;
         for (int w = width, h = height; w > 1 || h > 1;)
         {
             int nw = Math.Max(1, w / 2);
             int nh = Math.Max(1, h / 2);
+            // A side of one pixel repeats it; otherwise halving rounds down, so both neighbours exist.
+            int right = w > 1 ? 1 : 0;
+            int below = h > 1 ? w : 0;
             for (int y = 0; y < nh; y++)
             {
-                int y0 = Math.Min(2 * y, h - 1);
-                int y1 = Math.Min((2 * y) + 1, h - 1);
+                int row = source + (2 * y * w);
+                int o = target + (y * nw);
                 for (int x = 0; x < nw; x++)
                 {
-                    int x0 = Math.Min(2 * x, w - 1);
-                    int x1 = Math.Min((2 * x) + 1, w - 1);
-                    int a = source + (((y0 * w) + x0) * 4);
-                    int b = source + (((y0 * w) + x1) * 4);
-                    int c = source + (((y1 * w) + x0) * 4);
-                    int d = source + (((y1 * w) + x1) * 4);
-                    int o = target + (((y * nw) + x) * 4);
-                    for (int k = 0; k < 4; k++)
-                    {
-                        chain[o + k] = (byte)((chain[a + k] + chain[b + k] + chain[c + k] + chain[d + k] + 2) >> 2);
-                    }
+                    int a = row + (2 * x);
+                    words[o + x] = Average(words[a], words[a + right], words[a + below], words[a + below + right]);
                 }
             }
 
             source = target;
-            target += nw * nh * 4;
+            target += nw * nh;
             w = nw;
             h = nh;
         }
+    }
 
-        return (chain, levels);
+    // Each byte of the result is the rounded mean of the four bytes in its place: (a + b + c + d + 2) / 4.
+    private static uint Average(uint a, uint b, uint c, uint d)
+    {
+        const uint c_lanes = 0x00FF00FFu;
+        const uint c_round = 0x00020002u;
+        uint even = (a & c_lanes) + (b & c_lanes) + (c & c_lanes) + (d & c_lanes) + c_round;
+        uint odd = ((a >> 8) & c_lanes) + ((b >> 8) & c_lanes) + ((c >> 8) & c_lanes) + ((d >> 8) & c_lanes) + c_round;
+        return ((even >> 2) & c_lanes) | (((odd >> 2) & c_lanes) << 8);
     }
 
     private sealed class Entry(Texture2D texture)

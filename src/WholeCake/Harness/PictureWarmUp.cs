@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Window;
 
 namespace WholeCake.Harness;
 
@@ -13,10 +14,12 @@ public sealed class PictureWarmUp
 
     private PictureWarmUp(Task work) => _work = work;
 
+    /// <param name="uiImages">Pictures the first frame draws as UI images: also made ready to upload (premultiplied, with mipmaps).</param>
     /// <param name="text">A text in the game's font, measured on the worker so that the font is loaded there.</param>
-    public static PictureWarmUp Start(IEnumerable<string> paths, string? text = null)
+    public static PictureWarmUp Start(IEnumerable<string> paths, IEnumerable<string> uiImages, string? text = null)
     {
         var pictures = paths.Select(Assets.Load<Picture>).OfType<Picture>().Where(p => !p.PixelsMade).ToList();
+        var images = uiImages.Select(Assets.Load<Picture>).OfType<Picture>().ToList();
         var renderer = UiText.ActiveRenderer;
         return new PictureWarmUp(Task.Run(() =>
         {
@@ -27,6 +30,11 @@ public sealed class PictureWarmUp
             foreach (var picture in pictures)
             {
                 picture.GetPixels();
+            }
+
+            foreach (var picture in images)
+            {
+                DesktopWindow.PrepareUiImage(picture);
             }
         }));
     }

@@ -5,8 +5,9 @@ namespace WholeCake.Harness;
 
 /// <summary>
 /// The window run's start-up, in the order that gets the first frame up soonest: the session (its embedded
-/// service starting on a worker), the first frame's pictures rasterised on another while the window opens,
-/// then the music synthesised ahead of its first use when there is a sound card.
+/// service starting on a worker), the first frame's pictures rasterised and made ready to upload (premultiplied,
+/// with their mipmaps) on another while the window opens, then the music synthesised ahead of its first use when
+/// there is a sound card.
 /// </summary>
 public static class WindowLaunch
 {
@@ -24,7 +25,7 @@ public static class WindowLaunch
         try
         {
             var (width, height) = options.Size ?? (GameSession.c_defaultWidth, GameSession.c_defaultHeight);
-            var warmUp = PictureWarmUp.Start(["ui/appIcon", .. Art.Views.Load.LoadViewTemplate.PicturePaths], Art.Views.Load.LoadViewTemplate.c_caption);
+            var warmUp = PictureWarmUp.Start(["ui/appIcon"], Art.Views.Load.LoadViewTemplate.PicturePaths, Art.Views.Load.LoadViewTemplate.c_caption);
             var windowOptions = new WindowOptions
             {
                 Width = width,
