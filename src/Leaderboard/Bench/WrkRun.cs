@@ -18,14 +18,14 @@ internal static class WrkRun
         local rows = __ROWS__
         local operation = "__OPERATION__"
         local secret = "__SECRET__"
-        local threads = {}
-        local seed = 0
+        local started = 0
         local headers = { ["Content-Type"] = "application/x-www-form-urlencoded" }
 
+        -- Each thread its own sequence: thread:set makes "seed" a global of that thread's state (a local of
+        -- the same name would shadow it, and every thread would then ask for the same players together).
         function setup(thread)
-          seed = seed + 1
-          thread:set("seed", seed)
-          table.insert(threads, thread)
+          started = started + 1
+          thread:set("seed", started)
         end
 
         function init(args)
