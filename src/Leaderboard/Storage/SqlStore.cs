@@ -168,7 +168,7 @@ internal abstract class SqlStore : ILeaderboardStore
     public async Task<IReadOnlyList<RankedBoardRow>> FindBoardRowsAsync(IReadOnlyList<Filter> filters, int limit, CancellationToken ct)
     {
         var args = new List<(string, object)> { ("@limit", limit) };
-        string sql = $"{_boardSelectSql}{Where(filters, args)} ORDER BY r.rank_key DESC LIMIT @limit";
+        string sql = $"{_boardSelectSql}{Where(filters, args)} ORDER BY r.rank_key DESC {Limit("@limit")}";
         await using var connection = await OpenAsync(ct);
         return await ReadRankedRowsAsync(connection, sql, [.. args], ct);
     }
@@ -176,13 +176,13 @@ internal abstract class SqlStore : ILeaderboardStore
     public async Task<IReadOnlyList<long>> FindUserIdsAsync(IReadOnlyList<Filter> filters, int limit, CancellationToken ct)
     {
         var args = new List<(string, object)> { ("@limit", limit) };
-        return await ReadIdsAsync($"SELECT id FROM cake_user_id{Where(filters, args)} ORDER BY id LIMIT @limit", [.. args], ct);
+        return await ReadIdsAsync($"SELECT id FROM cake_user_id{Where(filters, args)} ORDER BY id {Limit("@limit")}", [.. args], ct);
     }
 
     public async Task<IReadOnlyList<RankedBoardRow>> SortedBoardRowsAsync(bool descending, int limit, CancellationToken ct)
     {
         // The first row's rank is 1 by definition; the rest follow from the tie sizes (one counter each).
-        string sql = $"SELECT {c_boardColumns}, {c_tiesSql} FROM zim_lot AS z ORDER BY z.rank_key {(descending ? "DESC" : "ASC")} LIMIT @limit";
+        string sql = $"SELECT {c_boardColumns}, {c_tiesSql} FROM zim_lot AS z ORDER BY z.rank_key {(descending ? "DESC" : "ASC")} {Limit("@limit")}";
         await using var connection = await OpenAsync(ct);
         var rows = await ReadWindowAsync(connection, sql, [("@limit", limit)], ct);
         if (rows.Count == 0)
@@ -194,7 +194,7 @@ internal abstract class SqlStore : ILeaderboardStore
     }
 
     public Task<IReadOnlyList<long>> SortedUserIdsAsync(bool descending, int limit, CancellationToken ct) =>
-        ReadIdsAsync($"SELECT id FROM cake_user_id ORDER BY id {(descending ? "DESC" : "ASC")} LIMIT @limit", [("@limit", limit)], ct);
+        ReadIdsAsync($"SELECT id FROM cake_user_id ORDER BY id {(descending ? "DESC" : "ASC")} {Limit("@limit")}", [("@limit", limit)], ct);
 
     public async Task<IReadOnlyList<RankedBoardRow>?> NeighboursAsync(long userId, int above, int below, bool descending, CancellationToken ct)
     {
@@ -317,9 +317,17 @@ internal abstract class SqlStore : ILeaderboardStore
         string before = descending ? $"z.rank_key > {c_key} ORDER BY z.rank_key ASC" : $"z.rank_key < {c_key} ORDER BY z.rank_key DESC";
         string after = descending ? $"z.rank_key < {c_key} ORDER BY z.rank_key DESC" : $"z.rank_key > {c_key} ORDER BY z.rank_key ASC";
         return $"SELECT {c_boardColumns}, CAST({RankSql("z.score", descending)} AS BIGINT), {c_tiesSql} FROM zim_lot AS z WHERE z.user_id = @id" +
-            $" UNION ALL SELECT * FROM (SELECT {c_boardColumns}, CAST(NULL AS BIGINT), {c_tiesSql} FROM zim_lot AS z WHERE {before} LIMIT @above) AS before_rows" +
-            $" UNION ALL SELECT * FROM (SELECT {c_boardColumns}, CAST(NULL AS BIGINT), {c_tiesSql} FROM zim_lot AS z WHERE {after} LIMIT @below) AS after_rows";
+            $" UNION ALL SELECT * FROM (SELECT {c_boardColumns}, CAST(NULL AS BIGINT), {c_tiesSql} FROM zim_lot AS z WHERE {before} {Limit("@above")}) AS before_rows" +
+            $" UNION ALL SELECT * FROM (SELECT {c_boardColumns}, CAST(NULL AS BIGINT), {c_tiesSql} FROM zim_lot AS z WHERE {after} {Limit("@below")}) AS after_rows";
     }
+
+    /// <summary>
+    /// A row limit from a bound parameter. SQLite reads a bare parameter in LIMIT as a constant when it plans the
+    /// statement, and so marks the statement to be parsed and planned again whenever that parameter is bound,
+    /// which is every run of a kept statement (a quarter of a neighbours read's time went to it); as an
+    /// expression the limit is read when the statement runs and the plan is kept.
+    /// </summary>
+    private static string Limit(string parameter) => $"LIMIT CAST({parameter} AS INTEGER)";
 
     private static string SqlTable(TableSchema table) => table.IsBoard ? "zim_lot" : "cake_user_id";
 
