@@ -294,6 +294,9 @@ internal abstract class SqlStore : ILeaderboardStore
         await AfterBulkLoadAsync(after, ct);
     }
 
+    /// <summary>The neighbours statement of one order (parameters @id, @above, @below).</summary>
+    internal static string NeighboursStatement(bool descending) => descending ? _descendingNeighboursSql : _ascendingNeighboursSql;
+
     public async Task<IReadOnlyList<string>> ExplainNeighboursAsync(CancellationToken ct)
     {
         await using var connection = await OpenAsync(ct);
