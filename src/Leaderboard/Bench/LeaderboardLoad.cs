@@ -16,7 +16,10 @@ namespace Leaderboard.Bench;
 /// of one exchange). When redis-server is on PATH, the same board goes into two throw-away Redis
 /// servers (one plain, one fsyncing every write) and each operation is also run against the matching one with the
 /// same number of clients and the same closed loop, alternating with ours round by round; every figure is then
-/// also given as a ratio to that reference from the same run.
+/// also given as a ratio to that reference from the same run. With wrk installed (or <c>--client wrk</c>) the
+/// clients are outside C programs of one weight, wrk for the service started as a process of its own and
+/// redis-benchmark for Redis (<see cref="ToolLoad"/>); <c>--client http</c> keeps the .NET client inside this
+/// process, beside the service.
 /// </summary>
 internal static class LeaderboardLoad
 {
@@ -153,7 +156,7 @@ internal static class LeaderboardLoad
             await using (ILeaderboardStore store = storage == "sqlite" ? new SqliteStore(options.DatabasePath) : new PostgresStore(options.PostgresConnectionString!))
             {
                 await store.InitializeAsync(CancellationToken.None);
-                await store.BulkLoadAsync(LeaderboardBench.Rows(rows), stored, CancellationToken.None);
+                await store.BulkLoadAsync(WithProgress(LeaderboardBench.Rows(rows), storageName), stored, CancellationToken.None);
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{storageName}: {rows:N0} rows loaded in {load.Elapsed.TotalSeconds:F1} s; {instances} instance(s), {seconds:F0} s per operation and round, {rounds} round(s)"));
@@ -168,8 +171,8 @@ internal static class LeaderboardLoad
                 if (redisServer is not null && operations.Any(o => o != "register"))
                 {
                     var loadRedis = Stopwatch.StartNew();
-                    plain = operations.Any(o => o is "neighbours" or "health") ? await RedisReference.StartAsync(redisServer, durable: false, LeaderboardBench.Rows(rows), serverCpus) : null;
-                    durable = operations.Contains("update") ? await RedisReference.StartAsync(redisServer, durable: true, LeaderboardBench.Rows(rows), serverCpus) : null;
+                    plain = operations.Any(o => o is "neighbours" or "health") ? await RedisReference.StartAsync(redisServer, durable: false, WithProgress(LeaderboardBench.Rows(rows), "Redis"), serverCpus) : null;
+                    durable = operations.Contains("update") ? await RedisReference.StartAsync(redisServer, durable: true, WithProgress(LeaderboardBench.Rows(rows), "durable Redis"), serverCpus) : null;
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                         $"Redis reference ({redisServer}): the same board as one sorted set, loaded in {loadRedis.Elapsed.TotalSeconds:F1} s; neighbours = one Lua call (ZREVRANK, ZREVRANGE), update = ZADD on AOF with appendfsync always"));
                 }
@@ -264,6 +267,22 @@ internal static class LeaderboardLoad
             }
         }
         return 0;
+    }
+
+    /// <summary>The rows as they are, with a line every million so a load of ten million shows that it moves.</summary>
+    private static IEnumerable<BoardRow> WithProgress(IEnumerable<BoardRow> rows, string into)
+    {
+        const int c_step = 1_000_000;
+        var clock = Stopwatch.StartNew();
+        long count = 0;
+        foreach (var row in rows)
+        {
+            yield return row;
+            if (++count % c_step == 0)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {into}: {count:N0} rows sent in {clock.Elapsed.TotalSeconds:F0} s"));
+            }
+        }
     }
 
     internal static async Task<(List<double> Times, double Seconds, int Failed)> RunOperationAsync(
