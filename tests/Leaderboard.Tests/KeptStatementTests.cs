@@ -24,8 +24,8 @@ public sealed class KeptStatementTests
             var kept = await pool.RentAsync(CancellationToken.None);
             try
             {
-                string sql = SqlStore.NeighboursStatement(descending);
-                await RunAsync(kept, sql, 7, 5, 5);
+                string sql = SqlStore.NeighboursStatement(descending, 5, 5);
+                await RunAsync(kept, sql, 7);
                 // The authorizer is asked while a statement is planned, never while it runs. Setting it makes
                 // SQLite plan every statement once more, so the planning count starts after that run.
                 int planned = 0;
@@ -35,13 +35,13 @@ public sealed class KeptStatementTests
                     return 0;
                 };
                 SQLitePCL.raw.sqlite3_set_authorizer(((SqliteConnection)kept.Connection).Handle, count, null);
-                await RunAsync(kept, sql, 8, 5, 5);
+                await RunAsync(kept, sql, 8);
                 Assert.True(planned > 0, "the authorizer never ran");
                 planned = 0;
 
-                foreach (var (id, above, below) in new[] { (9L, 5, 5), (150L, 5, 5), (33L, 2, 7), (1L, 0, 0) })
+                foreach (long id in new[] { 9L, 150L, 40L, 1L })
                 {
-                    Assert.NotEmpty(await RunAsync(kept, sql, id, above, below));
+                    Assert.Equal(11, (await RunAsync(kept, sql, id)).Count);
                 }
 
                 Assert.Equal(0, planned);
@@ -57,9 +57,9 @@ public sealed class KeptStatementTests
         }
     }
 
-    private static async Task<List<long>> RunAsync(StoreConnection connection, string sql, long id, int above, int below)
+    private static async Task<List<long>> RunAsync(StoreConnection connection, string sql, long id)
     {
-        var command = connection.Command(null, sql, ("@id", id), ("@above", above), ("@below", below));
+        var command = connection.Command(null, sql, ("@id", id));
         var ids = new List<long>();
         await using var reader = await command.ExecuteReaderAsync();
         while (await reader.ReadAsync())

@@ -125,8 +125,13 @@ internal static class LeaderboardLoad
         }
         if (wrk is not null && instances > 1)
         {
-            Console.Error.WriteLine("load: --client wrk drives one service process; --instances needs --client http");
-            return 2;
+            if (client == "wrk")
+            {
+                Console.Error.WriteLine("load: --client wrk drives one service process; --instances needs --client http");
+                return 2;
+            }
+            // Several instances share this process in the in-process mode only.
+            wrk = null;
         }
         if ((serverCpus is not null || clientCpus is not null) && (wrk is null || ToolPath.Find("taskset") is null))
         {

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Globalization;
 using System.Text;
 using Leaderboard.Protocol;
 
@@ -20,8 +21,8 @@ internal abstract class SqlStore : ILeaderboardStore
         "ON CONFLICT (level, bucket, shard) DO UPDATE SET n = zim_lot_score_count.n + excluded.n";
 
     private static readonly string _boardSelectSql = $"SELECT r.user_id, r.nick_name, r.avatar_url, r.score, {RankSql("r.score", descending: true)} FROM zim_lot AS r";
-    private static readonly string _descendingNeighboursSql = NeighboursSql(descending: true);
-    private static readonly string _ascendingNeighboursSql = NeighboursSql(descending: false);
+    // One text per order and window size, made when first asked for (sizes are validated counts, 0 to MaxNeighbours).
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(bool Descending, int Above, int Below), string> _neighboursSql = new();
 
     /// <summary>The schema version this code reads and writes: the last migration's.</summary>
     public const int c_schemaVersion = 2;
@@ -200,8 +201,7 @@ internal abstract class SqlStore : ILeaderboardStore
     {
         // One statement: one snapshot and one round trip, rows, the player's rank and the tie sizes together.
         await using var connection = await OpenAsync(ct);
-        var rows = await ReadWindowAsync(connection, descending ? _descendingNeighboursSql : _ascendingNeighboursSql,
-            [("@id", userId), ("@above", above), ("@below", below)], ct);
+        var rows = await ReadWindowAsync(connection, NeighboursStatement(descending, above, below), [("@id", userId)], ct);
         int player = rows.FindIndex(r => r.Row.UserId == userId);
         if (player < 0)
         {
@@ -294,17 +294,22 @@ internal abstract class SqlStore : ILeaderboardStore
         await AfterBulkLoadAsync(after, ct);
     }
 
-    /// <summary>The neighbours statement of one order (parameters @id, @above, @below).</summary>
-    internal static string NeighboursStatement(bool descending) => descending ? _descendingNeighboursSql : _ascendingNeighboursSql;
+    /// <summary>The neighbours statement of one order and window (parameter @id).</summary>
+    internal static string NeighboursStatement(bool descending, int above, int below)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(above);
+        ArgumentOutOfRangeException.ThrowIfNegative(below);
+        return _neighboursSql.GetOrAdd((descending, above, below), key => NeighboursSql(key.Descending, key.Above, key.Below));
+    }
 
     public async Task<IReadOnlyList<string>> ExplainNeighboursAsync(CancellationToken ct)
     {
         await using var connection = await OpenAsync(ct);
-        (string, object)[] args = [("@id", 1L), ("@above", 5), ("@below", 5)];
+        (string, object)[] args = [("@id", 1L)];
         return
         [
-            await ExplainAsync(connection, _descendingNeighboursSql, args, ct),
-            await ExplainAsync(connection, _ascendingNeighboursSql, args, ct),
+            await ExplainAsync(connection, NeighboursStatement(true, 5, 5), args, ct),
+            await ExplainAsync(connection, NeighboursStatement(false, 5, 5), args, ct),
         ];
     }
 
@@ -313,22 +318,28 @@ internal abstract class SqlStore : ILeaderboardStore
     /// the ordering key, each row with the size of its score's tie (one counter). Every part is an index range
     /// read of at most "@above"/"@below" rows; <see cref="WindowRanks"/> turns this into every row's rank.
     /// </summary>
-    private static string NeighboursSql(bool descending)
+    /// <remarks>
+    /// The window sizes are written into the text as numbers (validated counts, never text from a request),
+    /// not bound: a planner cannot know a bound LIMIT when it plans, so PostgreSQL priced a plan kept for
+    /// every player at a tenth of the board and planned the statement again on each call instead, and SQLite
+    /// planned again whenever the bound limit was set. With the sizes in the text both keep one plan.
+    /// </remarks>
+    private static string NeighboursSql(bool descending, int above, int below)
     {
         const string c_key = "(SELECT rank_key FROM zim_lot WHERE user_id = @id)";
         // In descending order the rows before the player have larger keys.
         string before = descending ? $"z.rank_key > {c_key} ORDER BY z.rank_key ASC" : $"z.rank_key < {c_key} ORDER BY z.rank_key DESC";
         string after = descending ? $"z.rank_key < {c_key} ORDER BY z.rank_key DESC" : $"z.rank_key > {c_key} ORDER BY z.rank_key ASC";
         return $"SELECT {c_boardColumns}, CAST({RankSql("z.score", descending)} AS BIGINT), {c_tiesSql} FROM zim_lot AS z WHERE z.user_id = @id" +
-            $" UNION ALL SELECT * FROM (SELECT {c_boardColumns}, CAST(NULL AS BIGINT), {c_tiesSql} FROM zim_lot AS z WHERE {before} {Limit("@above")}) AS before_rows" +
-            $" UNION ALL SELECT * FROM (SELECT {c_boardColumns}, CAST(NULL AS BIGINT), {c_tiesSql} FROM zim_lot AS z WHERE {after} {Limit("@below")}) AS after_rows";
+            $" UNION ALL SELECT * FROM (SELECT {c_boardColumns}, CAST(NULL AS BIGINT), {c_tiesSql} FROM zim_lot AS z WHERE {before} LIMIT {above.ToString(CultureInfo.InvariantCulture)}) AS before_rows" +
+            $" UNION ALL SELECT * FROM (SELECT {c_boardColumns}, CAST(NULL AS BIGINT), {c_tiesSql} FROM zim_lot AS z WHERE {after} LIMIT {below.ToString(CultureInfo.InvariantCulture)}) AS after_rows";
     }
 
     /// <summary>
-    /// A row limit from a bound parameter. SQLite reads a bare parameter in LIMIT as a constant when it plans the
-    /// statement, and so marks the statement to be parsed and planned again whenever that parameter is bound,
-    /// which is every run of a kept statement (a quarter of a neighbours read's time went to it); as an
-    /// expression the limit is read when the statement runs and the plan is kept.
+    /// A row limit from a bound parameter (the list reads). SQLite reads a bare parameter in LIMIT as a constant
+    /// when it plans the statement, and so marks the statement to be parsed and planned again whenever that
+    /// parameter is bound, which is every run of a kept statement; as an expression the limit is read when the
+    /// statement runs and the plan is kept.
     /// </summary>
     private static string Limit(string parameter) => $"LIMIT CAST({parameter} AS INTEGER)";
 
