@@ -25,7 +25,8 @@ internal static class CommandLine
         WholeCake leaderboard service
 
         usage: Leaderboard [options]
-               Leaderboard --load [--seconds 10] [--clients 32] [--rows 1000000] [--instances 1] [--storage sqlite|postgres] [--ops register,update,neighbours]
+               Leaderboard --load [--seconds 10] [--clients 32] [--rows 1000000] [--instances 1] [--storage sqlite|postgres] [--ops register,update,neighbours,health]
+                           [--client auto|wrk|http] [--threads 4] [--server-cpus LIST] [--client-cpus LIST] [--redis auto|off]
                Leaderboard --bench [--sizes 10000,100000,1000000] [--requests 2000] [--clients 8]
 
         options (setting name in appsettings.json section "Leaderboard" / environment variable Leaderboard__Name):

@@ -16,7 +16,10 @@ namespace Leaderboard.Bench;
 /// of one exchange). When redis-server is on PATH, the same board goes into two throw-away Redis
 /// servers (one plain, one fsyncing every write) and each operation is also run against the matching one with the
 /// same number of clients and the same closed loop, alternating with ours round by round; every figure is then
-/// also given as a ratio to that reference from the same run.
+/// also given as a ratio to that reference from the same run. With wrk installed (or <c>--client wrk</c>) the
+/// clients are outside C programs of one weight, wrk for the service started as a process of its own and
+/// redis-benchmark for Redis (<see cref="ToolLoad"/>); <c>--client http</c> keeps the .NET client inside this
+/// process, beside the service.
 /// </summary>
 internal static class LeaderboardLoad
 {
@@ -33,6 +36,10 @@ internal static class LeaderboardLoad
         string storage = "sqlite";
         string[] operations = ["register", "update", "neighbours"];
         string? postgres = Environment.GetEnvironmentVariable(CommandLine.c_postgresVariable);
+        string client = "auto";
+        int threads = 4;
+        string? serverCpus = null;
+        string? clientCpus = null;
         for (int i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -65,6 +72,18 @@ internal static class LeaderboardLoad
                 case "--ops":
                     operations = CommandLine.Value(args, ref i).Split(',');
                     break;
+                case "--client":
+                    client = CommandLine.Value(args, ref i);
+                    break;
+                case "--threads":
+                    threads = Math.Clamp(CommandLine.Number(args, ref i), 1, 64);
+                    break;
+                case "--server-cpus":
+                    serverCpus = CommandLine.Value(args, ref i);
+                    break;
+                case "--client-cpus":
+                    clientCpus = CommandLine.Value(args, ref i);
+                    break;
                 default:
                     Console.Error.WriteLine($"load: unknown option {args[i]}");
                     return 2;
@@ -83,6 +102,40 @@ internal static class LeaderboardLoad
         if (storage is not ("sqlite" or "postgres"))
         {
             Console.Error.WriteLine("load: --storage is sqlite or postgres");
+            return 2;
+        }
+
+        if (client is not ("auto" or "wrk" or "http"))
+        {
+            Console.Error.WriteLine("load: --client is auto, wrk or http");
+            return 2;
+        }
+        // wrk measures when it is installed (auto) or asked for; it is never needed by the service.
+        string? wrk = client == "http" ? null : WrkRun.Find();
+        string? redisBenchmark = RedisBenchmarkRun.Find();
+        if (client == "wrk" && (wrk is null || (redis && redisBenchmark is null)))
+        {
+            Console.Error.WriteLine("load: --client wrk needs wrk (apt-get install wrk) and, for the reference, redis-benchmark (apt-get install redis-tools)");
+            return 2;
+        }
+        if (wrk is not null && redis && redisBenchmark is null)
+        {
+            // Like for like or not at all: wrk against our service, the in-process client against Redis would not be.
+            wrk = null;
+        }
+        if (wrk is not null && instances > 1)
+        {
+            if (client == "wrk")
+            {
+                Console.Error.WriteLine("load: --client wrk drives one service process; --instances needs --client http");
+                return 2;
+            }
+            // Several instances share this process in the in-process mode only.
+            wrk = null;
+        }
+        if ((serverCpus is not null || clientCpus is not null) && (wrk is null || ToolPath.Find("taskset") is null))
+        {
+            Console.Error.WriteLine("load: --server-cpus and --client-cpus need wrk and taskset (the in-process client shares the service's cores)");
             return 2;
         }
 
@@ -108,7 +161,7 @@ internal static class LeaderboardLoad
             await using (ILeaderboardStore store = storage == "sqlite" ? new SqliteStore(options.DatabasePath) : new PostgresStore(options.PostgresConnectionString!))
             {
                 await store.InitializeAsync(CancellationToken.None);
-                await store.BulkLoadAsync(LeaderboardBench.Rows(rows), stored, CancellationToken.None);
+                await store.BulkLoadAsync(WithProgress(LeaderboardBench.Rows(rows), storageName), stored, CancellationToken.None);
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{storageName}: {rows:N0} rows loaded in {load.Elapsed.TotalSeconds:F1} s; {instances} instance(s), {seconds:F0} s per operation and round, {rounds} round(s)"));
@@ -123,8 +176,8 @@ internal static class LeaderboardLoad
                 if (redisServer is not null && operations.Any(o => o != "register"))
                 {
                     var loadRedis = Stopwatch.StartNew();
-                    plain = operations.Any(o => o is "neighbours" or "health") ? await RedisReference.StartAsync(redisServer, durable: false, LeaderboardBench.Rows(rows)) : null;
-                    durable = operations.Contains("update") ? await RedisReference.StartAsync(redisServer, durable: true, LeaderboardBench.Rows(rows)) : null;
+                    plain = operations.Any(o => o is "neighbours" or "health") ? await RedisReference.StartAsync(redisServer, durable: false, WithProgress(LeaderboardBench.Rows(rows), "Redis"), serverCpus) : null;
+                    durable = operations.Contains("update") ? await RedisReference.StartAsync(redisServer, durable: true, WithProgress(LeaderboardBench.Rows(rows), "durable Redis"), serverCpus) : null;
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                         $"Redis reference ({redisServer}): the same board as one sorted set, loaded in {loadRedis.Elapsed.TotalSeconds:F1} s; neighbours = one Lua call (ZREVRANK, ZREVRANGE), update = ZADD on AOF with appendfsync always"));
                 }
@@ -134,6 +187,13 @@ internal static class LeaderboardLoad
                         ? "(Redis reference skipped: no redis-server on PATH; apt-get install redis-server to measure against it)"
                         : "(Redis reference switched off by --redis off)");
                 }
+                if (wrk is not null)
+                {
+                    var tools = new ToolLoad(wrk, redisBenchmark, threads, serverCpus, clientCpus, rows, secret, TimeSpan.FromSeconds(seconds), rounds);
+                    await tools.RunAsync(storageName, options, folder ?? Path.GetTempPath(), clientCounts, operations, plain, durable);
+                    return 0;
+                }
+                Console.WriteLine("Client: .NET HttpClient in this process, the service in this process too (--client http; wrk is used when installed)");
                 Console.WriteLine("| storage | instances | clients | rows | operation | ops/s | p50 ms | p99 ms | max ms | failed | reference | ref ops/s | ref p50 ms | ref p99 ms | ops/s ratio | p99 ratio |");
                 Console.WriteLine("|---|---:|---:|---:|---|---:|---:|---:|---:|---:|---|---:|---:|---:|---:|---:|");
 
@@ -214,7 +274,23 @@ internal static class LeaderboardLoad
         return 0;
     }
 
-    private static async Task<(List<double> Times, double Seconds, int Failed)> RunOperationAsync(
+    /// <summary>The rows as they are, with a line every million so a load of ten million shows that it moves.</summary>
+    private static IEnumerable<BoardRow> WithProgress(IEnumerable<BoardRow> rows, string into)
+    {
+        const int c_step = 1_000_000;
+        var clock = Stopwatch.StartNew();
+        long count = 0;
+        foreach (var row in rows)
+        {
+            yield return row;
+            if (++count % c_step == 0)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {into}: {count:N0} rows sent in {clock.Elapsed.TotalSeconds:F0} s"));
+            }
+        }
+    }
+
+    internal static async Task<(List<double> Times, double Seconds, int Failed)> RunOperationAsync(
         List<HttpClient> https, string operation, int clients, int rows, string secret, TimeSpan duration)
     {
         var wall = Stopwatch.StartNew();
@@ -246,7 +322,7 @@ internal static class LeaderboardLoad
     /// Writes back what the previous run left in the system's cache before the next one starts, so neither
     /// side's syncs wait behind the other's leftovers.
     /// </summary>
-    private static async Task SettleDiskAsync()
+    internal static async Task SettleDiskAsync()
     {
         try
         {

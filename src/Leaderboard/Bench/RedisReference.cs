@@ -42,31 +42,16 @@ internal sealed class RedisReference : IAsyncDisposable
     public string Name => Durable ? "durable Redis" : "Redis";
 
     /// <summary>The redis-server on PATH, or null when there is none.</summary>
-    public static string? FindServer()
-    {
-        foreach (string folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            string candidate = Path.Combine(folder, "redis-server");
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        return null;
-    }
+    public static string? FindServer() => ToolPath.Find("redis-server");
 
     /// <summary>Starts a server on a free loopback port in a scratch folder and loads the board into it.</summary>
-    public static async Task<RedisReference> StartAsync(string serverPath, bool durable, IEnumerable<BoardRow> rows)
+    /// <param name="cpus">A taskset core list for the server, or null for any core.</param>
+    public static async Task<RedisReference> StartAsync(string serverPath, bool durable, IEnumerable<BoardRow> rows, string? cpus = null)
     {
         string folder = Path.Combine(Path.GetTempPath(), "wholecake-redis-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         int port = FreePort();
-        var start = new ProcessStartInfo(serverPath)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var start = ToolPath.Command(serverPath, cpus);
         foreach (string arg in (string[])["--port", port.ToString(CultureInfo.InvariantCulture), "--bind", "127.0.0.1", "--dir", folder,
             "--save", "", "--daemonize", "no", "--logfile", Path.Combine(folder, "redis.log"),
             "--appendonly", durable ? "yes" : "no", "--appendfsync", "always"])
@@ -87,7 +72,18 @@ internal sealed class RedisReference : IAsyncDisposable
         }
     }
 
+    public int Port => _port;
+
     public Task<RespConnection> ConnectAsync() => RespConnection.ConnectAsync(_port);
+
+    /// <summary>The command the reference runs for an operation, for a load tool that fills in the player and the score.</summary>
+    public string[] CommandOf(string operation, string member, string score) => operation switch
+    {
+        "update" => ["ZADD", c_key, score, member],
+        "health" => ["PING"],
+        _ => ["EVALSHA", _script, "1", c_key, member,
+            LeaderboardBench.c_neighbours.ToString(CultureInfo.InvariantCulture), LeaderboardBench.c_neighbours.ToString(CultureInfo.InvariantCulture)],
+    };
 
     /// <summary>The player's rank and the rows around it; false when the player is not on the board.</summary>
     public async Task<bool> NeighboursAsync(RespConnection connection, long userId, int above, int below) =>
@@ -120,7 +116,8 @@ internal sealed class RedisReference : IAsyncDisposable
         }
     }
 
-    private static string Member(long userId) => userId.ToString(CultureInfo.InvariantCulture);
+    // Twelve digits, as redis-benchmark writes the random numbers it puts in a command, so its calls name real players.
+    private static string Member(long userId) => userId.ToString("D12", CultureInfo.InvariantCulture);
 
     private async Task LoadAsync(IEnumerable<BoardRow> rows)
     {

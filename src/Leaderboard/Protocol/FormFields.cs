@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using Microsoft.AspNetCore.WebUtilities;
 using Microsoft.Extensions.Primitives;
@@ -35,7 +36,7 @@ internal sealed class FormFields
             }
             throw new ProtocolException(StatusCodes.Status413PayloadTooLarge, "body too large");
         }
-        byte[] body = await ReadCappedAsync(request.Body, maxBodyBytes, ct);
+        string body = await ReadCappedAsync(request.Body, maxBodyBytes, ct);
         if (body.Length == 0)
         {
             return new FormFields([], maxFieldLength);
@@ -46,7 +47,7 @@ internal sealed class FormFields
         }
         try
         {
-            using var reader = new FormReader(Encoding.UTF8.GetString(body))
+            using var reader = new FormReader(body)
             {
                 ValueCountLimit = c_maxFields,
                 KeyLengthLimit = c_maxKeyLength,
@@ -87,7 +88,7 @@ internal sealed class FormFields
         byte[] chunk = new byte[4096];
         try
         {
-            while (await ReadSomeAsync(body, chunk, ct) > 0)
+            while (await ReadSomeAsync(body, chunk.AsMemory(), ct) > 0)
             {
             }
         }
@@ -102,7 +103,7 @@ internal sealed class FormFields
     /// client sending too slowly) is refused with the status Kestrel gives it and our own short reason, never
     /// the parser's text, which can quote what the client sent.
     /// </summary>
-    private static async Task<int> ReadSomeAsync(Stream body, byte[] chunk, CancellationToken ct)
+    private static async Task<int> ReadSomeAsync(Stream body, Memory<byte> chunk, CancellationToken ct)
     {
         try
         {
@@ -130,23 +131,32 @@ internal sealed class FormFields
         contentType is not null
         && contentType.Split(';')[0].Trim().Equals("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase);
 
-    private static async Task<byte[]> ReadCappedAsync(Stream body, int maxBytes, CancellationToken ct)
+    /// <summary>The whole body, refused past the cap; read into one pooled buffer, since every request comes this way.</summary>
+    private static async Task<string> ReadCappedAsync(Stream body, int maxBytes, CancellationToken ct)
     {
-        using var buffer = new MemoryStream();
-        byte[] chunk = new byte[4096];
-        while (true)
+        // One byte more than the cap, so a body past it shows as a full buffer.
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(maxBytes + 1);
+        try
         {
-            int read = await ReadSomeAsync(body, chunk, ct);
-            if (read == 0)
+            int length = 0;
+            while (true)
             {
-                return buffer.ToArray();
+                int read = await ReadSomeAsync(body, buffer.AsMemory(length, Math.Min(buffer.Length, maxBytes + 1) - length), ct);
+                if (read == 0)
+                {
+                    return Encoding.UTF8.GetString(buffer, 0, length);
+                }
+                length += read;
+                if (length > maxBytes)
+                {
+                    await DrainAsync(body, ct);
+                    throw new ProtocolException(StatusCodes.Status413PayloadTooLarge, "body too large");
+                }
             }
-            if (buffer.Length + read > maxBytes)
-            {
-                await DrainAsync(body, ct);
-                throw new ProtocolException(StatusCodes.Status413PayloadTooLarge, "body too large");
-            }
-            buffer.Write(chunk, 0, read);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
         }
     }
 }

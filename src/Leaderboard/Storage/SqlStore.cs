@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Globalization;
 using System.Text;
 using Leaderboard.Protocol;
 
@@ -20,8 +21,8 @@ internal abstract class SqlStore : ILeaderboardStore
         "ON CONFLICT (level, bucket, shard) DO UPDATE SET n = zim_lot_score_count.n + excluded.n";
 
     private static readonly string _boardSelectSql = $"SELECT r.user_id, r.nick_name, r.avatar_url, r.score, {RankSql("r.score", descending: true)} FROM zim_lot AS r";
-    private static readonly string _descendingNeighboursSql = NeighboursSql(descending: true);
-    private static readonly string _ascendingNeighboursSql = NeighboursSql(descending: false);
+    // One text per order and window size, made when first asked for (sizes are validated counts, 0 to MaxNeighbours).
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(bool Descending, int Above, int Below), string> _neighboursSql = new();
 
     /// <summary>The schema version this code reads and writes: the last migration's.</summary>
     public const int c_schemaVersion = 2;
@@ -168,7 +169,7 @@ internal abstract class SqlStore : ILeaderboardStore
     public async Task<IReadOnlyList<RankedBoardRow>> FindBoardRowsAsync(IReadOnlyList<Filter> filters, int limit, CancellationToken ct)
     {
         var args = new List<(string, object)> { ("@limit", limit) };
-        string sql = $"{_boardSelectSql}{Where(filters, args)} ORDER BY r.rank_key DESC LIMIT @limit";
+        string sql = $"{_boardSelectSql}{Where(filters, args)} ORDER BY r.rank_key DESC {Limit("@limit")}";
         await using var connection = await OpenAsync(ct);
         return await ReadRankedRowsAsync(connection, sql, [.. args], ct);
     }
@@ -176,13 +177,13 @@ internal abstract class SqlStore : ILeaderboardStore
     public async Task<IReadOnlyList<long>> FindUserIdsAsync(IReadOnlyList<Filter> filters, int limit, CancellationToken ct)
     {
         var args = new List<(string, object)> { ("@limit", limit) };
-        return await ReadIdsAsync($"SELECT id FROM cake_user_id{Where(filters, args)} ORDER BY id LIMIT @limit", [.. args], ct);
+        return await ReadIdsAsync($"SELECT id FROM cake_user_id{Where(filters, args)} ORDER BY id {Limit("@limit")}", [.. args], ct);
     }
 
     public async Task<IReadOnlyList<RankedBoardRow>> SortedBoardRowsAsync(bool descending, int limit, CancellationToken ct)
     {
         // The first row's rank is 1 by definition; the rest follow from the tie sizes (one counter each).
-        string sql = $"SELECT {c_boardColumns}, {c_tiesSql} FROM zim_lot AS z ORDER BY z.rank_key {(descending ? "DESC" : "ASC")} LIMIT @limit";
+        string sql = $"SELECT {c_boardColumns}, {c_tiesSql} FROM zim_lot AS z ORDER BY z.rank_key {(descending ? "DESC" : "ASC")} {Limit("@limit")}";
         await using var connection = await OpenAsync(ct);
         var rows = await ReadWindowAsync(connection, sql, [("@limit", limit)], ct);
         if (rows.Count == 0)
@@ -194,14 +195,13 @@ internal abstract class SqlStore : ILeaderboardStore
     }
 
     public Task<IReadOnlyList<long>> SortedUserIdsAsync(bool descending, int limit, CancellationToken ct) =>
-        ReadIdsAsync($"SELECT id FROM cake_user_id ORDER BY id {(descending ? "DESC" : "ASC")} LIMIT @limit", [("@limit", limit)], ct);
+        ReadIdsAsync($"SELECT id FROM cake_user_id ORDER BY id {(descending ? "DESC" : "ASC")} {Limit("@limit")}", [("@limit", limit)], ct);
 
     public async Task<IReadOnlyList<RankedBoardRow>?> NeighboursAsync(long userId, int above, int below, bool descending, CancellationToken ct)
     {
         // One statement: one snapshot and one round trip, rows, the player's rank and the tie sizes together.
         await using var connection = await OpenAsync(ct);
-        var rows = await ReadWindowAsync(connection, descending ? _descendingNeighboursSql : _ascendingNeighboursSql,
-            [("@id", userId), ("@above", above), ("@below", below)], ct);
+        var rows = await ReadWindowAsync(connection, NeighboursStatement(descending, above, below), [("@id", userId)], ct);
         int player = rows.FindIndex(r => r.Row.UserId == userId);
         if (player < 0)
         {
@@ -294,14 +294,22 @@ internal abstract class SqlStore : ILeaderboardStore
         await AfterBulkLoadAsync(after, ct);
     }
 
+    /// <summary>The neighbours statement of one order and window (parameter @id).</summary>
+    internal static string NeighboursStatement(bool descending, int above, int below)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(above);
+        ArgumentOutOfRangeException.ThrowIfNegative(below);
+        return _neighboursSql.GetOrAdd((descending, above, below), key => NeighboursSql(key.Descending, key.Above, key.Below));
+    }
+
     public async Task<IReadOnlyList<string>> ExplainNeighboursAsync(CancellationToken ct)
     {
         await using var connection = await OpenAsync(ct);
-        (string, object)[] args = [("@id", 1L), ("@above", 5), ("@below", 5)];
+        (string, object)[] args = [("@id", 1L)];
         return
         [
-            await ExplainAsync(connection, _descendingNeighboursSql, args, ct),
-            await ExplainAsync(connection, _ascendingNeighboursSql, args, ct),
+            await ExplainAsync(connection, NeighboursStatement(true, 5, 5), args, ct),
+            await ExplainAsync(connection, NeighboursStatement(false, 5, 5), args, ct),
         ];
     }
 
@@ -310,16 +318,30 @@ internal abstract class SqlStore : ILeaderboardStore
     /// the ordering key, each row with the size of its score's tie (one counter). Every part is an index range
     /// read of at most "@above"/"@below" rows; <see cref="WindowRanks"/> turns this into every row's rank.
     /// </summary>
-    private static string NeighboursSql(bool descending)
+    /// <remarks>
+    /// The window sizes are written into the text as numbers (validated counts, never text from a request),
+    /// not bound: a planner cannot know a bound LIMIT when it plans, so PostgreSQL priced a plan kept for
+    /// every player at a tenth of the board and planned the statement again on each call instead, and SQLite
+    /// planned again whenever the bound limit was set. With the sizes in the text both keep one plan.
+    /// </remarks>
+    private static string NeighboursSql(bool descending, int above, int below)
     {
         const string c_key = "(SELECT rank_key FROM zim_lot WHERE user_id = @id)";
         // In descending order the rows before the player have larger keys.
         string before = descending ? $"z.rank_key > {c_key} ORDER BY z.rank_key ASC" : $"z.rank_key < {c_key} ORDER BY z.rank_key DESC";
         string after = descending ? $"z.rank_key < {c_key} ORDER BY z.rank_key DESC" : $"z.rank_key > {c_key} ORDER BY z.rank_key ASC";
         return $"SELECT {c_boardColumns}, CAST({RankSql("z.score", descending)} AS BIGINT), {c_tiesSql} FROM zim_lot AS z WHERE z.user_id = @id" +
-            $" UNION ALL SELECT * FROM (SELECT {c_boardColumns}, CAST(NULL AS BIGINT), {c_tiesSql} FROM zim_lot AS z WHERE {before} LIMIT @above) AS before_rows" +
-            $" UNION ALL SELECT * FROM (SELECT {c_boardColumns}, CAST(NULL AS BIGINT), {c_tiesSql} FROM zim_lot AS z WHERE {after} LIMIT @below) AS after_rows";
+            $" UNION ALL SELECT * FROM (SELECT {c_boardColumns}, CAST(NULL AS BIGINT), {c_tiesSql} FROM zim_lot AS z WHERE {before} LIMIT {above.ToString(CultureInfo.InvariantCulture)}) AS before_rows" +
+            $" UNION ALL SELECT * FROM (SELECT {c_boardColumns}, CAST(NULL AS BIGINT), {c_tiesSql} FROM zim_lot AS z WHERE {after} LIMIT {below.ToString(CultureInfo.InvariantCulture)}) AS after_rows";
     }
+
+    /// <summary>
+    /// A row limit from a bound parameter (the list reads). SQLite reads a bare parameter in LIMIT as a constant
+    /// when it plans the statement, and so marks the statement to be parsed and planned again whenever that
+    /// parameter is bound, which is every run of a kept statement; as an expression the limit is read when the
+    /// statement runs and the plan is kept.
+    /// </summary>
+    private static string Limit(string parameter) => $"LIMIT CAST({parameter} AS INTEGER)";
 
     private static string SqlTable(TableSchema table) => table.IsBoard ? "zim_lot" : "cake_user_id";
 
