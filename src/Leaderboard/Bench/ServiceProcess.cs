@@ -31,9 +31,15 @@ internal sealed class ServiceProcess : IAsyncDisposable
     {
         string program = Environment.ProcessPath ?? throw new InvalidOperationException("no path of this program");
         var start = ToolPath.Command(program, cpus);
+        string service = typeof(ServiceProcess).Assembly.GetName().Name!;
         if (Path.GetFileNameWithoutExtension(program) == "dotnet")
         {
-            start.ArgumentList.Add(typeof(ServiceProcess).Assembly.Location);
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, service + ".dll"));
+        }
+        else if (System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name != service)
+        {
+            // The game's executable runs the service's program after this switch (the released launcher's way).
+            start.ArgumentList.Add("--leaderboard");
         }
         foreach (string arg in (string[])["--urls", "http://127.0.0.1:0", "--permits", "0", "--registrations", "0", "--log-level", "Warning"])
         {
