@@ -23,7 +23,7 @@ internal static unsafe class DisplayProbe
     // reply, 15-25 ms under Xvfb on a loaded machine, on the way to the first frame).
     private static string? _reached;
 
-    /// <summary>X connections the probes opened in this process.</summary>
+    /// <summary>X connections the probes made in this process (tries the server refused are not counted).</summary>
     internal static int Connections { get; private set; }
 
     /// <summary>
@@ -63,12 +63,19 @@ internal static unsafe class DisplayProbe
         {
             var open = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
             var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
-            Connections++;
+            // A live server has been seen to refuse one connection now and then on a loaded machine; a display
+            // that is really not there fails both tries at once.
             nint handle = open(null);
+            if (handle == 0)
+            {
+                handle = open(null);
+            }
             if (handle == 0)
             {
                 return string.IsNullOrEmpty(display) ? "no $DISPLAY is set" : $"the X display {display} cannot be opened";
             }
+
+            Connections++;
 
             var queryExtension = (delegate* unmanaged<nint, byte*, int*, int*, int*, int>)NativeLibrary.GetExport(x11, "XQueryExtension");
             bool Offers(string name)
