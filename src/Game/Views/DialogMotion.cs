@@ -59,14 +59,7 @@ public static class DialogMotion
     /// <summary>Follows the view manager from now on (once per process).</summary>
     public static void Install()
     {
-        _openDialogs.Clear();
-        _modelsHiddenBy.Clear();
-        _modelsOf.Clear();
-        _modelsBefore.Clear();
-        _shown.Clear();
-        _held.Clear();
-        _moving.Clear();
-        CelebrationQueue.Clear();
+        ClearState();
         if (_installed)
         {
             return;
@@ -77,8 +70,8 @@ public static class DialogMotion
         Screen.SizeChanged += Refit;
     }
 
-    /// <summary>Stops following the view manager (a test's clean slate).</summary>
-    public static void Uninstall()
+    // What the motions of the views open so far left behind; a new run or a test starts without it.
+    private static void ClearState()
     {
         _openDialogs.Clear();
         _modelsHiddenBy.Clear();
@@ -88,6 +81,12 @@ public static class DialogMotion
         _held.Clear();
         _moving.Clear();
         CelebrationQueue.Clear();
+    }
+
+    /// <summary>Stops following the view manager (a test's clean slate).</summary>
+    public static void Uninstall()
+    {
+        ClearState();
         if (_installed)
         {
             _installed = false;
