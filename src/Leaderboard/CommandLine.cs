@@ -12,6 +12,9 @@ namespace Leaderboard;
 internal static class CommandLine
 {
     public const string c_postgresVariable = "WHOLECAKE_LEADERBOARD_POSTGRES";
+
+    /// <summary>How the standalone service's line on standard output begins once it listens; the address follows.</summary>
+    public const string c_listeningLine = "leaderboard: listening on ";
     public const string c_section = "Leaderboard";
     public const string c_aspNetUrlsVariable = "ASPNETCORE_URLS";
     public const string c_aspNetPortsVariable = "ASPNETCORE_HTTP_PORTS";

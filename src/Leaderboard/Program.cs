@@ -47,7 +47,7 @@ catch (Exception e) when (e is not OutOfMemoryException)
     Console.Error.WriteLine($"leaderboard: cannot start: {OneLine(e)}");
     return 2;
 }
-Console.WriteLine($"leaderboard: listening on {url} ({(string.IsNullOrWhiteSpace(options.PostgresConnectionString) ? "SQLite " + options.DatabasePath : "PostgreSQL")})");
+Console.WriteLine($"{CommandLine.c_listeningLine}{url} ({(string.IsNullOrWhiteSpace(options.PostgresConnectionString) ? "SQLite " + options.DatabasePath : "PostgreSQL")})");
 await server.WaitForShutdownAsync();
 return 0;
 

@@ -9,8 +9,6 @@ namespace Leaderboard.Bench;
 /// </summary>
 internal sealed class ServiceProcess : IAsyncDisposable
 {
-    private const string c_listening = "leaderboard: listening on ";
-
     private readonly Process _process;
 
     private ServiceProcess(Process process, string baseUrl)
@@ -63,9 +61,9 @@ internal sealed class ServiceProcess : IAsyncDisposable
         {
             while (await process.StandardOutput.ReadLineAsync(startTimeout.Token) is string line)
             {
-                if (line.StartsWith(c_listening, StringComparison.Ordinal))
+                if (line.StartsWith(CommandLine.c_listeningLine, StringComparison.Ordinal))
                 {
-                    string url = line[c_listening.Length..].Split(' ')[0];
+                    string url = line[CommandLine.c_listeningLine.Length..].Split(' ')[0];
                     // Whatever else it prints is drained, so it never blocks on a full pipe.
                     _ = process.StandardOutput.ReadToEndAsync();
                     return new ServiceProcess(process, url);
