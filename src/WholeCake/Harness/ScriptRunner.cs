@@ -13,6 +13,9 @@ public sealed class ScriptRunner(IRunHost host, string? shotsDir, TextWriter not
 {
     private readonly PointerDriver _driver = new(host);
 
+    // The highest peak a mark reported, so the peaks printed never go down.
+    private long _peakBytes;
+
     /// <summary>Runs the commands in order; false when the run was stopped early (step limit, window closed, quit).</summary>
     public bool Run(IReadOnlyList<ScriptCommand> commands)
     {
@@ -104,8 +107,12 @@ public sealed class ScriptRunner(IRunHost host, string? shotsDir, TextWriter not
     private void Mark(string name)
     {
         using var self = System.Diagnostics.Process.GetCurrentProcess();
-        notes.WriteLine(FormattableString.Invariant($"{name} {self.WorkingSet64 / 1048576.0:F2}"));
-        notes.WriteLine(FormattableString.Invariant($"{name}-peak {self.PeakWorkingSet64 / 1048576.0:F2}"));
+        long now = self.WorkingSet64;
+        // The two figures come from two reads of the kernel's counters, and its high-water mark is brought up to
+        // date only now and then: a peak read after the memory fell can be below what was resident a moment before.
+        _peakBytes = Math.Max(_peakBytes, Math.Max(self.PeakWorkingSet64, now));
+        notes.WriteLine(FormattableString.Invariant($"{name} {now / 1048576.0:F2}"));
+        notes.WriteLine(FormattableString.Invariant($"{name}-peak {_peakBytes / 1048576.0:F2}"));
         notes.Flush();
     }
 
